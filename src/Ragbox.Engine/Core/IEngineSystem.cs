@@ -1,0 +1,14 @@
+namespace Ragbox.Engine;
+
+/// <summary>A part of the engine that the frame loop drives (physics, audio, particles).</summary>
+internal interface IEngineSystem
+{
+    /// <summary>After the FixedUpdate calls of one fixed step.</summary>
+    void OnFixedStep(float fixedDeltaTime) { }
+
+    /// <summary>After LateUpdate, before drawing.</summary>
+    void OnBeforeRender(float deltaTime) { }
+
+    /// <summary>When the engine run ends.</summary>
+    void OnShutdown() { }
+}

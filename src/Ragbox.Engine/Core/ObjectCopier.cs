@@ -1,0 +1,227 @@
+using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Ragbox.Engine;
+
+/// <summary>
+/// Deep copies of object trees for Instantiate. Every field of every component is copied; references
+/// to objects and components inside the copied tree point at their copies, references outside it are
+/// kept, lists and arrays are copied element by element, serializable plain objects and closures are
+/// copied, delegates are rebound to the copied targets, and assets are shared.
+/// </summary>
+internal static class ObjectCopier
+{
+    const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
+
+    public static T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays) where T : Object
+    {
+        if (original is null) throw new ArgumentNullException(nameof(original), "The object to copy is null.");
+        GameObject sourceRoot = original switch
+        {
+            GameObject g => g,
+            Component c => c.gameObject,
+            _ => throw new ArgumentException($"Only objects and components can be copied, not {original.GetType().Name}."),
+        };
+
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copyRoot = EngineRuntime.Current.Scenes.BuildDetached(() => CopyTree(sourceRoot, map));
+        copyRoot.name = sourceRoot.name + "(Clone)";
+
+        foreach (var (source, copy) in map.ToArray())
+            if (source is Component sc && copy is Component cc && sc is not Transform) CopyFields(sc, cc, map);
+        foreach (var (source, copy) in map.ToArray())
+            if (source is Component sc && copy is Component cc) cc.OnCopied(sc);
+
+        var t = copyRoot.transform;
+        if (position.HasValue)
+        {
+            t.SetPositionAndRotation(position.Value, rotation ?? Quaternion.identity);
+            if (parent is not null) t.SetParent(parent, true);
+        }
+        else if (parent is not null)
+        {
+            if (worldPositionStays)
+            {
+                t.SetPositionAndRotation(sourceRoot.transform.position, sourceRoot.transform.rotation);
+                t.SetParent(parent, true);
+            }
+            else t.SetParent(parent, false);
+        }
+        else if (!sourceRoot.IsTemplate)
+        {
+            t.SetPositionAndRotation(sourceRoot.transform.position, sourceRoot.transform.rotation);
+        }
+
+        if (parent is null)
+        {
+            var scene = EngineRuntime.Current.Scenes.SceneForNewObjects;
+            if (scene is not null) EnterScene(copyRoot, scene);
+        }
+        if (copyRoot.IsLive) EngineRuntime.Current.Lifecycle.OnHierarchyActiveChanged(copyRoot, true);
+
+        return (T)map[original];
+    }
+
+    static void EnterScene(GameObject root, Scene scene)
+    {
+        SetScene(root, scene);
+        scene.AddRoot(root);
+    }
+
+    static void SetScene(GameObject go, Scene scene)
+    {
+        go.Scene = scene;
+        foreach (var child in go.transform.Children) SetScene(child.gameObject, scene);
+    }
+
+    static GameObject CopyTree(GameObject source, Dictionary<object, object> map)
+    {
+        var copy = new GameObject(source.name) { tag = source.tag, layer = source.layer };
+        if (!source.activeSelf) copy.SetActive(false);
+        map[source] = copy;
+        map[source.transform] = copy.transform;
+        copy.transform.CopyLocalPose(source.transform);
+        foreach (var c in source.ComponentList)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            var clone = (Component)(Activator.CreateInstance(c.GetType(), nonPublic: true)
+                ?? throw new InvalidOperationException($"{c.GetType().Name} could not be created."));
+            clone.Attach(copy);
+            copy.ComponentList.Add(clone);
+            map[c] = clone;
+        }
+        foreach (var child in source.transform.Children)
+        {
+            var childCopy = CopyTree(child.gameObject, map);
+            copy.transform.AdoptDetached(childCopy.transform);
+        }
+        return copy;
+    }
+
+    static void CopyFields(object source, object target, Dictionary<object, object> map)
+    {
+        for (var type = source.GetType(); type is not null && type != typeof(Object); type = type.BaseType)
+        {
+            foreach (var field in FieldsOf(type))
+            {
+                var value = field.GetValue(source);
+                if (!TryCopyValue(value, field.FieldType, map, out var copied)) continue;
+                field.SetValue(target, copied);
+            }
+        }
+    }
+
+    static FieldInfo[] FieldsOf(Type type)
+    {
+        lock (s_fields)
+        {
+            if (s_fields.TryGetValue(type, out var fields)) return fields;
+            fields = type.GetFields(InstanceFields).Where(f => !f.IsDefined(typeof(NonSerializedAttribute), false)).ToArray();
+            s_fields[type] = fields;
+            return fields;
+        }
+    }
+
+    /// <summary>Works out the copy of one value; false leaves the target's own (constructed) value.</summary>
+    static bool TryCopyValue(object? value, Type declaredType, Dictionary<object, object> map, out object? copied)
+    {
+        copied = value;
+        switch (value)
+        {
+            case null:
+                return true;
+            case string:
+                return true;
+            case Object engineObject:
+                copied = map.TryGetValue(engineObject, out var mapped) ? mapped : engineObject;
+                return true;
+            case Delegate d:
+                copied = CopyDelegate(d, map);
+                return true;
+        }
+        var type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum) return true;
+        if (type.IsValueType) return true;
+        if (map.TryGetValue(value, out var already))
+        {
+            copied = already;
+            return true;
+        }
+        if (value is Array array)
+        {
+            var elementType = type.GetElementType()!;
+            var copy = Array.CreateInstance(elementType, array.Length);
+            map[value] = copy;
+            for (var i = 0; i < array.Length; i++)
+            {
+                TryCopyValue(array.GetValue(i), elementType, map, out var element);
+                copy.SetValue(element, i);
+            }
+            copied = copy;
+            return true;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var source = (IList)value;
+            var copy = (IList)Activator.CreateInstance(type, source.Count)!;
+            map[value] = copy;
+            var elementType = type.GetGenericArguments()[0];
+            foreach (var item in source)
+            {
+                TryCopyValue(item, elementType, map, out var element);
+                copy.Add(element);
+            }
+            copied = copy;
+            return true;
+        }
+        if (IsCopiedByValue(type))
+        {
+            var copy = RuntimeHelpers.GetUninitializedObject(type);
+            map[value] = copy;
+            CopyPlainFields(value, copy, map);
+            copied = copy;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Serializable plain classes (events, settings records) and compiler-made closures are copied.</summary>
+    static bool IsCopiedByValue(Type type) =>
+        type.IsDefined(typeof(SerializableAttribute), false) && !typeof(IDictionary).IsAssignableFrom(type) && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
+        || type.IsDefined(typeof(CompilerGeneratedAttribute), false);
+
+    static void CopyPlainFields(object source, object target, Dictionary<object, object> map)
+    {
+        for (var type = source.GetType(); type is not null && type != typeof(object); type = type.BaseType)
+        {
+            foreach (var field in FieldsOf(type))
+            {
+                var value = field.GetValue(source);
+                if (!TryCopyValue(value, field.FieldType, map, out var copied)) copied = value;
+                field.SetValue(target, copied);
+            }
+        }
+    }
+
+    static Delegate? CopyDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        Delegate? result = null;
+        foreach (var single in d.GetInvocationList())
+        {
+            var target = single.Target;
+            Delegate rebound;
+            if (target is null) rebound = single;
+            else
+            {
+                TryCopyValue(target, target.GetType(), map, out var newTarget);
+                rebound = ReferenceEquals(newTarget, target) || newTarget is null
+                    ? single
+                    : Delegate.CreateDelegate(single.GetType(), newTarget, single.Method);
+            }
+            result = Delegate.Combine(result, rebound);
+        }
+        return result;
+    }
+}

@@ -1,0 +1,5 @@
+using Ragbox.Engine;
+
+var host = new HeadlessHost();
+host.Step();
+host.Dispose();

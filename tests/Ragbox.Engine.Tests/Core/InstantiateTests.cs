@@ -1,0 +1,66 @@
+using Ragbox.Engine;
+
+namespace Ragbox.Engine.Tests.Core;
+
+public class InstantiateTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    sealed class Asset : Object
+    {
+    }
+
+    sealed class Part : MonoBehaviour
+    {
+        public Part? other;
+        public GameObject? outside;
+        public List<Transform> parts = new();
+        public Asset? asset;
+        public GameEvent<int> hit = new();
+        public int received;
+        public bool awoke;
+
+        public void Receive(int value) => received += value;
+
+        protected internal override void Awake() => awoke = true;
+    }
+
+    [Fact]
+    public void A_copy_of_a_template_points_inside_itself_and_keeps_outside_references()
+    {
+        var outside = new GameObject("outside");
+        var asset = new Asset();
+        Part? rootPart = null;
+        var template = Template.Create("Box", root =>
+        {
+            var child = new GameObject("child");
+            child.transform.SetParent(root.transform, false);
+            rootPart = root.AddComponent<Part>();
+            var childPart = child.AddComponent<Part>();
+            rootPart.other = childPart;
+            rootPart.outside = outside;
+            rootPart.asset = asset;
+            rootPart.parts.Add(child.transform);
+            rootPart.hit.AddListener(childPart.Receive);
+        });
+        Assert.False(rootPart!.awoke);
+
+        var copy = Object.Instantiate(template, new Vector3(1, 2, 3), Quaternion.identity);
+        Assert.Equal("Box(Clone)", copy.name);
+        var part = copy.GetComponent<Part>()!;
+        var copiedChild = copy.transform.Find("child")!;
+        Assert.True(part.awoke);
+        Assert.Same(copiedChild.GetComponent<Part>(), part.other);
+        Assert.Same(outside, part.outside);
+        Assert.Same(asset, part.asset);
+        Assert.Same(copiedChild, Assert.Single(part.parts));
+        Assert.NotSame(rootPart.parts, part.parts);
+
+        part.hit.Invoke(5);
+        Assert.Equal(5, part.other!.received);
+        Assert.Equal(0, rootPart.other!.received);
+        Assert.Equal(new Vector3(1, 2, 3), copy.transform.position);
+    }
+}
