@@ -41,6 +41,9 @@ public sealed class EngineRuntime
     internal InputState Input { get; } = new();
     public MainThreadDispatcher Dispatcher { get; }
 
+    /// <summary>What is drawn on top of the 3D scene: the interface canvases and full-screen overlays.</summary>
+    public OverlayRegistry Overlays { get; } = new();
+
     /// <summary>Draws the frame between LateUpdate and the end of the frame; none when headless.</summary>
     public IRenderer? Renderer { get; set; }
 
