@@ -115,7 +115,7 @@ public static class WavCodec
         for (var i = 0; i < samples.Length; i++)
         {
             var s = float.IsFinite(samples[i]) ? Math.Clamp(samples[i], -1f, 1f) : 0f;
-            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + 2 * i)..], (short)MathF.Round(s * 32767f));
+            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + 2 * i)..], (short)Math.Clamp(MathF.Round(s * 32768f), -32768f, 32767f));
         }
         return bytes;
     }
