@@ -126,7 +126,7 @@ internal sealed class AudioMixer : IEngineSystem
                 {
                     var offset = s.transform.position - earPosition;
                     var distance = offset.magnitude;
-                    gain *= 1f - blend + blend * Rolloff(distance, s.minDistance, s.maxDistance);
+                    gain *= 1f - blend + blend * Rolloff(s.rolloffMode, distance, s.minDistance, s.maxDistance);
                     if (distance > 1e-4f) pan = blend * MaxPan * Vector3.Dot(offset / distance, earRight);
                 }
                 left = gain * (pan > 0f ? 1f - pan : 1f);
@@ -137,10 +137,11 @@ internal sealed class AudioMixer : IEngineSystem
         }
     }
 
-    /// <summary>Linear roll-off: full volume within the minimum distance, silent at and beyond the maximum.</summary>
-    internal static float Rolloff(float distance, float minDistance, float maxDistance)
+    /// <summary>Full volume within the minimum distance; beyond it linear falls to silence at the maximum, logarithmic as 1 / distance.</summary>
+    internal static float Rolloff(AudioRolloffMode mode, float distance, float minDistance, float maxDistance)
     {
         if (distance <= minDistance) return 1f;
+        if (mode == AudioRolloffMode.Logarithmic) return minDistance / MathF.Min(distance, MathF.Max(maxDistance, minDistance));
         if (distance >= maxDistance) return 0f;
         return (maxDistance - distance) / (maxDistance - minDistance);
     }
