@@ -4,8 +4,9 @@ namespace Ragbox.Engine;
 /// Mixes every playing source into interleaved stereo at <see cref="AudioSettings.outputSampleRate"/> and hands
 /// the blocks to the <see cref="IAudioDevice"/>. It runs on the main thread once a frame, before drawing: the
 /// sources, their objects and the listener live there, so mixing needs no locks and gives the same samples
-/// for the same frames on every run. The device asks for as many frames as it needs to keep its queue level,
-/// which costs a frame or two of latency.
+/// for the same frames on every run. The device says how many frames it wants each frame (the headless
+/// devices take what the frame's real time covers; the sound card's keeps its queue level), at the cost of
+/// a few frames of latency.
 /// </summary>
 internal sealed class AudioMixer : IEngineSystem
 {
