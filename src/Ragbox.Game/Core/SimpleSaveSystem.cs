@@ -229,11 +229,12 @@ public static class SimpleSaveSystem
         }
     }
 
-    static byte[] BuildSaveJson()
+    /// <summary>Writes the compact JSON of the whole store to <paramref name="destination"/>.</summary>
+    static void BuildSaveJson(Stream destination)
     {
         var data = new SaveData { entries = new List<SaveData.Entry?>(cache.Count) };
         foreach (var pair in cache) data.entries.Add(new SaveData.Entry { key = pair.Key, value = pair.Value });
-        return JsonSerializer.SerializeToUtf8Bytes(data, jsonOptions);
+        JsonSerializer.Serialize(destination, data, jsonOptions);
     }
 
     /// <summary>Writes the whole store: the temporary copy is written and flushed to disk, then renamed over the save file in one step.</summary>
@@ -249,7 +250,7 @@ public static class SimpleSaveSystem
                 var temp = path + TempSuffix;
                 using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
-                    stream.Write(BuildSaveJson());
+                    BuildSaveJson(stream);
                     stream.Flush(flushToDisk: true);
                 }
                 File.Move(temp, path, overwrite: true);
