@@ -242,4 +242,25 @@ public class SimpleSaveSystemTests : SaveStoreTestBase
             for (var i = 0; i < 200; i++)
                 Assert.Equal(i, SimpleSaveSystem.Get($"t{t}_{i}", -1));
     }
+
+    [Fact]
+    public void A_log_listener_may_use_the_store_while_the_store_logs()
+    {
+        SimpleSaveSystem.Set("name", "Steve");
+        var seen = new List<string?>();
+        void OnLog(string message, string stack, LogType type)
+        {
+            if (type == LogType.Warning) seen.Add(SimpleSaveSystem.Get<string>("name"));
+        }
+        Application.logMessageReceivedThreaded += OnLog;
+        try
+        {
+            Assert.Equal(1, SimpleSaveSystem.Get("name", 1));
+        }
+        finally
+        {
+            Application.logMessageReceivedThreaded -= OnLog;
+        }
+        Assert.Equal(new[] { "Steve" }, seen);
+    }
 }
