@@ -32,9 +32,45 @@ internal sealed class ContactTracker
     readonly Stack<Pair> _pool = new();
     readonly List<Pair> _released = new();
     readonly List<Report> _reports = new(256);
+    float[] _stepImpulses = new float[1024];
+    ArbiterKey[] _stepKeys = new ArbiterKey[1024];
+    int _substep;
     int _stamp;
 
     public ContactTracker(PhysicsWorld physics) => _physics = physics;
+
+    /// <summary>
+    /// The solver keeps only the last substep's impulses; this adds up the normal impulse of every
+    /// awake contact over the substeps of a step. The contact order is fixed during the substeps.
+    /// </summary>
+    public void AfterSubstep(World world)
+    {
+        var contacts = world.RawData.ActiveContacts;
+        if (_stepImpulses.Length < contacts.Length)
+        {
+            var size = Math.Max(contacts.Length, _stepImpulses.Length * 2);
+            Array.Resize(ref _stepImpulses, size);
+            Array.Resize(ref _stepKeys, size);
+        }
+        var first = _substep == 0;
+        _substep++;
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            var sum = 0f;
+            var mask = cd.UsageMask;
+            if ((mask & 1u) != 0) sum += cd.Contact0.Impulse;
+            if ((mask & 2u) != 0) sum += cd.Contact1.Impulse;
+            if ((mask & 4u) != 0) sum += cd.Contact2.Impulse;
+            if ((mask & 8u) != 0) sum += cd.Contact3.Impulse;
+            if (first)
+            {
+                _stepImpulses[i] = sum;
+                _stepKeys[i] = cd.Key;
+            }
+            else _stepImpulses[i] += sum;
+        }
+    }
 
     public void Scan(World world, int substeps)
     {
@@ -44,8 +80,15 @@ internal sealed class ContactTracker
         _stamp++;
 
         var data = world.RawData;
-        foreach (ref var cd in data.ActiveContacts) Observe(ref cd, true, substeps);
-        foreach (ref var cd in data.InactiveContacts) Observe(ref cd, false, substeps);
+        var active = data.ActiveContacts;
+        for (var i = 0; i < active.Length; i++)
+        {
+            ref var cd = ref active[i];
+            var known = _substep > 0 && i < _stepKeys.Length && _stepKeys[i].Equals(cd.Key);
+            Observe(ref cd, true, known ? _stepImpulses[i] : float.NaN, substeps);
+        }
+        foreach (ref var cd in data.InactiveContacts) Observe(ref cd, false, 0f, substeps);
+        _substep = 0;
 
         for (var i = _order.Count - 1; i >= 0; i--)
         {
@@ -59,7 +102,7 @@ internal sealed class ContactTracker
         }
     }
 
-    void Observe(ref ContactData cd, bool awake, int substeps)
+    void Observe(ref ContactData cd, bool awake, float stepImpulse, int substeps)
     {
         if (cd.UsageMask == 0) return;
         if (!_physics.TryGetCollider(cd.Key.Key1, out var a) || !_physics.TryGetCollider(cd.Key.Key2, out var b)) return;
@@ -81,11 +124,11 @@ internal sealed class ContactTracker
         pair!.Seen = _stamp;
         if (!awake) return;
 
-        Fill(ref cd, pair, substeps, isNew);
+        Fill(ref cd, pair, stepImpulse, substeps, isNew);
         _reports.Add(new Report(pair, isNew ? EventDispatch.Kind.Enter : EventDispatch.Kind.Stay));
     }
 
-    static void Fill(ref ContactData cd, Pair pair, int substeps, bool impact)
+    static void Fill(ref ContactData cd, Pair pair, float stepImpulse, int substeps, bool impact)
     {
         var a = pair.A;
         var b = pair.B;
@@ -97,7 +140,12 @@ internal sealed class ContactTracker
         pair.ForB.relativeVelocity = velocityA - velocityB;
 
         var origin = cd.Body1.Data.Position;
-        var total = 0f;
+        var last = 0f;
+        for (var i = 0; i < 4; i++)
+            if ((cd.UsageMask & (1u << i)) != 0) last += ContactAt(ref cd, i).Impulse;
+        // Without the per-substep sum, the last substep stands for all of them.
+        var total = float.IsNaN(stepImpulse) ? last * substeps : stepImpulse;
+        var share = last > 0f ? total / last : 0f;
         var normal = Vector3.up;
         for (var i = 0; i < 4; i++)
         {
@@ -105,8 +153,7 @@ internal sealed class ContactTracker
             ref var c = ref ContactAt(ref cd, i);
             normal = c.Normal.ToV();
             var point = (origin + c.RelativePosition1).ToV();
-            var impulse = c.Impulse * substeps;
-            total += impulse;
+            var impulse = c.Impulse * share;
             pair.ForA.AddContact(new ContactPoint { ThisColliderRef = a, OtherColliderRef = b, point = point, normal = -normal, impulse = -normal * impulse });
             pair.ForB.AddContact(new ContactPoint { ThisColliderRef = b, OtherColliderRef = a, point = point, normal = normal, impulse = normal * impulse });
         }

@@ -42,6 +42,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             SolverIterations = (8, 2),
         };
         _contacts = new ContactTracker(this);
+        _world.PostSubStep += _ => _contacts.AfterSubstep(_world);
         _triggerTracker = new TriggerTracker(this);
         InitQueries();
     }
@@ -568,5 +569,10 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         var rotation = t.rotation.ToJ();
         if (position != handle.Position) handle.Position = position;
         if (rotation.ToQ() != handle.Orientation.ToQ()) handle.Orientation = rotation;
+        foreach (var arbiter in handle.Contacts)
+        {
+            var other = ReferenceEquals(arbiter.Body1, handle) ? arbiter.Body2 : arbiter.Body1;
+            other.SetActivationState(true);
+        }
     }
 }

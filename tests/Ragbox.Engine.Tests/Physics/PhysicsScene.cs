@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Engine.Tests.Physics;
+namespace Ragbox.Engine.Tests.Simulation;
 
 /// <summary>Small builders for physics test scenes.</summary>
 internal static class PhysicsScene
