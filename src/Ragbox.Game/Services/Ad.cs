@@ -394,6 +394,7 @@ public sealed class Ad : MonoBehaviour
     /// <summary>Puts every static value back to its start value (a fresh engine run in tests).</summary>
     internal static void ResetStatics()
     {
+        Instance?._crashReporter.Dispose();
         AdBlockTimeoutMinutes = 0;
         EnableBanner = false;
         InterstitialTime = 60;

@@ -20,6 +20,8 @@ public sealed class AppUpdateService : MonoBehaviour
 
     public bool UpdateAvailable { get; private set; }
 
+    public bool IsChecking => _checking;
+
     public string LatestVersion { get; private set; } = string.Empty;
 
     /// <summary>Fired when a newer version was found, with its number and notes.</summary>

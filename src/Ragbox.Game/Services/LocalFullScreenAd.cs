@@ -36,6 +36,7 @@ internal sealed class LocalFullScreenAd : IFullScreenAd
             chain.Run(() => ShowFailed?.Invoke("the advertisement was already shown"));
             return;
         }
+        _shown = true;
         var presenter = _provider.FindPresenter();
         var sponsorBreak = new SponsorBreak(
             Format,
@@ -53,9 +54,7 @@ internal sealed class LocalFullScreenAd : IFullScreenAd
         if (presenter is null || !presenter.Present(sponsorBreak))
         {
             chain.Run(() => ShowFailed?.Invoke(LocalAdProvider.NoPresenter));
-            return;
         }
-        _shown = true;
     }
 
     public void Destroy() => _destroyed = true;
