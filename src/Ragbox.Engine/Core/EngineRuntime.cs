@@ -41,6 +41,9 @@ public sealed class EngineRuntime
     internal InputState Input { get; } = new();
     public MainThreadDispatcher Dispatcher { get; }
 
+    /// <summary>What is drawn on top of the 3D scene: the interface canvases and full-screen overlays.</summary>
+    public OverlayRegistry Overlays { get; } = new();
+
     /// <summary>Draws the frame between LateUpdate and the end of the frame; none when headless.</summary>
     public IRenderer? Renderer { get; set; }
 
@@ -165,8 +168,10 @@ public sealed class EngineRuntime
         Clock.LevelLoadTime = Clock.Time;
     }
 
+    /// <summary>Ends the run: every object of the loaded scenes is destroyed (OnDisable, OnDestroy), then the systems stop.</summary>
     internal void Shutdown()
     {
+        foreach (var root in Scenes.AllRoots()) DestroyNow(root);
         foreach (var s in _systems) s.OnShutdown();
         _systems.Clear();
     }
