@@ -11,6 +11,7 @@ internal static class WindowLoop
     {
         using var window = new RaylibWindow(options.Width, options.Height, "Ragbox");
         using var renderer = new RaylibRenderer(runtime);
+        using var audio = RaylibAudioDevice.TryOpen();
         runtime.Renderer = renderer;
         var scriptInput = new ScriptedInputSource();
         var loop = new GameLoop(options, runtime, scriptInput, Screenshot);
