@@ -1,6 +1,5 @@
 using System.Globalization;
 using Ragbox.Engine;
-using Ragbox.Engine.UI;
 using Ragbox.Game.Core;
 using Ragbox.Game.Services;
 
@@ -49,20 +48,20 @@ public class ItemButton : MonoBehaviour
 
     static string PurchaseKey(string id) => "ItemPurchased_" + id;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Ad.OnRewarded += OnAdRewarded;
         Ad.OnRemoteConfigUpdated += ApplyRemoteAdsConfig;
         if (_initialized) UpdatePriceUI();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Ad.OnRewarded -= OnAdRewarded;
         Ad.OnRemoteConfigUpdated -= ApplyRemoteAdsConfig;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _spawnList = GetComponentInParent<SpawnList>(true);
         if (_spawnList is null)

@@ -1,5 +1,4 @@
 using Ragbox.Engine;
-using Ragbox.Engine.UI;
 using Ragbox.Game.Core;
 using Ragbox.Game.Services;
 
@@ -75,7 +74,7 @@ public class ItemSpawner : MonoBehaviour
 
     public Mode CurrentMode => _currentMode;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (_camera is null) _camera = Camera.main;
         _eventSystem = EventSystem.current;
@@ -86,9 +85,9 @@ public class ItemSpawner : MonoBehaviour
         _currentGhostColor = _buildColor;
     }
 
-    protected internal override void OnEnable() => ResetInput();
+    protected override void OnEnable() => ResetInput();
 
-    protected internal override void OnDestroy() => ClearCaches();
+    protected override void OnDestroy() => ClearCaches();
 
     public void SetMode(Mode mode)
     {
@@ -109,7 +108,7 @@ public class ItemSpawner : MonoBehaviour
 
     public bool IsBuildingHold() => _isBuildingHoldValue;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_camera is null) return;
         if (_currentMode == Mode.None)

@@ -1,6 +1,4 @@
 using Ragbox.Engine;
-using Ragbox.Engine.UI;
-using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Sandbox;
 
@@ -26,11 +24,10 @@ public class ModeButton : MonoBehaviour
 
     public Mode CurrentMode => _currentMode;
 
-    protected internal override void Awake() => UpdateIcon();
+    protected override void Awake() => UpdateIcon();
 
-    protected internal override void Update()
+    protected override void Update()
     {
-        if (SignInputManager.Instance is { IsTyping: true }) return;
         if (Input.GetKeyDown(KeyCode.Alpha1)) SetBuildMode();
         else if (Input.GetKeyDown(KeyCode.Alpha2)) SetDestroyMode();
         else if (Input.GetKeyDown(KeyCode.Alpha3)) SetFreezeMode();

@@ -13,7 +13,7 @@ public class SpawnLimiter : MonoBehaviour
     /// <summary>The shared queues, by limiter id; kept for the whole process.</summary>
     public static IReadOnlyDictionary<string, Queue<GameObject>> registry => s_registry;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!s_registry.TryGetValue(limiterID, out var queue))
         {
@@ -27,7 +27,7 @@ public class SpawnLimiter : MonoBehaviour
         if (oldest) Destroy(oldest);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (s_registry.TryGetValue(limiterID, out var queue)) Purge(queue, gameObject);
     }

@@ -18,7 +18,7 @@ public class SpawnList : MonoBehaviour
 
     Transform Container => itemButtonsParent is not null ? itemButtonsParent : transform;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (firstSelectedItem is not null) SelectItem(firstSelectedItem);
     }
