@@ -126,6 +126,18 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_mesh_collider_takes_the_mesh_of_its_filter()
+    {
+        var go = new GameObject("Block");
+        go.transform.position = new Vector3(0f, 0f, 5f);
+        go.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube();
+        var collider = go.AddComponent<MeshCollider>();
+        Assert.Equal(24, collider.convexPoints.Length);
+        Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out var hit, 10f));
+        Assert.Equal(4.5f, hit.distance, 2);
+    }
+
+    [Fact]
     public void Interpolated_bodies_are_drawn_between_steps()
     {
         _host.FrameTime = 0.01f;
