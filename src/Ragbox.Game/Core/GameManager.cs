@@ -168,8 +168,11 @@ public sealed class GameManager : MonoBehaviour
         ApplySuperGraphicsSetting();
     }
 
+    /// <summary>Turns the renderer's full-screen effect on or off by the setting while there is a main camera.</summary>
     public void ApplySuperGraphicsSetting()
     {
+        if (Camera.main == null) return;
+        PostProcessing.enabled = superGraphicsEnabled;
     }
 
     /// <summary>Refreshes every currency display.</summary>

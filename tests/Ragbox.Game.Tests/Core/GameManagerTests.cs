@@ -249,4 +249,53 @@ public class GameManagerTests : SaveStoreTestBase
         type == CurrencyType.Coins ? gm.SpendCoins(amount) : gm.SpendTickets(amount);
 
     static int Balance(GameManager gm, CurrencyType type) => type == CurrencyType.Coins ? gm.coins : gm.tickets;
+
+    static Camera CreateMainCamera()
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        return go.AddComponent<Camera>();
+    }
+
+    [Fact]
+    public void The_graphics_setting_drives_the_post_processing_of_the_main_camera()
+    {
+        PostProcessing.enabled = false;
+        try
+        {
+            CreateMainCamera();
+            SimpleSaveSystem.Set("SuperGraphicsEnabled", 1);
+            var gm = Create();
+            Assert.True(PostProcessing.enabled);
+
+            gm.ToggleSuperGraphics();
+            Assert.False(PostProcessing.enabled);
+            gm.ToggleSuperGraphics();
+            Assert.True(PostProcessing.enabled);
+        }
+        finally
+        {
+            PostProcessing.enabled = false;
+        }
+    }
+
+    [Fact]
+    public void A_main_camera_made_after_start_up_gets_the_setting_before_the_first_frame()
+    {
+        PostProcessing.enabled = false;
+        try
+        {
+            SimpleSaveSystem.Set("SuperGraphicsEnabled", 1);
+            var gm = Create();
+            Assert.True(gm.superGraphicsEnabled);
+            Assert.False(PostProcessing.enabled);
+
+            CreateMainCamera();
+            Host.Step();
+            Assert.True(PostProcessing.enabled);
+        }
+        finally
+        {
+            PostProcessing.enabled = false;
+        }
+    }
 }
