@@ -168,11 +168,13 @@ public sealed class GameManager : MonoBehaviour
         ApplySuperGraphicsSetting();
     }
 
-    /// <summary>Turns the renderer's full-screen effect on or off by the setting while there is a main camera.</summary>
+    /// <summary>Enables the main camera's post-processing layer when the setting is on; nothing without either.</summary>
     public void ApplySuperGraphicsSetting()
     {
-        if (Camera.main == null) return;
-        PostProcessing.enabled = superGraphicsEnabled;
+        var camera = Camera.main;
+        if (camera == null) return;
+        var layer = camera.GetComponent<PostProcessLayer>();
+        if (layer != null) layer.enabled = superGraphicsEnabled;
     }
 
     /// <summary>Refreshes every currency display.</summary>

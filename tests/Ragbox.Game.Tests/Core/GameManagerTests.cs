@@ -250,52 +250,50 @@ public class GameManagerTests : SaveStoreTestBase
 
     static int Balance(GameManager gm, CurrencyType type) => type == CurrencyType.Coins ? gm.coins : gm.tickets;
 
-    static Camera CreateMainCamera()
+    static PostProcessLayer CreateMainCamera(bool withLayer = true)
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        return go.AddComponent<Camera>();
+        go.AddComponent<Camera>();
+        var layer = go.AddComponent<PostProcessLayer>();
+        if (!withLayer) Ragbox.Engine.Object.DestroyImmediate(layer);
+        return layer;
     }
 
     [Fact]
-    public void The_graphics_setting_drives_the_post_processing_of_the_main_camera()
+    public void The_graphics_setting_drives_the_post_processing_layer_of_the_main_camera()
     {
-        PostProcessing.enabled = false;
-        try
-        {
-            CreateMainCamera();
-            SimpleSaveSystem.Set("SuperGraphicsEnabled", 1);
-            var gm = Create();
-            Assert.True(PostProcessing.enabled);
+        var layer = CreateMainCamera();
+        SimpleSaveSystem.Set("SuperGraphicsEnabled", 1);
+        var gm = Create();
+        Assert.True(layer.enabled);
 
-            gm.ToggleSuperGraphics();
-            Assert.False(PostProcessing.enabled);
-            gm.ToggleSuperGraphics();
-            Assert.True(PostProcessing.enabled);
-        }
-        finally
-        {
-            PostProcessing.enabled = false;
-        }
+        gm.ToggleSuperGraphics();
+        Assert.False(layer.enabled);
+        gm.ToggleSuperGraphics();
+        Assert.True(layer.enabled);
     }
 
     [Fact]
     public void A_main_camera_made_after_start_up_gets_the_setting_before_the_first_frame()
     {
-        PostProcessing.enabled = false;
-        try
-        {
-            SimpleSaveSystem.Set("SuperGraphicsEnabled", 1);
-            var gm = Create();
-            Assert.True(gm.superGraphicsEnabled);
-            Assert.False(PostProcessing.enabled);
+        var gm = Create();
+        Assert.False(gm.superGraphicsEnabled);
+        var layer = CreateMainCamera();
+        Assert.True(layer.enabled);
 
-            CreateMainCamera();
-            Host.Step();
-            Assert.True(PostProcessing.enabled);
-        }
-        finally
-        {
-            PostProcessing.enabled = false;
-        }
+        Host.Step();
+
+        Assert.False(layer.enabled);
+    }
+
+    [Fact]
+    public void Without_a_layer_or_a_main_camera_the_switch_is_only_stored()
+    {
+        CreateMainCamera(withLayer: false);
+        var gm = Create();
+        gm.ToggleSuperGraphics();
+        Host.Step();
+        Assert.True(gm.superGraphicsEnabled);
+        Assert.Equal(1, SimpleSaveSystem.Get<int>("SuperGraphicsEnabled"));
     }
 }
