@@ -83,7 +83,7 @@ public abstract class Joint : Component
     internal abstract void Build(World world, JBody own, JBody connected, Vector3 anchor, Vector3 connectedAnchor);
 
     /// <summary>Adjusts the constraints before a step (springs, slack).</summary>
-    internal virtual void BeforeStep(float substepDt)
+    internal virtual void BeforeStep(float substepDt, int substeps)
     {
     }
 

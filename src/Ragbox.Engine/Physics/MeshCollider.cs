@@ -4,13 +4,25 @@ using Jitter2.LinearMath;
 namespace Ragbox.Engine;
 
 /// <summary>
-/// A convex collider made from a cloud of points in the object's local frame (a mesh's vertices);
-/// the simulation uses their convex hull.
+/// A convex collider made from a mesh's vertices (or any cloud of points) in the object's local frame;
+/// the simulation uses their convex hull. Without a mesh or points of its own it takes the mesh of the
+/// object's <see cref="MeshFilter"/>. A changed mesh is picked up when it is assigned again.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
     Vector3[] _points = Array.Empty<Vector3>();
+    Mesh? _mesh;
     bool _convex = true;
+
+    public Mesh? sharedMesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            SetConvexPoints(value?.vertices);
+        }
+    }
 
     /// <summary>The points whose convex hull is the collider, in local space. Setting copies nothing: the array is kept.</summary>
     public Vector3[] convexPoints
@@ -30,6 +42,11 @@ public sealed class MeshCollider : Collider
     {
         _points = points ?? Array.Empty<Vector3>();
         GeometryChanged();
+    }
+
+    internal override void OnEngineAwake()
+    {
+        if (_mesh is null && _points.Length == 0 && GetComponent<MeshFilter>() is { sharedMesh: { } mesh }) sharedMesh = mesh;
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 center, out Quaternion rotation)

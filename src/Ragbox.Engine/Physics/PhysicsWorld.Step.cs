@@ -15,7 +15,7 @@ internal sealed partial class PhysicsWorld
         PrepareBodies(dt);
         var substepDt = dt / _world.SubstepCount;
         for (var i = 0; i < _joints.Count; i++)
-            if (_joints[i].BuiltBody is not null) _joints[i].BeforeStep(substepDt);
+            if (_joints[i].BuiltBody is not null) _joints[i].BeforeStep(substepDt, _world.SubstepCount);
 
         _stepping = true;
         try

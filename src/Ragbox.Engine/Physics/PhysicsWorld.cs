@@ -43,6 +43,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         };
         _contacts = new ContactTracker(this);
         _world.PostSubStep += _ => _contacts.AfterSubstep(_world);
+        _world.IslandDeactivated += StopSleepingIsland;
         _triggerTracker = new TriggerTracker(this);
         InitQueries();
     }
@@ -173,10 +174,22 @@ internal sealed partial class PhysicsWorld : IEngineSystem
 
     public void UpdateMass(Rigidbody rb) => MarkShapesDirty(rb);
 
+    /// <summary>A body that falls asleep is at rest: what little motion it had is dropped.</summary>
+    static void StopSleepingIsland(Jitter2.Collision.Island island)
+    {
+        foreach (var body in island.Bodies)
+        {
+            if (body.MotionType != MotionType.Dynamic) continue;
+            ref var data = ref body.Data;
+            data.Velocity = JVector.Zero;
+            data.AngularVelocity = JVector.Zero;
+        }
+    }
+
     internal static void ApplySleepThreshold(Rigidbody rb)
     {
         // The threshold is a kinetic energy per unit mass; the simulation wants speeds.
-        var speed = MathF.Sqrt(2f * rb.sleepThreshold) * 3f;
+        var speed = MathF.Sqrt(2f * rb.sleepThreshold);
         rb.Handle!.DeactivationThreshold = (speed, speed);
         rb.Handle.DeactivationTime = TimeSpan.FromSeconds(0.5);
     }

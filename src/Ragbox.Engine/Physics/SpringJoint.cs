@@ -61,7 +61,7 @@ public sealed class SpringJoint : Joint
         Parts.Add(_limit);
     }
 
-    internal override void BeforeStep(float substepDt)
+    internal override void BeforeStep(float substepDt, int substeps)
     {
         if (_limit is null) return;
         var min = MathF.Min(_minDistance, _maxDistance);
@@ -76,10 +76,11 @@ public sealed class SpringJoint : Joint
         ref var data = ref _limit.Data;
         data.LimitMin = min;
         data.LimitMax = max;
-        // Implicit spring-damper: compliance 1 / (c + h·k), error feedback h·k / (c + h·k).
+        // Implicit spring-damper over substeps of length h: compliance 1 / (c + h·k) and error
+        // feedback h·k / (c + h·k); the solver scales the feedback by the whole step.
         var denominator = _damper + substepDt * _spring;
         _limit.Softness = 1f / denominator;
-        _limit.Bias = substepDt * _spring / denominator;
+        _limit.Bias = substepDt * _spring / denominator * substeps;
     }
 
     internal override void ReadLoads(float inverseSubstepDt, out Vector3 force, out Vector3 torque)
