@@ -1,5 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Core;
+using Ragbox.Game.Content.Ui;
 using Ragbox.Game.Sandbox;
 
 namespace Ragbox.Game.Content;
@@ -8,8 +9,8 @@ namespace Ragbox.Game.Content;
 public static class GameSceneBuilder
 {
     /// <summary>Where the camera looks from: in front of the building plane, a little above it.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 5.5f, -17f);
-    public static readonly Vector3 CameraTarget = new(0f, 2.2f, 0f);
+    public static readonly Vector3 CameraPosition = new(0f, 4.6f, -17f);
+    public static readonly Vector3 CameraTarget = new(0f, 2.6f, 0f);
 
     public static void Build(Scene scene)
     {
@@ -21,9 +22,8 @@ public static class GameSceneBuilder
         characters.transform.SetParent(world.transform, false);
         MapBuilder.BuildMap0(world.transform);
 
-        var catalogue = new CatalogueContent();
         var spawner = BuildSpawner(camera, world.transform, characters.transform);
-        var hud = HudBuilder.Build(spawner, catalogue);
+        var hud = HudBuilder.Build(spawner, CatalogueContent.Build());
         spawner._spawnList = hud.SpawnList;
     }
 

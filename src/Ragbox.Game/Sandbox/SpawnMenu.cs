@@ -6,7 +6,9 @@ namespace Ragbox.Game.Sandbox;
 /// <summary>Opens and closes the catalogue, switches its tabs and fades each tab's entries in one after another.</summary>
 public class SpawnMenu : MonoBehaviour
 {
-    public GameObject? menuRoot;
+    public Animator? _animator;
+    public string _openTrigger = "Open";
+    public string _closeTrigger = "Close";
     public bool openStartPanel;
     public List<RectTransform> panels = new();
     public ScrollRect? _scrollRect;
@@ -22,6 +24,12 @@ public class SpawnMenu : MonoBehaviour
     public bool IsOpen => _isOpen;
     public RectTransform? CurrentPanel => _currentActivePanel;
 
+    protected override void Awake()
+    {
+        if (_animator is null) _animator = GetComponent<Animator>();
+        if (_animator is not null) _animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+    }
+
     protected override void Start()
     {
         if (openStartPanel && panels.Count > 0) OpenPanel(0);
@@ -34,16 +42,15 @@ public class SpawnMenu : MonoBehaviour
     public void OpenMenu()
     {
         if (_isOpen) return;
+        _animator?.SetTrigger(_openTrigger);
         _isOpen = true;
-        menuRoot?.SetActive(true);
-        if (_currentActivePanel is not null) OpenPanel(panels.IndexOf(_currentActivePanel));
     }
 
     public void CloseMenu()
     {
         if (!_isOpen) return;
+        _animator?.SetTrigger(_closeTrigger);
         _isOpen = false;
-        menuRoot?.SetActive(false);
     }
 
     public void ToggleMenu()

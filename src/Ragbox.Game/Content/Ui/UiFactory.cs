@@ -25,11 +25,11 @@ public static class UiFactory
     }
 
     /// <summary>A rectangle anchored at a point of its parent (0..1 on each axis) with its pivot there too.</summary>
-    public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    public static RectTransform Rect(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var go = new GameObject(name) { layer = Layers.UI };
         var rt = go.AddComponent<RectTransform>();
-        go.transform.SetParent(parent, false);
+        go.transform.SetParent(parent.transform, false);
         rt.anchorMin = anchor;
         rt.anchorMax = anchor;
         rt.pivot = anchor;
@@ -39,7 +39,7 @@ public static class UiFactory
     }
 
     /// <summary>A rectangle that fills its parent, less a margin on every side.</summary>
-    public static RectTransform Fill(Transform parent, string name, float margin = 0f)
+    public static RectTransform Fill(Component parent, string name, float margin = 0f)
     {
         var rt = Rect(parent, name, new Vector2(0.5f, 0.5f), Vector2.zero, Vector2.zero);
         rt.anchorMin = Vector2.zero;
@@ -89,7 +89,7 @@ public static class UiFactory
     }
 
     /// <summary>A button with a rounded frame and an icon in the middle.</summary>
-    public static Button IconButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite icon, Color frame)
+    public static Button IconButton(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite icon, Color frame)
     {
         var rt = Rect(parent, name, anchor, position, size);
         var background = Panel(rt, frame, IconArt.ButtonFrame);
