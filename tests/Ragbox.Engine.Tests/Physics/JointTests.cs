@@ -26,7 +26,7 @@ public class JointTests : IDisposable
         joint.autoConfigureConnectedAnchor = false;
         joint.connectedAnchor = new Vector3(0f, 10f, 0f);
         joint.spring = spring;
-        joint.damper = 20f;
+        joint.damper = 2f * MathF.Sqrt(spring * mass);
         joint.tolerance = 0f;
         _host.Step(400);
         var stretch = 10f - rb.position.y;
