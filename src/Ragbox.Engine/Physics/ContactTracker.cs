@@ -153,9 +153,11 @@ internal sealed class ContactTracker
             ref var c = ref ContactAt(ref cd, i);
             normal = c.Normal.ToV();
             var point = (origin + c.RelativePosition1).ToV();
+            var onB = (cd.Body2.Data.Position + c.RelativePosition2).ToV();
+            var separation = Vector3.Dot(onB - point, normal);
             var impulse = c.Impulse * share;
-            pair.ForA.AddContact(new ContactPoint { ThisColliderRef = a, OtherColliderRef = b, point = point, normal = -normal, impulse = -normal * impulse });
-            pair.ForB.AddContact(new ContactPoint { ThisColliderRef = b, OtherColliderRef = a, point = point, normal = normal, impulse = normal * impulse });
+            pair.ForA.AddContact(new ContactPoint { ThisColliderRef = a, OtherColliderRef = b, point = point, normal = -normal, separation = separation, impulse = -normal * impulse });
+            pair.ForB.AddContact(new ContactPoint { ThisColliderRef = b, OtherColliderRef = a, point = point, normal = normal, separation = separation, impulse = normal * impulse });
         }
         pair.ForA.impulse = -normal * total;
         pair.ForB.impulse = normal * total;

@@ -20,8 +20,6 @@ public abstract class Joint : Component
 
     public float breakForce = float.PositiveInfinity;
     public float breakTorque = float.PositiveInfinity;
-    public float massScale = 1f;
-    public float connectedMassScale = 1f;
 
     [NonSerialized] internal readonly List<Constraint> Parts = new(3);
     [NonSerialized] internal Rigidbody? BuiltBody;
