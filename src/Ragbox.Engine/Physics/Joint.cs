@@ -96,6 +96,12 @@ public abstract class Joint : Component
 
     internal void StoreConnectedAnchor(Vector3 value) => _connectedAnchor = value;
 
+    /// <summary>A joint needs a body on its own object; one is added when missing.</summary>
+    internal override void OnEngineAwake()
+    {
+        if (gameObject.GetComponentNoAlloc<Rigidbody>(true) is null) gameObject.AddComponent<Rigidbody>();
+    }
+
     internal override void OnEngineEnable() => PhysicsWorld.Current.AddJoint(this);
 
     internal override void OnEngineDisable() => PhysicsWorld.Current.RemoveJoint(this);

@@ -120,6 +120,18 @@ public class JointTests : IDisposable
     }
 
     [Fact]
+    public void A_joint_brings_a_body_to_an_object_without_one()
+    {
+        var go = new GameObject("Lamp");
+        go.transform.position = new Vector3(0f, 5f, 0f);
+        go.AddComponent<SphereCollider>();
+        go.AddComponent<FixedJoint>();
+        Assert.NotNull(go.GetComponent<Rigidbody>());
+        _host.Step(20);
+        Assert.Equal(5f, go.transform.position.y, 2);
+    }
+
+    [Fact]
     public void Destroying_a_body_destroys_the_joints_connected_to_it()
     {
         var anchor = PhysicsScene.Box(new Vector3(0f, 10f, 0f));
