@@ -45,7 +45,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposa
         foreach (var camera in _cameras)
             if (camera.targetTexture is { } texture && texture) DrawInto(_resources.TargetFor(texture), camera);
 
-        var post = PostProcessing.enabled;
+        var post = PostProcessing.AppliesTo(_cameras);
         Rl.BeginTextureMode(post ? _sceneTarget : _frameTarget);
         Rl.ClearBackground(Raylib_cs.Color.Black);
         foreach (var camera in _cameras)

@@ -208,6 +208,9 @@ internal sealed class SceneDrawer : IDisposable
             ((IDynamicRenderer)renderer).BuildGeometry(camera, _geometry);
             if (_geometry.indices.Count == 0) continue;
             var tint = renderer.ColorAt(0);
+            var material = renderer.MaterialAt(0);
+            var scale = material?.mainTextureScale ?? Vector2.one;
+            var offset = material?.mainTextureOffset ?? Vector2.zero;
             Rlgl.SetTexture(_resources.TextureId(renderer.TextureAt(0)));
             Rlgl.Begin(DrawMode.Triangles);
             foreach (var index in _geometry.indices)
@@ -216,7 +219,7 @@ internal sealed class SceneDrawer : IDisposable
                 var uv = _geometry.uvs[index];
                 var p = _geometry.positions[index];
                 Rlgl.Color4ub(c.r, c.g, c.b, c.a);
-                Rlgl.TexCoord2f(uv.x, uv.y);
+                Rlgl.TexCoord2f(uv.x * scale.x + offset.x, uv.y * scale.y + offset.y);
                 Rlgl.Vertex3f(p.x, p.y, p.z);
             }
             Rlgl.End();

@@ -6,7 +6,17 @@ namespace Ragbox.Engine;
 /// </summary>
 public static class PostProcessing
 {
+    /// <summary>The switch for every frame; a camera's enabled <see cref="PostProcessLayer"/> also turns it on.</summary>
     public static bool enabled { get; set; }
+
+    /// <summary>True when this frame gets the effect: the switch is on or a drawing camera has an enabled layer.</summary>
+    public static bool AppliesTo(IEnumerable<Camera> screenCameras)
+    {
+        if (enabled) return true;
+        foreach (var camera in screenCameras)
+            if (camera.targetTexture is null && camera.GetComponent<PostProcessLayer>() is { isActiveAndEnabled: true }) return true;
+        return false;
+    }
 
     /// <summary>Brightness above which a pixel blooms.</summary>
     public static float bloomThreshold { get; set; } = 0.75f;

@@ -58,10 +58,12 @@ public abstract class Renderer : Component
     }
 
     /// <summary>The world-space box around what is drawn.</summary>
-    public Bounds bounds => TransformBounds(localBounds, transform.localToWorldMatrix);
+    public Bounds bounds => WorldBounds();
 
     /// <summary>The box around what is drawn, in the object's own space.</summary>
     public abstract Bounds localBounds { get; }
+
+    internal virtual Bounds WorldBounds() => TransformBounds(localBounds, transform.localToWorldMatrix);
 
     public void SetPropertyBlock(MaterialPropertyBlock? properties)
     {

@@ -56,13 +56,8 @@ public abstract class Graphic : MonoBehaviour
         if (GetComponent<RectTransform>() is null) gameObject.AddComponent<RectTransform>();
     }
 
-    /// <summary>Changes the colour at once; the duration is kept for callers written against fades.</summary>
-    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale)
-    {
-        var c = color;
-        c.a = alpha;
-        color = c;
-    }
+    /// <summary>Sets the drawing opacity on top of the colour (the colour itself stays). Fades are the tweens' job; this applies at once.</summary>
+    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) => Tint.a = Mathf.Clamp01(alpha);
 
     /// <summary>Fills the mesh for the current rectangle; <paramref name="pixelsPerUnit"/> is the canvas scale.</summary>
     protected abstract void OnPopulateMesh(UIMesh mesh, Rect rect, float pixelsPerUnit);

@@ -21,6 +21,8 @@ public class Text : Graphic, ILayoutElement
     [NonSerialized] FontAtlas? _atlas;
     [NonSerialized] int _atlasVersion;
     [NonSerialized] int _fittedSize;
+    [NonSerialized] (string text, Font font, int size, float spacing, float wrap) _measuredFor;
+    [NonSerialized] Vector2 _measured;
 
     public virtual string text
     {
@@ -108,15 +110,24 @@ public class Text : Graphic, ILayoutElement
     public override Texture2D? mainTexture => _atlas?.texture;
 
     public float minWidth => 0f;
-    public float preferredWidth => TextLayout.Measure(_text, drawingFont, _fontSize, _lineSpacing).x;
+    public float preferredWidth => Measure(float.PositiveInfinity).x;
     public float flexibleWidth => -1f;
     public float minHeight => 0f;
 
-    public float preferredHeight => TextLayout.Measure(_text, drawingFont, _fontSize, _lineSpacing,
-        _horizontalOverflow == HorizontalWrapMode.Wrap ? rectTransform.rect.width : float.PositiveInfinity).y;
+    public float preferredHeight => Measure(_horizontalOverflow == HorizontalWrapMode.Wrap ? rectTransform.rect.width : float.PositiveInfinity).y;
 
     public float flexibleHeight => -1f;
     public int layoutPriority => 0;
+
+    /// <summary>The text's size at <see cref="fontSize"/>, remembered while nothing that affects it changes.</summary>
+    Vector2 Measure(float wrapWidth)
+    {
+        var key = (_text, drawingFont, _fontSize, _lineSpacing, wrapWidth);
+        if (key == _measuredFor) return _measured;
+        _measuredFor = key;
+        _measured = TextLayout.Measure(_text, key.Item2, _fontSize, _lineSpacing, wrapWidth);
+        return _measured;
+    }
 
     protected override bool NeedsRebuild(float pixelsPerUnit) => _atlas is not null && _atlas.version != _atlasVersion;
 

@@ -98,6 +98,7 @@ public sealed class AdNetworkService : MonoBehaviour
         }
         Instance = this;
         DontDestroyOnLoad(gameObject);
+        UThread.Init();
         var units = ServiceSettings.Load().CurrentPlatformUnits;
         if (string.IsNullOrEmpty(rewardedAdUnitId)) rewardedAdUnitId = units.Rewarded;
         if (string.IsNullOrEmpty(interstitialAdUnitId)) interstitialAdUnitId = units.Interstitial;

@@ -74,7 +74,11 @@ public class AudioQueueTests
             while (!Volatile.Read(ref done) || queue.Count > 0)
             {
                 var take = Math.Min(queue.Count, 64);
-                if (take == 0) continue;
+                if (take == 0)
+                {
+                    Thread.Yield();
+                    continue;
+                }
                 var span = output.AsSpan(0, take * 2);
                 queue.Read(span);
                 for (var i = 0; i < take; i++)
@@ -90,7 +94,11 @@ public class AudioQueueTests
         while (written < total)
         {
             var n = Math.Min(Math.Min(100, 1024 - queue.Count), total - written);
-            if (n == 0) continue;
+            if (n == 0)
+            {
+                Thread.Yield();
+                continue;
+            }
             for (var i = 0; i < n; i++)
             {
                 block[2 * i] = (written + i) % 65536;

@@ -49,6 +49,7 @@ public class MixerTests : IDisposable
         Source(AudioTestClips.Constant(0.5f, 2f), new Vector3(0f, 0f, distance), blend);
         var level = NextFrameLevel();
         Assert.Equal(0.5f * expectedGain, level, 4);
+        Assert.Equal(level, _device.Rms(0), 4);
         Assert.Equal(level, _device.Peak(1), 4);
     }
 
@@ -162,6 +163,7 @@ public class MixerTests : IDisposable
         source.outputAudioMixerGroup = group;
         AudioVolumes.SetGroupVolume(AudioMixerGroup.Effects, effects);
         AudioVolumes.SetGroupVolume(AudioMixerGroup.Music, music);
+        Assert.Equal(music, AudioVolumes.GetGroupVolume(AudioMixerGroup.Music));
         _host.Step();
         Assert.Equal(expected, NextFrameLevel(), 4);
     }

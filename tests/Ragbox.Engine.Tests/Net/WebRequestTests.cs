@@ -124,6 +124,19 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void An_aborted_request_ends_as_a_connection_error()
+    {
+        using var request = WebRequest.Get(_server.Url("/slow"));
+        var operation = request.SendWebRequest();
+        _host.Step();
+        request.Abort();
+        RunToEnd(request, 3f);
+        Assert.True(operation.isDone);
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
+        Assert.Equal("Request aborted", request.error);
+    }
+
+    [Fact]
     public void A_body_over_the_limit_is_a_data_processing_error()
     {
         using var request = WebRequest.Get(_server.Url("/big"));

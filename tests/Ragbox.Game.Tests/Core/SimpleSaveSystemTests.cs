@@ -263,4 +263,23 @@ public class SimpleSaveSystemTests : SaveStoreTestBase
         }
         Assert.Equal(new[] { "Steve" }, seen);
     }
+
+    [Fact]
+    public void A_denied_write_logs_one_error_gives_up_and_is_tried_again_later()
+    {
+        // A folder where the temporary file should go cannot be opened for writing.
+        Directory.CreateDirectory(SavePath + ".tmp");
+
+        SimpleSaveSystem.Set("coins", 5);
+
+        Assert.StartsWith($"[SimpleSaveSystem] No access to save path. platform={Application.platform} path='{SavePath}' err=",
+            Assert.Single(Log.Messages(LogType.Error)));
+        Assert.Empty(Log.Messages(LogType.Warning));
+        Assert.Null(SavedText);
+
+        Directory.Delete(SavePath + ".tmp");
+        SimpleSaveSystem.Set("tickets", 1);
+        Assert.Contains("\"coins\"", SavedText);
+        Assert.Contains("\"tickets\"", SavedText);
+    }
 }

@@ -33,9 +33,25 @@ public static class TextLayout
         if (string.IsNullOrEmpty(text) || fontSize <= 0f) return;
         pixelsPerUnit = MathF.Max(pixelsPerUnit, 1e-3f);
         var atlas = font.GetAtlas((int)MathF.Round(fontSize * pixelsPerUnit));
-        var unitsPerPixel = fontSize / atlas.pixelSize;
-        BreakLines(text, font, fontSize, wrap ? rect.width : float.PositiveInfinity);
+        Place(text, font, fontSize, rect, alignment, wrap, truncateVertically, lineSpacing, atlas, output, null);
+    }
 
+    /// <summary>
+    /// The caret's place before each character and after the last (text length + 1 stops), laid out as
+    /// <see cref="Layout"/> does; an empty text has one stop where its first line would be.
+    /// </summary>
+    public static void GetCaretStops(string text, Font font, float fontSize, Rect rect, TextAnchor alignment, bool wrap,
+        float lineSpacing, List<CaretStop> output)
+    {
+        output.Clear();
+        if (fontSize <= 0f) return;
+        Place(text ?? string.Empty, font, fontSize, rect, alignment, wrap, false, lineSpacing, null, null, output);
+    }
+
+    static void Place(string text, Font font, float fontSize, Rect rect, TextAnchor alignment, bool wrap, bool truncateVertically,
+        float lineSpacing, FontAtlas? atlas, List<PlacedGlyph>? glyphs, List<CaretStop>? carets)
+    {
+        BreakLines(text, font, fontSize, wrap ? rect.width : float.PositiveInfinity);
         var step = font.lineHeight * fontSize * lineSpacing;
         var total = TextHeight(font, fontSize, lineSpacing, s_lines.Count);
         var row = (int)alignment / 3;
@@ -47,6 +63,9 @@ public static class TextLayout
             _ => rect.yMin + total,
         };
         var baseline = top - font.ascent * fontSize;
+        var ascent = font.ascent * fontSize;
+        var descent = font.descent * fontSize;
+        var unitsPerPixel = atlas is null ? 0f : fontSize / atlas.pixelSize;
         for (var li = 0; li < s_lines.Count; li++, baseline -= step)
         {
             if (truncateVertically && li > 0 && baseline < rect.yMin - 0.01f) break;
@@ -60,21 +79,34 @@ public static class TextLayout
             var previous = -1;
             for (var i = line.start; i < line.end; i++)
             {
+                var at = i;
                 var cp = CodepointAt(text, ref i);
                 if (previous >= 0) x += font.GetKerning(previous, cp) * fontSize;
                 previous = cp;
-                var glyph = atlas.GetGlyph(cp);
-                if (glyph.pixelRect.width > 0)
+                if (carets is not null)
                 {
-                    output.Add(new PlacedGlyph
+                    carets.Add(new CaretStop(at, x, baseline, ascent, descent));
+                    if (i > at) carets.Add(new CaretStop(i, x, baseline, ascent, descent));
+                }
+                if (atlas is not null && glyphs is not null)
+                {
+                    var glyph = atlas.GetGlyph(cp);
+                    if (glyph.pixelRect.width > 0)
                     {
-                        rect = new Rect(x + glyph.offset.x * unitsPerPixel, baseline + glyph.offset.y * unitsPerPixel,
-                            glyph.pixelRect.width * unitsPerPixel, glyph.pixelRect.height * unitsPerPixel),
-                        uv = atlas.GetUV(glyph),
-                    });
+                        glyphs.Add(new PlacedGlyph
+                        {
+                            rect = new Rect(x + glyph.offset.x * unitsPerPixel, baseline + glyph.offset.y * unitsPerPixel,
+                                glyph.pixelRect.width * unitsPerPixel, glyph.pixelRect.height * unitsPerPixel),
+                            uv = atlas.GetUV(glyph),
+                        });
+                    }
                 }
                 x += font.GetAdvance(cp) * fontSize;
             }
+            if (carets is null) continue;
+            // The stop after the line: the line break (or the text's end) sits there.
+            var nextStart = li + 1 < s_lines.Count ? s_lines[li + 1].start : text.Length + 1;
+            for (var i = line.end; i < nextStart; i++) carets.Add(new CaretStop(i, x, baseline, ascent, descent));
         }
     }
 
