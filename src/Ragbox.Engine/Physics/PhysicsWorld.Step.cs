@@ -180,6 +180,7 @@ internal sealed partial class PhysicsWorld
         _bodiesUnsorted = false;
         foreach (var rb in _bodies)
         {
+            rb.SortedParent = rb.transform.parent;
             var depth = 0;
             for (var t = rb.transform.parent; t is not null; t = t.parent) depth++;
             rb.Depth = depth;

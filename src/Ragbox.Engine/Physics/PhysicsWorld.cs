@@ -541,11 +541,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
                 handle.Position = (position + rotation * rb.ComBody).ToJ();
                 rb.HasPoses = false;
             }
-            if (t.lossyScale != rb.BuiltScale)
-            {
-                MarkShapesDirty(rb);
-                _bodiesUnsorted = true;
-            }
+            if (t.lossyScale != rb.BuiltScale) MarkShapesDirty(rb);
+            if (!ReferenceEquals(t.parent, rb.SortedParent)) _bodiesUnsorted = true;
         }
         var colliders = rb.Colliders;
         for (var i = 0; i < colliders.Count; i++)

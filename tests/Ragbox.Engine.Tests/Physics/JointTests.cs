@@ -182,4 +182,37 @@ public class JointTests : IDisposable
         Assert.InRange(ragdoll.Parts[0].position.y, 1.4f, 1.8f);
         Assert.True(ragdoll.FastestPart() < 0.5f);
     }
+
+    [Fact]
+    public void A_balancing_ragdoll_dragged_around_by_a_spring_stays_in_one_piece()
+    {
+        PhysicsScene.Ground();
+        var ragdoll = new Ragdoll(new Vector3(0f, 0.02f, 0f));
+        foreach (var part in ragdoll.Parts) part.gameObject.AddComponent<UprightTorque>();
+        var head = ragdoll.Parts[0];
+        var dragger = new GameObject("Dragger").AddComponent<Rigidbody>();
+        dragger.isKinematic = true;
+        dragger.transform.position = head.position;
+        var joint = head.gameObject.AddComponent<SpringJoint>();
+        joint.connectedBody = dragger;
+        joint.autoConfigureConnectedAnchor = false;
+        joint.anchor = Vector3.zero;
+        joint.connectedAnchor = Vector3.zero;
+        joint.spring = 1200f;
+        joint.damper = 200f;
+        joint.tolerance = 0.01f;
+        var start = dragger.position;
+        for (var i = 0; i < 300; i++)
+        {
+            var t = i * 0.02f;
+            dragger.MovePosition(start + new Vector3(MathF.Sin(t * 3f) * 4f, 1.5f * MathF.Sin(t * 2.5f) * MathF.Sin(t * 2.5f), 0f));
+            _host.Step();
+            Assert.True(ragdoll.FastestPart() < 30f, $"step {i}: {ragdoll.FastestPart()}");
+            Assert.True(ragdoll.WorstJointGap() < 0.25f, $"step {i}: gap {ragdoll.WorstJointGap()}");
+        }
+        Object.Destroy(joint);
+        _host.Step(150);
+        Assert.True(ragdoll.WorstJointGap() < 0.05f);
+        Assert.True(ragdoll.FastestPart() < 1f);
+    }
 }
