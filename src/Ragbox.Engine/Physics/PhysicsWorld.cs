@@ -41,7 +41,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             BroadPhaseFilter = Filter,
             NarrowPhaseFilter = null,
             SubstepCount = 2,
-            SolverIterations = (8, 2),
+            SolverIterations = (6, 1),
             // Islands solved in a fixed order: the same scene gives the same result on any thread count.
             SolveMode = SolveMode.Deterministic,
         };
@@ -64,8 +64,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         set => _world.Gravity = value.ToJ();
     }
 
-    public int DefaultSolverIterations { get; set; } = 8;
-    public int DefaultSolverVelocityIterations { get; set; } = 2;
+    public int DefaultSolverIterations { get; set; } = 6;
+    public int DefaultSolverVelocityIterations { get; set; } = 1;
     public bool QueriesHitTriggers { get; set; } = true;
     public bool UseMultithreading { get; set; } = true;
 
