@@ -9,6 +9,8 @@ internal static class ProbeScenes
     {
         ["red-cube"] = RedCube,
         ["render-texture"] = RenderTextureReadBack,
+        ["block-world"] = BlockWorldScene,
+        ["block-world-post"] = BlockWorldPost,
     };
 
     static Camera MainCamera(Vector3 position)
@@ -50,6 +52,20 @@ internal static class ProbeScenes
         facts.Add("rayHits", hit ? "true" : "false");
         facts.Add("rayDistance", distance);
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    static void BlockWorldScene(HeadlessHost host, ProbeFacts facts)
+    {
+        BlockWorld.Build(1000, 25);
+        host.Step(40);
+        facts.Add("drawCalls", Graphics.Device!.drawCalls);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    static void BlockWorldPost(HeadlessHost host, ProbeFacts facts)
+    {
+        PostProcessing.enabled = true;
+        BlockWorldScene(host, facts);
     }
 
     /// <summary>A camera draws a green cube on blue into a render texture that is read back into a texture.</summary>
