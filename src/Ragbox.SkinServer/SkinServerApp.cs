@@ -23,7 +23,7 @@ public static class SkinServerApp
 
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(TimeProvider.System);
-        builder.Services.AddSingleton(CreateStore(options));
+        builder.Services.AddSingleton<ISkinStore>(_ => CreateStore(options));
         builder.Services.AddRateLimiter(limiter =>
         {
             limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;

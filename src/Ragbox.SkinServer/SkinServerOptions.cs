@@ -27,7 +27,12 @@ public sealed class SkinServerOptions
 
     public string ResolveDatabasePath()
     {
-        if (!string.IsNullOrWhiteSpace(DatabasePath)) return Path.GetFullPath(DatabasePath);
+        if (!string.IsNullOrWhiteSpace(DatabasePath))
+        {
+            var path = Path.GetFullPath(DatabasePath);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            return path;
+        }
         var folder = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "ragbox-skinserver");
         Directory.CreateDirectory(folder);
         return Path.Combine(folder, "skins.db");

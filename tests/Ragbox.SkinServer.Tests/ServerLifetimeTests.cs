@@ -57,4 +57,39 @@ public sealed class ServerLifetimeTests
         Assert.Equal(HttpStatusCode.TooManyRequests, (await api.CountDownloadAsync(id)).status);
         Assert.Equal(HttpStatusCode.OK, (await api.GetAsync("/api/skins")).status);
     }
+
+    [Fact]
+    public async Task A_failing_store_answers_500_without_details()
+    {
+        await using var server = await RunningSkinServer.StartAsync();
+        await using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + server.DatabasePath))
+        {
+            await connection.OpenAsync();
+            await using var cmd = connection.CreateCommand();
+            cmd.CommandText = "DROP TABLE skin_downloads; DROP TABLE skin_textures; DROP TABLE skins";
+            await cmd.ExecuteNonQueryAsync();
+        }
+        using var api = new SkinApi(server.Address);
+        using var response = await api.Http.GetAsync("/api/skins");
+        Assert.Equal(HttpStatusCode.InternalServerError, response.StatusCode);
+        Assert.Equal("{\"error\":\"Internal server error\"}", await response.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
+    public async Task A_database_path_in_a_missing_folder_is_created()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "ragbox-skins-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            await using var server = await RunningSkinServer.StartAsync("--SkinServer:DatabasePath=" + Path.Combine(folder, "deep", "skins.db"));
+            using var api = new SkinApi(server.Address);
+            await api.PublishOkAsync("Deep skin");
+            Assert.True(File.Exists(Path.Combine(folder, "deep", "skins.db")));
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, true);
+        }
+    }
 }

@@ -1,25 +1,25 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Ragbox.Engine.Raylib;
 
 /// <summary>
-/// Plays the engine's mixed audio through raylib: one float stereo stream fed from a small queue on the
-/// main thread. The queue is kept between one and two of raylib's buffers full, so the device's clock,
-/// not the frame clock, sets the pace and latency stays near 50 ms.
+/// Plays the engine's mixed audio through raylib: a float stereo stream whose callback, on raylib's audio
+/// thread, reads from a lock-free queue that the mixer fills on the main thread. The queue holds 52 to
+/// 75 ms, so a frame may take about 40 ms (the low mark less one device period) before a gap is heard,
+/// and the device's clock sets the pace.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
-    /// <summary>Frames in each of raylib's two stream buffers.</summary>
-    const int BufferFrames = 1024;
-    const int QueueLow = BufferFrames + AudioMixer.BlockFrames;
-    const int QueueHigh = 2 * BufferFrames + AudioMixer.BlockFrames;
-    const int QueueCapacity = 4 * BufferFrames;
+    const int QueueLow = 2304;
+    const int QueueHigh = 3328;
 
-    readonly float[] _queue = new float[QueueCapacity * 2];
-    readonly float[] _chunk = new float[BufferFrames * 2];
+    /// <summary>The queue the audio thread reads; raylib's callback carries no context, so it is kept here while the device is open.</summary>
+    static AudioQueue? s_playing;
+
+    readonly AudioQueue _queue = new(4096, QueueLow, QueueHigh);
     AudioStream _stream;
-    int _read;
-    int _count;
     bool _open;
 
     RaylibAudioDevice(AudioStream stream)
@@ -34,7 +34,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// </summary>
     public static RaylibAudioDevice? TryOpen()
     {
-        Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        if (s_playing is not null) throw new InvalidOperationException("The sound device is already open.");
         Raylib_cs.Raylib.InitAudioDevice();
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
@@ -50,51 +50,31 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             AudioSettings.device = new NullAudioDevice();
             return null;
         }
-        Raylib_cs.Raylib.PlayAudioStream(stream);
         var device = new RaylibAudioDevice(stream);
+        s_playing = device._queue;
+        Raylib_cs.Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib_cs.Raylib.PlayAudioStream(stream);
         AudioSettings.device = device;
         return device;
     }
 
-    public int FramesWanted(int framesByClock)
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void Fill(void* buffer, uint frames)
     {
-        if (!_open) return framesByClock;
-        Feed();
-        var wanted = framesByClock;
-        if (_count + wanted > QueueHigh) wanted = QueueHigh - _count;
-        if (_count + wanted < QueueLow) wanted = QueueLow - _count;
-        return Math.Max(0, wanted);
+        var output = new Span<float>(buffer, (int)frames * 2);
+        var queue = s_playing;
+        if (queue is null) output.Clear();
+        else queue.Read(output);
     }
+
+    /// <summary>Frames the device found missing since it opened (heard as silence).</summary>
+    public long Gaps => _queue.Gaps;
+
+    public int FramesWanted(int framesByClock) => _open ? _queue.FramesWanted(framesByClock) : framesByClock;
 
     public void Write(ReadOnlySpan<float> interleavedStereo)
     {
-        if (!_open) return;
-        var frames = Math.Min(interleavedStereo.Length / 2, QueueCapacity - _count);
-        var write = (_read + _count) % QueueCapacity;
-        for (var i = 0; i < frames; i++)
-        {
-            _queue[2 * write] = interleavedStereo[2 * i];
-            _queue[2 * write + 1] = interleavedStereo[2 * i + 1];
-            if (++write == QueueCapacity) write = 0;
-        }
-        _count += frames;
-        Feed();
-    }
-
-    /// <summary>Hands whole buffers to raylib while it has room; a gap plays as silence there.</summary>
-    void Feed()
-    {
-        while (_count >= BufferFrames && Raylib_cs.Raylib.IsAudioStreamProcessed(_stream))
-        {
-            for (var i = 0; i < BufferFrames; i++)
-            {
-                _chunk[2 * i] = _queue[2 * _read];
-                _chunk[2 * i + 1] = _queue[2 * _read + 1];
-                if (++_read == QueueCapacity) _read = 0;
-            }
-            _count -= BufferFrames;
-            fixed (float* data = _chunk) Raylib_cs.Raylib.UpdateAudioStream(_stream, data, BufferFrames);
-        }
+        if (_open) _queue.Write(interleavedStereo);
     }
 
     /// <summary>Closes the stream and the device and puts the silent device back; call once at shutdown.</summary>
@@ -103,8 +83,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if (!_open) return;
         _open = false;
         if (ReferenceEquals(AudioSettings.device, this)) AudioSettings.device = new NullAudioDevice();
+        Raylib_cs.Raylib.StopAudioStream(_stream);
         Raylib_cs.Raylib.UnloadAudioStream(_stream);
         Raylib_cs.Raylib.CloseAudioDevice();
+        s_playing = null;
         _stream = default;
     }
 }

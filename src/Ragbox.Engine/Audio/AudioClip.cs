@@ -28,9 +28,6 @@ public sealed class AudioClip : Object
     /// <summary>Length in seconds at normal pitch.</summary>
     public float length => (float)samples / frequency;
 
-    /// <summary>Always true: every clip is decoded into memory.</summary>
-    public bool preloadAudioData => true;
-
     /// <summary>The interleaved samples the mixer reads.</summary>
     internal float[] Data => _data;
 

@@ -4,8 +4,9 @@ namespace Ragbox.Engine;
 /// Mixes every playing source into interleaved stereo at <see cref="AudioSettings.outputSampleRate"/> and hands
 /// the blocks to the <see cref="IAudioDevice"/>. It runs on the main thread once a frame, before drawing: the
 /// sources, their objects and the listener live there, so mixing needs no locks and gives the same samples
-/// for the same frames on every run. The device asks for as many frames as it needs to keep its queue level,
-/// which costs a frame or two of latency.
+/// for the same frames on every run. The device says how many frames it wants each frame (the headless
+/// devices take what the frame's real time covers; the sound card's keeps its queue level), at the cost of
+/// a few frames of latency.
 /// </summary>
 internal sealed class AudioMixer : IEngineSystem
 {
@@ -126,7 +127,7 @@ internal sealed class AudioMixer : IEngineSystem
                 {
                     var offset = s.transform.position - earPosition;
                     var distance = offset.magnitude;
-                    gain *= 1f - blend + blend * Rolloff(distance, s.minDistance, s.maxDistance);
+                    gain *= 1f - blend + blend * Rolloff(s.rolloffMode, distance, s.minDistance, s.maxDistance);
                     if (distance > 1e-4f) pan = blend * MaxPan * Vector3.Dot(offset / distance, earRight);
                 }
                 left = gain * (pan > 0f ? 1f - pan : 1f);
@@ -137,10 +138,11 @@ internal sealed class AudioMixer : IEngineSystem
         }
     }
 
-    /// <summary>Linear roll-off: full volume within the minimum distance, silent at and beyond the maximum.</summary>
-    internal static float Rolloff(float distance, float minDistance, float maxDistance)
+    /// <summary>Full volume within the minimum distance; beyond it linear falls to silence at the maximum, logarithmic as 1 / distance.</summary>
+    internal static float Rolloff(AudioRolloffMode mode, float distance, float minDistance, float maxDistance)
     {
         if (distance <= minDistance) return 1f;
+        if (mode == AudioRolloffMode.Logarithmic) return minDistance / MathF.Min(distance, MathF.Max(maxDistance, minDistance));
         if (distance >= maxDistance) return 0f;
         return (maxDistance - distance) / (maxDistance - minDistance);
     }

@@ -3,8 +3,8 @@ namespace Ragbox.Engine;
 /// <summary>
 /// Plays clips from an object: one main clip (<see cref="Play"/>, looping or not) and any number of
 /// overlapping one-shots. Between flat (<see cref="spatialBlend"/> 0) and positional (1) the sound fades
-/// linearly with the listener's distance from <see cref="minDistance"/> to silence at <see cref="maxDistance"/>
-/// and pans toward the side it comes from.
+/// with the listener's distance, by default linearly from <see cref="minDistance"/> to silence at
+/// <see cref="maxDistance"/>, and pans toward the side it comes from.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -23,6 +23,9 @@ public sealed class AudioSource : Behaviour
     public bool ignoreListenerPause;
 
     public AudioMixerGroup outputAudioMixerGroup = AudioMixerGroup.Effects;
+
+    /// <summary>Linear unless set: every sound of the game fades to silence at its maximum distance.</summary>
+    public AudioRolloffMode rolloffMode = AudioRolloffMode.Linear;
 
     [NonSerialized] AudioVoice _main;
     [NonSerialized] bool _playing;

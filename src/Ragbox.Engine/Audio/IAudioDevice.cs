@@ -2,7 +2,8 @@ namespace Ragbox.Engine;
 
 /// <summary>
 /// Where the mixer sends its output: interleaved stereo float samples at
-/// <see cref="AudioSettings.outputSampleRate"/>. The mixer calls it on the main thread once a frame.
+/// <see cref="AudioSettings.outputSampleRate"/>. The mixer calls it on the main thread: once a frame
+/// <see cref="FramesWanted"/>, then <see cref="Write"/> for each mixed block.
 /// </summary>
 public interface IAudioDevice
 {

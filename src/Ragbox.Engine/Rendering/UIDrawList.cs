@@ -89,6 +89,19 @@ public sealed class UIDrawList
         _indices.Add(start); _indices.Add(start + 2); _indices.Add(start + 3);
     }
 
+    /// <summary>Adds a quad of four full vertices (bottom-left, top-left, top-right, bottom-right).</summary>
+    public void AddQuad(Texture2D? texture, in UIVertex bl, in UIVertex tl, in UIVertex tr, in UIVertex br)
+    {
+        SetState(texture, _clip);
+        var start = _vertices.Count;
+        _vertices.Add(bl);
+        _vertices.Add(tl);
+        _vertices.Add(tr);
+        _vertices.Add(br);
+        _indices.Add(start); _indices.Add(start + 1); _indices.Add(start + 2);
+        _indices.Add(start); _indices.Add(start + 2); _indices.Add(start + 3);
+    }
+
     /// <summary>Adds an axis-aligned rectangle.</summary>
     public void AddRect(Texture2D? texture, Rect rect, Rect uv, Color32 color) =>
         AddQuad(texture, new Vector2(rect.xMin, rect.yMin), new Vector2(rect.xMin, rect.yMax), new Vector2(rect.xMax, rect.yMax),

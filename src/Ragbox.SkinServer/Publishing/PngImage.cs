@@ -28,8 +28,9 @@ public static class PngImage
             var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
             return image.Width == width && image.Height == height && image.Data.Length == width * height * 4;
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException or OverflowException)
+        catch (Exception)
         {
+            // The decoder reports damaged data by throwing; whatever it throws, the image is refused.
             return false;
         }
     }

@@ -18,12 +18,12 @@ public static class PublishValidator
     static readonly JsonSerializerOptions RecordOptions = new() { IncludeFields = true, MaxDepth = 16 };
     static readonly UTF8Encoding StrictUtf8 = new(false, true);
 
-    public static PublishValidation Validate(ReadOnlySpan<byte> body, DateTime now)
+    public static PublishValidation Validate(ReadOnlyMemory<byte> body, DateTime now)
     {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(body.ToArray(), DocumentOptions);
+            document = JsonDocument.Parse(body, DocumentOptions);
         }
         catch (JsonException)
         {

@@ -49,6 +49,7 @@ public class MixerTests : IDisposable
         Source(AudioTestClips.Constant(0.5f, 2f), new Vector3(0f, 0f, distance), blend);
         var level = NextFrameLevel();
         Assert.Equal(0.5f * expectedGain, level, 4);
+        Assert.Equal(level, _device.Rms(0), 4);
         Assert.Equal(level, _device.Peak(1), 4);
     }
 
@@ -59,6 +60,38 @@ public class MixerTests : IDisposable
         source.minDistance = 2f;
         source.maxDistance = 12f;
         Assert.Equal(0.25f, NextFrameLevel(), 4);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(4f, 0.5f)]
+    [InlineData(8f, 0.25f)]
+    [InlineData(40f, 0.125f)]
+    public void Logarithmic_roll_off_halves_with_each_doubling_and_stops_at_the_maximum(float distance, float expectedGain)
+    {
+        var source = Source(AudioTestClips.Constant(0.5f, 2f), new Vector3(0f, 0f, distance), 1f);
+        source.rolloffMode = AudioRolloffMode.Logarithmic;
+        source.minDistance = 2f;
+        source.maxDistance = 16f;
+        Assert.Equal(0.5f * expectedGain, NextFrameLevel(), 4);
+    }
+
+    [Fact]
+    public void A_copied_source_plays_on_its_own()
+    {
+        var template = Template.Create("Speaker", go =>
+        {
+            var s = go.AddComponent<AudioSource>();
+            s.clip = AudioTestClips.Constant(0.25f, 2f);
+            s.loop = true;
+        });
+        var first = Object.Instantiate(template).GetComponent<AudioSource>()!;
+        _host.Step(30);
+        var second = Object.Instantiate(template).GetComponent<AudioSource>()!;
+        Assert.True(first.isPlaying && second.isPlaying);
+        Assert.Equal(0.5f, first.time, 2);
+        Assert.Equal(0f, second.time);
+        Assert.Equal(0.5f, NextFrameLevel(), 4);
     }
 
     [Fact]
@@ -130,6 +163,7 @@ public class MixerTests : IDisposable
         source.outputAudioMixerGroup = group;
         AudioVolumes.SetGroupVolume(AudioMixerGroup.Effects, effects);
         AudioVolumes.SetGroupVolume(AudioMixerGroup.Music, music);
+        Assert.Equal(music, AudioVolumes.GetGroupVolume(AudioMixerGroup.Music));
         _host.Step();
         Assert.Equal(expected, NextFrameLevel(), 4);
     }

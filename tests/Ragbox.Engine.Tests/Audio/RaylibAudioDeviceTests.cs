@@ -8,6 +8,7 @@ public class RaylibAudioDeviceTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    /// <summary>Plays silence, so a machine with speakers hears nothing.</summary>
     [Fact]
     public void Opening_the_sound_device_gives_a_working_output_or_falls_back_to_silence()
     {
@@ -18,7 +19,7 @@ public class RaylibAudioDeviceTests : IDisposable
         };
         new GameObject("Main Camera").AddComponent<AudioListener>();
         var source = new GameObject("speaker").AddComponent<AudioSource>();
-        source.clip = AudioTestClips.Sine(440f, 0.5f);
+        source.clip = AudioTestClips.Constant(0f, 0.5f);
         source.Play();
 
         using var device = RaylibAudioDevice.TryOpen();

@@ -81,6 +81,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Null(request.error);
         Assert.Equal("POST|application/json|application/json|{\"name\":\"Кот\"}", request.downloadHandler.text);
         Assert.Equal(_host.Runtime.MainThreadId, completedOn);
+        Assert.Equal(Encoding.UTF8.GetByteCount(request.downloadHandler.text).ToString(), request.GetResponseHeader("content-length"));
     }
 
     [Fact]
@@ -120,6 +121,19 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(WebRequestResult.ConnectionError, request.result);
         Assert.Equal("Request timeout", request.error);
         Assert.InRange((DateTime.UtcNow - started).TotalSeconds, 0.9, 3.5);
+    }
+
+    [Fact]
+    public void An_aborted_request_ends_as_a_connection_error()
+    {
+        using var request = WebRequest.Get(_server.Url("/slow"));
+        var operation = request.SendWebRequest();
+        _host.Step();
+        request.Abort();
+        RunToEnd(request, 3f);
+        Assert.True(operation.isDone);
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
+        Assert.Equal("Request aborted", request.error);
     }
 
     [Fact]

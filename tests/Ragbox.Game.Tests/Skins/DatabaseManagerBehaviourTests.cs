@@ -179,6 +179,7 @@ public sealed class DatabaseManagerBehaviourTests : IDisposable
         Assert.Contains("\n", json);
         var keys = JsonDocument.Parse(json).RootElement.EnumerateObject().Select(p => p.Name);
         Assert.Equal(["skinId", "slotId", "headBase64", "bodyBase64", "rightArmBase64", "leftArmBase64", "rightLegBase64", "leftLegBase64", "iconBase64", "saveDate"], keys);
+        Assert.DoesNotContain("\\u", json);
         var back = SkinSaveManager.SkinData.FromJson(json)!;
         Assert.Equal((record.skinId, record.slotId, record.leftLegBase64), (back.skinId, back.slotId, back.leftLegBase64));
     }

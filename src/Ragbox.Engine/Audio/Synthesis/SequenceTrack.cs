@@ -9,8 +9,6 @@ public sealed class SequenceTrack
 
     public Instrument Instrument { get; }
 
-    public int NoteCount => _notes.Count;
-
     internal IReadOnlyList<(int step, int note, int length, float velocity)> Notes => _notes;
 
     /// <summary>Plays <paramref name="note"/> (a MIDI note number) at <paramref name="step"/> for <paramref name="length"/> steps.</summary>

@@ -24,8 +24,6 @@ public sealed class SynthBuffer
 
     public int Length => Samples.Length;
 
-    public float Seconds => (float)Length / SampleRate;
-
     /// <summary>Adds a tone starting at <paramref name="startSeconds"/>; what runs past the end is cut, or with <paramref name="wrap"/> continues from the start.</summary>
     public void AddTone(in Tone tone, float startSeconds = 0f, bool wrap = false)
     {

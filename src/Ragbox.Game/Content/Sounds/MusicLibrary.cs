@@ -54,8 +54,8 @@ public static class MusicLibrary
     {
         var song = new StepSequence(80f, 4, GameChords.Length * 2 * Bar);
         var pad = song.AddTrack(new Instrument(Waveform.Triangle, new Envelope(1.2f, 0.8f, 0.7f, 1.6f), 0.16f) { DetuneCents = 9f, LowPassHz = 1100f });
-        var bass = song.AddTrack(new Instrument(Waveform.Sine, new Envelope(0.02f, 0.4f, 0.55f, 0.4f), 0.4f));
-        var melody = song.AddTrack(new Instrument(Waveform.Sine, new Envelope(0.015f, 0.35f, 0.35f, 0.7f), 0.24f) { DetuneCents = 4f });
+        var bass = song.AddTrack(new Instrument(Waveform.Triangle, new Envelope(0.02f, 0.4f, 0.55f, 0.4f), 0.32f) { LowPassHz = 500f });
+        var melody = song.AddTrack(new Instrument(Waveform.Sine, new Envelope(0.015f, 0.35f, 0.35f, 0.7f), 0.3f) { DetuneCents = 4f });
         var bells = song.AddTrack(new Instrument(Waveform.Triangle, Envelope.Pluck(0.5f), 0.07f) { LowPassHz = 2500f });
         var shaker = song.AddTrack(new Instrument(Waveform.Sine, Envelope.Pluck(0.05f, 0.005f), 0.035f) { Noise = true, HighPassHz = 5000f });
         for (var c = 0; c < GameChords.Length; c++)

@@ -1,0 +1,8 @@
+namespace Ragbox.Engine;
+
+/// <summary>A glyph laid out by <see cref="TextLayout"/>: its quad in layout units and its texture coordinates.</summary>
+public struct PlacedGlyph
+{
+    public Rect rect;
+    public Rect uv;
+}

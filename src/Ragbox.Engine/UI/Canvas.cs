@@ -1,0 +1,227 @@
+namespace Ragbox.Engine;
+
+/// <summary>
+/// A screen-space interface root. Its rectangle covers the screen in canvas units (a 1920 × 1080
+/// reference scaled to the window, matching width and height half and half, unless a
+/// <see cref="CanvasScaler"/> says otherwise). Every frame it lays out its elements, and it draws
+/// them in hierarchy order on top of the scene; the event system hit-tests them in reverse.
+/// </summary>
+public sealed class Canvas : Behaviour, IOverlaySource
+{
+    internal struct DrawItem
+    {
+        public Graphic graphic;
+        public float alpha;
+        public Rect clip;
+        public bool clipped;
+        public bool blocksRaycasts;
+        public bool drawn;
+    }
+
+    int _sortingOrder;
+    [NonSerialized] readonly List<DrawItem> _items = new(64);
+    [NonSerialized] readonly List<Component> _scratch = new(8);
+    [NonSerialized] bool _registered;
+
+    public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>Canvases with a higher order draw later, on top, and are hit first.</summary>
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            if (!_registered) return;
+            EngineRuntime.Current.Overlays.Remove(this);
+            EngineRuntime.Current.Overlays.Add(this);
+        }
+    }
+
+    public bool overrideSorting;
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float scaleFactor { get; private set; } = 1f;
+
+    public float referencePixelsPerUnit => GetComponent<CanvasScaler>()?.referencePixelsPerUnit ?? 100f;
+
+    public bool isRootCanvas => transform.parent is null || transform.parent.GetComponentInParent<Canvas>() is null;
+
+    public Canvas rootCanvas
+    {
+        get
+        {
+            var root = this;
+            for (var t = transform.parent; t is not null; t = t.parent)
+                if (t.gameObject.GetComponentNoAlloc<Canvas>(false) is { } c) root = c;
+            return root;
+        }
+    }
+
+    public Rect pixelRect => new(0f, 0f, Screen.width, Screen.height);
+
+    int IOverlaySource.OverlayOrder => _sortingOrder;
+
+    internal IReadOnlyList<DrawItem> Items => _items;
+
+    internal override void OnEngineAwake()
+    {
+        if (GetComponent<RectTransform>() is null) gameObject.AddComponent<RectTransform>();
+    }
+
+    internal override void OnEngineEnable()
+    {
+        UISystem.Get().Add(this);
+        EngineRuntime.Current.Overlays.Add(this);
+        _registered = true;
+    }
+
+    internal override void OnEngineDisable()
+    {
+        UISystem.Find()?.Remove(this);
+        EngineRuntime.Current.Overlays.Remove(this);
+        _registered = false;
+        _items.Clear();
+    }
+
+    /// <summary>Fits the canvas to the screen, runs the layouts and collects what is drawn, in order.</summary>
+    internal void UpdateCanvas()
+    {
+        var rt = GetComponent<RectTransform>()!;
+        var scaler = GetComponent<CanvasScaler>();
+        var scale = scaler is null
+            ? CanvasScaler.ScaleWithScreen(Screen.width, Screen.height, new Vector2(1920f, 1080f), 0.5f)
+            : scaler.ScaleFor(Screen.width, Screen.height);
+        scaleFactor = scale;
+        if (transform.parent is null)
+        {
+            rt.anchorMin = Vector2.zero;
+            rt.anchorMax = Vector2.zero;
+            rt.pivot = new Vector2(0.5f, 0.5f);
+            rt.sizeDelta = new Vector2(Screen.width / scale, Screen.height / scale);
+            var position = new Vector3(Screen.width / 2f, Screen.height / 2f, 0f);
+            if (transform.localPosition != position) transform.localPosition = position;
+            var s = new Vector3(scale, scale, 1f);
+            if (transform.localScale != s) transform.localScale = s;
+            if (transform.localRotation != Quaternion.identity) transform.localRotation = Quaternion.identity;
+        }
+        _items.Clear();
+        Walk(transform, 1f, true, default, false, true);
+    }
+
+    void Walk(Transform node, float alpha, bool blocks, Rect clip, bool clipped, bool isRoot)
+    {
+        var go = node.gameObject;
+        if (!go.activeSelf) return;
+        RectTransform? rt = null;
+        Graphic? graphic = null;
+        CanvasGroup? group = null;
+        IClipper? clipper = null;
+        _scratch.Clear();
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case RectTransform r: rt = r; break;
+                case Graphic g: graphic ??= g; break;
+                case CanvasGroup cg when cg.enabled: group = cg; break;
+                case Canvas when !isRoot: return;
+            }
+            if (c is IClipper { isClipping: true } k) clipper = k;
+            if (c is ILayoutController { isControlling: true }) _scratch.Add(c);
+        }
+        if (rt is not null && !isRoot) rt.Reconcile(false);
+        if (_scratch.Count > 0) RunLayout(_scratch);
+
+        if (group is not null)
+        {
+            alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
+            blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
+        }
+        if (graphic is not null && graphic.enabled)
+        {
+            _items.Add(new DrawItem
+            {
+                graphic = graphic,
+                alpha = alpha,
+                clip = clip,
+                clipped = clipped,
+                blocksRaycasts = blocks,
+                drawn = clipper?.drawsOwnGraphic ?? true,
+            });
+        }
+        if (clipper is not null && rt is not null)
+        {
+            var own = rt.GetScreenRect();
+            clip = clipped ? Intersect(clip, own) : own;
+            clipped = true;
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i], alpha, blocks, clip, clipped, false);
+    }
+
+    static void RunLayout(List<Component> controllers)
+    {
+        // Size fitters first (they size the element), then groups (they place its children).
+        for (var pass = 0; pass < 2; pass++)
+            for (var i = 0; i < controllers.Count; i++)
+            {
+                var controller = (ILayoutController)controllers[i];
+                if (controller.sizesSelf == (pass == 0)) controller.SetLayout();
+            }
+    }
+
+    internal static Rect Intersect(Rect a, Rect b)
+    {
+        var xMin = MathF.Max(a.xMin, b.xMin);
+        var yMin = MathF.Max(a.yMin, b.yMin);
+        var xMax = MathF.Min(a.xMax, b.xMax);
+        var yMax = MathF.Min(a.yMax, b.yMax);
+        return Rect.MinMaxRect(xMin, yMin, MathF.Max(xMin, xMax), MathF.Max(yMin, yMax));
+    }
+
+    public void FillDrawList(UIDrawList list)
+    {
+        var pushed = false;
+        var current = default(Rect);
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (!item.drawn || !item.graphic || item.alpha <= 0f) continue;
+            if (item.clipped != pushed || (pushed && item.clip != current))
+            {
+                if (pushed) list.PopClip();
+                pushed = item.clipped;
+                current = item.clip;
+                if (pushed) list.PushClip(current);
+            }
+            item.graphic.Emit(list, item.alpha, scaleFactor);
+        }
+        if (pushed) list.PopClip();
+    }
+
+    /// <summary>Adds the elements under a screen point to <paramref name="results"/>, topmost first.</summary>
+    internal void Raycast(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            var g = item.graphic;
+            if (!g || !g.raycastTarget || !item.blocksRaycasts || !g.isActiveAndEnabled) continue;
+            if (item.clipped && !item.clip.Contains(screenPoint)) continue;
+            if (!g.ContainsScreenPoint(screenPoint)) continue;
+            results.Add(new RaycastResult(g.gameObject, g, this, i));
+        }
+    }
+}
+
+public enum RenderMode
+{
+    ScreenSpaceOverlay = 0,
+    ScreenSpaceCamera = 1,
+    WorldSpace = 2,
+}

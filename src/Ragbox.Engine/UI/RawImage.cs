@@ -1,0 +1,40 @@
+namespace Ragbox.Engine;
+
+/// <summary>Draws a whole texture, or a part of it given by <see cref="uvRect"/>: world previews, painted skins.</summary>
+public sealed class RawImage : Graphic
+{
+    Texture2D? _texture;
+    Rect _uvRect = new(0f, 0f, 1f, 1f);
+
+    public Texture2D? texture
+    {
+        get => _texture;
+        set
+        {
+            if (ReferenceEquals(_texture, value)) return;
+            _texture = value;
+            SetVerticesDirty();
+        }
+    }
+
+    public Rect uvRect
+    {
+        get => _uvRect;
+        set
+        {
+            if (_uvRect == value) return;
+            _uvRect = value;
+            SetVerticesDirty();
+        }
+    }
+
+    public override Texture2D? mainTexture => _texture;
+
+    public void SetNativeSize()
+    {
+        if (_texture is null) return;
+        rectTransform.sizeDelta = new Vector2(_texture.width * _uvRect.width, _texture.height * _uvRect.height);
+    }
+
+    protected override void OnPopulateMesh(UIMesh mesh, Rect rect, float pixelsPerUnit) => mesh.AddRect(rect, _uvRect, color);
+}
