@@ -9,6 +9,7 @@ internal static class ProbeScenes
     {
         ["red-cube"] = RedCube,
         ["render-texture"] = RenderTextureReadBack,
+        ["text"] = Texts,
         ["block-world"] = BlockWorldScene,
         ["block-world-post"] = BlockWorldPost,
     };
@@ -43,14 +44,74 @@ internal static class ProbeScenes
         camera.transform.rotation = Quaternion.Euler(8f, 0f, 0f);
         Sun();
         var cube = Cube(new Vector3(1.2f, 0.6f, 0f), Color.red);
+        cube.AddComponent<BoxCollider>();
         host.Step(3);
         var pixel = camera.WorldToScreenPoint(cube.transform.position);
         facts.Add("pixelX", pixel.x);
         facts.Add("pixelY", pixel.y);
         var ray = camera.ScreenPointToRay(pixel);
-        var hit = cube.GetComponent<MeshRenderer>()!.bounds.IntersectRay(ray, out var distance);
-        facts.Add("rayHits", hit ? "true" : "false");
-        facts.Add("rayDistance", distance);
+        var hit = Physics.Raycast(ray, out var info, 100f);
+        facts.Add("rayHits", hit && info.collider.gameObject == cube ? "true" : "false");
+        facts.Add("rayDistance", info.distance);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    public static readonly string[] Lines =
+    [
+        "Build, destroy and play!",
+        "Построй мир: ёжик, щит, Жук",
+        "Yeterli bilet yok: ğüşıöçİ Ş",
+    ];
+
+    /// <summary>Interface text in the three languages over a dark sky, and a sign in the world.</summary>
+    static void Texts(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(new Vector3(0f, 0f, -5f));
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.05f, 0.05f, 0.1f);
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        for (var i = 0; i < Lines.Length; i++)
+        {
+            var go = new GameObject("Line " + i);
+            var rt = go.AddComponent<RectTransform>();
+            go.transform.SetParent(canvas.transform, false);
+            rt.sizeDelta = new Vector2(1400f, 110f);
+            rt.anchoredPosition = new Vector2(0f, 300f - i * 130f);
+            var label = go.AddComponent<Text>();
+            label.text = Lines[i];
+            label.fontSize = 72;
+            label.color = Color.white;
+            label.alignment = TextAnchor.MiddleCenter;
+        }
+        var sign = new GameObject("Sign").AddComponent<TextMesh>();
+        sign.transform.position = new Vector3(0f, -1.3f, 0f);
+        sign.text = "Табела · Tabela";
+        sign.fontSize = 5;
+        sign.color = Color.yellow;
+        host.Step(2);
+        var list = new UIDrawList();
+        host.Runtime.Overlays.Fill(list);
+        var count = 0;
+        foreach (var batch in list.Batches)
+        {
+            if (batch.texture is null) continue;
+            for (var i = batch.firstIndex; i + 5 < batch.firstIndex + batch.indexCount; i += 6, count++)
+            {
+                float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+                for (var k = 0; k < 6; k++)
+                {
+                    var p = list.Vertices[list.Indices[i + k]].position;
+                    xMin = MathF.Min(xMin, p.x); yMin = MathF.Min(yMin, p.y);
+                    xMax = MathF.Max(xMax, p.x); yMax = MathF.Max(yMax, p.y);
+                }
+                facts.Add("glyph" + count, FormattableString.Invariant($"{xMin},{yMin},{xMax},{yMax}"));
+            }
+        }
+        facts.Add("glyphs", count);
+        facts.Add("expectedGlyphs", Lines.Sum(static l => l.Count(static c => !char.IsWhiteSpace(c))));
+        var signCentre = camera.WorldToScreenPoint(sign.transform.position);
+        facts.Add("signX", signCentre.x);
+        facts.Add("signY", signCentre.y);
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
     }
 

@@ -45,8 +45,8 @@ internal static class FullScreen
         Conventions.ImmediateClip(Matrix4x4.identity);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(-1f, -1f);
         Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(1f, -1f);
