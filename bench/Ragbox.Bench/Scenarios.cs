@@ -1,3 +1,4 @@
+using Ragbox.Bench.Rendering;
 using Ragbox.Bench.Worlds;
 
 namespace Ragbox.Bench;
@@ -8,6 +9,7 @@ static class Scenarios
     static readonly Dictionary<string, Func<string[], int>> s_all = new()
     {
         ["share-code-fuzz"] = ShareCodeFuzz.Run,
+        ["rendering"] = RenderingScenario.Run,
     };
 
     public static bool TryRun(string[] args, out int exitCode)

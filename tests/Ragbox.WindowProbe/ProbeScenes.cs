@@ -10,8 +10,10 @@ internal static class ProbeScenes
         ["red-cube"] = RedCube,
         ["render-texture"] = RenderTextureReadBack,
         ["text"] = Texts,
+        ["post-switch"] = PostSwitch,
         ["block-world"] = BlockWorldScene,
         ["block-world-post"] = BlockWorldPost,
+        ["block-world-ui"] = BlockWorldInterface,
     };
 
     static Camera MainCamera(Vector3 position)
@@ -53,6 +55,11 @@ internal static class ProbeScenes
         var hit = Physics.Raycast(ray, out var info, 100f);
         facts.Add("rayHits", hit && info.collider.gameObject == cube ? "true" : "false");
         facts.Add("rayDistance", info.distance);
+        var doubled = ScreenCapture.CaptureScreenshotAsTexture(2)!;
+        facts.Add("doubledWidth", doubled.width);
+        facts.Add("doubledMatches", doubled.GetPixel((int)pixel.x * 2, (int)pixel.y * 2) == doubled.GetPixel((int)pixel.x * 2 + 1, (int)pixel.y * 2 + 1) ? "true" : "false");
+        Clipboard.text = "CWS1|Ragbox ✓ Привет";
+        facts.Add("clipboard", Clipboard.text);
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
     }
 
@@ -115,12 +122,34 @@ internal static class ProbeScenes
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
     }
 
+    /// <summary>The same grey frame with post-processing off, then on; the interface stays untouched.</summary>
+    static void PostSwitch(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(new Vector3(0f, 0f, -5f));
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.5f, 0.5f, 0.5f);
+        Cube(Vector3.zero, Color.white, ShaderKind.Unlit);
+        host.Step(2);
+        var off = ScreenCapture.CaptureScreenshotAsTexture()!;
+        facts.Add("offCorner", off.GetPixel(2, 2).grayscale);
+        facts.Add("offCentre", off.GetPixel(160, 120).grayscale);
+        camera.gameObject.AddComponent<PostProcessLayer>();
+        host.Step(2);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
     static void BlockWorldScene(HeadlessHost host, ProbeFacts facts)
     {
         BlockWorld.Build(1000, 25);
         host.Step(40);
         facts.Add("drawCalls", Graphics.Device!.drawCalls);
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    static void BlockWorldInterface(HeadlessHost host, ProbeFacts facts)
+    {
+        FullScreenInterface.Build();
+        BlockWorldScene(host, facts);
     }
 
     static void BlockWorldPost(HeadlessHost host, ProbeFacts facts)

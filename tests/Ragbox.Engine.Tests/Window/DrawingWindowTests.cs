@@ -15,6 +15,19 @@ public sealed class DrawingWindowTests
         Assert.True(sky.b > sky.r && sky.b > 0.6f, $"Expected sky above the horizon, got {sky}.");
         Assert.Equal("true", probe.Facts["rayHits"]);
         Assert.InRange(probe.Number("rayDistance"), 4f, 7f);
+        Assert.Equal(640f, probe.Number("doubledWidth"));
+        Assert.Equal("true", probe.Facts["doubledMatches"]);
+        Assert.Equal("CWS1|Ragbox ✓ Привет", probe.Facts["clipboard"]);
+    }
+
+    [WindowFact]
+    public void The_post_processing_switch_changes_the_frame()
+    {
+        var probe = WindowProbe.Run("post-switch");
+        var corner = probe.Frame.GetPixel(2, 2).grayscale;
+        var centre = probe.Frame.GetPixel(160, 120).grayscale;
+        Assert.True(corner < probe.Number("offCorner") - 0.05f, $"The vignette should darken the corner ({corner}).");
+        Assert.True(centre > 0.9f && probe.Number("offCentre") > 0.9f, "The white cube stays white in the middle.");
     }
 
     [WindowFact]
