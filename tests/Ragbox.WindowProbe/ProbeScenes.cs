@@ -11,6 +11,7 @@ internal static class ProbeScenes
         ["render-texture"] = RenderTextureReadBack,
         ["text"] = Texts,
         ["post-switch"] = PostSwitch,
+        ["input-echo"] = InputEcho,
         ["block-world"] = BlockWorldScene,
         ["block-world-post"] = BlockWorldPost,
         ["block-world-ui"] = BlockWorldInterface,
@@ -135,6 +136,48 @@ internal static class ProbeScenes
         facts.Add("offCentre", off.GetPixel(160, 120).grayscale);
         camera.gameObject.AddComponent<PostProcessLayer>();
         host.Step(2);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    /// <summary>
+    /// Reads the real devices until Escape is pressed, three characters were typed, or 20 seconds pass, recording what the engine saw:
+    /// the last mouse position, presses and releases, the wheel, typed text, keys and touches.
+    /// </summary>
+    static void InputEcho(HeadlessHost host, ProbeFacts facts)
+    {
+        MainCamera(new Vector3(0f, 0f, -5f));
+        host.Runtime.InputSource = new Ragbox.Engine.Raylib.RaylibInputSource();
+        var typed = new System.Text.StringBuilder();
+        bool pressed = false, released = false, keyA = false;
+        float wheel = 0f;
+        var touches = 0;
+        Vector2 pressedAt = default;
+        host.Step();
+        Console.WriteLine("ready");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 20 && !Input.GetKeyDown(KeyCode.Escape) && typed.Length < 3)
+        {
+            host.Step();
+            typed.Append(Input.inputString);
+            if (Input.GetMouseButtonDown(0))
+            {
+                pressed = true;
+                pressedAt = Input.mousePosition;
+            }
+            released |= Input.GetMouseButtonUp(0);
+            keyA |= Input.GetKeyDown(KeyCode.A);
+            wheel += Input.mouseScrollDelta.y;
+            touches += Input.touchCount;
+            Thread.Sleep(10);
+        }
+        facts.Add("pressed", pressed ? "true" : "false");
+        facts.Add("released", released ? "true" : "false");
+        facts.Add("pressedX", pressedAt.x);
+        facts.Add("pressedY", pressedAt.y);
+        facts.Add("keyA", keyA ? "true" : "false");
+        facts.Add("wheel", wheel);
+        facts.Add("typed", typed.ToString());
+        facts.Add("touches", touches);
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
     }
 
