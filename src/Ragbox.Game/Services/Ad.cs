@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
 namespace Ragbox.Game.Services;
 
@@ -48,11 +49,15 @@ public sealed class Ad : MonoBehaviour
 
     public static Ad? Instance { get; private set; }
 
-    /// <summary>A full-screen advertisement is on screen.</summary>
+    /// <summary>A full-screen advertisement is on screen; the game state's flag follows it, so panels stay shut meanwhile.</summary>
     public static bool IsAdShowing
     {
         get => s_isAdShowing;
-        set => s_isAdShowing = value;
+        set
+        {
+            s_isAdShowing = value;
+            GameManager.adOpened = value;
+        }
     }
 
     internal IRemoteConfigSource RemoteConfig
@@ -95,6 +100,16 @@ public sealed class Ad : MonoBehaviour
     protected override void Start()
     {
         if (Instance == this) StartCoroutine(Initialise());
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && Instance == this) SimpleSaveSystem.Flush();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (Instance == this) SimpleSaveSystem.Flush();
     }
 
     protected override void OnDestroy()
@@ -405,7 +420,7 @@ public sealed class Ad : MonoBehaviour
         RemoteConfigReady = false;
         AdNetworkReady = false;
         ServicesInitialized = false;
-        s_isAdShowing = false;
+        IsAdShowing = false;
         savedTimeScale = 1f;
         timeScaleSaved = false;
         pendingRewardId = null;

@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
 namespace Ragbox.Game.Services;
 
@@ -16,6 +17,7 @@ public sealed class InterstitialAdCycle : MonoBehaviour
     public int interstitialTime;
     public float cooldownRemaining;
     public GameObject? rewardPanel;
+    public Button? rewardButton;
     public AdTimerText? adTimerText;
 
     public static InterstitialAdCycle? Instance { get; private set; }
@@ -41,12 +43,14 @@ public sealed class InterstitialAdCycle : MonoBehaviour
     {
         Ad.OnRemoteConfigUpdated += OnRemoteConfigUpdated;
         Ad.OnInterstitialClosed += OnInterstitialClosed;
+        rewardButton?.onClick.AddListener(ClaimReward);
     }
 
     protected override void OnDisable()
     {
         Ad.OnRemoteConfigUpdated -= OnRemoteConfigUpdated;
         Ad.OnInterstitialClosed -= OnInterstitialClosed;
+        rewardButton?.onClick.RemoveListener(ClaimReward);
     }
 
     protected override void OnDestroy()
@@ -120,6 +124,15 @@ public sealed class InterstitialAdCycle : MonoBehaviour
         if (rewardPanel is null) return;
         rewardPanel.SetActive(true);
         Time.timeScale = 0f;
+    }
+
+    /// <summary>The reward panel's button: one ticket, the panel closes and the game runs again.</summary>
+    public void ClaimReward()
+    {
+        if (!IsRewardPanelShown) return;
+        if (GameManager.Instance != null) GameManager.Instance.AddTickets(1);
+        rewardPanel!.SetActive(false);
+        Time.timeScale = 1f;
     }
 
     internal static void ResetInstance() => Instance = null;

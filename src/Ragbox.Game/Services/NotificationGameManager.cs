@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
 namespace Ragbox.Game.Services;
 
@@ -17,7 +18,7 @@ public sealed class NotificationGameManager : MonoBehaviour
     [NonSerialized] INotificationCenter _center = new LocalNotificationCenter();
     [NonSerialized] Func<bool> _isMobilePlatform = static () => Application.isMobilePlatform;
     [NonSerialized] Func<DateTime> _now = static () => DateTime.Now;
-    [NonSerialized] Func<string> _language = static () => "en";
+    [NonSerialized] Func<string> _language = static () => GameManager.Instance != null ? GameManager.Instance.currentLanguage : string.Empty;
     [NonSerialized] Func<int> _pickMessage = static () => Ragbox.Engine.Random.Range(0, 3);
 
     public static NotificationGameManager? Instance { get; private set; }

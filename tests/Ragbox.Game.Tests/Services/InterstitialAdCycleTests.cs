@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 using Ragbox.Game.Services;
 
 namespace Ragbox.Game.Tests.Services;
@@ -76,6 +77,36 @@ public sealed class InterstitialAdCycleTests : IDisposable
 
         Assert.True(_panel.activeSelf);
         Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void The_reward_button_pays_exactly_one_ticket_and_unfreezes_the_game()
+    {
+        var wallet = new GameObject("GameManager").AddComponent<GameManager>();
+        var button = new GameObject("RewardButton").AddComponent<Button>();
+        _cycle.rewardButton = button;
+        _cycle.enabled = false;
+        _cycle.enabled = true;
+
+        _cycle.TryShowInterstitialDirect();
+        _interstitial.RaiseClosed();
+        _rig.Frame();
+        var before = wallet.tickets;
+        button.onClick.Invoke();
+        button.onClick.Invoke();
+
+        Assert.Equal(before + 1, wallet.tickets);
+        Assert.False(_panel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void A_second_pacing_component_removes_itself()
+    {
+        var second = new GameObject("Second").AddComponent<InterstitialAdCycle>();
+        _rig.Frame();
+        Assert.True(second == null);
+        Assert.Same(_cycle, InterstitialAdCycle.Instance);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Ragbox.Game.Core;
 using Ragbox.Game.Services;
 
 namespace Ragbox.Game.Tests.Services;
@@ -13,5 +14,6 @@ internal static class ServiceStatics
         NotificationGameManager.ResetInstance();
         AppUpdateService.ResetInstance();
         UThread.Reset();
+        SimpleSaveSystem.Reset();
     }
 }
