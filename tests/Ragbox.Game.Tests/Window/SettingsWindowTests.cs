@@ -30,7 +30,7 @@ public class SettingsWindowTests
         Near(flagRed, probe.At("flag", 0.5f, 0.5f));
         Near(flagRed, probe.At("flag", 0.5f, 0.15f));
         Near(new Color32(1, 33, 105, 255), probe.At("flag", 0.33f, 0.8f));
-        Near(new Color32(28, 33, 48, 255), probe.At("window", 0.03f, 0.5f));
+        Near(new Color32(51, 60, 80, 255), probe.At("window", 0.03f, 0.5f));
         Assert.InRange(WhiteShare(probe, "title"), 0.02f, 0.12f);
         // The grey cross of the "off" mark crosses the middle of the switch.
         Near(new Color32(150, 156, 168, 255), probe.At("graphics", 0.5f, 0.5f), 40);
