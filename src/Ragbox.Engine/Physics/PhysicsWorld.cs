@@ -160,6 +160,21 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         }
     }
 
+    /// <summary>Wakes the bodies with a collider on either layer, so a changed layer matrix applies to them.</summary>
+    public void WakeLayers(int layerA, int layerB)
+    {
+        foreach (var rb in _bodies)
+        {
+            foreach (var c in rb.Colliders)
+            {
+                var layer = c.gameObject.layer;
+                if (layer != layerA && layer != layerB) continue;
+                rb.Handle!.SetActivationState(true);
+                break;
+            }
+        }
+    }
+
     /// <summary>A destroyed body takes the joints on its object and the joints connected to it with it.</summary>
     public void OnBodyDestroyed(Rigidbody rb)
     {

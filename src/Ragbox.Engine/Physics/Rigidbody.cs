@@ -108,7 +108,11 @@ public sealed class Rigidbody : Component
     public bool detectCollisions
     {
         get => _detectCollisions;
-        set => _detectCollisions = value;
+        set
+        {
+            _detectCollisions = value;
+            Handle?.SetActivationState(true);
+        }
     }
 
     public RigidbodyConstraints constraints

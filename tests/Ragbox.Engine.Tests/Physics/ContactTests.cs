@@ -176,6 +176,36 @@ public class ContactTests : IDisposable
         Assert.False(Physics.GetIgnoreLayerCollision(8, 9));
     }
 
+    [Theory]
+    [InlineData("layer")]
+    [InlineData("matrix")]
+    [InlineData("detect")]
+    public void A_resting_body_falls_when_its_collisions_are_switched_off(string how)
+    {
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f));
+        _host.Step(20);
+        switch (how)
+        {
+            case "layer":
+                Physics.IgnoreLayerCollision(0, 12);
+                box.gameObject.layer = 12;
+                box.WakeUp();
+                break;
+            case "matrix":
+                box.gameObject.layer = 12;
+                _host.Step(100);
+                Assert.True(box.IsSleeping());
+                Physics.IgnoreLayerCollision(0, 12);
+                break;
+            default:
+                box.detectCollisions = false;
+                break;
+        }
+        _host.Step(30);
+        Assert.True(box.position.y < -0.5f, $"at {box.position.y}");
+    }
+
     [Fact]
     public void Joined_bodies_do_not_collide_unless_enabled()
     {
