@@ -192,7 +192,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         _dirtyBodies.Add(rb);
     }
 
-    public void UpdateMass(Rigidbody rb) => MarkShapesDirty(rb);
+    /// <summary>A new mass scales the inertia; the shapes and their contacts stay.</summary>
+    public void UpdateMass(Rigidbody rb) => rb.Handle?.SetMassInertia(JSymmetricMatrix.Multiply(rb.UnitInertia, rb.mass), rb.mass, false);
 
     /// <summary>A body that falls asleep is at rest: what little motion it had is dropped.</summary>
     static void StopSleepingIsland(Jitter2.Collision.Island island)
@@ -400,9 +401,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             RegisterShape(c, c.Shape!);
         }
 
-        if (massSum > 0f) inertia = JSymmetricMatrix.Multiply(inertia, rb.mass / massSum);
-        else inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, rb.mass * 0.1f);
-        handle.SetMassInertia(inertia, rb.mass, false);
+        rb.UnitInertia = massSum > 0f ? JSymmetricMatrix.Multiply(inertia, 1f / massSum) : JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.1f);
+        UpdateMass(rb);
         handle.Friction = friction;
         handle.Restitution = Math.Clamp(bounce, 0f, 1f);
 

@@ -31,6 +31,8 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal readonly List<Collider> Colliders = new(2);
     /// <summary>Centre of mass in the body's frame, in world units.</summary>
     [NonSerialized] internal Vector3 ComBody;
+    /// <summary>Inertia of the compound shape per unit of mass, about the centre of mass.</summary>
+    [NonSerialized] internal Jitter2.LinearMath.JSymmetricMatrix UnitInertia = Jitter2.LinearMath.JSymmetricMatrix.Identity;
     [NonSerialized] internal bool ShapesDirty;
     [NonSerialized] internal int SyncedVersion = -1;
     [NonSerialized] internal Vector3 BuiltScale;

@@ -83,6 +83,22 @@ public class ContactTests : IDisposable
     }
 
     [Fact]
+    public void Changing_the_mass_of_a_resting_body_keeps_its_contact()
+    {
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f));
+        var log = box.gameObject.AddComponent<ContactLog>();
+        _host.Step(10);
+        box.mass = 20f;
+        _host.Step(10);
+        Assert.Equal(1, log.Count("enter"));
+        Assert.Equal(0, log.Count("exit"));
+        box.AddForce(Vector3.right * 20f, ForceMode.Impulse);
+        _host.Step();
+        Assert.Equal(1f, box.velocity.x, 0);
+    }
+
+    [Fact]
     public void Lifting_a_resting_body_reports_exit()
     {
         PhysicsScene.Ground();
