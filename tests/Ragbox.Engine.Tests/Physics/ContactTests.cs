@@ -99,6 +99,20 @@ public class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_sleeping_body_wakes_when_hit()
+    {
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f));
+        _host.Step(150);
+        Assert.True(box.IsSleeping());
+        var ball = PhysicsScene.Sphere(new Vector3(-3f, 0.5f, 0f), 0.4f, 5f);
+        ball.velocity = new Vector3(8f, 0f, 0f);
+        _host.Step(40);
+        Assert.False(box.IsSleeping());
+        Assert.True(box.position.x > 0.5f, $"box at {box.position.x}");
+    }
+
+    [Fact]
     public void Lifting_a_resting_body_reports_exit()
     {
         PhysicsScene.Ground();
