@@ -1,4 +1,5 @@
 using Ragbox.Bench.Physics;
+using Ragbox.Bench.Rendering;
 using Ragbox.Bench.Worlds;
 
 namespace Ragbox.Bench;
@@ -10,6 +11,7 @@ static class Scenarios
     {
         ["share-code-fuzz"] = ShareCodeFuzz.Run,
         ["physics-pile"] = PhysicsPileScenario.Run,
+        ["rendering"] = RenderingScenario.Run,
     };
 
     public static bool TryRun(string[] args, out int exitCode)

@@ -37,8 +37,8 @@ internal sealed class OverlayPainter
                 Rlgl.EnableScissorTest();
                 Rlgl.Scissor(x, y, w, h);
             }
-            Rlgl.SetTexture(_resources.TextureId(batch.texture));
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(_resources.TextureId(batch.texture));
             for (var i = batch.firstIndex; i < batch.firstIndex + batch.indexCount; i++)
             {
                 var v = vertices[indices[i]];
