@@ -56,7 +56,6 @@ internal sealed partial class PhysicsWorld : IEngineSystem
 
     internal World Native => _world;
     internal CollisionFilter Filter { get; } = new();
-    internal IReadOnlyList<Rigidbody> Bodies => _bodies;
 
     public Vector3 Gravity
     {
@@ -95,7 +94,6 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         _structureChanged = true;
         if (rb.Handle is not null) return;
         var handle = _world.CreateRigidBody();
-        handle.Tag = rb;
         handle.Damping = (0f, 0f);
         handle.AffectedByGravity = rb.useGravity;
         handle.AllowedMotion = Rigidbody.AllowedMotion(rb.constraints);
@@ -298,7 +296,6 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         var shape = CreateColliderShape(c, scale, Vector3.zero, Quaternion.identity);
         var handle = _world.CreateRigidBody();
         handle.MotionType = MotionType.Static;
-        handle.Tag = c;
         handle.Orientation = t.rotation.ToJ();
         handle.Position = t.position.ToJ();
         handle.AddShape(shape, MassInertiaUpdateMode.Preserve);

@@ -403,12 +403,6 @@ public sealed class Rigidbody : Component
         _angularVelocity = Vector3.zero;
     }
 
-    internal void StoreVelocities(Vector3 linear, Vector3 angular)
-    {
-        _velocity = linear;
-        _angularVelocity = angular;
-    }
-
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     internal override void OnEngineEnable() => PhysicsWorld.Current.AddBody(this);
