@@ -11,6 +11,7 @@ public sealed class Canvas : Behaviour, IOverlaySource
     internal struct DrawItem
     {
         public Graphic graphic;
+        public Rect rect;
         public float alpha;
         public Rect clip;
         public bool clipped;
@@ -107,10 +108,10 @@ public sealed class Canvas : Behaviour, IOverlaySource
             if (transform.localRotation != Quaternion.identity) transform.localRotation = Quaternion.identity;
         }
         _items.Clear();
-        Walk(transform, 1f, true, default, false, true);
+        Walk(transform, default, 1f, true, default, false, true);
     }
 
-    void Walk(Transform node, float alpha, bool blocks, Rect clip, bool clipped, bool isRoot)
+    void Walk(Transform node, Rect parentRect, float alpha, bool blocks, Rect clip, bool clipped, bool isRoot)
     {
         var go = node.gameObject;
         if (!go.activeSelf) return;
@@ -134,8 +135,9 @@ public sealed class Canvas : Behaviour, IOverlaySource
             if (c is IClipper { isClipping: true } k) clipper = k;
             if (c is ILayoutController { isControlling: true }) _scratch.Add(c);
         }
-        if (rt is not null && !isRoot) rt.Reconcile(false);
+        if (rt is not null && !isRoot) rt.ReconcileWith(parentRect);
         if (_scratch.Count > 0) RunLayout(_scratch);
+        var ownRect = rt is null ? default : isRoot ? rt.rect : rt.RectIn(parentRect);
 
         if (group is not null)
         {
@@ -147,6 +149,7 @@ public sealed class Canvas : Behaviour, IOverlaySource
             _items.Add(new DrawItem
             {
                 graphic = graphic,
+                rect = ownRect,
                 alpha = alpha,
                 clip = clip,
                 clipped = clipped,
@@ -156,12 +159,12 @@ public sealed class Canvas : Behaviour, IOverlaySource
         }
         if (clipper is not null && rt is not null)
         {
-            var own = rt.GetScreenRect();
+            var own = RectTransform.ScreenBounds(node.localToWorldMatrix, ownRect);
             clip = clipped ? Intersect(clip, own) : own;
             clipped = true;
         }
         var children = node.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i], alpha, blocks, clip, clipped, false);
+        for (var i = 0; i < children.Count; i++) Walk(children[i], ownRect, alpha, blocks, clip, clipped, false);
     }
 
     static void RunLayout(List<Component> controllers)
@@ -199,7 +202,7 @@ public sealed class Canvas : Behaviour, IOverlaySource
                 current = item.clip;
                 if (pushed) list.PushClip(current);
             }
-            item.graphic.Emit(list, item.alpha, scaleFactor);
+            item.graphic.Emit(list, item.rect, item.alpha, scaleFactor, item.clipped, item.clip);
         }
         if (pushed) list.PopClip();
     }
@@ -211,9 +214,9 @@ public sealed class Canvas : Behaviour, IOverlaySource
         {
             var item = _items[i];
             var g = item.graphic;
-            if (!g || !g.raycastTarget || !item.blocksRaycasts || !g.isActiveAndEnabled) continue;
+            if (!item.blocksRaycasts || !g.raycastTarget) continue;
             if (item.clipped && !item.clip.Contains(screenPoint)) continue;
-            if (!g.ContainsScreenPoint(screenPoint)) continue;
+            if (g.IsDestroyed || !g.isActiveAndEnabled || !g.ContainsScreenPoint(screenPoint, item.rect)) continue;
             results.Add(new RaycastResult(g.gameObject, g, this, i));
         }
     }
