@@ -1,5 +1,35 @@
+using Ragbox;
 using Ragbox.Engine;
+using Ragbox.Game.Content;
 
-var host = new HeadlessHost();
-host.Step();
-host.Dispose();
+LaunchOptions options;
+try
+{
+    options = LaunchOptions.Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
+if (options.DataDir is not null) Application.SetDataPath(options.DataDir);
+Screen.SetSize(options.Width, options.Height);
+var runtime = EngineRuntime.Current;
+Input.mouseActsAsTouch = options.Touch;
+GameScenes.Register();
+
+try
+{
+    return options.Headless ? HeadlessLoop.Run(options, runtime) : WindowLoop.Run(options, runtime);
+}
+catch (FormatException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+catch (IOException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}

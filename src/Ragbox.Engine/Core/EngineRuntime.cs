@@ -169,8 +169,10 @@ public sealed class EngineRuntime
         Clock.LevelLoadTime = Clock.Time;
     }
 
+    /// <summary>Ends the run: every object of the loaded scenes is destroyed (OnDisable, OnDestroy), then the systems stop.</summary>
     internal void Shutdown()
     {
+        foreach (var root in Scenes.AllRoots()) DestroyNow(root);
         foreach (var s in _systems) s.OnShutdown();
         _systems.Clear();
     }

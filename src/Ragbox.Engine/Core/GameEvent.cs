@@ -9,21 +9,37 @@ public class GameEvent
 {
     readonly List<Action> _listeners = new();
 
+    // The listeners as they were when the event last fired; a listener added or removed while the
+    // event fires takes effect from the next call on.
+    [NonSerialized] Action[]? _snapshot;
+
     public int listenerCount => _listeners.Count;
 
-    public void AddListener(Action listener) => _listeners.Add(listener);
+    public void AddListener(Action listener)
+    {
+        _listeners.Add(listener);
+        _snapshot = null;
+    }
 
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+    public void RemoveListener(Action listener)
+    {
+        if (_listeners.Remove(listener)) _snapshot = null;
+    }
 
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        _snapshot = null;
+    }
 
     public void Invoke()
     {
-        for (var i = 0; i < _listeners.Count; i++)
+        var listeners = _snapshot ??= _listeners.ToArray();
+        for (var i = 0; i < listeners.Length; i++)
         {
             try
             {
-                _listeners[i]();
+                listeners[i]();
             }
             catch (Exception e)
             {
@@ -39,21 +55,37 @@ public class GameEvent<T>
 {
     readonly List<Action<T>> _listeners = new();
 
+    // The listeners as they were when the event last fired; a listener added or removed while the
+    // event fires takes effect from the next call on.
+    [NonSerialized] Action<T>[]? _snapshot;
+
     public int listenerCount => _listeners.Count;
 
-    public void AddListener(Action<T> listener) => _listeners.Add(listener);
+    public void AddListener(Action<T> listener)
+    {
+        _listeners.Add(listener);
+        _snapshot = null;
+    }
 
-    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
+    public void RemoveListener(Action<T> listener)
+    {
+        if (_listeners.Remove(listener)) _snapshot = null;
+    }
 
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        _snapshot = null;
+    }
 
     public void Invoke(T value)
     {
-        for (var i = 0; i < _listeners.Count; i++)
+        var listeners = _snapshot ??= _listeners.ToArray();
+        for (var i = 0; i < listeners.Length; i++)
         {
             try
             {
-                _listeners[i](value);
+                listeners[i](value);
             }
             catch (Exception e)
             {

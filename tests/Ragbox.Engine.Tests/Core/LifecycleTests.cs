@@ -98,4 +98,23 @@ public class LifecycleTests : IDisposable
         Assert.True(kept);
         Assert.NotNull(GameObject.Find("two"));
     }
+
+    [Fact]
+    public void Ending_the_run_destroys_scene_and_kept_objects()
+    {
+        Recorder.Calls.Clear();
+        var inScene = new GameObject("a");
+        inScene.AddComponent<Recorder>().Label = "a";
+        var kept = new GameObject("k");
+        kept.AddComponent<Recorder>().Label = "k";
+        Object.DontDestroyOnLoad(kept);
+        _host.Step();
+        Recorder.Calls.Clear();
+
+        _host.Dispose();
+
+        Assert.Equal(new[] { "a.OnDisable", "a.OnDestroy", "k.OnDisable", "k.OnDestroy" }, Recorder.Calls);
+        Assert.False(inScene);
+        Assert.False(kept);
+    }
 }

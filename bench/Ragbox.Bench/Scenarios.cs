@@ -1,0 +1,26 @@
+using Ragbox.Bench.Worlds;
+
+namespace Ragbox.Bench;
+
+/// <summary>Scenario runs started with "--scenario NAME [arguments]" instead of BenchmarkDotNet.</summary>
+static class Scenarios
+{
+    static readonly Dictionary<string, Func<string[], int>> s_all = new()
+    {
+        ["share-code-fuzz"] = ShareCodeFuzz.Run,
+    };
+
+    public static bool TryRun(string[] args, out int exitCode)
+    {
+        exitCode = 0;
+        if (args.Length == 0 || args[0] != "--scenario") return false;
+        if (args.Length < 2 || !s_all.TryGetValue(args[1], out var run))
+        {
+            Console.Error.WriteLine("scenarios: " + string.Join(", ", s_all.Keys));
+            exitCode = 2;
+            return true;
+        }
+        exitCode = run(args[2..]);
+        return true;
+    }
+}

@@ -1,0 +1,4 @@
+using Ragbox.SkinLoad;
+
+var settings = LoadSettings.Parse(args);
+return await LoadRun.RunAsync(settings);

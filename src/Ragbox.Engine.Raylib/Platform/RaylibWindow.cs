@@ -1,0 +1,59 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Ragbox.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: opens it, keeps the engine's screen size, frame rate, focus and pause in step with
+/// it, and closes it. Raylib allows one window per process, on the thread that opened it.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    bool _focused = true;
+    bool _minimized;
+    int _frameRate = int.MinValue;
+
+    public RaylibWindow(int width, int height, string title)
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Rl.InitWindow(width, height, title);
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        Rl.SetExitKey(KeyboardKey.Null);
+        Clipboard.Backend = new RaylibClipboard();
+        Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+    }
+
+    /// <summary>True once the player closed the window.</summary>
+    public bool CloseRequested => Rl.WindowShouldClose();
+
+    /// <summary>Call once before each frame: size, frame rate, focus and minimising.</summary>
+    public void BeginFrame()
+    {
+        Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        var rate = Application.targetFrameRate;
+        if (rate != _frameRate)
+        {
+            _frameRate = rate;
+            Rl.SetTargetFPS(rate > 0 ? rate : 0);
+        }
+        var focused = Rl.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Application.NotifyFocus(focused);
+        }
+        var minimized = Rl.IsWindowMinimized();
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            if (focused) Application.NotifyPause(minimized);
+        }
+    }
+
+    public void Dispose()
+    {
+        Clipboard.Backend = null;
+        Rl.CloseWindow();
+    }
+}

@@ -1,0 +1,72 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Ragbox.Engine.Raylib;
+
+/// <summary>The instanced mesh program and the locations of its uniforms.</summary>
+internal sealed unsafe class MeshShader : IDisposable
+{
+    readonly Raylib_cs.Shader _shader;
+    readonly int _viewProjection, _textureST, _mainTex, _lit, _alphaCutoff, _sunDirection, _sunColor, _ambientSky, _ambientEquator, _ambientGround;
+
+    public MeshShader()
+    {
+        _shader = Rl.LoadShaderFromMemory(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
+        if (!Rl.IsShaderValid(_shader)) throw new InvalidOperationException("The mesh shader did not compile.");
+        _viewProjection = Rl.GetShaderLocation(_shader, "viewProjection");
+        _textureST = Rl.GetShaderLocation(_shader, "textureST");
+        _mainTex = Rl.GetShaderLocation(_shader, "mainTex");
+        _lit = Rl.GetShaderLocation(_shader, "lit");
+        _alphaCutoff = Rl.GetShaderLocation(_shader, "alphaCutoff");
+        _sunDirection = Rl.GetShaderLocation(_shader, "sunDirection");
+        _sunColor = Rl.GetShaderLocation(_shader, "sunColor");
+        _ambientSky = Rl.GetShaderLocation(_shader, "ambientSky");
+        _ambientEquator = Rl.GetShaderLocation(_shader, "ambientEquator");
+        _ambientGround = Rl.GetShaderLocation(_shader, "ambientGround");
+    }
+
+    public void Begin(Matrix4x4 viewProjection, Vector3 sunDirection, Color sunColor)
+    {
+        Rlgl.EnableShader(_shader.Id);
+        Rlgl.SetUniformMatrix(_viewProjection, Conventions.ToNumerics(viewProjection));
+        var zero = 0;
+        Rlgl.SetUniform(_mainTex, &zero, GlConst.UniformInt, 1);
+        Vec3(_sunDirection, sunDirection.x, sunDirection.y, sunDirection.z);
+        Vec3(_sunColor, sunColor.r, sunColor.g, sunColor.b);
+        var flat = RenderSettings.ambientMode == AmbientMode.Flat;
+        var sky = flat ? RenderSettings.AmbientFor(Vector3.up) : RenderSettings.ambientSkyColor * RenderSettings.ambientIntensity;
+        var equator = flat ? sky : RenderSettings.ambientEquatorColor * RenderSettings.ambientIntensity;
+        var ground = flat ? sky : RenderSettings.ambientGroundColor * RenderSettings.ambientIntensity;
+        Vec3(_ambientSky, sky.r, sky.g, sky.b);
+        Vec3(_ambientEquator, equator.r, equator.g, equator.b);
+        Vec3(_ambientGround, ground.r, ground.g, ground.b);
+    }
+
+    public void SetMaterial(Material material, uint textureId)
+    {
+        float lit = material.shader.kind is ShaderKind.Lit or ShaderKind.Transparent ? 1f : 0f;
+        float cutoff = material.isTransparent ? 0.004f : 0.5f;
+        Rlgl.SetUniform(_lit, &lit, GlConst.UniformFloat, 1);
+        Rlgl.SetUniform(_alphaCutoff, &cutoff, GlConst.UniformFloat, 1);
+        var s = material.mainTextureScale;
+        var o = material.mainTextureOffset;
+        var st = stackalloc float[4] { s.x, s.y, o.x, o.y };
+        Rlgl.SetUniform(_textureST, st, GlConst.UniformVec4, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(textureId);
+    }
+
+    public void End()
+    {
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    void Vec3(int location, float x, float y, float z)
+    {
+        var v = stackalloc float[3] { x, y, z };
+        Rlgl.SetUniform(location, v, GlConst.UniformVec3, 1);
+    }
+
+    public void Dispose() => Rl.UnloadShader(_shader);
+}

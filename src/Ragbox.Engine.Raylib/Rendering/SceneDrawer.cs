@@ -1,0 +1,260 @@
+using Raylib_cs;
+
+namespace Ragbox.Engine.Raylib;
+
+/// <summary>
+/// Draws what one camera sees into the bound target: clear or sky, opaque objects batched by mesh and
+/// material into instanced draws, transparent objects back to front, then particles and lines.
+/// </summary>
+internal sealed class SceneDrawer : IDisposable
+{
+    readonly record struct BatchKey(GpuMesh Mesh, int SubMesh, Material Material, Texture? Texture);
+
+    readonly record struct Transparent(float Distance, BatchKey Key, InstanceData Instance);
+
+    readonly GpuResources _resources;
+    readonly MeshShader _shader = new();
+    readonly InstanceBuffer _instances = new();
+    readonly Dictionary<BatchKey, List<InstanceData>> _batches = new();
+    readonly List<BatchKey> _order = new();
+    readonly List<Transparent> _transparent = new();
+    readonly List<(float distance, Renderer renderer)> _dynamic = new();
+    readonly DynamicGeometry _geometry = new();
+    readonly Material _fallback = new(Shader.Lit) { name = "Default" };
+    readonly Vector4[] _planes = new Vector4[6];
+
+    public SceneDrawer(GpuResources resources)
+    {
+        _resources = resources;
+    }
+
+    public int DrawCalls { get; set; }
+
+    public void Draw(Camera camera)
+    {
+        var area = camera.pixelRect;
+        int x = (int)area.x, y = (int)area.y, w = (int)area.width, h = (int)area.height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Clear(camera, x, y, w, h);
+        if (camera.clearFlags == CameraClearFlags.Skybox) DrawSky(camera);
+
+        var viewProjection = camera.viewProjectionMatrix;
+        ExtractPlanes(viewProjection);
+        Collect(camera);
+        var sun = RenderSettings.sun is { } s && s ? s : RenderWorld.Current.SunLight();
+        var sunDirection = sun is null ? new Vector3(0.3f, -1f, 0.4f).normalized : sun.transform.forward;
+        var sunColor = sun is null ? Color.black : sun.color * sun.intensity;
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Conventions.CullEngineBackFaces();
+        _shader.Begin(viewProjection, sunDirection, sunColor);
+        foreach (var key in _order) DrawBatch(key, _batches[key]);
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            DrawTransparent();
+        }
+        _shader.End();
+        Conventions.RestoreCulling();
+        DrawDynamic(camera, viewProjection);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+    }
+
+    static void Clear(Camera camera, int x, int y, int w, int h)
+    {
+        if (camera.clearFlags == CameraClearFlags.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (camera.clearFlags == CameraClearFlags.Depth)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            Color32 c = camera.clearFlags == CameraClearFlags.Skybox ? RenderSettings.skyHorizonColor : camera.backgroundColor;
+            Rlgl.ClearColor(c.r, c.g, c.b, c.a);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>The sky gradient as a grid of quads in clip space, each vertex coloured by its view direction.</summary>
+    void DrawSky(Camera camera)
+    {
+        const int Columns = 4, Rows = 24;
+        Conventions.ImmediateClip(Matrix4x4.identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var j = 0; j < Rows; j++)
+            for (var i = 0; i < Columns; i++)
+            {
+                float u0 = (float)i / Columns, u1 = (float)(i + 1) / Columns, v0 = (float)j / Rows, v1 = (float)(j + 1) / Rows;
+                SkyVertex(camera, u0, v0); SkyVertex(camera, u0, v1); SkyVertex(camera, u1, v1);
+                SkyVertex(camera, u0, v0); SkyVertex(camera, u1, v1); SkyVertex(camera, u1, v0);
+            }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        DrawCalls++;
+    }
+
+    static void SkyVertex(Camera camera, float u, float v)
+    {
+        Color32 c = RenderSettings.SkyColor(camera.ViewportPointToRay(new Vector3(u, v, 0f)).direction);
+        Rlgl.Color4ub(c.r, c.g, c.b, 255);
+        Rlgl.Vertex2f(u * 2f - 1f, v * 2f - 1f);
+    }
+
+    void Collect(Camera camera)
+    {
+        foreach (var list in _batches.Values) list.Clear();
+        _order.Clear();
+        _transparent.Clear();
+        _dynamic.Clear();
+        var eye = camera.transform.position;
+        foreach (var renderer in RenderWorld.Current.Renderers)
+        {
+            if (!renderer.enabled || (camera.cullingMask & (1 << renderer.gameObject.layer)) == 0) continue;
+            if (renderer is IDynamicRenderer)
+            {
+                var b = renderer.bounds;
+                if (Visible(b)) _dynamic.Add(((b.center - eye).sqrMagnitude, renderer));
+                continue;
+            }
+            if (renderer is not MeshRenderer meshRenderer || meshRenderer.Mesh is not { vertexCount: > 0 } mesh) continue;
+            var matrix = renderer.transform.localToWorldMatrix;
+            var bounds = Renderer.TransformBounds(mesh.bounds, matrix);
+            if (!Visible(bounds)) continue;
+            var gpu = _resources.MeshFor(mesh);
+            for (var s = 0; s < gpu.SubMeshes.Length; s++)
+            {
+                var material = renderer.MaterialAt(s) ?? _fallback;
+                var key = new BatchKey(gpu, s, material, renderer.TextureAt(s));
+                var instance = new InstanceData(matrix, renderer.ColorAt(s));
+                if (material.isTransparent)
+                {
+                    _transparent.Add(new Transparent((bounds.center - eye).sqrMagnitude, key, instance));
+                    continue;
+                }
+                if (!_batches.TryGetValue(key, out var list))
+                {
+                    list = new List<InstanceData>();
+                    _batches[key] = list;
+                }
+                if (list.Count == 0) _order.Add(key);
+                list.Add(instance);
+            }
+        }
+        _order.Sort(static (a, b) =>
+        {
+            var q = a.Material.renderQueue.CompareTo(b.Material.renderQueue);
+            return q != 0 ? q : a.Material.GetInstanceID().CompareTo(b.Material.GetInstanceID());
+        });
+        if (_batches.Count > 4 * _order.Count + 64)
+            foreach (var stale in _batches.Where(static p => p.Value.Count == 0).Select(static p => p.Key).ToList()) _batches.Remove(stale);
+    }
+
+    void DrawBatch(BatchKey key, List<InstanceData> instances)
+    {
+        _shader.SetMaterial(key.Material, _resources.TextureId(key.Texture));
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(instances);
+        foreach (var chunk in key.Mesh.SubMeshes[key.SubMesh])
+            for (var start = 0; start < span.Length; start += InstanceBuffer.Capacity)
+            {
+                var slice = span.Slice(start, Math.Min(InstanceBuffer.Capacity, span.Length - start));
+                DrawInstanced(chunk, slice);
+            }
+    }
+
+    unsafe void DrawInstanced(GpuMesh.Chunk chunk, ReadOnlySpan<InstanceData> instances)
+    {
+        Rlgl.EnableVertexArray(chunk.Vao);
+        _instances.Bind(instances);
+        Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, instances.Length);
+        Rlgl.DisableVertexArray();
+        DrawCalls++;
+    }
+
+    void DrawTransparent()
+    {
+        Span<InstanceData> run = stackalloc InstanceData[1];
+        foreach (var t in _transparent)
+        {
+            _shader.SetMaterial(t.Key.Material, _resources.TextureId(t.Key.Texture));
+            run[0] = t.Instance;
+            foreach (var chunk in t.Key.Mesh.SubMeshes[t.Key.SubMesh]) DrawInstanced(chunk, run);
+        }
+    }
+
+    /// <summary>Particles and lines: rebuilt for this camera, drawn back to front with alpha blending.</summary>
+    void DrawDynamic(Camera camera, Matrix4x4 viewProjection)
+    {
+        if (_dynamic.Count == 0) return;
+        _dynamic.Sort(static (a, b) => b.distance.CompareTo(a.distance));
+        Conventions.ImmediateClip(viewProjection);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        foreach (var (_, renderer) in _dynamic)
+        {
+            _geometry.Clear();
+            ((IDynamicRenderer)renderer).BuildGeometry(camera, _geometry);
+            if (_geometry.indices.Count == 0) continue;
+            var tint = renderer.ColorAt(0);
+            var material = renderer.MaterialAt(0);
+            var scale = material?.mainTextureScale ?? Vector2.one;
+            var offset = material?.mainTextureOffset ?? Vector2.zero;
+            Rlgl.SetTexture(_resources.TextureId(renderer.TextureAt(0)));
+            Rlgl.Begin(DrawMode.Triangles);
+            foreach (var index in _geometry.indices)
+            {
+                Color32 c = (Color)_geometry.colors[index] * tint;
+                var uv = _geometry.uvs[index];
+                var p = _geometry.positions[index];
+                Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+                Rlgl.TexCoord2f(uv.x * scale.x + offset.x, uv.y * scale.y + offset.y);
+                Rlgl.Vertex3f(p.x, p.y, p.z);
+            }
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            DrawCalls++;
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    void ExtractPlanes(Matrix4x4 m)
+    {
+        var r0 = new Vector4(m.m00, m.m01, m.m02, m.m03);
+        var r1 = new Vector4(m.m10, m.m11, m.m12, m.m13);
+        var r2 = new Vector4(m.m20, m.m21, m.m22, m.m23);
+        var r3 = new Vector4(m.m30, m.m31, m.m32, m.m33);
+        _planes[0] = r3 + r0; _planes[1] = r3 - r0;
+        _planes[2] = r3 + r1; _planes[3] = r3 - r1;
+        _planes[4] = r3 + r2; _planes[5] = r3 - r2;
+    }
+
+    bool Visible(Bounds b)
+    {
+        var c = b.center;
+        var e = b.extents;
+        foreach (var p in _planes)
+        {
+            var reach = MathF.Abs(p.x) * e.x + MathF.Abs(p.y) * e.y + MathF.Abs(p.z) * e.z;
+            if (p.x * c.x + p.y * c.y + p.z * c.z + p.w + reach < 0f) return false;
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        _shader.Dispose();
+        _instances.Dispose();
+    }
+}

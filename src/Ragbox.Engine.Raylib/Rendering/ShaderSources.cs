@@ -1,0 +1,117 @@
+namespace Ragbox.Engine.Raylib;
+
+/// <summary>The GLSL programs of the renderer.</summary>
+internal static class ShaderSources
+{
+    /// <summary>Instanced meshes: per-vertex position, uv, normal, colour; per-instance model matrix and tint.</summary>
+    public const string MeshVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in vec4 instanceColor;
+        uniform mat4 viewProjection;
+        uniform vec4 textureST;
+        out vec2 fragUV;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragNormal = transpose(inverse(mat3(instanceModel))) * vertexNormal;
+            fragUV = vertexTexCoord * textureST.xy + textureST.zw;
+            fragColor = vertexColor * instanceColor;
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    public const string MeshFragment = """
+        #version 330
+        in vec2 fragUV;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D mainTex;
+        uniform float lit;
+        uniform float alphaCutoff;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientEquator;
+        uniform vec3 ambientGround;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(mainTex, fragUV) * fragColor;
+            if (albedo.a < alphaCutoff) discard;
+            vec3 rgb = albedo.rgb;
+            if (lit > 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float diffuse = max(dot(n, -sunDirection), 0.0);
+                vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
+                rgb *= ambient + sunColor * diffuse;
+            }
+            finalColor = vec4(rgb, albedo.a);
+        }
+        """;
+
+    /// <summary>The full-screen pass: bloom of bright areas, saturation and contrast, vignette.</summary>
+    public const string PostVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string PostFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texelSize;
+        uniform float bloomThreshold;
+        uniform float bloomIntensity;
+        uniform float saturation;
+        uniform float contrast;
+        uniform float vignette;
+        out vec4 finalColor;
+        vec3 bright(vec2 uv)
+        {
+            vec3 c = texture(texture0, uv).rgb;
+            float l = max(c.r, max(c.g, c.b));
+            return c * max(l - bloomThreshold, 0.0) / max(l, 0.0001);
+        }
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord);
+            vec3 bloom = vec3(0.0);
+            float total = 0.0;
+            for (int ring = 1; ring <= 3; ring++)
+            {
+                float radius = float(ring) * 4.0;
+                float weight = 1.0 / float(ring);
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = float(k) * 0.785398 + float(ring) * 0.3;
+                    bloom += bright(fragTexCoord + vec2(cos(a), sin(a)) * radius * texelSize) * weight;
+                    total += weight;
+                }
+            }
+            vec3 rgb = base.rgb + bloom / total * bloomIntensity * 2.0;
+            float grey = dot(rgb, vec3(0.299, 0.587, 0.114));
+            rgb = mix(vec3(grey), rgb, saturation);
+            rgb = (rgb - 0.5) * contrast + 0.5;
+            vec2 d = fragTexCoord - 0.5;
+            rgb *= 1.0 - vignette * smoothstep(0.2, 0.8, dot(d, d) * 2.0);
+            finalColor = vec4(clamp(rgb, 0.0, 1.0), base.a);
+        }
+        """;
+}

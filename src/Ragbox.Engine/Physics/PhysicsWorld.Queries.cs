@@ -1,0 +1,156 @@
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Ragbox.Engine;
+
+internal sealed partial class PhysicsWorld
+{
+    readonly List<IDynamicTreeProxy> _queryCandidates = new(64);
+    DynamicTree.RayCastFilterPre _rayPre = null!;
+    DynamicTree.RayCastFilterPost _rayPost = null!;
+    int _queryMask;
+    bool _queryTriggers;
+
+    internal List<Collider> Triggers => _triggers;
+
+    void InitQueries()
+    {
+        _rayPre = proxy => proxy is ColliderShape s && Accepts(s.Owner);
+        _rayPost = result => result.Lambda > 0f;
+    }
+
+    void BeginQuery(int layerMask, QueryTriggerInteraction triggers)
+    {
+        SyncTransforms();
+        _queryMask = layerMask;
+        _queryTriggers = triggers switch
+        {
+            QueryTriggerInteraction.Ignore => false,
+            QueryTriggerInteraction.Collide => true,
+            _ => QueriesHitTriggers,
+        };
+    }
+
+    bool Accepts(Collider c) =>
+        (_queryMask & (1 << c.gameObject.layer)) != 0 && (_queryTriggers || !c.isTrigger);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
+    {
+        hit = default;
+        var length = direction.magnitude;
+        if (length < 1e-12f || !(maxDistance > 0f)) return false;
+        BeginQuery(layerMask, triggers);
+        var dir = (direction / length).ToJ();
+        var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        if (!_world.DynamicTree.RayCast(origin.ToJ(), dir, limit, _rayPre, _rayPost, out var proxy, out var normal, out var lambda)) return false;
+        if (proxy is not ColliderShape shape) return false;
+        hit = MakeHit(shape.Owner, origin, dir.ToV(), normal, lambda);
+        return true;
+    }
+
+    static RaycastHit MakeHit(Collider c, Vector3 origin, Vector3 direction, JVector normal, float lambda) => new()
+    {
+        HitCollider = c,
+        point = origin + direction * lambda,
+        normal = normal.ToV(),
+        distance = lambda,
+    };
+
+    /// <summary>Every hit along the ray into <paramref name="results"/>, unordered; returns how many.</summary>
+    public int RaycastInto(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Span<RaycastHit> results, List<RaycastHit>? all)
+    {
+        var length = direction.magnitude;
+        if (length < 1e-12f || !(maxDistance > 0f)) return 0;
+        BeginQuery(layerMask, triggers);
+        var dir = (direction / length).ToJ();
+        var o = origin.ToJ();
+        _queryCandidates.Clear();
+        var sink = new ProxySink(_queryCandidates);
+        _world.DynamicTree.Query(ref sink, o, dir);
+        var count = 0;
+        for (var i = 0; i < _queryCandidates.Count; i++)
+        {
+            if (_queryCandidates[i] is not ColliderShape shape || !Accepts(shape.Owner)) continue;
+            if (!shape.RayCast(o, dir, out var normal, out var lambda) || lambda <= 0f || lambda > maxDistance) continue;
+            var hit = MakeHit(shape.Owner, origin, dir.ToV(), normal, lambda);
+            if (all is not null) all.Add(hit);
+            else if (count < results.Length) results[count] = hit;
+            else break;
+            count++;
+        }
+        _queryCandidates.Clear();
+        return count;
+    }
+
+    public bool RaycastCollider(Collider c, Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        if (!c.InWorld) return false;
+        SyncTransforms();
+        if (c.Shape is null) return false;
+        var dir = ray.direction.ToJ();
+        if (!c.Shape.RayCast(ray.origin.ToJ(), dir, out var normal, out var lambda) || lambda <= 0f || lambda > maxDistance) return false;
+        hit = MakeHit(c, ray.origin, ray.direction, normal, lambda);
+        return true;
+    }
+
+    /// <summary>Colliders overlapping a sphere or an oriented box into the buffer (or the list); returns how many.</summary>
+    public int Overlap(Vector3 center, float radius, Vector3 halfExtents, Quaternion orientation, bool sphere, int layerMask,
+        QueryTriggerInteraction triggers, Span<Collider?> results, List<Collider>? all, bool stopAtFirst)
+    {
+        BeginQuery(layerMask, triggers);
+        var c = center.ToJ();
+        JBoundingBox box;
+        var q = orientation.ToJ();
+        if (sphere)
+        {
+            var r = new JVector(radius);
+            box = new JBoundingBox(c - r, c + r);
+        }
+        else
+        {
+            var m = JMatrix.CreateFromQuaternion(q);
+            var e = new JVector(
+                MathF.Abs(m.M11) * halfExtents.x + MathF.Abs(m.M12) * halfExtents.y + MathF.Abs(m.M13) * halfExtents.z,
+                MathF.Abs(m.M21) * halfExtents.x + MathF.Abs(m.M22) * halfExtents.y + MathF.Abs(m.M23) * halfExtents.z,
+                MathF.Abs(m.M31) * halfExtents.x + MathF.Abs(m.M32) * halfExtents.y + MathF.Abs(m.M33) * halfExtents.z);
+            box = new JBoundingBox(c - e, c + e);
+        }
+        _queryCandidates.Clear();
+        var sink = new ProxySink(_queryCandidates);
+        _world.DynamicTree.Query(ref sink, box);
+        var count = 0;
+        for (var i = 0; i < _queryCandidates.Count; i++)
+        {
+            if (_queryCandidates[i] is not ColliderShape shape || !Accepts(shape.Owner)) continue;
+            var body = shape.RigidBody;
+            JQuaternion bodyOrientation = body.Orientation;
+            JVector bodyPosition = body.Position;
+            var hit = sphere
+                ? NarrowPhase.Overlap(SupportPrimitives.CreateSphere(MathF.Max(radius, 0f)), shape, JQuaternion.Identity, bodyOrientation, c, bodyPosition)
+                : NarrowPhase.Overlap(SupportPrimitives.CreateBox(halfExtents.ToJ()), shape, q, bodyOrientation, c, bodyPosition);
+            if (!hit) continue;
+            if (all is not null) all.Add(shape.Owner);
+            else if (count < results.Length) results[count] = shape.Owner;
+            count++;
+            if (stopAtFirst || (all is null && count >= results.Length)) break;
+        }
+        _queryCandidates.Clear();
+        return count;
+    }
+
+    public Vector3 ClosestPoint(Collider c, Vector3 point)
+    {
+        if (!c.InWorld) return point;
+        SyncTransforms();
+        var shape = c.Shape;
+        if (shape is null) return point;
+        var p = point.ToJ();
+        var body = shape.RigidBody;
+        JQuaternion orientation = body.Orientation;
+        JVector position = body.Position;
+        var found = NarrowPhase.Distance(SupportPrimitives.CreatePoint(), shape, JQuaternion.Identity, orientation, p, position,
+            out _, out var onShape, out _, out var distance);
+        return found && distance > 0f ? onShape.ToV() : point;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Ragbox.Engine;
+
+/// <summary>What a ray or sweep hit.</summary>
+public struct RaycastHit
+{
+    internal Collider? HitCollider;
+
+    public Vector3 point { get; set; }
+    public Vector3 normal { get; set; }
+    public float distance { get; set; }
+
+    public readonly Collider collider => HitCollider!;
+    public readonly Rigidbody? rigidbody => HitCollider is null ? null : HitCollider.attachedRigidbody;
+    public readonly Transform transform
+    {
+        get
+        {
+            var body = rigidbody;
+            return body is not null ? body.transform : HitCollider!.transform;
+        }
+    }
+}

@@ -1,0 +1,55 @@
+namespace Ragbox.Engine;
+
+/// <summary>Scene-wide lighting and sky: the ambient light and the sky gradient drawn behind everything.</summary>
+public static class RenderSettings
+{
+    public static AmbientMode ambientMode { get; set; } = AmbientMode.Trilight;
+
+    /// <summary>The flat ambient colour; setting it also switches to flat ambient light.</summary>
+    public static Color ambientLight
+    {
+        get => s_ambientLight;
+        set
+        {
+            s_ambientLight = value;
+            ambientMode = AmbientMode.Flat;
+        }
+    }
+
+    public static Color ambientSkyColor { get; set; } = new(0.62f, 0.7f, 0.82f, 1f);
+    public static Color ambientEquatorColor { get; set; } = new(0.5f, 0.52f, 0.55f, 1f);
+    public static Color ambientGroundColor { get; set; } = new(0.36f, 0.33f, 0.3f, 1f);
+    public static float ambientIntensity { get; set; } = 1f;
+
+    /// <summary>The sky straight up.</summary>
+    public static Color skyTopColor { get; set; } = new(0.25f, 0.55f, 0.95f, 1f);
+
+    /// <summary>The sky at the horizon.</summary>
+    public static Color skyHorizonColor { get; set; } = new(0.72f, 0.87f, 1f, 1f);
+
+    /// <summary>Below the horizon.</summary>
+    public static Color skyGroundColor { get; set; } = new(0.55f, 0.62f, 0.68f, 1f);
+
+    /// <summary>The light that stands for the sun; none takes the brightest directional light.</summary>
+    public static Light? sun { get; set; }
+
+    static Color s_ambientLight = new(0.5f, 0.5f, 0.55f, 1f);
+
+    /// <summary>The sky colour seen along a direction.</summary>
+    public static Color SkyColor(Vector3 direction)
+    {
+        var y = direction.normalized.y;
+        return y >= 0f
+            ? Color.Lerp(skyHorizonColor, skyTopColor, MathF.Pow(y, 0.6f))
+            : Color.Lerp(skyHorizonColor, skyGroundColor, MathF.Min(1f, -y * 4f));
+    }
+
+    /// <summary>The ambient light reaching a surface facing <paramref name="normal"/>.</summary>
+    public static Color AmbientFor(Vector3 normal)
+    {
+        if (ambientMode == AmbientMode.Flat) return s_ambientLight * ambientIntensity;
+        var y = normal.y;
+        var c = y >= 0f ? Color.Lerp(ambientEquatorColor, ambientSkyColor, y) : Color.Lerp(ambientEquatorColor, ambientGroundColor, -y);
+        return c * ambientIntensity;
+    }
+}

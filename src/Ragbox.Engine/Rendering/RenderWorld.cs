@@ -1,0 +1,25 @@
+namespace Ragbox.Engine;
+
+/// <summary>The cameras, renderers and lights that are live in the current engine run; the renderer walks these.</summary>
+internal sealed class RenderWorld : IEngineSystem
+{
+    public readonly List<Camera> Cameras = new();
+    public readonly List<Renderer> Renderers = new();
+    public readonly List<Light> Lights = new();
+
+    public static RenderWorld Current => EngineRuntime.Current.GetSystem(static _ => new RenderWorld());
+
+    public static void Add<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+
+    /// <summary>The brightest enabled directional light, the one the lit shader uses.</summary>
+    public Light? SunLight()
+    {
+        Light? best = null;
+        foreach (var light in Lights)
+            if (light.type == LightType.Directional && (best is null || light.intensity > best.intensity)) best = light;
+        return best;
+    }
+}

@@ -1,0 +1,300 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Ragbox.Engine;
+
+namespace Ragbox.Game.Core;
+
+/// <summary>
+/// The game's persistent key-value store. Every entry lives in memory; "save_data.json" is read once
+/// on first use and rewritten whole after changes (at most every 0.25 s) and on <see cref="Flush"/>.
+/// Safe to call from any thread.
+/// </summary>
+public static class SimpleSaveSystem
+{
+    public const double MinWriteIntervalSeconds = 0.25;
+
+    const string FileName = "save_data.json";
+    const string TempSuffix = ".tmp";
+    const string CorruptSuffix = ".corrupt_";
+    const int WriteAttempts = 3;
+
+    static readonly object sync = new();
+    static readonly JsonSerializerOptions jsonOptions = new()
+    {
+        IncludeFields = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    static readonly Dictionary<string, string> cache = new(StringComparer.Ordinal);
+    static bool initialized;
+    static bool dirty;
+    static DateTime lastWriteUtc = DateTime.MinValue;
+    static string cachedSaveFilePath = string.Empty;
+    static TimeProvider clock = TimeProvider.System;
+
+    /// <summary>Full path of the save file, worked out on first use.</summary>
+    public static string SaveFilePath
+    {
+        get
+        {
+            lock (sync)
+            {
+                if (cachedSaveFilePath.Length == 0)
+                {
+                    var folder = Application.persistentDataPath;
+                    if (string.IsNullOrEmpty(folder)) folder = Application.temporaryCachePath;
+                    cachedSaveFilePath = Path.Combine(folder, FileName);
+                }
+                return cachedSaveFilePath;
+            }
+        }
+    }
+
+    /// <summary>The stored value of <paramref name="key"/>, or <paramref name="startValue"/> when absent or unreadable.</summary>
+    public static T? Get<T>(string key, T? startValue = default)
+    {
+        lock (sync)
+        {
+            EnsureLoaded();
+            if (!cache.TryGetValue(key, out var text) || string.IsNullOrEmpty(text)) return startValue;
+            try
+            {
+                var wrapper = JsonSerializer.Deserialize<Wrapper<T>>(text, jsonOptions);
+                return wrapper is null ? startValue : wrapper.data;
+            }
+            catch (Exception e)
+            {
+                Debug.LogWarning($"[SimpleSaveSystem] Failed to deserialize key '{key}': {e.Message}");
+                return startValue;
+            }
+        }
+    }
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and writes the file unless a write was made less than 0.25 s ago.</summary>
+    public static void Set<T>(string key, T value)
+    {
+        lock (sync)
+        {
+            EnsureLoaded();
+            try
+            {
+                cache[key] = JsonSerializer.Serialize(new Wrapper<T> { data = value }, jsonOptions);
+                dirty = true;
+                TryAutoFlush();
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"[SimpleSaveSystem] Failed to save key '{key}': {e.Message}");
+            }
+        }
+    }
+
+    public static bool SaveExists(string key)
+    {
+        lock (sync)
+        {
+            EnsureLoaded();
+            return cache.ContainsKey(key);
+        }
+    }
+
+    public static void Delete(string key)
+    {
+        lock (sync)
+        {
+            EnsureLoaded();
+            if (!cache.Remove(key)) return;
+            dirty = true;
+            TryAutoFlush();
+        }
+    }
+
+    public static void Remove(string key) => Delete(key);
+
+    /// <summary>Removes every key; then deletes the file, or with <paramref name="deleteFile"/> false writes an empty one.</summary>
+    public static void ClearAll(bool deleteFile = true)
+    {
+        lock (sync)
+        {
+            EnsureLoaded();
+            cache.Clear();
+            dirty = true;
+            if (!deleteFile)
+            {
+                SaveToStorage();
+            }
+            else
+            {
+                var path = SaveFilePath;
+                try
+                {
+                    if (File.Exists(path)) File.Delete(path);
+                    // A leftover temporary copy would bring the cleared saves back at the next start.
+                    if (File.Exists(path + TempSuffix)) File.Delete(path + TempSuffix);
+                    dirty = false;
+                }
+                catch (Exception e)
+                {
+                    Debug.LogError($"[SimpleSaveSystem] Failed to delete save file. path='{path}' err={e.Message}");
+                }
+            }
+            Debug.Log("[SimpleSaveSystem] All saves cleared.");
+        }
+    }
+
+    /// <summary>Writes the file now when anything changed, however recently the last write was.</summary>
+    public static void Flush()
+    {
+        lock (sync)
+        {
+            EnsureLoaded();
+            if (dirty) SaveToStorage();
+        }
+    }
+
+    static void EnsureLoaded()
+    {
+        lock (sync)
+        {
+            if (initialized) return;
+            initialized = true;
+            var path = SaveFilePath;
+            if (!File.Exists(path) && !TryRecoverTempFile(path)) return;
+            try
+            {
+                var json = File.ReadAllText(path, Encoding.UTF8);
+                var fileBytes = new FileInfo(path).Length;
+                LoadFromJson(json);
+                long valueBytes = 0;
+                foreach (var value in cache.Values) valueBytes += Encoding.UTF8.GetByteCount(value);
+                Debug.Log(string.Format(CultureInfo.InvariantCulture,
+                    "[SimpleSaveSystem] Save file size: {0:F2} KB ({1} bytes) | Entries size: {2:F2} KB ({3} bytes) | Saves count: {4}",
+                    fileBytes / 1024f, fileBytes, valueBytes / 1024f, valueBytes, cache.Count));
+            }
+            catch (Exception e)
+            {
+                Debug.LogWarning($"[SimpleSaveSystem] Failed to load save file. platform={Application.platform} path='{path}' err={e.Message}");
+                TryQuarantineCorruptFile(path);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A write replaces the save file by renaming its finished temporary copy, so a missing save file
+    /// beside a temporary copy that parses means the process died before the first rename.
+    /// </summary>
+    static bool TryRecoverTempFile(string path)
+    {
+        var temp = path + TempSuffix;
+        try
+        {
+            if (!File.Exists(temp)) return false;
+            if (JsonSerializer.Deserialize<SaveData>(File.ReadAllText(temp, Encoding.UTF8), jsonOptions)?.entries is null) return false;
+            File.Move(temp, path);
+            Debug.Log($"[SimpleSaveSystem] Recovered save file from its temporary copy. path='{path}'");
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    static void LoadFromJson(string json)
+    {
+        if (string.IsNullOrEmpty(json)) return;
+        var data = JsonSerializer.Deserialize<SaveData>(json, jsonOptions);
+        if (data?.entries is null) return;
+        cache.Clear();
+        foreach (var entry in data.entries)
+        {
+            if (entry is null || string.IsNullOrEmpty(entry.key)) continue;
+            cache[entry.key] = entry.value ?? string.Empty;
+        }
+        dirty = false;
+    }
+
+    static void TryQuarantineCorruptFile(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+                File.Move(path, path + CorruptSuffix + clock.GetUtcNow().UtcTicks.ToString(CultureInfo.InvariantCulture));
+        }
+        catch (Exception)
+        {
+            // The file stays where it is; the next write replaces it.
+        }
+    }
+
+    /// <summary>Writes the compact JSON of the whole store to <paramref name="destination"/>.</summary>
+    static void BuildSaveJson(Stream destination)
+    {
+        var data = new SaveData { entries = new List<SaveData.Entry?>(cache.Count) };
+        foreach (var pair in cache) data.entries.Add(new SaveData.Entry { key = pair.Key, value = pair.Value });
+        JsonSerializer.Serialize(destination, data, jsonOptions);
+    }
+
+    /// <summary>Writes the whole store: the temporary copy is written and flushed to disk, then renamed over the save file in one step.</summary>
+    static void SaveToStorage()
+    {
+        var path = SaveFilePath;
+        for (var attempt = 1; attempt <= WriteAttempts; attempt++)
+        {
+            try
+            {
+                var folder = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
+                var temp = path + TempSuffix;
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    BuildSaveJson(stream);
+                    stream.Flush(flushToDisk: true);
+                }
+                File.Move(temp, path, overwrite: true);
+                dirty = false;
+                lastWriteUtc = clock.GetUtcNow().UtcDateTime;
+                return;
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                Debug.LogError($"[SimpleSaveSystem] No access to save path. platform={Application.platform} path='{path}' err={e.Message}");
+                return;
+            }
+            catch (IOException e)
+            {
+                Debug.LogWarning($"[SimpleSaveSystem] Save IO failed (attempt {attempt}/{WriteAttempts}). platform={Application.platform} path='{path}' err={e.Message}");
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"[SimpleSaveSystem] Save failed. platform={Application.platform} path='{path}' err={e.Message}");
+                return;
+            }
+        }
+    }
+
+    static void TryAutoFlush()
+    {
+        if (!dirty) return;
+        // A clock set back must not hold writes off until it catches up again.
+        var sinceLastWrite = clock.GetUtcNow().UtcDateTime - lastWriteUtc;
+        if (sinceLastWrite >= TimeSpan.Zero && sinceLastWrite.TotalSeconds < MinWriteIntervalSeconds) return;
+        SaveToStorage();
+    }
+
+    /// <summary>Forgets the store and its path so the next call reads the file again; tests give their own clock.</summary>
+    internal static void Reset(TimeProvider? testClock = null)
+    {
+        lock (sync)
+        {
+            cache.Clear();
+            initialized = false;
+            dirty = false;
+            lastWriteUtc = DateTime.MinValue;
+            cachedSaveFilePath = string.Empty;
+            clock = testClock ?? TimeProvider.System;
+        }
+    }
+}

@@ -1,0 +1,211 @@
+using Ragbox.Engine;
+
+namespace Ragbox.Engine.Tests.Simulation;
+
+public class ContactTests : IDisposable
+{
+    readonly HeadlessHost _host = PhysicsScene.StepHost();
+
+    public void Dispose() => _host.Dispose();
+
+    sealed class ContactLog : MonoBehaviour
+    {
+        public readonly List<(string kind, Collider other, Vector3 relativeVelocity, Vector3 normal, int points, Vector3 impulse)> events = new();
+        public bool destroyOnEnter;
+        public bool destroyImmediately;
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            Record("enter", collision);
+            if (destroyImmediately) DestroyImmediate(gameObject);
+            else if (destroyOnEnter) Destroy(gameObject);
+        }
+
+        protected internal override void OnCollisionStay(Collision collision) => Record("stay", collision);
+        protected internal override void OnCollisionExit(Collision collision) => Record("exit", collision);
+
+        void Record(string kind, Collision c) =>
+            events.Add((kind, c.collider, c.relativeVelocity, c.contactCount > 0 ? c.GetContact(0).normal : Vector3.zero, c.contactCount, c.impulse));
+
+        public int Count(string kind) => events.Count(e => e.kind == kind);
+    }
+
+    sealed class TriggerLog : MonoBehaviour
+    {
+        public readonly List<(string kind, Collider other)> events = new();
+        protected internal override void OnTriggerEnter(Collider other) => events.Add(("enter", other));
+        protected internal override void OnTriggerStay(Collider other) => events.Add(("stay", other));
+        protected internal override void OnTriggerExit(Collider other) => events.Add(("exit", other));
+    }
+
+    [Fact]
+    public void A_box_dropped_from_five_metres_reports_one_impact_near_9_9_metres_per_second()
+    {
+        var ground = PhysicsScene.Ground();
+        var groundLog = ground.AddComponent<ContactLog>();
+        var box = PhysicsScene.Box(new Vector3(0f, 5.5f, 0f));
+        var log = box.gameObject.AddComponent<ContactLog>();
+        _host.Step(100);
+
+        Assert.Equal(1, log.Count("enter"));
+        Assert.Equal(0, log.Count("exit"));
+        var enter = log.events.First(e => e.kind == "enter");
+        Assert.InRange(enter.relativeVelocity.magnitude, 9.4f, 10.4f);
+        Assert.True(enter.relativeVelocity.y > 0f);
+        Assert.Same(ground.GetComponent<BoxCollider>(), enter.other);
+        Assert.True(enter.normal.y > 0.99f, $"normal {enter.normal}");
+        Assert.InRange(enter.points, 1, 4);
+        Assert.InRange(enter.impulse.y, 8f, 14f);
+        Assert.True(log.Count("stay") > 0);
+
+        Assert.Equal(1, groundLog.Count("enter"));
+        var groundEnter = groundLog.events.First(e => e.kind == "enter");
+        Assert.True(groundEnter.normal.y < -0.99f);
+        Assert.Equal(enter.relativeVelocity.magnitude, groundEnter.relativeVelocity.magnitude, 3);
+    }
+
+    [Fact]
+    public void Lifting_a_resting_body_reports_exit()
+    {
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f));
+        var log = box.gameObject.AddComponent<ContactLog>();
+        _host.Step(5);
+        box.velocity = new Vector3(0f, 6f, 0f);
+        _host.Step(20);
+        Assert.Equal(1, log.Count("exit"));
+    }
+
+    [Fact]
+    public void Child_colliders_report_to_their_own_object_and_to_the_body()
+    {
+        PhysicsScene.Ground();
+        var root = new GameObject("Root");
+        root.transform.position = new Vector3(0f, 2f, 0f);
+        var rb = root.AddComponent<Rigidbody>();
+        var rootLog = root.AddComponent<ContactLog>();
+        var child = new GameObject("Foot");
+        child.transform.SetParent(root.transform, false);
+        child.transform.localPosition = new Vector3(0f, -0.5f, 0f);
+        child.AddComponent<SphereCollider>().radius = 0.25f;
+        var childLog = child.AddComponent<ContactLog>();
+        _host.Step(60);
+        Assert.Same(rb, child.GetComponent<Collider>()!.attachedRigidbody);
+        Assert.Equal(1, rootLog.Count("enter"));
+        Assert.Equal(1, childLog.Count("enter"));
+        Assert.InRange(rb.position.y, 0.7f, 0.8f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_destroyed_in_its_own_contact_call_back_causes_no_error(bool immediately)
+    {
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0f, 2f, 0f));
+        var log = box.gameObject.AddComponent<ContactLog>();
+        log.destroyOnEnter = !immediately;
+        log.destroyImmediately = immediately;
+        var other = PhysicsScene.Box(new Vector3(3f, 2f, 0f));
+        var errors = new List<string>();
+        Application.logMessageReceivedThreaded += (message, _, type) => { if (type is LogType.Error or LogType.Exception) errors.Add(message); };
+        _host.Step(60);
+        Assert.True(box == null);
+        Assert.Empty(errors);
+        Assert.True(other.position.y < 0.6f);
+        Assert.False(Physics.Raycast(new Vector3(0f, 5f, 0f), Vector3.down, 4.5f));
+    }
+
+    [Fact]
+    public void Ignored_pairs_pass_through_each_other()
+    {
+        var ground = PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0f, 2f, 0f));
+        var log = box.gameObject.AddComponent<ContactLog>();
+        Physics.IgnoreCollision(box.GetComponent<Collider>()!, ground.GetComponent<Collider>()!);
+        Assert.True(Physics.GetIgnoreCollision(ground.GetComponent<Collider>()!, box.GetComponent<Collider>()!));
+        _host.Step(60);
+        Assert.True(box.position.y < -3f);
+        Assert.Empty(log.events);
+    }
+
+    [Fact]
+    public void Ignoring_a_touching_pair_lets_it_fall_through()
+    {
+        var ground = PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f));
+        _host.Step(30);
+        Assert.Equal(0.5f, box.position.y, 1);
+        Physics.IgnoreCollision(box.GetComponent<Collider>()!, ground.GetComponent<Collider>()!);
+        _host.Step(30);
+        Assert.True(box.position.y < -1f);
+    }
+
+    [Fact]
+    public void The_layer_matrix_separates_layers()
+    {
+        var ground = PhysicsScene.Ground();
+        ground.layer = 8;
+        var falling = PhysicsScene.Box(new Vector3(0f, 2f, 0f));
+        falling.gameObject.layer = 9;
+        var resting = PhysicsScene.Box(new Vector3(3f, 2f, 0f));
+        Physics.IgnoreLayerCollision(8, 9);
+        Assert.True(Physics.GetIgnoreLayerCollision(9, 8));
+        _host.Step(60);
+        Assert.True(falling.position.y < -3f);
+        Assert.Equal(0.5f, resting.position.y, 1);
+        Physics.IgnoreLayerCollision(8, 9, false);
+        Assert.False(Physics.GetIgnoreLayerCollision(8, 9));
+    }
+
+    [Fact]
+    public void Joined_bodies_do_not_collide_unless_enabled()
+    {
+        var a = PhysicsScene.Box(new Vector3(0f, 0f, 0f));
+        var b = PhysicsScene.Box(new Vector3(0.5f, 0f, 0f));
+        a.useGravity = false;
+        b.useGravity = false;
+        var joint = a.gameObject.AddComponent<SpringJoint>();
+        joint.connectedBody = b;
+        joint.spring = 0f;
+        joint.damper = 0f;
+        _host.Step(20);
+        Assert.Equal(0.5f, b.position.x - a.position.x, 2);
+    }
+
+    [Fact]
+    public void Triggers_report_enter_stay_and_exit_without_stopping_anything()
+    {
+        var zone = new GameObject("Zone");
+        zone.transform.position = new Vector3(0f, 5f, 0f);
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.size = new Vector3(4f, 2f, 4f);
+        trigger.isTrigger = true;
+        var zoneLog = zone.AddComponent<TriggerLog>();
+        var ball = PhysicsScene.Sphere(new Vector3(0f, 8f, 0f), 0.25f);
+        var ballLog = ball.gameObject.AddComponent<TriggerLog>();
+        _host.Step(80);
+
+        Assert.Equal(1, zoneLog.events.Count(e => e.kind == "enter"));
+        Assert.Equal(1, zoneLog.events.Count(e => e.kind == "exit"));
+        Assert.True(zoneLog.events.Count(e => e.kind == "stay") > 2);
+        Assert.Same(ball.GetComponent<Collider>(), zoneLog.events[0].other);
+        Assert.Equal(1, ballLog.events.Count(e => e.kind == "enter"));
+        Assert.Same(trigger, ballLog.events[0].other);
+        Assert.True(ball.position.y < 3f);
+    }
+
+    [Fact]
+    public void Static_colliders_moved_by_code_move_in_the_simulation()
+    {
+        var ground = PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f));
+        _host.Step(30);
+        ground.transform.position = new Vector3(0f, -2.5f, 0f);
+        _host.Step(60);
+        Assert.Equal(-1.5f, box.position.y, 1);
+        ground.transform.localScale = new Vector3(1f, 3f, 1f);
+        _host.Step(60);
+        Assert.Equal(-0.5f, box.position.y, 1);
+    }
+}

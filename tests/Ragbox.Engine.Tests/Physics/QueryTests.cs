@@ -1,0 +1,144 @@
+using Ragbox.Engine;
+
+namespace Ragbox.Engine.Tests.Simulation;
+
+public class QueryTests : IDisposable
+{
+    readonly HeadlessHost _host = PhysicsScene.StepHost();
+
+    public void Dispose() => _host.Dispose();
+
+    static Collider StaticBox(Vector3 position, int layer = 0, bool trigger = false)
+    {
+        var go = new GameObject("Static") { layer = layer };
+        go.transform.position = position;
+        var c = go.AddComponent<BoxCollider>();
+        c.isTrigger = trigger;
+        return c;
+    }
+
+    [Fact]
+    public void Raycast_reports_the_nearest_collider_with_point_normal_and_distance()
+    {
+        var far = StaticBox(new Vector3(0f, 0f, 10f));
+        var near = StaticBox(new Vector3(0f, 0f, 5f));
+        Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out var hit, 100f));
+        Assert.Same(near, hit.collider);
+        Assert.Equal(4.5f, hit.distance, 3);
+        Assert.Equal(new Vector3(0f, 0f, 4.5f), hit.point);
+        Assert.Equal(Vector3.back, hit.normal);
+        Assert.Null(hit.rigidbody);
+        Assert.Same(near.transform, hit.transform);
+        Assert.False(Physics.Raycast(Vector3.zero, Vector3.forward, 4f));
+        _ = far;
+    }
+
+    [Fact]
+    public void Raycast_follows_the_layer_mask_and_the_trigger_choice()
+    {
+        var trigger = StaticBox(new Vector3(0f, 0f, 3f), trigger: true);
+        var onOtherLayer = StaticBox(new Vector3(0f, 0f, 5f), layer: 8);
+        var target = StaticBox(new Vector3(0f, 0f, 7f), layer: 9);
+
+        Physics.Raycast(Vector3.zero, Vector3.forward, out var hit, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide);
+        Assert.Same(trigger, hit.collider);
+        Physics.Raycast(Vector3.zero, Vector3.forward, out hit, 100f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        Assert.Same(onOtherLayer, hit.collider);
+        Physics.Raycast(Vector3.zero, Vector3.forward, out hit, 100f, 1 << 9, QueryTriggerInteraction.Ignore);
+        Assert.Same(target, hit.collider);
+
+        Physics.queriesHitTriggers = false;
+        Physics.Raycast(Vector3.zero, Vector3.forward, out hit, 100f, Physics.AllLayers);
+        Assert.Same(onOtherLayer, hit.collider);
+    }
+
+    [Fact]
+    public void The_ignore_raycast_layer_is_skipped_by_default()
+    {
+        StaticBox(new Vector3(0f, 0f, 3f), layer: Layers.IgnoreRaycast);
+        Assert.False(Physics.Raycast(Vector3.zero, Vector3.forward, 100f));
+        Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, 100f, Physics.AllLayers));
+    }
+
+    [Fact]
+    public void Raycast_all_and_the_buffer_variant_find_every_collider_up_to_the_buffer()
+    {
+        for (var i = 1; i <= 5; i++) StaticBox(new Vector3(0f, 0f, i * 3f));
+        Assert.Equal(5, Physics.RaycastAll(Vector3.zero, Vector3.forward, 100f).Length);
+        Assert.Equal(2, Physics.RaycastAll(Vector3.zero, Vector3.forward, 7f).Length);
+        var buffer = new RaycastHit[3];
+        Assert.Equal(3, Physics.RaycastNonAlloc(new Ray(Vector3.zero, Vector3.forward), buffer, 100f));
+        Assert.All(buffer, h => Assert.NotNull(h.collider));
+    }
+
+    [Fact]
+    public void Overlap_buffers_cap_their_results()
+    {
+        for (var i = 0; i < 6; i++) StaticBox(new Vector3(i * 1.5f, 0f, 0f));
+        var buffer = new Collider?[4];
+        Assert.Equal(4, Physics.OverlapSphereNonAlloc(new Vector3(4f, 0f, 0f), 10f, buffer));
+        Assert.All(buffer, Assert.NotNull);
+        var big = new Collider?[16];
+        Assert.Equal(6, Physics.OverlapSphereNonAlloc(new Vector3(4f, 0f, 0f), 10f, big));
+        Assert.Equal(2, Physics.OverlapBoxNonAlloc(new Vector3(0.75f, 0f, 0f), new Vector3(0.4f, 0.4f, 0.4f), big, Quaternion.identity));
+        Assert.Equal(2, Physics.OverlapSphere(Vector3.zero, 1.1f).Length);
+        Assert.Equal(6, Physics.OverlapBox(new Vector3(4f, 0f, 0f), new Vector3(5f, 1f, 1f)).Length);
+    }
+
+    [Fact]
+    public void Overlaps_test_the_exact_shape_not_its_box()
+    {
+        var go = new GameObject("Ball");
+        go.AddComponent<SphereCollider>().radius = 1f;
+        // The corner of the sphere's bounding box is empty.
+        Assert.False(Physics.CheckSphere(new Vector3(0.9f, 0.9f, 0.9f), 0.1f));
+        Assert.True(Physics.CheckSphere(new Vector3(0f, 1.05f, 0f), 0.1f));
+        Assert.False(Physics.CheckSphere(new Vector3(0f, 1.05f, 0f), 0.1f, 1 << 3));
+    }
+
+    [Fact]
+    public void Queries_see_bodies_moved_by_code_in_the_same_frame()
+    {
+        var rb = PhysicsScene.Box(new Vector3(0f, 0f, 5f));
+        rb.useGravity = false;
+        _host.Step();
+        rb.transform.position = new Vector3(10f, 0f, 5f);
+        Assert.False(Physics.Raycast(Vector3.zero, Vector3.forward, 100f));
+        Assert.True(Physics.Raycast(new Vector3(10f, 0f, 0f), Vector3.forward, out var hit, 100f));
+        Assert.Same(rb, hit.rigidbody);
+        Assert.Same(rb.transform, hit.transform);
+    }
+
+    [Fact]
+    public void Closest_point_and_bounds_describe_the_collider()
+    {
+        var c = StaticBox(new Vector3(2f, 0f, 0f));
+        Assert.Equal(new Vector3(1.5f, 0f, 0f), c.ClosestPoint(Vector3.zero));
+        var inside = new Vector3(2.1f, 0.1f, 0f);
+        Assert.Equal(inside, c.ClosestPoint(inside));
+        Assert.Equal(new Vector3(2f, 0f, 0f), c.bounds.center);
+        Assert.Equal(1f, c.bounds.size.x, 1);
+        var moved = Physics.ClosestPoint(Vector3.zero, c, new Vector3(5f, 0f, 0f), Quaternion.identity);
+        Assert.Equal(new Vector3(4.5f, 0f, 0f), moved);
+    }
+
+    [Fact]
+    public void Queries_make_no_garbage()
+    {
+        for (var i = 0; i < 20; i++) StaticBox(new Vector3(i * 1.5f, 0f, 0f));
+        var colliders = new Collider?[8];
+        var hits = new RaycastHit[8];
+        void Run()
+        {
+            Physics.Raycast(new Vector3(0f, 5f, 0f), Vector3.down, out _, 20f);
+            Physics.RaycastNonAlloc(new Vector3(-1f, 0f, 0f), Vector3.right, hits, 50f);
+            Physics.OverlapSphereNonAlloc(new Vector3(5f, 0f, 0f), 3f, colliders);
+            Physics.OverlapBoxNonAlloc(new Vector3(5f, 0f, 0f), Vector3.one, colliders, Quaternion.identity);
+            Physics.CheckSphere(new Vector3(5f, 0f, 0f), 1f);
+        }
+        Run();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) Run();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

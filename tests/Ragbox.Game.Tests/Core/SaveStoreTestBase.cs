@@ -1,0 +1,33 @@
+using Ragbox.Engine;
+using Ragbox.Game.Core;
+
+namespace Ragbox.Game.Tests.Core;
+
+/// <summary>A fresh engine run with its own data folder, a manual clock for the save store, and the log.</summary>
+public abstract class SaveStoreTestBase : IDisposable
+{
+    protected readonly HeadlessHost Host = new();
+    protected readonly ManualClock Clock = new();
+    protected readonly LogCapture Log = new();
+
+    protected SaveStoreTestBase()
+    {
+        Debug.consoleOutput = false;
+        SimpleSaveSystem.Reset(Clock);
+    }
+
+    protected string SavePath => Path.Combine(Host.DataPath, "save_data.json");
+
+    protected string? SavedText => File.Exists(SavePath) ? File.ReadAllText(SavePath) : null;
+
+    /// <summary>Forgets the store's memory, as a restart of the game would.</summary>
+    protected void Restart() => SimpleSaveSystem.Reset(Clock);
+
+    public virtual void Dispose()
+    {
+        Log.Dispose();
+        Host.Dispose();
+        SimpleSaveSystem.Reset();
+        Debug.consoleOutput = true;
+    }
+}
