@@ -9,6 +9,13 @@ internal static class ProbeScenes
     {
         ["red-cube"] = RedCube,
         ["render-texture"] = RenderTextureReadBack,
+        ["interface"] = InterfaceScene.Draw,
+    };
+
+    /// <summary>Window sizes of the scenes that do not use the small default.</summary>
+    public static readonly Dictionary<string, (int width, int height)> Sizes = new()
+    {
+        ["interface"] = (960, 540),
     };
 
     static Camera MainCamera(Vector3 position)

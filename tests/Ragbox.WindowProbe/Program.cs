@@ -9,8 +9,9 @@ if (args.Length != 2 || !ProbeScenes.All.TryGetValue(args[0], out var scene))
     return 2;
 }
 var output = Directory.CreateDirectory(args[1]).FullName;
-using var host = new HeadlessHost(Path.Combine(output, "data"), 320, 240);
-using var window = new RaylibWindow(320, 240, "Ragbox probe");
+var (width, height) = ProbeScenes.Sizes.TryGetValue(args[0], out var size) ? size : (320, 240);
+using var host = new HeadlessHost(Path.Combine(output, "data"), width, height);
+using var window = new RaylibWindow(width, height, "Ragbox probe");
 using var renderer = new RaylibRenderer(host.Runtime);
 host.Runtime.Renderer = renderer;
 var facts = new ProbeFacts();
