@@ -265,6 +265,8 @@ public sealed class EventSystem : MonoBehaviour
             data.Reset();
             ExecuteEvents.Execute(data.pointerDrag, data, ExecuteEvents.beginDragHandler);
             data.dragging = true;
+            // A press that became a drag is no click, even on an object that takes both.
+            data.eligibleForClick = false;
         }
         // Once a drag has begun, the press no longer ends in a click on another object.
         if (data.pointerPress != data.pointerDrag && data.pointerPress is not null)
@@ -275,7 +277,7 @@ public sealed class EventSystem : MonoBehaviour
             data.pointerPress = null;
             data.rawPointerPress = null;
         }
-        if (data.delta.sqrMagnitude <= 0f && data.position == data.pressPosition) return;
+        if (data.delta.sqrMagnitude <= 0f) return;
         data.Reset();
         ExecuteEvents.Execute(data.pointerDrag, data, ExecuteEvents.dragHandler);
     }

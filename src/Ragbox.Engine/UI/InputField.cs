@@ -466,7 +466,9 @@ public class InputField : Selectable, IPointerClickHandler, IDragHandler, IBegin
     {
         if (placeholder) placeholder!.enabled = _text.Length == 0;
         if (!textComponent) return;
-        textComponent!.text = VisibleText();
+        // What the player types is shown as typed, markup included.
+        textComponent!.supportRichText = false;
+        textComponent.text = VisibleText();
         EnsureCaretGraphic();
     }
 
