@@ -40,7 +40,11 @@ public sealed class Canvas : Behaviour, IOverlaySource
         }
     }
 
+    /// <summary>For a canvas inside another: draw on its own with its own <see cref="sortingOrder"/>; otherwise it is part of the outer canvas.</summary>
     public bool overrideSorting;
+
+    /// <summary>Whether this canvas draws and hit-tests its elements itself rather than through an outer canvas.</summary>
+    bool DrawsItself => overrideSorting || isRootCanvas;
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float scaleFactor { get; private set; } = 1f;
@@ -89,6 +93,8 @@ public sealed class Canvas : Behaviour, IOverlaySource
     /// <summary>Fits the canvas to the screen, runs the layouts and collects what is drawn, in order.</summary>
     internal void UpdateCanvas()
     {
+        _items.Clear();
+        if (!DrawsItself) return;
         var rt = GetComponent<RectTransform>()!;
         var scaler = GetComponent<CanvasScaler>();
         var scale = scaler is null
@@ -107,7 +113,6 @@ public sealed class Canvas : Behaviour, IOverlaySource
             if (transform.localScale != s) transform.localScale = s;
             if (transform.localRotation != Quaternion.identity) transform.localRotation = Quaternion.identity;
         }
-        _items.Clear();
         Walk(transform, default, 1f, true, default, false, true);
     }
 
@@ -119,6 +124,7 @@ public sealed class Canvas : Behaviour, IOverlaySource
         Graphic? graphic = null;
         CanvasGroup? group = null;
         IClipper? clipper = null;
+        var nested = false;
         _scratch.Clear();
         var components = go.ComponentList;
         for (var i = 0; i < components.Count; i++)
@@ -130,12 +136,14 @@ public sealed class Canvas : Behaviour, IOverlaySource
                 case RectTransform r: rt = r; break;
                 case Graphic g: graphic ??= g; break;
                 case CanvasGroup cg when cg.enabled: group = cg; break;
-                case Canvas when !isRoot: return;
+                case Canvas { overrideSorting: true, enabled: true } when !isRoot: nested = true; break;
             }
             if (c is IClipper { isClipping: true } k) clipper = k;
             if (c is ILayoutController { isControlling: true }) _scratch.Add(c);
         }
         if (rt is not null && !isRoot) rt.ReconcileWith(parentRect);
+        // A canvas of its own inside this one is placed here but draws itself.
+        if (nested) return;
         if (_scratch.Count > 0) RunLayout(_scratch);
         var ownRect = rt is null ? default : isRoot ? rt.rect : rt.RectIn(parentRect);
 
