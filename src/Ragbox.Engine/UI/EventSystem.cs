@@ -15,6 +15,9 @@ public sealed class EventSystem : MonoBehaviour
     [NonSerialized] readonly List<int> _gone = new(4);
     [NonSerialized] GameObject? _selected;
     [NonSerialized] BaseEventData? _baseData;
+    [NonSerialized] int _overFrame = -1;
+    [NonSerialized] Vector2 _overPosition;
+    [NonSerialized] bool _overResult;
 
     /// <summary>The event system that handles input now: the last one enabled.</summary>
     public static EventSystem? current { get; set; }
@@ -58,8 +61,12 @@ public sealed class EventSystem : MonoBehaviour
     public bool IsPointerOverGameObject(int pointerId)
     {
         if (!TryGetPointerPosition(pointerId, out var position)) return false;
+        // Several input components ask every frame about the same pointer; one hit test answers them all.
+        var frame = Time.frameCount;
+        if (_overFrame == frame && _overPosition == position) return _overResult;
         RaycastAll(position, _hits);
-        return _hits.Count > 0;
+        (_overFrame, _overPosition, _overResult) = (frame, position, _hits.Count > 0);
+        return _overResult;
     }
 
     /// <summary>Every element under a screen point, topmost first, into the caller's list (cleared first).</summary>
