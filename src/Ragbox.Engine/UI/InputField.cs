@@ -154,6 +154,7 @@ public class InputField : Selectable, IPointerClickHandler, IDragHandler, IBegin
         _focused = true;
         _originalText = _text;
         MoveTextEnd(false);
+        EnsureCaretGraphic();
         UpdateLabel();
     }
 
@@ -469,7 +470,6 @@ public class InputField : Selectable, IPointerClickHandler, IDragHandler, IBegin
         // What the player types is shown as typed, markup included.
         textComponent!.supportRichText = false;
         textComponent.text = VisibleText();
-        EnsureCaretGraphic();
     }
 
     string DisplayText() => Masked ? new string(asteriskChar, _text.Length) : _text;
