@@ -232,7 +232,7 @@ internal static class ProbeScenes
         BlockWorldScene(host, facts);
     }
 
-    /// <summary>A camera draws a green cube on blue into a render texture that is read back into a texture.</summary>
+    /// <summary>A camera draws a green cube on clear blue into a render texture that is read back into a texture (an icon).</summary>
     static void RenderTextureReadBack(HeadlessHost host, ProbeFacts facts)
     {
         MainCamera(new Vector3(0f, 0f, -10f)).backgroundColor = Color.black;
@@ -241,7 +241,7 @@ internal static class ProbeScenes
         offscreen.tag = "Untagged";
         offscreen.enabled = false;
         offscreen.clearFlags = CameraClearFlags.SolidColor;
-        offscreen.backgroundColor = Color.blue;
+        offscreen.backgroundColor = new Color(0f, 0f, 1f, 0f);
         offscreen.targetTexture = target;
         Cube(Vector3.zero, Color.green, ShaderKind.Unlit);
         host.Step(1);

@@ -50,8 +50,8 @@ public sealed class DrawingWindowTests
         Assert.Equal(64, probe.Frame.width);
         Assert.Equal(48, probe.Frame.height);
         Assert.Equal(new Color32(0, 255, 0, 255), (Color32)probe.Frame.GetPixel(32, 24));
-        Assert.Equal(new Color32(0, 0, 255, 255), (Color32)probe.Frame.GetPixel(1, 1));
-        Assert.Equal(new Color32(0, 0, 255, 255), (Color32)probe.Frame.GetPixel(62, 46));
+        Assert.Equal(new Color32(0, 0, 255, 0), (Color32)probe.Frame.GetPixel(1, 1));
+        Assert.Equal(new Color32(0, 0, 255, 0), (Color32)probe.Frame.GetPixel(62, 46));
     }
 
     [WindowFact]
