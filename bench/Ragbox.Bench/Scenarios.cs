@@ -1,3 +1,4 @@
+using Ragbox.Bench.Physics;
 using Ragbox.Bench.Rendering;
 using Ragbox.Bench.Worlds;
 
@@ -9,6 +10,7 @@ static class Scenarios
     static readonly Dictionary<string, Func<string[], int>> s_all = new()
     {
         ["share-code-fuzz"] = ShareCodeFuzz.Run,
+        ["physics-pile"] = PhysicsPileScenario.Run,
         ["rendering"] = RenderingScenario.Run,
     };
 
