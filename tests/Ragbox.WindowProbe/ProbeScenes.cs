@@ -12,9 +12,11 @@ internal static class ProbeScenes
         ["text"] = Texts,
         ["post-switch"] = PostSwitch,
         ["input-echo"] = InputEcho,
+        ["big-mesh"] = BigMesh,
         ["block-world"] = BlockWorldScene,
         ["block-world-post"] = BlockWorldPost,
         ["block-world-ui"] = BlockWorldInterface,
+        ["interface"] = InterfaceScene.Draw,
     };
 
     static Camera MainCamera(Vector3 position)
@@ -181,6 +183,36 @@ internal static class ProbeScenes
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
     }
 
+    /// <summary>One mesh of 78,400 vertices (more than 16-bit indices reach) filling the view in red.</summary>
+    static void BigMesh(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(new Vector3(0f, 0f, -5f));
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Color.black;
+        const int Cells = 140;
+        var vertices = new Vector3[Cells * Cells * 4];
+        var triangles = new int[Cells * Cells * 6];
+        for (var y = 0; y < Cells; y++)
+            for (var x = 0; x < Cells; x++)
+            {
+                var v = (y * Cells + x) * 4;
+                float x0 = -4f + x * 8f / Cells, y0 = -3f + y * 6f / Cells, x1 = x0 + 8f / Cells, y1 = y0 + 6f / Cells;
+                vertices[v] = new Vector3(x0, y0, 0f); vertices[v + 1] = new Vector3(x0, y1, 0f);
+                vertices[v + 2] = new Vector3(x1, y1, 0f); vertices[v + 3] = new Vector3(x1, y0, 0f);
+                var t = (y * Cells + x) * 6;
+                triangles[t] = v; triangles[t + 1] = v + 1; triangles[t + 2] = v + 2;
+                triangles[t + 3] = v; triangles[t + 4] = v + 2; triangles[t + 5] = v + 3;
+            }
+        var mesh = new Mesh { vertices = vertices };
+        mesh.triangles = triangles;
+        var go = new GameObject("Big");
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Unlit) { color = Color.red };
+        host.Step(2);
+        facts.Add("vertices", mesh.vertexCount);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
     static void BlockWorldScene(HeadlessHost host, ProbeFacts facts)
     {
         BlockWorld.Build(1000, 25);
@@ -201,7 +233,7 @@ internal static class ProbeScenes
         BlockWorldScene(host, facts);
     }
 
-    /// <summary>A camera draws a green cube on blue into a render texture that is read back into a texture.</summary>
+    /// <summary>A camera draws a green cube on clear blue into a render texture that is read back into a texture (an icon).</summary>
     static void RenderTextureReadBack(HeadlessHost host, ProbeFacts facts)
     {
         MainCamera(new Vector3(0f, 0f, -10f)).backgroundColor = Color.black;
@@ -210,7 +242,7 @@ internal static class ProbeScenes
         offscreen.tag = "Untagged";
         offscreen.enabled = false;
         offscreen.clearFlags = CameraClearFlags.SolidColor;
-        offscreen.backgroundColor = Color.blue;
+        offscreen.backgroundColor = new Color(0f, 0f, 1f, 0f);
         offscreen.targetTexture = target;
         Cube(Vector3.zero, Color.green, ShaderKind.Unlit);
         host.Step(1);
