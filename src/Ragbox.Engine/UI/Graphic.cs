@@ -32,7 +32,7 @@ public abstract class Graphic : MonoBehaviour
     [NonSerialized] internal Color Tint = Color.white;
 
     /// <summary>The texture drawn; none draws plain colour.</summary>
-    public virtual Texture2D? mainTexture => null;
+    public virtual Texture? mainTexture => null;
 
     public RectTransform rectTransform
     {
