@@ -13,6 +13,7 @@ internal static class ProbeScenes
         ["post-switch"] = PostSwitch,
         ["input-echo"] = InputEcho,
         ["big-mesh"] = BigMesh,
+        ["shadow"] = ShadowScene,
         ["block-world"] = BlockWorldScene,
         ["block-world-post"] = BlockWorldPost,
         ["block-world-ui"] = BlockWorldInterface,
@@ -209,6 +210,29 @@ internal static class ProbeScenes
         go.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Unlit) { color = Color.red };
         host.Step(2);
         facts.Add("vertices", mesh.vertexCount);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    /// <summary>A white cube floating over a white floor under a high sun: the floor under it is in shadow.</summary>
+    static void ShadowScene(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(new Vector3(0f, 6f, -8f));
+        camera.transform.rotation = Quaternion.Euler(35f, 0f, 0f);
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quaternion.Euler(90f, 0f, 0f);
+        sun.AddComponent<Light>();
+        var floor = new GameObject("Floor");
+        floor.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Plane(20f);
+        floor.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = Color.white };
+        var cube = Cube(new Vector3(0f, 1.5f, 0f), Color.white);
+        cube.transform.localScale = new Vector3(2f, 0.5f, 2f);
+        host.Step(2);
+        var under = camera.WorldToScreenPoint(new Vector3(0f, 0f, -0.6f));
+        var away = camera.WorldToScreenPoint(new Vector3(3.5f, 0f, -0.6f));
+        facts.Add("underX", under.x);
+        facts.Add("underY", under.y);
+        facts.Add("awayX", away.x);
+        facts.Add("awayY", away.y);
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
     }
 
