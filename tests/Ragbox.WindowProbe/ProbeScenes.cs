@@ -142,7 +142,7 @@ internal static class ProbeScenes
     }
 
     /// <summary>
-    /// Reads the real devices until Escape is pressed, three characters were typed, or 20 seconds pass, recording what the engine saw:
+    /// Reads the real devices until "q" is typed or 20 seconds pass, recording what the engine saw:
     /// the last mouse position, presses and releases, the wheel, typed text, keys and touches.
     /// </summary>
     static void InputEcho(HeadlessHost host, ProbeFacts facts)
@@ -157,7 +157,7 @@ internal static class ProbeScenes
         host.Step();
         Console.WriteLine("ready");
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < 20 && !Input.GetKeyDown(KeyCode.Escape) && typed.Length < 3)
+        while (clock.Elapsed.TotalSeconds < 20 && typed.ToString().IndexOf('q') < 0)
         {
             host.Step();
             typed.Append(Input.inputString);

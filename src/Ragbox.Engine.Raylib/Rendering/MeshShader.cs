@@ -8,7 +8,7 @@ internal sealed unsafe class MeshShader : IDisposable
 {
     readonly Raylib_cs.Shader _shader;
     readonly int _viewProjection, _textureST, _mainTex, _lit, _alphaCutoff, _sunDirection, _sunColor, _ambientSky, _ambientEquator, _ambientGround;
-    readonly int _lightViewProjection, _shadowMap, _shadowStrength, _shadowSoft, _shadowTexel;
+    readonly int _opaque, _lightViewProjection, _shadowMap, _shadowStrength, _shadowSoft, _shadowTexel;
 
     public MeshShader()
     {
@@ -24,6 +24,7 @@ internal sealed unsafe class MeshShader : IDisposable
         _ambientSky = Rl.GetShaderLocation(_shader, "ambientSky");
         _ambientEquator = Rl.GetShaderLocation(_shader, "ambientEquator");
         _ambientGround = Rl.GetShaderLocation(_shader, "ambientGround");
+        _opaque = Rl.GetShaderLocation(_shader, "opaque");
         _lightViewProjection = Rl.GetShaderLocation(_shader, "lightViewProjection");
         _shadowMap = Rl.GetShaderLocation(_shader, "shadowMap");
         _shadowStrength = Rl.GetShaderLocation(_shader, "shadowStrength");
@@ -67,7 +68,9 @@ internal sealed unsafe class MeshShader : IDisposable
     public void SetMaterial(Material material, uint textureId)
     {
         float lit = material.shader.kind is ShaderKind.Lit or ShaderKind.Transparent ? 1f : 0f;
-        float cutoff = material.isTransparent ? 0.004f : 0.5f;
+        float cutoff = material.isTransparent ? 0.004f : material.HasProperty("_Cutoff") ? material.GetFloat("_Cutoff") : -1f;
+        float opaque = material.isTransparent ? 0f : 1f;
+        Rlgl.SetUniform(_opaque, &opaque, GlConst.UniformFloat, 1);
         Rlgl.SetUniform(_lit, &lit, GlConst.UniformFloat, 1);
         Rlgl.SetUniform(_alphaCutoff, &cutoff, GlConst.UniformFloat, 1);
         var s = material.mainTextureScale;

@@ -43,6 +43,7 @@ internal static class ShaderSources
         uniform vec2 shadowTexel;
         uniform float lit;
         uniform float alphaCutoff;
+        uniform float opaque;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -80,7 +81,7 @@ internal static class ShaderSources
                 vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
                 rgb *= ambient + sunColor * diffuse;
             }
-            finalColor = vec4(rgb, albedo.a);
+            finalColor = vec4(rgb, opaque > 0.5 ? 1.0 : albedo.a);
         }
         """;
 
