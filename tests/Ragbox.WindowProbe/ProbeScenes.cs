@@ -17,6 +17,7 @@ internal static class ProbeScenes
         ["block-world"] = BlockWorldScene,
         ["block-world-post"] = BlockWorldPost,
         ["block-world-ui"] = BlockWorldInterface,
+        ["interface"] = InterfaceScene.Draw,
     };
 
     static Camera MainCamera(Vector3 position)

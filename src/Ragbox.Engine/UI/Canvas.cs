@@ -11,6 +11,7 @@ public sealed class Canvas : Behaviour, IOverlaySource
     internal struct DrawItem
     {
         public Graphic graphic;
+        public Rect rect;
         public float alpha;
         public Rect clip;
         public bool clipped;
@@ -39,7 +40,11 @@ public sealed class Canvas : Behaviour, IOverlaySource
         }
     }
 
+    /// <summary>For a canvas inside another: draw on its own with its own <see cref="sortingOrder"/>; otherwise it is part of the outer canvas.</summary>
     public bool overrideSorting;
+
+    /// <summary>Whether this canvas draws and hit-tests its elements itself rather than through an outer canvas.</summary>
+    bool DrawsItself => overrideSorting || isRootCanvas;
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float scaleFactor { get; private set; } = 1f;
@@ -88,6 +93,8 @@ public sealed class Canvas : Behaviour, IOverlaySource
     /// <summary>Fits the canvas to the screen, runs the layouts and collects what is drawn, in order.</summary>
     internal void UpdateCanvas()
     {
+        _items.Clear();
+        if (!DrawsItself) return;
         var rt = GetComponent<RectTransform>()!;
         var scaler = GetComponent<CanvasScaler>();
         var scale = scaler is null
@@ -106,11 +113,10 @@ public sealed class Canvas : Behaviour, IOverlaySource
             if (transform.localScale != s) transform.localScale = s;
             if (transform.localRotation != Quaternion.identity) transform.localRotation = Quaternion.identity;
         }
-        _items.Clear();
-        Walk(transform, 1f, true, default, false, true);
+        Walk(transform, default, 1f, true, default, false, true);
     }
 
-    void Walk(Transform node, float alpha, bool blocks, Rect clip, bool clipped, bool isRoot)
+    void Walk(Transform node, Rect parentRect, float alpha, bool blocks, Rect clip, bool clipped, bool isRoot)
     {
         var go = node.gameObject;
         if (!go.activeSelf) return;
@@ -118,6 +124,7 @@ public sealed class Canvas : Behaviour, IOverlaySource
         Graphic? graphic = null;
         CanvasGroup? group = null;
         IClipper? clipper = null;
+        var nested = false;
         _scratch.Clear();
         var components = go.ComponentList;
         for (var i = 0; i < components.Count; i++)
@@ -129,13 +136,16 @@ public sealed class Canvas : Behaviour, IOverlaySource
                 case RectTransform r: rt = r; break;
                 case Graphic g: graphic ??= g; break;
                 case CanvasGroup cg when cg.enabled: group = cg; break;
-                case Canvas when !isRoot: return;
+                case Canvas { overrideSorting: true, enabled: true } when !isRoot: nested = true; break;
             }
             if (c is IClipper { isClipping: true } k) clipper = k;
             if (c is ILayoutController { isControlling: true }) _scratch.Add(c);
         }
-        if (rt is not null && !isRoot) rt.Reconcile(false);
+        if (rt is not null && !isRoot) rt.ReconcileWith(parentRect);
+        // A canvas of its own inside this one is placed here but draws itself.
+        if (nested) return;
         if (_scratch.Count > 0) RunLayout(_scratch);
+        var ownRect = rt is null ? default : isRoot ? rt.rect : rt.RectIn(parentRect);
 
         if (group is not null)
         {
@@ -147,6 +157,7 @@ public sealed class Canvas : Behaviour, IOverlaySource
             _items.Add(new DrawItem
             {
                 graphic = graphic,
+                rect = ownRect,
                 alpha = alpha,
                 clip = clip,
                 clipped = clipped,
@@ -156,12 +167,12 @@ public sealed class Canvas : Behaviour, IOverlaySource
         }
         if (clipper is not null && rt is not null)
         {
-            var own = rt.GetScreenRect();
+            var own = RectTransform.ScreenBounds(node.localToWorldMatrix, ownRect);
             clip = clipped ? Intersect(clip, own) : own;
             clipped = true;
         }
         var children = node.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i], alpha, blocks, clip, clipped, false);
+        for (var i = 0; i < children.Count; i++) Walk(children[i], ownRect, alpha, blocks, clip, clipped, false);
     }
 
     static void RunLayout(List<Component> controllers)
@@ -199,7 +210,7 @@ public sealed class Canvas : Behaviour, IOverlaySource
                 current = item.clip;
                 if (pushed) list.PushClip(current);
             }
-            item.graphic.Emit(list, item.alpha, scaleFactor);
+            item.graphic.Emit(list, item.rect, item.alpha, scaleFactor, item.clipped, item.clip);
         }
         if (pushed) list.PopClip();
     }
@@ -211,9 +222,9 @@ public sealed class Canvas : Behaviour, IOverlaySource
         {
             var item = _items[i];
             var g = item.graphic;
-            if (!g || !g.raycastTarget || !item.blocksRaycasts || !g.isActiveAndEnabled) continue;
+            if (!item.blocksRaycasts || !g.raycastTarget) continue;
             if (item.clipped && !item.clip.Contains(screenPoint)) continue;
-            if (!g.ContainsScreenPoint(screenPoint)) continue;
+            if (g.IsDestroyed || !g.isActiveAndEnabled || !g.ContainsScreenPoint(screenPoint, item.rect)) continue;
             results.Add(new RaycastResult(g.gameObject, g, this, i));
         }
     }

@@ -69,10 +69,11 @@ public abstract class Graphic : MonoBehaviour
     public virtual bool IsRaycastLocationValid(Vector2 localPoint) => true;
 
     /// <summary>The mesh as last built, in the element's space.</summary>
-    public UIMesh GetMesh(float pixelsPerUnit)
+    public UIMesh GetMesh(float pixelsPerUnit) => GetMesh(pixelsPerUnit, rectTransform.rect);
+
+    UIMesh GetMesh(float pixelsPerUnit, Rect r)
     {
         _mesh ??= new UIMesh();
-        var r = rectTransform.rect;
         if (_dirty || r != _builtRect || pixelsPerUnit != _builtScale || NeedsRebuild(pixelsPerUnit))
         {
             _mesh.Clear();
@@ -84,11 +85,13 @@ public abstract class Graphic : MonoBehaviour
         return _mesh;
     }
 
-    internal void Emit(UIDrawList list, float alpha, float pixelsPerUnit)
+    internal void Emit(UIDrawList list, Rect rect, float alpha, float pixelsPerUnit, bool clipped, Rect clip)
     {
-        var mesh = GetMesh(pixelsPerUnit);
-        if (mesh.Quads.Count == 0 && mesh.Triangles.Count == 0) return;
         var m = transform.localToWorldMatrix;
+        // Whatever lies wholly outside its mask is not drawn at all.
+        if (clipped && !RectTransform.ScreenBounds(m, rect).Overlaps(clip)) return;
+        var mesh = GetMesh(pixelsPerUnit, rect);
+        if (mesh.Quads.Count == 0 && mesh.Triangles.Count == 0) return;
         var tint = Tint;
         tint.a *= alpha;
         var texture = mainTexture;
@@ -115,10 +118,11 @@ public abstract class Graphic : MonoBehaviour
     static byte Mul(byte b, float f) => (byte)Math.Clamp((int)(b * f + 0.5f), 0, 255);
 
     /// <summary>Whether a screen point falls inside the element's rectangle as placed on the screen (rotation and scale included).</summary>
-    public bool ContainsScreenPoint(Vector2 screenPoint)
+    public bool ContainsScreenPoint(Vector2 screenPoint) => ContainsScreenPoint(screenPoint, rectTransform.rect);
+
+    internal bool ContainsScreenPoint(Vector2 screenPoint, Rect r)
     {
         var rt = rectTransform;
-        var r = rt.rect;
         var m = transform.localToWorldMatrix;
         var a = m.MultiplyPoint3x4(new Vector3(r.xMin, r.yMin, 0f));
         var b = m.MultiplyPoint3x4(new Vector3(r.xMin, r.yMax, 0f));
