@@ -13,6 +13,7 @@ internal static class ProbeScenes
         ["post-switch"] = PostSwitch,
         ["input-echo"] = InputEcho,
         ["big-mesh"] = BigMesh,
+        ["shadow"] = ShadowScene,
         ["block-world"] = BlockWorldScene,
         ["block-world-post"] = BlockWorldPost,
         ["block-world-ui"] = BlockWorldInterface,
@@ -142,7 +143,7 @@ internal static class ProbeScenes
     }
 
     /// <summary>
-    /// Reads the real devices until Escape is pressed, three characters were typed, or 20 seconds pass, recording what the engine saw:
+    /// Reads the real devices until "q" is typed or 20 seconds pass, recording what the engine saw:
     /// the last mouse position, presses and releases, the wheel, typed text, keys and touches.
     /// </summary>
     static void InputEcho(HeadlessHost host, ProbeFacts facts)
@@ -157,7 +158,7 @@ internal static class ProbeScenes
         host.Step();
         Console.WriteLine("ready");
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < 20 && !Input.GetKeyDown(KeyCode.Escape) && typed.Length < 3)
+        while (clock.Elapsed.TotalSeconds < 20 && typed.ToString().IndexOf('q') < 0)
         {
             host.Step();
             typed.Append(Input.inputString);
@@ -210,6 +211,29 @@ internal static class ProbeScenes
         go.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Unlit) { color = Color.red };
         host.Step(2);
         facts.Add("vertices", mesh.vertexCount);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    /// <summary>A white cube floating over a white floor under a high sun: the floor under it is in shadow.</summary>
+    static void ShadowScene(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(new Vector3(0f, 6f, -8f));
+        camera.transform.rotation = Quaternion.Euler(35f, 0f, 0f);
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quaternion.Euler(90f, 0f, 0f);
+        sun.AddComponent<Light>();
+        var floor = new GameObject("Floor");
+        floor.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Plane(20f);
+        floor.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = Color.white };
+        var cube = Cube(new Vector3(0f, 1.5f, 0f), Color.white);
+        cube.transform.localScale = new Vector3(2f, 0.5f, 2f);
+        host.Step(2);
+        var under = camera.WorldToScreenPoint(new Vector3(0f, 0f, -0.6f));
+        var away = camera.WorldToScreenPoint(new Vector3(3.5f, 0f, -0.6f));
+        facts.Add("underX", under.x);
+        facts.Add("underY", under.y);
+        facts.Add("awayX", away.x);
+        facts.Add("awayY", away.y);
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
     }
 

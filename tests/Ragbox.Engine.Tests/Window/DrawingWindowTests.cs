@@ -33,6 +33,16 @@ public sealed class DrawingWindowTests
     }
 
     [WindowFact]
+    public void A_floating_slab_casts_the_suns_shadow_on_the_floor()
+    {
+        var probe = WindowProbe.Run("shadow");
+        var under = probe.Frame.GetPixel((int)probe.Number("underX"), (int)probe.Number("underY")).grayscale;
+        var away = probe.Frame.GetPixel((int)probe.Number("awayX"), (int)probe.Number("awayY")).grayscale;
+        Assert.True(away > 0.9f, $"The sunlit floor should be bright ({away}).");
+        Assert.True(under < away - 0.25f, $"The floor under the slab should be in shadow ({under} against {away}).");
+    }
+
+    [WindowFact]
     public void The_post_processing_switch_changes_the_frame()
     {
         var probe = WindowProbe.Run("post-switch");
