@@ -19,7 +19,7 @@ public static class ArmorTemplates
 
     static Piece PieceOf(ArmorType type) => type switch
     {
-        ArmorType.Helmet => new(new Vector3(0.56f, 0.32f, 0.56f), new Vector3(0f, 0.13f, 0f)),
+        ArmorType.Helmet => new(new Vector3(0.56f, 0.22f, 0.56f), new Vector3(0f, 0.17f, 0f)),
         ArmorType.Chestplate => new(new Vector3(0.56f, 0.62f, 0.32f), new Vector3(0f, 0.08f, 0f)),
         ArmorType.Leggings => new(new Vector3(0.29f, 0.46f, 0.29f), new Vector3(0f, 0.12f, 0f)),
         ArmorType.Boots => new(new Vector3(0.3f, 0.2f, 0.3f), new Vector3(0f, 0.09f, 0f)),

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ragbox.Engine;
+using Ragbox.Engine.Tests.Window;
+
+namespace Ragbox.Game.Tests.Window;
+
+/// <summary>
+/// Runs one scene of the game window probe in its own process (raylib opens one window per process)
+/// and returns the frame it saved and the facts it measured.
+/// </summary>
+internal sealed class GameWindowProbe
+{
+    GameWindowProbe(Texture2D frame, Dictionary<string, string> facts)
+    {
+        Frame = frame;
+        Facts = facts;
+    }
+
+    public Texture2D Frame { get; }
+    public Dictionary<string, string> Facts { get; }
+
+    public float Number(string key) => float.Parse(Facts[key], CultureInfo.InvariantCulture);
+
+    public static GameWindowProbe Run(string scene)
+    {
+        var output = Path.Combine(Path.GetTempPath(), "ragbox-game-probe-" + Guid.NewGuid().ToString("N"));
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ragbox.GameWindowProbe.dll"));
+        start.ArgumentList.Add(scene);
+        start.ArgumentList.Add(output);
+        start.Environment["DISPLAY"] = Display.Name;
+        try
+        {
+            using var process = Process.Start(start)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(120_000))
+            {
+                process.Kill(true);
+                throw new TimeoutException($"The game window probe '{scene}' did not finish.");
+            }
+            Assert.True(process.ExitCode == 0, $"The game window probe '{scene}' failed ({process.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
+            var frame = new Texture2D(1, 1);
+            Assert.True(frame.LoadImage(File.ReadAllBytes(Path.Combine(output, "frame.png"))), "The probe's frame is not a readable PNG.");
+            var facts = File.ReadAllLines(Path.Combine(output, "facts.txt"))
+                .Select(static l => l.Split('=', 2))
+                .ToDictionary(static p => p[0], static p => p[1]);
+            return new GameWindowProbe(frame, facts);
+        }
+        finally
+        {
+            if (Directory.Exists(output)) Directory.Delete(output, true);
+        }
+    }
+}
