@@ -14,6 +14,7 @@ internal static class ProbeScenes
         ["input-echo"] = InputEcho,
         ["big-mesh"] = BigMesh,
         ["shadow"] = ShadowScene,
+        ["fog"] = FogScene,
         ["block-world"] = BlockWorldScene,
         ["block-world-post"] = BlockWorldPost,
         ["block-world-ui"] = BlockWorldInterface,
@@ -234,6 +235,29 @@ internal static class ProbeScenes
         facts.Add("underY", under.y);
         facts.Add("awayX", away.x);
         facts.Add("awayY", away.y);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    /// <summary>Two white unlit cubes, one near and one far, in red fog.</summary>
+    static void FogScene(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(Vector3.zero);
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Color.black;
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = Color.red;
+        RenderSettings.fogStartDistance = 5f;
+        RenderSettings.fogEndDistance = 50f;
+        var near = Cube(new Vector3(-1f, 0f, 4f), Color.white, ShaderKind.Unlit);
+        var far = Cube(new Vector3(6f, 0f, 45f), Color.white, ShaderKind.Unlit);
+        far.transform.localScale = new Vector3(6f, 6f, 1f);
+        host.Step(2);
+        var n = camera.WorldToScreenPoint(near.transform.position);
+        var f = camera.WorldToScreenPoint(far.transform.position);
+        facts.Add("nearX", n.x);
+        facts.Add("nearY", n.y);
+        facts.Add("farX", f.x);
+        facts.Add("farY", f.y);
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
     }
 

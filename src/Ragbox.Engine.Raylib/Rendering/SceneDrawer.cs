@@ -54,7 +54,7 @@ internal sealed class SceneDrawer : IDisposable
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        _shader.Begin(viewProjection, sunDirection, sunColor);
+        _shader.Begin(viewProjection, camera.transform.position, sunDirection, sunColor);
         _shader.SetShadow(lightViewProjection, _shadows.DepthTexture, _shadows.Resolution, casting ? sun!.shadowStrength : 0f, sun?.shadows == LightShadows.Soft);
         foreach (var key in _order) DrawBatch(key, _batches[key]);
         if (_transparent.Count > 0)

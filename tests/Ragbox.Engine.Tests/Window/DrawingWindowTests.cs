@@ -43,6 +43,16 @@ public sealed class DrawingWindowTests
     }
 
     [WindowFact]
+    public void Distance_fog_tints_far_objects_and_leaves_near_ones()
+    {
+        var probe = WindowProbe.Run("fog");
+        var near = probe.Frame.GetPixel((int)probe.Number("nearX"), (int)probe.Number("nearY"));
+        var far = probe.Frame.GetPixel((int)probe.Number("farX"), (int)probe.Number("farY"));
+        Assert.True(near.r > 0.95f && near.g > 0.95f, $"Near cube {near}.");
+        Assert.True(far.r > 0.9f && far.g < 0.25f, $"Far cube {far}.");
+    }
+
+    [WindowFact]
     public void The_post_processing_switch_changes_the_frame()
     {
         var probe = WindowProbe.Run("post-switch");
