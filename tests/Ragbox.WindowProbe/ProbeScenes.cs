@@ -215,7 +215,7 @@ internal static class ProbeScenes
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
     }
 
-    /// <summary>A white cube floating over a white floor under a high sun: the floor under it is in shadow.</summary>
+    /// <summary>A white slab high over a white floor, above the camera's view, under a high sun: the floor under it is in shadow.</summary>
     static void ShadowScene(HeadlessHost host, ProbeFacts facts)
     {
         var camera = MainCamera(new Vector3(0f, 6f, -8f));
@@ -226,9 +226,10 @@ internal static class ProbeScenes
         var floor = new GameObject("Floor");
         floor.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Plane(20f);
         floor.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = Color.white };
-        var cube = Cube(new Vector3(0f, 1.5f, 0f), Color.white);
+        var cube = Cube(new Vector3(0f, 12f, 0f), Color.white);
         cube.transform.localScale = new Vector3(2f, 0.5f, 2f);
         host.Step(2);
+        facts.Add("slabInView", camera.WorldToViewportPoint(cube.transform.position).y is > 0f and < 1f ? "true" : "false");
         var under = camera.WorldToScreenPoint(new Vector3(0f, 0f, -0.6f));
         var away = camera.WorldToScreenPoint(new Vector3(3.5f, 0f, -0.6f));
         facts.Add("underX", under.x);

@@ -33,9 +33,10 @@ public sealed class DrawingWindowTests
     }
 
     [WindowFact]
-    public void A_floating_slab_casts_the_suns_shadow_on_the_floor()
+    public void A_slab_out_of_view_casts_the_suns_shadow_on_the_floor()
     {
         var probe = WindowProbe.Run("shadow");
+        Assert.Equal("false", probe.Facts["slabInView"]);
         var under = probe.Frame.GetPixel((int)probe.Number("underX"), (int)probe.Number("underY")).grayscale;
         var away = probe.Frame.GetPixel((int)probe.Number("awayX"), (int)probe.Number("awayY")).grayscale;
         Assert.True(away > 0.9f, $"The sunlit floor should be bright ({away}).");
