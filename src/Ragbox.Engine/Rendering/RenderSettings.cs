@@ -41,7 +41,7 @@ public static class RenderSettings
     public static float shadowDistance { get; set; } = 40f;
 
     /// <summary>The side of the shadow map in texels.</summary>
-    public static int shadowResolution { get; set; } = 2048;
+    public static int shadowResolution { get; set; } = 1024;
 
     /// <summary>The light that stands for the sun; none takes the brightest directional light.</summary>
     public static Light? sun { get; set; }
