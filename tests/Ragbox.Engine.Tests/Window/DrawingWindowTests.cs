@@ -33,13 +33,24 @@ public sealed class DrawingWindowTests
     }
 
     [WindowFact]
-    public void A_floating_slab_casts_the_suns_shadow_on_the_floor()
+    public void A_slab_out_of_view_casts_the_suns_shadow_on_the_floor()
     {
         var probe = WindowProbe.Run("shadow");
+        Assert.Equal("false", probe.Facts["slabInView"]);
         var under = probe.Frame.GetPixel((int)probe.Number("underX"), (int)probe.Number("underY")).grayscale;
         var away = probe.Frame.GetPixel((int)probe.Number("awayX"), (int)probe.Number("awayY")).grayscale;
         Assert.True(away > 0.9f, $"The sunlit floor should be bright ({away}).");
         Assert.True(under < away - 0.25f, $"The floor under the slab should be in shadow ({under} against {away}).");
+    }
+
+    [WindowFact]
+    public void Distance_fog_tints_far_objects_and_leaves_near_ones()
+    {
+        var probe = WindowProbe.Run("fog");
+        var near = probe.Frame.GetPixel((int)probe.Number("nearX"), (int)probe.Number("nearY"));
+        var far = probe.Frame.GetPixel((int)probe.Number("farX"), (int)probe.Number("farY"));
+        Assert.True(near.r > 0.95f && near.g > 0.95f, $"Near cube {near}.");
+        Assert.True(far.r > 0.9f && far.g < 0.25f, $"Far cube {far}.");
     }
 
     [WindowFact]
