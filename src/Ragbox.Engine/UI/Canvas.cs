@@ -74,8 +74,6 @@ public sealed class Canvas : Behaviour, IOverlaySource
 
     int IOverlaySource.OverlayOrder => _sortingOrder;
 
-    internal IReadOnlyList<DrawItem> Items => _items;
-
     internal override void OnEngineAwake()
     {
         if (GetComponent<RectTransform>() is null) gameObject.AddComponent<RectTransform>();
