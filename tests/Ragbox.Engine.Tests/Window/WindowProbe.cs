@@ -20,10 +20,11 @@ internal sealed class WindowProbe
 
     public float Number(string key) => float.Parse(Facts[key], CultureInfo.InvariantCulture);
 
-    public static WindowProbe Run(string scene)
+    /// <summary>Runs <paramref name="scene"/> of the probe program <paramref name="probeAssembly"/>, found beside the tests.</summary>
+    public static WindowProbe Run(string scene, string probeAssembly = "Ragbox.WindowProbe.dll")
     {
         var output = Path.Combine(Path.GetTempPath(), "ragbox-probe-" + Guid.NewGuid().ToString("N"));
-        var probe = Path.Combine(AppContext.BaseDirectory, "Ragbox.WindowProbe.dll");
+        var probe = Path.Combine(AppContext.BaseDirectory, probeAssembly);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(probe);
         start.ArgumentList.Add(scene);
