@@ -18,7 +18,7 @@ public static class SkinServerApp
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = options.MaxRequestBodyBytes;
+            kestrel.Limits.MaxRequestBodySize = Math.Max(options.MaxRequestBodyBytes, RequestBody.DrainLimit);
         });
 
         builder.Services.AddSingleton(options);

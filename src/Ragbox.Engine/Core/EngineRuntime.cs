@@ -107,6 +107,7 @@ public sealed class EngineRuntime
 
         Lifecycle.RunStarts();
         Lifecycle.RunUpdate();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].OnUpdate(c.DeltaTime, c.UnscaledDeltaTime);
         Coroutines.ResumeFrame();
         Lifecycle.RunLateUpdate();
         foreach (var s in _systems) s.OnBeforeRender(c.DeltaTime);

@@ -168,8 +168,13 @@ public sealed class GameManager : MonoBehaviour
         ApplySuperGraphicsSetting();
     }
 
+    /// <summary>Enables the main camera's post-processing layer when the setting is on; nothing without either.</summary>
     public void ApplySuperGraphicsSetting()
     {
+        var camera = Camera.main;
+        if (camera == null) return;
+        var layer = camera.GetComponent<PostProcessLayer>();
+        if (layer != null) layer.enabled = superGraphicsEnabled;
     }
 
     /// <summary>Refreshes every currency display.</summary>

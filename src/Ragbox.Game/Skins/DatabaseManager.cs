@@ -54,15 +54,9 @@ public class DatabaseManager : MonoBehaviour
     public void GetAllSkins(Action<SkinData[]>? onSuccess, Action<string>? onError) =>
         StartCoroutine(GetAllSkinsCoroutine(onSuccess, onError));
 
-    public void SearchSkins(string searchTerm, Action<SkinData[]>? onSuccess, Action<string>? onError)
-    {
-        if (string.IsNullOrWhiteSpace(searchTerm))
-        {
-            onError?.Invoke("Search term cannot be empty");
-            return;
-        }
+    /// <summary>An empty term is refused at once: a routine runs to its first wait as it starts.</summary>
+    public void SearchSkins(string searchTerm, Action<SkinData[]>? onSuccess, Action<string>? onError) =>
         StartCoroutine(SearchSkinsCoroutine(searchTerm, onSuccess, onError));
-    }
 
     public void GetSkinTextures(int skinId, Action<SkinTexturesData>? onSuccess, Action<string>? onError) =>
         StartCoroutine(GetSkinTexturesCoroutine(skinId, onSuccess, onError));
@@ -70,16 +64,9 @@ public class DatabaseManager : MonoBehaviour
     public void GetSkinData(int skinId, Action<SkinSaveManager.SkinData>? onSuccess, Action<string>? onError) =>
         StartCoroutine(GetSkinDataCoroutine(skinId, onSuccess, onError));
 
-    public void PublishSkin(string skinName, string skinJson, Action<SkinData>? onSuccess, Action<string>? onError)
-    {
-        var invalid = ValidatePublishInputs(skinName, skinJson);
-        if (invalid is not null)
-        {
-            onError?.Invoke(invalid);
-            return;
-        }
+    /// <summary>Inputs that fail the checks are refused at once: a routine runs to its first wait as it starts.</summary>
+    public void PublishSkin(string skinName, string skinJson, Action<SkinData>? onSuccess, Action<string>? onError) =>
         StartCoroutine(PublishSkinCoroutine(skinName, skinJson, onSuccess, onError));
-    }
 
     public void IncrementDownloads(int skinId, Action<SkinData>? onSuccess, Action<string>? onError) =>
         StartCoroutine(IncrementDownloadsCoroutine(skinId, onSuccess, onError));

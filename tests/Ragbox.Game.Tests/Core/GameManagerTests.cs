@@ -249,4 +249,51 @@ public class GameManagerTests : SaveStoreTestBase
         type == CurrencyType.Coins ? gm.SpendCoins(amount) : gm.SpendTickets(amount);
 
     static int Balance(GameManager gm, CurrencyType type) => type == CurrencyType.Coins ? gm.coins : gm.tickets;
+
+    static PostProcessLayer CreateMainCamera(bool withLayer = true)
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        go.AddComponent<Camera>();
+        var layer = go.AddComponent<PostProcessLayer>();
+        if (!withLayer) Ragbox.Engine.Object.DestroyImmediate(layer);
+        return layer;
+    }
+
+    [Fact]
+    public void The_graphics_setting_drives_the_post_processing_layer_of_the_main_camera()
+    {
+        var layer = CreateMainCamera();
+        SimpleSaveSystem.Set("SuperGraphicsEnabled", 1);
+        var gm = Create();
+        Assert.True(layer.enabled);
+
+        gm.ToggleSuperGraphics();
+        Assert.False(layer.enabled);
+        gm.ToggleSuperGraphics();
+        Assert.True(layer.enabled);
+    }
+
+    [Fact]
+    public void A_main_camera_made_after_start_up_gets_the_setting_before_the_first_frame()
+    {
+        var gm = Create();
+        Assert.False(gm.superGraphicsEnabled);
+        var layer = CreateMainCamera();
+        Assert.True(layer.enabled);
+
+        Host.Step();
+
+        Assert.False(layer.enabled);
+    }
+
+    [Fact]
+    public void Without_a_layer_or_a_main_camera_the_switch_is_only_stored()
+    {
+        CreateMainCamera(withLayer: false);
+        var gm = Create();
+        gm.ToggleSuperGraphics();
+        Host.Step();
+        Assert.True(gm.superGraphicsEnabled);
+        Assert.Equal(1, SimpleSaveSystem.Get<int>("SuperGraphicsEnabled"));
+    }
 }

@@ -88,6 +88,16 @@ public sealed class DatabaseManagerServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_skin_over_the_server_limit_but_under_the_client_limit_gets_the_refusal_not_a_broken_connection()
+    {
+        var record = TestSkins.Record();
+        record.saveDate = new string('x', 3 * 1024 * 1024);
+        var outcome = H.Run<SkinData>((ok, fail) => Client.PublishSkin("Heavy skin", record.ToJson(), ok, fail));
+        Assert.Equal("Network error in PublishSkin - Server error: {\"error\":\"Request body is too large\"}: HTTP 400 - HTTP/1.1 400 Bad Request (Bad request - check data format)", outcome.Error);
+        Assert.Equal(0, H.ServerUnavailableCount);
+    }
+
+    [Fact]
     public void Textures_of_an_unknown_skin_are_not_found_and_raise_server_unavailable()
     {
         var outcome = H.Run<SkinTexturesData>((ok, fail) => Client.GetSkinTextures(4242, ok, fail));
