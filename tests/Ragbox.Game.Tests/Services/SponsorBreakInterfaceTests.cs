@@ -121,6 +121,12 @@ public sealed class SponsorBreakInterfaceTests : IDisposable
         AdNetworkService.Instance!.HideBanner();
         _host.Step();
         Assert.False(view.banner.activeSelf);
+
+        AdNetworkService.Instance.ShowMrec();
+        StepUntil(() => view.mrec.activeSelf);
+        AdNetworkService.Instance.DestroyMrec();
+        _host.Step();
+        Assert.False(view.mrec.activeSelf);
     }
 
     Button BelowButton()
