@@ -9,6 +9,12 @@ internal static class ProbeScenes
     {
         ["red-cube"] = RedCube,
         ["render-texture"] = RenderTextureReadBack,
+        ["text"] = Texts,
+        ["post-switch"] = PostSwitch,
+        ["input-echo"] = InputEcho,
+        ["block-world"] = BlockWorldScene,
+        ["block-world-post"] = BlockWorldPost,
+        ["block-world-ui"] = BlockWorldInterface,
     };
 
     static Camera MainCamera(Vector3 position)
@@ -41,15 +47,158 @@ internal static class ProbeScenes
         camera.transform.rotation = Quaternion.Euler(8f, 0f, 0f);
         Sun();
         var cube = Cube(new Vector3(1.2f, 0.6f, 0f), Color.red);
+        cube.AddComponent<BoxCollider>();
         host.Step(3);
         var pixel = camera.WorldToScreenPoint(cube.transform.position);
         facts.Add("pixelX", pixel.x);
         facts.Add("pixelY", pixel.y);
         var ray = camera.ScreenPointToRay(pixel);
-        var hit = cube.GetComponent<MeshRenderer>()!.bounds.IntersectRay(ray, out var distance);
-        facts.Add("rayHits", hit ? "true" : "false");
-        facts.Add("rayDistance", distance);
+        var hit = Physics.Raycast(ray, out var info, 100f);
+        facts.Add("rayHits", hit && info.collider.gameObject == cube ? "true" : "false");
+        facts.Add("rayDistance", info.distance);
+        var doubled = ScreenCapture.CaptureScreenshotAsTexture(2)!;
+        facts.Add("doubledWidth", doubled.width);
+        facts.Add("doubledMatches", doubled.GetPixel((int)pixel.x * 2, (int)pixel.y * 2) == doubled.GetPixel((int)pixel.x * 2 + 1, (int)pixel.y * 2 + 1) ? "true" : "false");
+        Clipboard.text = "CWS1|Ragbox ✓ Привет";
+        facts.Add("clipboard", Clipboard.text);
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    public static readonly string[] Lines =
+    [
+        "Build, destroy and play!",
+        "Построй мир: ёжик, щит, Жук",
+        "Yeterli bilet yok: ğüşıöçİ Ş",
+    ];
+
+    /// <summary>Interface text in the three languages over a dark sky, and a sign in the world.</summary>
+    static void Texts(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(new Vector3(0f, 0f, -5f));
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.05f, 0.05f, 0.1f);
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        for (var i = 0; i < Lines.Length; i++)
+        {
+            var go = new GameObject("Line " + i);
+            var rt = go.AddComponent<RectTransform>();
+            go.transform.SetParent(canvas.transform, false);
+            rt.sizeDelta = new Vector2(1400f, 110f);
+            rt.anchoredPosition = new Vector2(0f, 300f - i * 130f);
+            var label = go.AddComponent<Text>();
+            label.text = Lines[i];
+            label.fontSize = 72;
+            label.color = Color.white;
+            label.alignment = TextAnchor.MiddleCenter;
+        }
+        var sign = new GameObject("Sign").AddComponent<TextMesh>();
+        sign.transform.position = new Vector3(0f, -1.3f, 0f);
+        sign.text = "Табела · Tabela";
+        sign.fontSize = 5;
+        sign.color = Color.yellow;
+        host.Step(2);
+        var list = new UIDrawList();
+        host.Runtime.Overlays.Fill(list);
+        var count = 0;
+        foreach (var batch in list.Batches)
+        {
+            if (batch.texture is null) continue;
+            for (var i = batch.firstIndex; i + 5 < batch.firstIndex + batch.indexCount; i += 6, count++)
+            {
+                float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+                for (var k = 0; k < 6; k++)
+                {
+                    var p = list.Vertices[list.Indices[i + k]].position;
+                    xMin = MathF.Min(xMin, p.x); yMin = MathF.Min(yMin, p.y);
+                    xMax = MathF.Max(xMax, p.x); yMax = MathF.Max(yMax, p.y);
+                }
+                facts.Add("glyph" + count, FormattableString.Invariant($"{xMin},{yMin},{xMax},{yMax}"));
+            }
+        }
+        facts.Add("glyphs", count);
+        facts.Add("expectedGlyphs", Lines.Sum(static l => l.Count(static c => !char.IsWhiteSpace(c))));
+        var signCentre = camera.WorldToScreenPoint(sign.transform.position);
+        facts.Add("signX", signCentre.x);
+        facts.Add("signY", signCentre.y);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    /// <summary>The same grey frame with post-processing off, then on; the interface stays untouched.</summary>
+    static void PostSwitch(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(new Vector3(0f, 0f, -5f));
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.5f, 0.5f, 0.5f);
+        Cube(Vector3.zero, Color.white, ShaderKind.Unlit);
+        host.Step(2);
+        var off = ScreenCapture.CaptureScreenshotAsTexture()!;
+        facts.Add("offCorner", off.GetPixel(2, 2).grayscale);
+        facts.Add("offCentre", off.GetPixel(160, 120).grayscale);
+        camera.gameObject.AddComponent<PostProcessLayer>();
+        host.Step(2);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    /// <summary>
+    /// Reads the real devices until Escape is pressed, three characters were typed, or 20 seconds pass, recording what the engine saw:
+    /// the last mouse position, presses and releases, the wheel, typed text, keys and touches.
+    /// </summary>
+    static void InputEcho(HeadlessHost host, ProbeFacts facts)
+    {
+        MainCamera(new Vector3(0f, 0f, -5f));
+        host.Runtime.InputSource = new Ragbox.Engine.Raylib.RaylibInputSource();
+        var typed = new System.Text.StringBuilder();
+        bool pressed = false, released = false, keyA = false;
+        float wheel = 0f;
+        var touches = 0;
+        Vector2 pressedAt = default;
+        host.Step();
+        Console.WriteLine("ready");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 20 && !Input.GetKeyDown(KeyCode.Escape) && typed.Length < 3)
+        {
+            host.Step();
+            typed.Append(Input.inputString);
+            if (Input.GetMouseButtonDown(0))
+            {
+                pressed = true;
+                pressedAt = Input.mousePosition;
+            }
+            released |= Input.GetMouseButtonUp(0);
+            keyA |= Input.GetKeyDown(KeyCode.A);
+            wheel += Input.mouseScrollDelta.y;
+            touches += Input.touchCount;
+            Thread.Sleep(10);
+        }
+        facts.Add("pressed", pressed ? "true" : "false");
+        facts.Add("released", released ? "true" : "false");
+        facts.Add("pressedX", pressedAt.x);
+        facts.Add("pressedY", pressedAt.y);
+        facts.Add("keyA", keyA ? "true" : "false");
+        facts.Add("wheel", wheel);
+        facts.Add("typed", typed.ToString());
+        facts.Add("touches", touches);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    static void BlockWorldScene(HeadlessHost host, ProbeFacts facts)
+    {
+        BlockWorld.Build(1000, 25);
+        host.Step(40);
+        facts.Add("drawCalls", Graphics.Device!.drawCalls);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    static void BlockWorldInterface(HeadlessHost host, ProbeFacts facts)
+    {
+        FullScreenInterface.Build();
+        BlockWorldScene(host, facts);
+    }
+
+    static void BlockWorldPost(HeadlessHost host, ProbeFacts facts)
+    {
+        PostProcessing.enabled = true;
+        BlockWorldScene(host, facts);
     }
 
     /// <summary>A camera draws a green cube on blue into a render texture that is read back into a texture.</summary>

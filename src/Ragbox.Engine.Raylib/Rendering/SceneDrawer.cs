@@ -91,8 +91,8 @@ internal sealed class SceneDrawer : IDisposable
         const int Columns = 4, Rows = 24;
         Conventions.ImmediateClip(Matrix4x4.identity);
         Rlgl.DisableDepthTest();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         for (var j = 0; j < Rows; j++)
             for (var i = 0; i < Columns; i++)
             {
@@ -211,8 +211,8 @@ internal sealed class SceneDrawer : IDisposable
             var material = renderer.MaterialAt(0);
             var scale = material?.mainTextureScale ?? Vector2.one;
             var offset = material?.mainTextureOffset ?? Vector2.zero;
-            Rlgl.SetTexture(_resources.TextureId(renderer.TextureAt(0)));
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(_resources.TextureId(renderer.TextureAt(0)));
             foreach (var index in _geometry.indices)
             {
                 Color32 c = (Color)_geometry.colors[index] * tint;

@@ -57,7 +57,7 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The full-screen pass: bloom of bright areas, saturation and contrast, vignette.</summary>
+    /// <summary>The full-screen passes: bright parts blurred at quarter size, then scene + bloom, graded, vignetted.</summary>
     public const string PostVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -72,16 +72,13 @@ internal static class ShaderSources
         }
         """;
 
-    public const string PostFragment = """
+    /// <summary>Reads the full-size scene around each quarter-size pixel and keeps what is above the threshold.</summary>
+    public const string BloomFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texelSize;
         uniform float bloomThreshold;
-        uniform float bloomIntensity;
-        uniform float saturation;
-        uniform float contrast;
-        uniform float vignette;
         out vec4 finalColor;
         vec3 bright(vec2 uv)
         {
@@ -91,21 +88,37 @@ internal static class ShaderSources
         }
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord);
-            vec3 bloom = vec3(0.0);
-            float total = 0.0;
-            for (int ring = 1; ring <= 3; ring++)
+            vec3 sum = bright(fragTexCoord) * 2.0;
+            float total = 2.0;
+            for (int ring = 1; ring <= 2; ring++)
             {
-                float radius = float(ring) * 4.0;
+                float radius = float(ring) * 6.0;
                 float weight = 1.0 / float(ring);
-                for (int k = 0; k < 8; k++)
+                for (int k = 0; k < 6; k++)
                 {
-                    float a = float(k) * 0.785398 + float(ring) * 0.3;
-                    bloom += bright(fragTexCoord + vec2(cos(a), sin(a)) * radius * texelSize) * weight;
+                    float a = float(k) * 1.0472 + float(ring) * 0.5;
+                    sum += bright(fragTexCoord + vec2(cos(a), sin(a)) * radius * texelSize) * weight;
                     total += weight;
                 }
             }
-            vec3 rgb = base.rgb + bloom / total * bloomIntensity * 2.0;
+            finalColor = vec4(sum / total, 1.0);
+        }
+        """;
+
+    public const string PostFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D bloomTexture;
+        uniform float bloomIntensity;
+        uniform float saturation;
+        uniform float contrast;
+        uniform float vignette;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord);
+            vec3 rgb = base.rgb + texture(bloomTexture, fragTexCoord).rgb * bloomIntensity * 2.0;
             float grey = dot(rgb, vec3(0.299, 0.587, 0.114));
             rgb = mix(vec3(grey), rgb, saturation);
             rgb = (rgb - 0.5) * contrast + 0.5;

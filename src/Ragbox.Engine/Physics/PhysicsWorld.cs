@@ -29,6 +29,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     bool _jointsPending;
     bool _syncing;
     bool _stepping;
+    bool _structureChanged = true;
+    int _syncedChangeCount = -1;
 
     PhysicsWorld(EngineRuntime runtime)
     {
@@ -39,7 +41,9 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             BroadPhaseFilter = Filter,
             NarrowPhaseFilter = null,
             SubstepCount = 2,
-            SolverIterations = (8, 2),
+            SolverIterations = (6, 1),
+            // Islands solved in a fixed order: the same scene gives the same result on any thread count.
+            SolveMode = SolveMode.Deterministic,
         };
         _contacts = new ContactTracker(this);
         _world.PostSubStep += _ => _contacts.AfterSubstep(_world);
@@ -60,10 +64,10 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         set => _world.Gravity = value.ToJ();
     }
 
-    public int DefaultSolverIterations { get; set; } = 8;
-    public int DefaultSolverVelocityIterations { get; set; } = 2;
+    public int DefaultSolverIterations { get; set; } = 6;
+    public int DefaultSolverVelocityIterations { get; set; } = 1;
     public bool QueriesHitTriggers { get; set; } = true;
-    public bool UseMultithreading { get; set; }
+    public bool UseMultithreading { get; set; } = true;
 
     public int SubstepCount
     {
@@ -88,6 +92,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
 
     public void AddBody(Rigidbody rb)
     {
+        _structureChanged = true;
         if (rb.Handle is not null) return;
         var handle = _world.CreateRigidBody();
         handle.Tag = rb;
@@ -189,9 +194,10 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     internal static void ApplySleepThreshold(Rigidbody rb)
     {
         // The threshold is a kinetic energy per unit mass; the simulation wants speeds.
-        var speed = MathF.Sqrt(2f * rb.sleepThreshold);
+        // Piles keep a little solver jitter, so the speed is taken a few times over to let them rest.
+        var speed = MathF.Sqrt(2f * rb.sleepThreshold) * 3f;
         rb.Handle!.DeactivationThreshold = (speed, speed);
-        rb.Handle.DeactivationTime = TimeSpan.FromSeconds(0.5);
+        rb.Handle.DeactivationTime = TimeSpan.FromSeconds(1.0);
     }
 
     public void Teleport(Rigidbody rb, Vector3 position, Quaternion rotation)
@@ -208,6 +214,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
 
     public void AddCollider(Collider c)
     {
+        _structureChanged = true;
         if (c.InWorld) return;
         c.InWorld = true;
         var rb = FindBodyFor(c);
@@ -483,6 +490,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     public void SyncTransforms()
     {
         if (_syncing || _stepping) return;
+        if (!_structureChanged && _dirtyBodies.Count == 0 && !_jointsPending && Transform.ChangeCount == _syncedChangeCount) return;
         _syncing = true;
         try
         {
@@ -507,6 +515,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
                 if (rb.Handle is not null && rb.ShapesDirty) RebuildBody(rb);
             }
             _dirtyBodies.Clear();
+            _structureChanged = false;
+            _syncedChangeCount = Transform.ChangeCount;
         }
         finally
         {
@@ -531,11 +541,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
                 handle.Position = (position + rotation * rb.ComBody).ToJ();
                 rb.HasPoses = false;
             }
-            if (t.lossyScale != rb.BuiltScale)
-            {
-                MarkShapesDirty(rb);
-                _bodiesUnsorted = true;
-            }
+            if (t.lossyScale != rb.BuiltScale) MarkShapesDirty(rb);
+            if (!ReferenceEquals(t.parent, rb.SortedParent)) _bodiesUnsorted = true;
         }
         var colliders = rb.Colliders;
         for (var i = 0; i < colliders.Count; i++)

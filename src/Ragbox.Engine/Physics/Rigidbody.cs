@@ -35,6 +35,7 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal int SyncedVersion = -1;
     [NonSerialized] internal Vector3 BuiltScale;
     [NonSerialized] internal int Depth;
+    [NonSerialized] internal Transform? SortedParent;
     [NonSerialized] internal Vector3 PendingLinear;
     [NonSerialized] internal Vector3 PendingAngular;
     [NonSerialized] internal bool HasPending;
@@ -154,12 +155,14 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Linear velocity; a kinematic body ignores what is set (it moves by code only).</summary>
     public Vector3 velocity
     {
         get => Handle is null ? _velocity : Handle.Velocity.ToV();
         set
         {
             if (Handle is null) { _velocity = value; return; }
+            if (_isKinematic) return;
             PhysicsWorld.Current.SyncTransforms();
             Handle.Velocity = Mask(value, linear: true).ToJ();
         }
@@ -171,6 +174,7 @@ public sealed class Rigidbody : Component
         set
         {
             if (Handle is null) { _angularVelocity = value; return; }
+            if (_isKinematic) return;
             PhysicsWorld.Current.SyncTransforms();
             Handle.AngularVelocity = Mask(value, linear: false).ToJ();
         }

@@ -2,18 +2,16 @@ using Ragbox.Engine;
 
 namespace Ragbox.Game.Content;
 
-/// <summary>Registers the game's scenes with the engine.</summary>
+/// <summary>Registers the game's scenes and layer names with the engine.</summary>
 public static class GameScenes
 {
     public const string Game = "Game";
 
     public static string FirstScene => Game;
 
-    public static void Register() => SceneManager.RegisterScene(Game, BuildGame);
-
-    static void BuildGame(Scene scene)
+    public static void Register()
     {
-        var world = new GameObject("World") { tag = "World" };
-        new GameObject("Characters").transform.SetParent(world.transform, false);
+        GameLayers.Register();
+        SceneManager.RegisterScene(Game, GameSceneBuilder.Build);
     }
 }

@@ -65,6 +65,24 @@ public class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_body_falling_asleep_keeps_its_contact_without_exit()
+    {
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f));
+        var log = box.gameObject.AddComponent<ContactLog>();
+        _host.Step(150);
+        Assert.True(box.IsSleeping());
+        Assert.Equal(0, log.Count("exit"));
+        var stays = log.Count("stay");
+        _host.Step(10);
+        Assert.Equal(stays, log.Count("stay"));
+        box.WakeUp();
+        box.AddForce(Vector3.up * 8f, ForceMode.VelocityChange);
+        _host.Step(10);
+        Assert.Equal(1, log.Count("exit"));
+    }
+
+    [Fact]
     public void Lifting_a_resting_body_reports_exit()
     {
         PhysicsScene.Ground();

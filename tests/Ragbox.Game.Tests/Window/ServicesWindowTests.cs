@@ -16,7 +16,7 @@ public sealed class ServicesWindowTests
     [WindowFact]
     public void The_sponsor_break_covers_the_game_with_its_strip_countdown_and_button()
     {
-        var probe = ProbeRun.Run("sponsor-break", Probe);
+        var probe = ProbeRun.Run("sponsor-break", probeAssembly: Probe);
         Assert.Equal("Reward in 4", probe.Facts["countdown"]);
 
         var strip = At(probe, "strip", dx: -0.45f);
@@ -43,7 +43,7 @@ public sealed class ServicesWindowTests
     [WindowFact]
     public void The_age_gate_shows_its_card_and_four_choices()
     {
-        var probe = ProbeRun.Run("age-gate", Probe);
+        var probe = ProbeRun.Run("age-gate", probeAssembly: Probe);
         var adult = At(probe, "adult", dx: -0.45f);
         Assert.True(IsAccent(adult), $"Expected the accent adult button, got {adult}.");
         var child = At(probe, "child", dx: -0.45f);

@@ -1,0 +1,32 @@
+using Ragbox.Game.Content.Art;
+using Ragbox.Game.Core;
+using Ragbox.Game.Sandbox;
+
+namespace Ragbox.Game.Content;
+
+/// <summary>What the catalogue lists, tab by tab. Entries only ever get appended, so stored unlocks keep their ids.</summary>
+public static class CatalogueContent
+{
+    /// <summary>Block prices: most are free, a few cost coins, tickets or a rewarded view, and one is locked.</summary>
+    static (CurrencyType currency, int price) BlockPrice(string kind) => kind switch
+    {
+        "Log" => (CurrencyType.Coins, 25),
+        "Bricks" => (CurrencyType.Coins, 50),
+        "Iron" => (CurrencyType.Coins, 150),
+        "Glass" => (CurrencyType.Tickets, 2),
+        "Ice" => (CurrencyType.Ads, 1),
+        "Pumpkin" => (CurrencyType.Locked, 0),
+        _ => (CurrencyType.Coins, 0),
+    };
+
+    public static List<CatalogueTab> Build()
+    {
+        var blocks = new List<CatalogueEntry>();
+        foreach (var kind in BlockTextures.Kinds)
+        {
+            var (currency, price) = BlockPrice(kind);
+            blocks.Add(new CatalogueEntry(BlockTemplates.Build(kind), ItemType.Block, currency, price, BlockIcon.Draw(BlockTextures.Get(kind))));
+        }
+        return new List<CatalogueTab> { new("Blocks", "Блоки", "Bloklar", blocks) };
+    }
+}

@@ -1,0 +1,16 @@
+using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Services;
+
+namespace Ragbox.Game.Content;
+
+/// <summary>Creates the objects that live for the whole process the first time a scene needs them.</summary>
+public static class ProcessObjects
+{
+    public static void Ensure()
+    {
+        if (GameManager.Instance is null) new GameObject("GameManager").AddComponent<GameManager>();
+        if (Ad.Instance is null) ServicesBuilder.Build();
+        if (MusicManager.Instance is null) MusicManagerBuilder.Build();
+    }
+}

@@ -1,0 +1,79 @@
+using Ragbox.Engine;
+using Ragbox.Game.Content.Art;
+using Ragbox.Game.Core;
+using Ragbox.Game.Sandbox;
+
+namespace Ragbox.Game.Content.Ui;
+
+/// <summary>Builds the game scene's interface: balances, settings, the mode switch and the catalogue.</summary>
+public static class HudBuilder
+{
+    const float Margin = 24f;
+    const float BigButton = 132f;
+    const float ModeButtonSize = 108f;
+
+    public static Hud Build(ItemSpawner spawner, IReadOnlyList<CatalogueTab> tabs)
+    {
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = UiFactory.Canvas("Interface", 0);
+        var t = canvas.transform;
+
+        Balance(t, "Coins", 0, IconArt.Coin, CurrencyType.Coins);
+        Balance(t, "Tickets", 1, IconArt.Ticket, CurrencyType.Tickets);
+
+        var settings = UiFactory.IconButton(t, "SettingsButton", new Vector2(1f, 1f), new Vector2(-Margin, -Margin), new Vector2(96f, 96f), IconArt.Settings, UiFactory.ButtonColor);
+        var modeButton = ModeSwitch(t, spawner);
+        var (list, menu, entries) = CatalogueWindowBuilder.Build(t, tabs, modeButton);
+        var catalogue = UiFactory.IconButton(t, "CatalogueButton", new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(BigButton, BigButton), IconArt.Catalogue, UiFactory.ButtonColor);
+        catalogue.onClick.AddListener(menu.ToggleMenu);
+
+        var creative = canvas.gameObject.AddComponent<CreativeMenu>();
+        creative.canvasScript = canvas;
+        return new Hud(canvas, list, modeButton, menu, catalogue, settings, entries);
+    }
+
+    static void Balance(Transform canvas, string name, int row, Sprite icon, CurrencyType type)
+    {
+        var rt = UiFactory.Rect(canvas, name, new Vector2(0f, 1f), new Vector2(Margin, -Margin - row * 92f), new Vector2(260f, 80f));
+        UiFactory.Panel(rt, UiFactory.PanelColor).raycastTarget = false;
+        UiFactory.Icon(UiFactory.Rect(rt, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(64f, 64f)), icon);
+        var textRt = UiFactory.Rect(rt, "Amount", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(160f, 64f));
+        var text = UiFactory.Label(textRt, "0", 40, UiFactory.TextColor, TextAnchor.MiddleRight);
+        var display = textRt.gameObject.AddComponent<CurrencyDisplay>();
+        display.currencyText = text;
+        display.currencyType = type;
+    }
+
+    static ModeButton ModeSwitch(Transform canvas, ItemSpawner spawner)
+    {
+        var main = UiFactory.IconButton(canvas, "ModeButton", Vector2.zero, new Vector2(Margin, Margin), new Vector2(BigButton, BigButton), IconArt.Build, UiFactory.ButtonColor);
+        var mode = main.gameObject.AddComponent<ModeButton>();
+        mode.itemSpawner = spawner;
+        mode._iconImage = main.transform.Find("Icon")!.GetComponent<Image>();
+        mode.buildIcon = IconArt.Build;
+        mode.destroyIcon = IconArt.Destroy;
+        mode.activateIcon = IconArt.Activate;
+        mode.freezeIcon = IconArt.Freeze;
+        main.onClick.AddListener(mode.ToggleButtons);
+
+        var group = UiFactory.Rect(canvas, "ModeButtons", Vector2.zero, new Vector2(Margin + (BigButton - ModeButtonSize) / 2f, Margin + BigButton + 14f),
+            new Vector2(ModeButtonSize, 4 * (ModeButtonSize + 12f)));
+        mode.buttonsParent = group.gameObject;
+        var choices = new (string name, Sprite icon, Action apply, string key)[]
+        {
+            ("Build", IconArt.Build, mode.SetBuildMode, "1"),
+            ("Destroy", IconArt.Destroy, mode.SetDestroyMode, "2"),
+            ("Freeze", IconArt.Freeze, mode.SetFreezeMode, "3"),
+            ("Activate", IconArt.Activate, mode.SetActivateMode, "4"),
+        };
+        for (var i = 0; i < choices.Length; i++)
+        {
+            var (name, icon, apply, key) = choices[i];
+            var b = UiFactory.IconButton(group, name, Vector2.zero, new Vector2(0f, i * (ModeButtonSize + 12f)), new Vector2(ModeButtonSize, ModeButtonSize), icon, UiFactory.ButtonColor);
+            b.onClick.AddListener(apply);
+            UiFactory.Label(UiFactory.Rect(b.transform, "Key", new Vector2(1f, 0f), new Vector2(-6f, 4f), new Vector2(30f, 30f)), key, 22, UiFactory.DarkText);
+        }
+        group.gameObject.SetActive(false);
+        return mode;
+    }
+}

@@ -1,0 +1,419 @@
+using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Services;
+
+namespace Ragbox.Game.Sandbox;
+
+/// <summary>
+/// The sandbox's main tool: turns taps and held presses on the world into the current mode's action
+/// (build, destroy, activate, freeze), tells them from camera drags, and shows the ghost marker.
+/// </summary>
+public class ItemSpawner : MonoBehaviour
+{
+    public enum Mode
+    {
+        None = 0,
+        Build = 1,
+        Destroy = 2,
+        Activate = 3,
+        Freeze = 4,
+    }
+
+    public const int MAX_CHARACTERS = 25;
+    public const float MAX_RAYCAST_DISTANCE = 200f;
+    public const float POINTER_TOLERANCE = 7f;
+    public const float GRID_CHECK_SIZE_MULTIPLIER = 0.4f;
+    public const int OVERLAP_BUFFER_SIZE = 32;
+    public const int HAND_OVERLAP_BUFFER_SIZE = 24;
+
+    public Camera? _camera;
+    public LayerMask _groundMask;
+    public LayerMask _enemyMask;
+    public SpawnList? _spawnList;
+    public Transform? _worldParent;
+    public Transform? _characterParent;
+    public GameObject? _ghostPrefab;
+    public float _gridSize = 1f;
+    public float _offset = 0.5f;
+    public Mode _currentMode = Mode.Build;
+    public Vector3 _zonePointA;
+    public Vector3 _zonePointB;
+    public float _ghostMoveSpeed = 10f;
+    public float _actionCooldown = 0.25f;
+    public float _holdTime = 1f;
+    public Color _buildColor = new(0f, 1f, 0f, 1f);
+    public Color _destroyColor = new(1f, 0f, 0f, 1f);
+    public Color _activateColor = new(0f, 0f, 1f, 1f);
+    public Color _freezeColor = new(0f, 1f, 1f, 1f);
+    public Vector3Event buildBlockEvents = new();
+    public Vector3Event destroyBlockEvents = new();
+    public Vector3Event activateBlockEvents = new();
+    public Vector3Event freezeBlockEvents = new();
+    public Vector3Event spawnCharacterEvents = new();
+    public float _rightHandSearchRadius = 0.35f;
+
+    [NonSerialized] GameObject? _currentGhost;
+    [NonSerialized] Color _currentGhostColor;
+    [NonSerialized] EventSystem? _eventSystem;
+    [NonSerialized] readonly Dictionary<Collider, Activation> _activationCache = new();
+    [NonSerialized] readonly List<GameObject> _spawnedCharacters = new();
+    [NonSerialized] readonly Collider[] _overlapBuffer = new Collider[OVERLAP_BUFFER_SIZE];
+    [NonSerialized] readonly Collider[] _handOverlapBuffer = new Collider[HAND_OVERLAP_BUFFER_SIZE];
+    [NonSerialized] readonly List<RaycastResult> _uiHits = new();
+    [NonSerialized] PointerEventData? _pointerData;
+    [NonSerialized] MaterialPropertyBlock? _ghostBlock;
+    [NonSerialized] float _lastActionTime = -999f;
+    [NonSerialized] float _holdTimer;
+    [NonSerialized] Vector2 _inputStartPos;
+    [NonSerialized] bool _isHolding;
+    [NonSerialized] bool _draggingForCamera;
+    [NonSerialized] bool _isBuildingHoldValue;
+
+    /// <summary>The characters this spawner placed, oldest first.</summary>
+    public IReadOnlyList<GameObject> SpawnedCharacters => _spawnedCharacters;
+
+    public Mode CurrentMode => _currentMode;
+
+    protected override void Awake()
+    {
+        if (_camera is null) _camera = Camera.main;
+        _eventSystem = EventSystem.current;
+        if (_worldParent is null) _worldParent = GameObject.FindWithTag("World")?.transform;
+        if (_characterParent is null)
+            _characterParent = (GameObject.Find("Characters") ?? new GameObject("Characters")).transform;
+        ClearCaches();
+        _currentGhostColor = _buildColor;
+    }
+
+    protected override void OnEnable() => ResetInput();
+
+    protected override void OnDestroy() => ClearCaches();
+
+    public void SetMode(Mode mode)
+    {
+        _currentMode = mode;
+        _currentGhostColor = GetModeColor(mode);
+        if (mode == Mode.None) HideGhost();
+        ResetInput();
+    }
+
+    public Color GetModeColor(Mode mode) => mode switch
+    {
+        Mode.Build => _buildColor,
+        Mode.Destroy => _destroyColor,
+        Mode.Activate => _activateColor,
+        Mode.Freeze => _freezeColor,
+        _ => new Color(0f, 0f, 0f, 0f),
+    };
+
+    public bool IsBuildingHold() => _isBuildingHoldValue;
+
+    protected override void Update()
+    {
+        if (_camera is null) return;
+        if (_currentMode == Mode.None)
+        {
+            HideGhost();
+            return;
+        }
+        var dt = Time.unscaledDeltaTime;
+        if (GameManager.Instance is { isMobile: true }) TouchPath(dt);
+        else MousePath(dt);
+        UpdateGhost(dt);
+    }
+
+    void ResetInput()
+    {
+        _holdTimer = 0f;
+        _isHolding = false;
+        _draggingForCamera = false;
+        _isBuildingHoldValue = false;
+        _inputStartPos = Vector2.zero;
+    }
+
+    void TouchPath(float dt)
+    {
+        if (Input.touchCount == 0) return;
+        if (Input.touchCount >= 2)
+        {
+            ResetInput();
+            return;
+        }
+        var touch = Input.GetTouch(0);
+        switch (touch.phase)
+        {
+            case TouchPhase.Began:
+                if (IsPointerOverUI(touch.position, touch.fingerId))
+                {
+                    ResetInput();
+                    return;
+                }
+                BeginPress(touch.position);
+                break;
+            case TouchPhase.Moved:
+            case TouchPhase.Stationary:
+                HoldPress(touch.position, touch.fingerId, dt);
+                break;
+            case TouchPhase.Ended:
+            case TouchPhase.Canceled:
+                EndPress(touch.position, touch.fingerId);
+                break;
+        }
+    }
+
+    void MousePath(float dt)
+    {
+        Vector2 point = Input.mousePosition;
+        if (Input.GetMouseButtonDown(0))
+        {
+            if (IsPointerOverUI(point, -1))
+            {
+                ResetInput();
+                return;
+            }
+            BeginPress(point);
+        }
+        if (Input.GetMouseButton(0)) HoldPress(point, -1, dt);
+        if (Input.GetMouseButtonUp(0)) EndPress(point, -1);
+    }
+
+    void BeginPress(Vector2 point)
+    {
+        _inputStartPos = point;
+        _holdTimer = 0f;
+        _isHolding = true;
+        _isBuildingHoldValue = false;
+        _draggingForCamera = false;
+    }
+
+    void HoldPress(Vector2 point, int fingerId, float dt)
+    {
+        if (!_isHolding || _draggingForCamera) return;
+        if (Vector2.Distance(point, _inputStartPos) > POINTER_TOLERANCE)
+        {
+            _draggingForCamera = true;
+            _isBuildingHoldValue = false;
+            return;
+        }
+        _holdTimer += dt;
+        var now = Time.unscaledTime;
+        if (_holdTimer >= _holdTime && now - _lastActionTime >= _actionCooldown && !IsPointerOverUI(point, fingerId))
+        {
+            RunAction(point, true);
+            _lastActionTime = now;
+            _isBuildingHoldValue = true;
+        }
+    }
+
+    void EndPress(Vector2 point, int fingerId)
+    {
+        if (_isHolding && !_draggingForCamera && !IsPointerOverUI(point, fingerId)) FinishPress(point, fingerId);
+        ResetInput();
+    }
+
+    void FinishPress(Vector2 point, int fingerId)
+    {
+        if (_currentMode == Mode.None || _isBuildingHoldValue) return;
+        if (Vector2.Distance(point, _inputStartPos) > POINTER_TOLERANCE || IsPointerOverUI(point, fingerId)) return;
+        RunAction(point, false);
+        _lastActionTime = Time.unscaledTime;
+    }
+
+    void RunAction(Vector2 point, bool ignoreDistance)
+    {
+        switch (_currentMode)
+        {
+            case Mode.Build: TrySpawnItem(point, ignoreDistance); break;
+            case Mode.Destroy: TryDestroyItem(point); break;
+            case Mode.Activate: TryActivateItem(point); break;
+            case Mode.Freeze: TryFreezeItem(point); break;
+        }
+    }
+
+    /// <summary>Whether a screen point lies over the interface (fingerId -1 is the mouse).</summary>
+    bool IsPointerOverUI(Vector2 point, int fingerId)
+    {
+        if (_eventSystem is null || !_eventSystem) _eventSystem = EventSystem.current;
+        if (_eventSystem is null) return false;
+        if (fingerId >= 0 ? _eventSystem.IsPointerOverGameObject(fingerId) : _eventSystem.IsPointerOverGameObject()) return true;
+        _pointerData ??= new PointerEventData(_eventSystem);
+        _pointerData.position = point;
+        _eventSystem.RaycastAll(_pointerData, _uiHits);
+        return _uiHits.Count > 0;
+    }
+
+    bool CastRay(Vector2 point, int mask, out RaycastHit hit)
+    {
+        var ray = _camera!.ScreenPointToRay(point);
+        return Physics.Raycast(ray, out hit, MAX_RAYCAST_DISTANCE, mask, QueryTriggerInteraction.Ignore);
+    }
+
+    /// <summary>Rounds each coordinate to the grid, halves going to the even neighbour.</summary>
+    public static Vector3 SnapToGrid(Vector3 p, float gridSize) => new(
+        MathF.Round(p.x / gridSize, MidpointRounding.ToEven) * gridSize,
+        MathF.Round(p.y / gridSize, MidpointRounding.ToEven) * gridSize,
+        MathF.Round(p.z / gridSize, MidpointRounding.ToEven) * gridSize);
+
+    /// <summary>Whether a point lies inside the box spanned by two corners (bounds included, corners in any order).</summary>
+    public static bool IsInZone(Vector3 p, Vector3 a, Vector3 b) =>
+        p.x >= MathF.Min(a.x, b.x) && p.x <= MathF.Max(a.x, b.x)
+        && p.y >= MathF.Min(a.y, b.y) && p.y <= MathF.Max(a.y, b.y)
+        && p.z >= MathF.Min(a.z, b.z) && p.z <= MathF.Max(a.z, b.z);
+
+    bool IsPlaceFree(Vector3 position)
+    {
+        var half = Vector3.one * (GRID_CHECK_SIZE_MULTIPLIER * _gridSize);
+        return Physics.OverlapBoxNonAlloc(position, half, _overlapBuffer, Quaternion.identity, _groundMask, QueryTriggerInteraction.Ignore) == 0;
+    }
+
+    public void TrySpawnItem(Vector2 screenPosition, bool ignoreDistance)
+    {
+        var selected = _spawnList is null ? null : _spawnList.CurrentSelected;
+        if (selected is null || selected.Prefab is null) return;
+        if (IsPointerOverUI(screenPosition, -1)) return;
+        if (!CastRay(screenPosition, _groundMask | _enemyMask, out var hit)) return;
+
+        var template = selected.Prefab;
+        var type = selected.ItemType;
+        var rotation = template.transform.rotation;
+        var position = SnapToGrid(hit.point + hit.normal * _offset, _gridSize);
+        if (!IsInZone(position, _zonePointA, _zonePointB)) return;
+        if (type == ItemType.Block && !ignoreDistance && !IsPlaceFree(position)) return;
+        SpawnObject(template, position, rotation, type);
+    }
+
+    /// <summary>Creates a copy of a template where the tool placed it and tells everyone who listens.</summary>
+    public GameObject SpawnObject(GameObject template, Vector3 position, Quaternion rotation, ItemType type)
+    {
+        GameObject copy;
+        switch (type)
+        {
+            case ItemType.Character:
+                if (_spawnedCharacters.Count >= MAX_CHARACTERS)
+                {
+                    var oldest = _spawnedCharacters[0];
+                    _spawnedCharacters.RemoveAt(0);
+                    if (oldest) Destroy(oldest);
+                }
+                copy = Instantiate(template, position, rotation, _characterParent);
+                copy.SetActive(true);
+                _spawnedCharacters.Add(copy);
+                spawnCharacterEvents.Invoke(position);
+                break;
+            case ItemType.Enemy:
+            case ItemType.Weapons:
+                copy = Instantiate(template, position, rotation, _characterParent);
+                spawnCharacterEvents.Invoke(position);
+                break;
+            default:
+                copy = Instantiate(template, position, rotation, _worldParent);
+                buildBlockEvents.Invoke(position);
+                break;
+        }
+        Ad.SetEvent("spawn_item_" + template.name);
+        if (InterstitialAdCycle.Instance is { } pacer) pacer.RegisterSpawnAndTryShowAd();
+        return copy;
+    }
+
+    public void TryDestroyItem(Vector2 screenPosition)
+    {
+        if (IsPointerOverUI(screenPosition, -1)) return;
+        if (CastRay(screenPosition, _groundMask, out var hit) && hit.collider.CompareTag("Block"))
+        {
+            var block = hit.collider.gameObject;
+            destroyBlockEvents.Invoke(block.transform.position);
+            RemoveFromCaches(block);
+            Destroy(block);
+            return;
+        }
+        if (!CastRay(screenPosition, _enemyMask, out hit)) return;
+        var body = hit.collider.attachedRigidbody;
+        if (body is not null)
+        {
+            RemoveFromCaches(body.gameObject);
+            Destroy(body.gameObject);
+        }
+        destroyBlockEvents.Invoke(hit.point);
+    }
+
+    public void TryActivateItem(Vector2 screenPosition)
+    {
+        if (IsPointerOverUI(screenPosition, -1)) return;
+        if (!CastRay(screenPosition, _groundMask | _enemyMask, out var hit)) return;
+        var activation = FindActivation(hit.collider);
+        if (activation is null) return;
+        activation.Active();
+        activateBlockEvents.Invoke(hit.collider.transform.position);
+    }
+
+    public void TryFreezeItem(Vector2 screenPosition)
+    {
+        if (IsPointerOverUI(screenPosition, -1)) return;
+        if (!CastRay(screenPosition, _groundMask | _enemyMask, out var hit)) return;
+        var body = hit.collider.attachedRigidbody;
+        if (body is null) return;
+        body.isKinematic = !body.isKinematic;
+        freezeBlockEvents.Invoke(hit.collider.transform.position);
+    }
+
+    Activation? FindActivation(Collider collider)
+    {
+        if (_activationCache.TryGetValue(collider, out var cached) && cached) return cached;
+        var found = collider.GetComponent<Activation>()
+            ?? collider.GetComponentInChildren<Activation>(true)
+            ?? collider.transform.parent?.GetComponent<Activation>();
+        if (found is not null) _activationCache[collider] = found;
+        return found;
+    }
+
+    void UpdateGhost(float dt)
+    {
+        bool hasPoint;
+        Vector2 point;
+        if (GameManager.Instance is { isMobile: true })
+        {
+            hasPoint = Input.touchCount > 0;
+            point = hasPoint ? Input.GetTouch(0).position : Vector2.zero;
+        }
+        else
+        {
+            hasPoint = true;
+            point = Input.mousePosition;
+        }
+        if (!hasPoint || IsPointerOverUI(point, -1) || !CastRay(point, _groundMask, out var hit) || !hit.collider.CompareTag("Block"))
+        {
+            HideGhost();
+            return;
+        }
+        var target = hit.collider.transform;
+        if (_currentGhost is null || !_currentGhost)
+        {
+            if (_ghostPrefab is null) return;
+            _currentGhost = Instantiate(_ghostPrefab, target.position, target.rotation);
+        }
+        if (!_currentGhost.activeSelf) _currentGhost.SetActive(true);
+        var t = Mathf.Clamp01(_ghostMoveSpeed * dt);
+        var ghost = _currentGhost.transform;
+        ghost.position = Vector3.Lerp(ghost.position, target.position, t);
+        ghost.rotation = Quaternion.Slerp(ghost.rotation, target.rotation, t);
+        var renderer = _currentGhost.GetComponentInChildren<Renderer>();
+        if (renderer is null) return;
+        _ghostBlock ??= new MaterialPropertyBlock();
+        _ghostBlock.SetColor("_Color", _currentGhostColor);
+        renderer.SetPropertyBlock(_ghostBlock);
+    }
+
+    void HideGhost()
+    {
+        if (_currentGhost is not null && _currentGhost && _currentGhost.activeSelf) _currentGhost.SetActive(false);
+    }
+
+    void ClearCaches() => _activationCache.Clear();
+
+    void RemoveFromCaches(GameObject go)
+    {
+        if (_activationCache.Count == 0) return;
+        foreach (var collider in _activationCache.Keys.ToArray())
+            if (!collider || collider.gameObject == go) _activationCache.Remove(collider);
+    }
+}

@@ -1,0 +1,49 @@
+using Ragbox.Engine;
+using Object = Ragbox.Engine.Object;
+using Ragbox.Game.Content;
+using Ragbox.Game.Core;
+using Ragbox.Game.Sandbox;
+
+namespace Ragbox.Game.Tests.Sandbox;
+
+/// <summary>The real game scene on the headless engine, with helpers to press at world points.</summary>
+internal sealed class GameSceneFixture : IDisposable
+{
+    public GameSceneFixture(string? dataPath = null, int width = 1600, int height = 900)
+    {
+        Host = new HeadlessHost(dataPath, width, height);
+        GameScenes.Register();
+        Host.LoadScene(GameScenes.Game);
+        Host.Step(5);
+        Spawner = Object.FindObjectOfType<ItemSpawner>()!;
+        Camera = Camera.main!;
+    }
+
+    public HeadlessHost Host { get; }
+    public ItemSpawner Spawner { get; }
+    public Camera Camera { get; }
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Camera.WorldToScreenPoint(world);
+        return new Vector2(p.x, p.y);
+    }
+
+    /// <summary>A quick press and release at a screen point.</summary>
+    public void Tap(Vector2 p)
+    {
+        Host.Input.Down(p.x, p.y);
+        Host.Step();
+        Host.Input.Up(p.x, p.y);
+        Host.Step();
+    }
+
+    public void TapWorld(Vector3 world) => Tap(ScreenOf(world));
+
+    public GameObject[] Blocks() => GameObject.FindGameObjectsWithTag("Block");
+
+    public GameObject? BlockAt(Vector3 position) =>
+        Blocks().FirstOrDefault(b => Vector3.Distance(b.transform.position, position) < 0.05f);
+
+    public void Dispose() => Host.Dispose();
+}
