@@ -1,11 +1,12 @@
 using Ragbox.Engine;
+using Ragbox.Game.Content.Ui;
 using Ragbox.Game.Content;
+using Ragbox.Game.Core;
 using Ragbox.Game.Services;
-using Ragbox.WindowProbe;
 
 namespace Ragbox.GameWindowProbe;
 
-/// <summary>The game interface scenes the window tests draw, at half the reference resolution.</summary>
+/// <summary>The game scenes the window tests draw.</summary>
 internal static class GameProbeScenes
 {
     public const int Width = 960;
@@ -13,11 +14,37 @@ internal static class GameProbeScenes
 
     public static readonly Dictionary<string, Action<HeadlessHost, ProbeFacts>> All = new()
     {
+        ["settings-en"] = (host, facts) => Settings(host, facts, "en", false),
+        ["settings-ru"] = (host, facts) => Settings(host, facts, "ru", false),
+        ["settings-tr-graphics-on"] = (host, facts) => Settings(host, facts, "tr", true),
         ["sponsor-break"] = SponsorBreak,
         ["age-gate"] = AgeGate,
     };
 
-    static Canvas Canvas()
+    /// <summary>The settings window over a plain sky, in one language, with the post-processing switch on or off and sounds at 0.3.</summary>
+    static void Settings(HeadlessHost host, ProbeFacts facts, string language, bool superGraphics)
+    {
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        camera.AddComponent<PostProcessLayer>();
+        SimpleSaveSystem.Set(GameManager.LanguageKey, language);
+        SimpleSaveSystem.Set(GameManager.SoundsKey, 0.3f);
+        SimpleSaveSystem.Set(GameManager.SuperGraphicsKey, superGraphics ? 1 : 0);
+        new GameObject("GameManager").AddComponent<GameManager>();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        canvas.gameObject.AddComponent<CanvasScaler>();
+        var settings = SettingsWindowBuilder.Build(canvas.transform);
+        host.Step(3);
+        facts.Add("window", settings);
+        facts.Add("title", settings.GetComponentInChildren<Text>()!);
+        facts.Add("flag", settings.languageImage!);
+        facts.Add("graphics", settings.superGraphicsButton!);
+        facts.Add("sounds", settings.soundsSlider!);
+    }
+
+    /// <summary>A green scene under an interface canvas.</summary>
+    static Canvas GreenScene()
     {
         var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.SolidColor;
@@ -25,39 +52,30 @@ internal static class GameProbeScenes
         return new GameObject("Canvas").AddComponent<Canvas>();
     }
 
-    static void AddRect(ProbeFacts facts, string key, Component element)
-    {
-        var rect = element.GetComponent<RectTransform>()!.GetScreenRect();
-        facts.Add(key + "X", rect.center.x);
-        facts.Add(key + "Y", rect.center.y);
-        facts.Add(key + "W", rect.width);
-        facts.Add(key + "H", rect.height);
-    }
-
-    static T Find<T>(Component root, string name) where T : Component =>
+    static T Named<T>(Component root, string name) where T : Component =>
         root.GetComponentsInChildren<T>(true).First(c => c.gameObject.name == name);
 
-    /// <summary>A rewarded sponsor break one second into its countdown, over a green scene.</summary>
+    /// <summary>A rewarded sponsor break one second into its countdown.</summary>
     static void SponsorBreak(HeadlessHost host, ProbeFacts facts)
     {
-        var overlay = SponsorBreakOverlayBuilder.Build(Canvas().transform);
+        var overlay = SponsorBreakOverlayBuilder.Build(GreenScene().transform);
         host.Step();
         overlay.Present(new SponsorBreak(AdFormat.Rewarded, () => { }, () => { }, () => { }, () => { }));
         host.StepSeconds(1f);
-        AddRect(facts, "strip", Find<RectTransform>(overlay, "Strip"));
-        AddRect(facts, "close", Find<Button>(overlay, "Close"));
-        AddRect(facts, "feature", Find<Button>(overlay, "Feature"));
-        facts.Add("countdown", Find<Text>(overlay, "Countdown").text);
+        facts.Add("strip", Named<RectTransform>(overlay, "Strip"));
+        facts.Add("close", Named<Button>(overlay, "Close"));
+        facts.Add("feature", Named<Button>(overlay, "Feature"));
+        facts.Add("countdown", Named<Text>(overlay, "Countdown").text);
     }
 
     /// <summary>The age gate asking for the age group.</summary>
     static void AgeGate(HeadlessHost host, ProbeFacts facts)
     {
-        var dialog = ConsentDialogBuilder.Build(Canvas().transform);
+        var dialog = ConsentDialogBuilder.Build(GreenScene().transform);
         new GameObject("Consent").AddComponent<AdConsent>();
         host.Step(3);
-        AddRect(facts, "card", Find<RectTransform>(dialog, "AgeGate").GetComponentsInChildren<RectTransform>(true).First(r => r.name == "Card"));
-        AddRect(facts, "adult", Find<Button>(dialog, "Age3"));
-        AddRect(facts, "child", Find<Button>(dialog, "Age0"));
+        facts.Add("card", Named<RectTransform>(dialog, "AgeGate").GetComponentsInChildren<RectTransform>(true).First(r => r.name == "Card"));
+        facts.Add("adult", Named<Button>(dialog, "Age3"));
+        facts.Add("child", Named<Button>(dialog, "Age0"));
     }
 }

@@ -1,9 +1,8 @@
 using Ragbox.Engine;
 using Ragbox.Engine.Raylib;
 using Ragbox.GameWindowProbe;
-using Ragbox.WindowProbe;
 
-// Draws one named scene of the game's interface in a real window, writes "frame.png" and "facts.txt".
+// Draws one named game scene in a real window, writes "frame.png" and "facts.txt" to the output folder.
 if (args.Length != 2 || !GameProbeScenes.All.TryGetValue(args[0], out var scene))
 {
     Console.Error.WriteLine($"usage: Ragbox.GameWindowProbe SCENE OUTPUT_DIR (scenes: {string.Join(", ", GameProbeScenes.All.Keys)})");
@@ -17,6 +16,7 @@ host.Runtime.Renderer = renderer;
 var facts = new ProbeFacts();
 scene(host, facts);
 ScreenCapture.CaptureScreenshot(Path.Combine(output, "frame.png"));
+host.Step(2);
 host.Runtime.Renderer = null;
 File.WriteAllLines(Path.Combine(output, "facts.txt"), facts.Lines);
 return 0;

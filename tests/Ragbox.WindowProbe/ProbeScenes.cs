@@ -12,9 +12,12 @@ internal static class ProbeScenes
         ["text"] = Texts,
         ["post-switch"] = PostSwitch,
         ["input-echo"] = InputEcho,
+        ["big-mesh"] = BigMesh,
+        ["shadow"] = ShadowScene,
         ["block-world"] = BlockWorldScene,
         ["block-world-post"] = BlockWorldPost,
         ["block-world-ui"] = BlockWorldInterface,
+        ["interface"] = InterfaceScene.Draw,
     };
 
     static Camera MainCamera(Vector3 position)
@@ -140,7 +143,7 @@ internal static class ProbeScenes
     }
 
     /// <summary>
-    /// Reads the real devices until Escape is pressed, three characters were typed, or 20 seconds pass, recording what the engine saw:
+    /// Reads the real devices until "q" is typed or 20 seconds pass, recording what the engine saw:
     /// the last mouse position, presses and releases, the wheel, typed text, keys and touches.
     /// </summary>
     static void InputEcho(HeadlessHost host, ProbeFacts facts)
@@ -155,7 +158,7 @@ internal static class ProbeScenes
         host.Step();
         Console.WriteLine("ready");
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < 20 && !Input.GetKeyDown(KeyCode.Escape) && typed.Length < 3)
+        while (clock.Elapsed.TotalSeconds < 20 && typed.ToString().IndexOf('q') < 0)
         {
             host.Step();
             typed.Append(Input.inputString);
@@ -181,6 +184,59 @@ internal static class ProbeScenes
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
     }
 
+    /// <summary>One mesh of 78,400 vertices (more than 16-bit indices reach) filling the view in red.</summary>
+    static void BigMesh(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(new Vector3(0f, 0f, -5f));
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Color.black;
+        const int Cells = 140;
+        var vertices = new Vector3[Cells * Cells * 4];
+        var triangles = new int[Cells * Cells * 6];
+        for (var y = 0; y < Cells; y++)
+            for (var x = 0; x < Cells; x++)
+            {
+                var v = (y * Cells + x) * 4;
+                float x0 = -4f + x * 8f / Cells, y0 = -3f + y * 6f / Cells, x1 = x0 + 8f / Cells, y1 = y0 + 6f / Cells;
+                vertices[v] = new Vector3(x0, y0, 0f); vertices[v + 1] = new Vector3(x0, y1, 0f);
+                vertices[v + 2] = new Vector3(x1, y1, 0f); vertices[v + 3] = new Vector3(x1, y0, 0f);
+                var t = (y * Cells + x) * 6;
+                triangles[t] = v; triangles[t + 1] = v + 1; triangles[t + 2] = v + 2;
+                triangles[t + 3] = v; triangles[t + 4] = v + 2; triangles[t + 5] = v + 3;
+            }
+        var mesh = new Mesh { vertices = vertices };
+        mesh.triangles = triangles;
+        var go = new GameObject("Big");
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Unlit) { color = Color.red };
+        host.Step(2);
+        facts.Add("vertices", mesh.vertexCount);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    /// <summary>A white cube floating over a white floor under a high sun: the floor under it is in shadow.</summary>
+    static void ShadowScene(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(new Vector3(0f, 6f, -8f));
+        camera.transform.rotation = Quaternion.Euler(35f, 0f, 0f);
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quaternion.Euler(90f, 0f, 0f);
+        sun.AddComponent<Light>();
+        var floor = new GameObject("Floor");
+        floor.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Plane(20f);
+        floor.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = Color.white };
+        var cube = Cube(new Vector3(0f, 1.5f, 0f), Color.white);
+        cube.transform.localScale = new Vector3(2f, 0.5f, 2f);
+        host.Step(2);
+        var under = camera.WorldToScreenPoint(new Vector3(0f, 0f, -0.6f));
+        var away = camera.WorldToScreenPoint(new Vector3(3.5f, 0f, -0.6f));
+        facts.Add("underX", under.x);
+        facts.Add("underY", under.y);
+        facts.Add("awayX", away.x);
+        facts.Add("awayY", away.y);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
     static void BlockWorldScene(HeadlessHost host, ProbeFacts facts)
     {
         BlockWorld.Build(1000, 25);
@@ -201,7 +257,7 @@ internal static class ProbeScenes
         BlockWorldScene(host, facts);
     }
 
-    /// <summary>A camera draws a green cube on blue into a render texture that is read back into a texture.</summary>
+    /// <summary>A camera draws a green cube on clear blue into a render texture that is read back into a texture (an icon).</summary>
     static void RenderTextureReadBack(HeadlessHost host, ProbeFacts facts)
     {
         MainCamera(new Vector3(0f, 0f, -10f)).backgroundColor = Color.black;
@@ -210,7 +266,7 @@ internal static class ProbeScenes
         offscreen.tag = "Untagged";
         offscreen.enabled = false;
         offscreen.clearFlags = CameraClearFlags.SolidColor;
-        offscreen.backgroundColor = Color.blue;
+        offscreen.backgroundColor = new Color(0f, 0f, 1f, 0f);
         offscreen.targetTexture = target;
         Cube(Vector3.zero, Color.green, ShaderKind.Unlit);
         host.Step(1);

@@ -19,4 +19,4 @@ host.Runtime.Renderer = null;
 File.WriteAllLines(Path.Combine(output, "facts.txt"), facts.Lines);
 return 0;
 
-static (int w, int h) Size(string scene) => scene.StartsWith("block-world", StringComparison.Ordinal) || scene == "text" ? (960, 540) : (320, 240);
+static (int w, int h) Size(string scene) => scene.StartsWith("block-world", StringComparison.Ordinal) || scene is "text" or "interface" ? (960, 540) : (320, 240);

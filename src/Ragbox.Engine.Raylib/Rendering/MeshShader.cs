@@ -8,6 +8,7 @@ internal sealed unsafe class MeshShader : IDisposable
 {
     readonly Raylib_cs.Shader _shader;
     readonly int _viewProjection, _textureST, _mainTex, _lit, _alphaCutoff, _sunDirection, _sunColor, _ambientSky, _ambientEquator, _ambientGround;
+    readonly int _opaque, _lightViewProjection, _shadowMap, _shadowStrength, _shadowSoft, _shadowTexel;
 
     public MeshShader()
     {
@@ -23,6 +24,28 @@ internal sealed unsafe class MeshShader : IDisposable
         _ambientSky = Rl.GetShaderLocation(_shader, "ambientSky");
         _ambientEquator = Rl.GetShaderLocation(_shader, "ambientEquator");
         _ambientGround = Rl.GetShaderLocation(_shader, "ambientGround");
+        _opaque = Rl.GetShaderLocation(_shader, "opaque");
+        _lightViewProjection = Rl.GetShaderLocation(_shader, "lightViewProjection");
+        _shadowMap = Rl.GetShaderLocation(_shader, "shadowMap");
+        _shadowStrength = Rl.GetShaderLocation(_shader, "shadowStrength");
+        _shadowSoft = Rl.GetShaderLocation(_shader, "shadowSoft");
+        _shadowTexel = Rl.GetShaderLocation(_shader, "shadowTexel");
+    }
+
+    /// <summary>The sun's shadow for the draws that follow; a strength of 0 means none.</summary>
+    public void SetShadow(Matrix4x4 lightViewProjection, uint depthTexture, int resolution, float strength, bool soft)
+    {
+        Rlgl.SetUniformMatrix(_lightViewProjection, Conventions.ToNumerics(lightViewProjection));
+        var one = 1;
+        Rlgl.SetUniform(_shadowMap, &one, GlConst.UniformInt, 1);
+        Rlgl.SetUniform(_shadowStrength, &strength, GlConst.UniformFloat, 1);
+        var softness = soft ? 1f : 0f;
+        Rlgl.SetUniform(_shadowSoft, &softness, GlConst.UniformFloat, 1);
+        var texel = stackalloc float[2] { 1f / Math.Max(1, resolution), 1f / Math.Max(1, resolution) };
+        Rlgl.SetUniform(_shadowTexel, texel, GlConst.UniformVec2, 1);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(depthTexture == 0 ? Rlgl.GetTextureIdDefault() : depthTexture);
+        Rlgl.ActiveTextureSlot(0);
     }
 
     public void Begin(Matrix4x4 viewProjection, Vector3 sunDirection, Color sunColor)
@@ -45,7 +68,9 @@ internal sealed unsafe class MeshShader : IDisposable
     public void SetMaterial(Material material, uint textureId)
     {
         float lit = material.shader.kind is ShaderKind.Lit or ShaderKind.Transparent ? 1f : 0f;
-        float cutoff = material.isTransparent ? 0.004f : 0.5f;
+        float cutoff = material.isTransparent ? 0.004f : material.HasProperty("_Cutoff") ? material.GetFloat("_Cutoff") : -1f;
+        float opaque = material.isTransparent ? 0f : 1f;
+        Rlgl.SetUniform(_opaque, &opaque, GlConst.UniformFloat, 1);
         Rlgl.SetUniform(_lit, &lit, GlConst.UniformFloat, 1);
         Rlgl.SetUniform(_alphaCutoff, &cutoff, GlConst.UniformFloat, 1);
         var s = material.mainTextureScale;
@@ -58,6 +83,9 @@ internal sealed unsafe class MeshShader : IDisposable
 
     public void End()
     {
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }

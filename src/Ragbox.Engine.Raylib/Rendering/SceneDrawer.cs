@@ -14,6 +14,7 @@ internal sealed class SceneDrawer : IDisposable
 
     readonly GpuResources _resources;
     readonly MeshShader _shader = new();
+    readonly ShadowMap _shadows = new();
     readonly InstanceBuffer _instances = new();
     readonly Dictionary<BatchKey, List<InstanceData>> _batches = new();
     readonly List<BatchKey> _order = new();
@@ -46,10 +47,15 @@ internal sealed class SceneDrawer : IDisposable
         var sunDirection = sun is null ? new Vector3(0.3f, -1f, 0.4f).normalized : sun.transform.forward;
         var sunColor = sun is null ? Color.black : sun.color * sun.intensity;
 
+        Conventions.CullEngineBackFaces();
+        var casting = sun is not null && sun.shadows != LightShadows.None && sun.shadowStrength > 0f && RenderSettings.shadowDistance > 0f;
+        var lightViewProjection = casting ? ShadowProjection.For(camera, sunDirection, RenderSettings.shadowDistance, RenderSettings.shadowResolution) : Matrix4x4.identity;
+        if (casting) casting = DrawShadowMap(lightViewProjection, x, y, w, h);
+
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        Conventions.CullEngineBackFaces();
         _shader.Begin(viewProjection, sunDirection, sunColor);
+        _shader.SetShadow(lightViewProjection, _shadows.DepthTexture, _shadows.Resolution, casting ? sun!.shadowStrength : 0f, sun?.shadows == LightShadows.Soft);
         foreach (var key in _order) DrawBatch(key, _batches[key]);
         if (_transparent.Count > 0)
         {
@@ -63,6 +69,30 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+    }
+
+    /// <summary>Fills the sun's depth map with the opaque batches, then returns to the target being drawn.</summary>
+    bool DrawShadowMap(Matrix4x4 lightViewProjection, int x, int y, int w, int h)
+    {
+        var target = Rlgl.GetActiveFramebuffer();
+        if (!_shadows.Begin(RenderSettings.shadowResolution, lightViewProjection))
+        {
+            Rlgl.EnableFramebuffer(target);
+            Rlgl.Viewport(x, y, w, h);
+            return false;
+        }
+        foreach (var key in _order)
+        {
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batches[key]);
+            foreach (var chunk in key.Mesh.SubMeshes[key.SubMesh])
+                for (var start = 0; start < span.Length; start += InstanceBuffer.Capacity)
+                    DrawInstanced(chunk, span.Slice(start, Math.Min(InstanceBuffer.Capacity, span.Length - start)));
+        }
+        Rlgl.DisableShader();
+        if (target == 0) Rlgl.DisableFramebuffer();
+        else Rlgl.EnableFramebuffer(target);
+        Rlgl.Viewport(x, y, w, h);
+        return true;
     }
 
     static void Clear(Camera camera, int x, int y, int w, int h)
@@ -254,6 +284,7 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        _shadows.Dispose();
         _shader.Dispose();
         _instances.Dispose();
     }

@@ -13,14 +13,17 @@ internal static class ShaderSources
         layout(location = 8) in mat4 instanceModel;
         layout(location = 12) in vec4 instanceColor;
         uniform mat4 viewProjection;
+        uniform mat4 lightViewProjection;
         uniform vec4 textureST;
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec4 fragLight;
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragNormal = transpose(inverse(mat3(instanceModel))) * vertexNormal;
+            fragLight = lightViewProjection * world;
             fragUV = vertexTexCoord * textureST.xy + textureST.zw;
             fragColor = vertexColor * instanceColor;
             gl_Position = viewProjection * world;
@@ -32,15 +35,39 @@ internal static class ShaderSources
         in vec2 fragUV;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec4 fragLight;
         uniform sampler2D mainTex;
+        uniform sampler2D shadowMap;
+        uniform float shadowStrength;
+        uniform float shadowSoft;
+        uniform vec2 shadowTexel;
         uniform float lit;
         uniform float alphaCutoff;
+        uniform float opaque;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientEquator;
         uniform vec3 ambientGround;
         out vec4 finalColor;
+        float sunlight(float facing)
+        {
+            if (shadowStrength <= 0.0) return 1.0;
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = (1.5 + 3.0 * (1.0 - facing)) * shadowTexel.x;
+            float lightness = 0.0;
+            float taps = 0.0;
+            int reach = shadowSoft > 0.5 ? 1 : 0;
+            for (int y = -reach; y <= reach; y++)
+                for (int x = -reach; x <= reach; x++)
+                {
+                    float nearest = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+                    lightness += p.z - bias > nearest ? 0.0 : 1.0;
+                    taps += 1.0;
+                }
+            return 1.0 - shadowStrength * (1.0 - lightness / taps);
+        }
         void main()
         {
             vec4 albedo = texture(mainTex, fragUV) * fragColor;
@@ -49,11 +76,33 @@ internal static class ShaderSources
             if (lit > 0.5)
             {
                 vec3 n = normalize(fragNormal);
-                float diffuse = max(dot(n, -sunDirection), 0.0);
+                float facing = dot(n, -sunDirection);
+                float diffuse = facing > 0.0 ? facing * sunlight(facing) : 0.0;
                 vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
                 rgb *= ambient + sunColor * diffuse;
             }
-            finalColor = vec4(rgb, albedo.a);
+            finalColor = vec4(rgb, opaque > 0.5 ? 1.0 : albedo.a);
+        }
+        """;
+
+    /// <summary>The depth of opaque objects as the sun sees them.</summary>
+    public const string DepthVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceModel;
+        uniform mat4 viewProjection;
+        void main()
+        {
+            gl_Position = viewProjection * instanceModel * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
         }
         """;
 

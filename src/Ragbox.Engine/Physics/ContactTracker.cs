@@ -32,6 +32,7 @@ internal sealed class ContactTracker
     readonly Stack<Pair> _pool = new();
     readonly List<Pair> _released = new();
     readonly List<Report> _reports = new(256);
+    readonly List<ArbiterKey> _stale = new(16);
     float[] _stepImpulses = new float[1024];
     ArbiterKey[] _stepKeys = new ArbiterKey[1024];
     int _substep;
@@ -88,6 +89,7 @@ internal sealed class ContactTracker
             Observe(ref cd, known ? _stepImpulses[i] : float.NaN, substeps);
         }
         _substep = 0;
+        RemoveStale(world);
 
         for (var i = _order.Count - 1; i >= 0; i--)
         {
@@ -102,12 +104,25 @@ internal sealed class ContactTracker
         }
     }
 
+    void RemoveStale(World world)
+    {
+        foreach (var key in _stale)
+            if (world.GetArbiter(key.Key1, key.Key2, out var arbiter)) world.Remove(arbiter);
+        _stale.Clear();
+    }
+
     static bool Awake(Collider c) => c.Body?.Handle is { IsActive: true };
 
     void Observe(ref ContactData cd, float stepImpulse, int substeps)
     {
         if (cd.UsageMask == 0) return;
         if (!_physics.TryGetCollider(cd.Key.Key1, out var a) || !_physics.TryGetCollider(cd.Key.Key2, out var b)) return;
+        if (!_physics.Filter.MakesContacts(a, b))
+        {
+            // A layer, the layer matrix or a body's collision switch changed while the two touched.
+            _stale.Add(cd.Key);
+            return;
+        }
         var key = CollisionFilter.Key(a.GetInstanceID(), b.GetInstanceID());
         var isNew = !_pairs.TryGetValue(key, out var pair);
         if (isNew)

@@ -56,7 +56,6 @@ internal sealed partial class PhysicsWorld : IEngineSystem
 
     internal World Native => _world;
     internal CollisionFilter Filter { get; } = new();
-    internal IReadOnlyList<Rigidbody> Bodies => _bodies;
 
     public Vector3 Gravity
     {
@@ -95,7 +94,6 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         _structureChanged = true;
         if (rb.Handle is not null) return;
         var handle = _world.CreateRigidBody();
-        handle.Tag = rb;
         handle.Damping = (0f, 0f);
         handle.AffectedByGravity = rb.useGravity;
         handle.AllowedMotion = Rigidbody.AllowedMotion(rb.constraints);
@@ -160,6 +158,21 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         }
     }
 
+    /// <summary>Wakes the bodies with a collider on either layer, so a changed layer matrix applies to them.</summary>
+    public void WakeLayers(int layerA, int layerB)
+    {
+        foreach (var rb in _bodies)
+        {
+            foreach (var c in rb.Colliders)
+            {
+                var layer = c.gameObject.layer;
+                if (layer != layerA && layer != layerB) continue;
+                rb.Handle!.SetActivationState(true);
+                break;
+            }
+        }
+    }
+
     /// <summary>A destroyed body takes the joints on its object and the joints connected to it with it.</summary>
     public void OnBodyDestroyed(Rigidbody rb)
     {
@@ -177,7 +190,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         _dirtyBodies.Add(rb);
     }
 
-    public void UpdateMass(Rigidbody rb) => MarkShapesDirty(rb);
+    /// <summary>A new mass scales the inertia; the shapes and their contacts stay.</summary>
+    public void UpdateMass(Rigidbody rb) => rb.Handle?.SetMassInertia(JSymmetricMatrix.Multiply(rb.UnitInertia, rb.mass), rb.mass, false);
 
     /// <summary>A body that falls asleep is at rest: what little motion it had is dropped.</summary>
     static void StopSleepingIsland(Jitter2.Collision.Island island)
@@ -282,7 +296,6 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         var shape = CreateColliderShape(c, scale, Vector3.zero, Quaternion.identity);
         var handle = _world.CreateRigidBody();
         handle.MotionType = MotionType.Static;
-        handle.Tag = c;
         handle.Orientation = t.rotation.ToJ();
         handle.Position = t.position.ToJ();
         handle.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -385,9 +398,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             RegisterShape(c, c.Shape!);
         }
 
-        if (massSum > 0f) inertia = JSymmetricMatrix.Multiply(inertia, rb.mass / massSum);
-        else inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, rb.mass * 0.1f);
-        handle.SetMassInertia(inertia, rb.mass, false);
+        rb.UnitInertia = massSum > 0f ? JSymmetricMatrix.Multiply(inertia, 1f / massSum) : JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.1f);
+        UpdateMass(rb);
         handle.Friction = friction;
         handle.Restitution = Math.Clamp(bounce, 0f, 1f);
 

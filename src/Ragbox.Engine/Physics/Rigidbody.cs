@@ -31,6 +31,8 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal readonly List<Collider> Colliders = new(2);
     /// <summary>Centre of mass in the body's frame, in world units.</summary>
     [NonSerialized] internal Vector3 ComBody;
+    /// <summary>Inertia of the compound shape per unit of mass, about the centre of mass.</summary>
+    [NonSerialized] internal Jitter2.LinearMath.JSymmetricMatrix UnitInertia = Jitter2.LinearMath.JSymmetricMatrix.Identity;
     [NonSerialized] internal bool ShapesDirty;
     [NonSerialized] internal int SyncedVersion = -1;
     [NonSerialized] internal Vector3 BuiltScale;
@@ -108,7 +110,11 @@ public sealed class Rigidbody : Component
     public bool detectCollisions
     {
         get => _detectCollisions;
-        set => _detectCollisions = value;
+        set
+        {
+            _detectCollisions = value;
+            Handle?.SetActivationState(true);
+        }
     }
 
     public RigidbodyConstraints constraints
@@ -395,12 +401,6 @@ public sealed class Rigidbody : Component
         angular = _angularVelocity;
         _velocity = Vector3.zero;
         _angularVelocity = Vector3.zero;
-    }
-
-    internal void StoreVelocities(Vector3 linear, Vector3 angular)
-    {
-        _velocity = linear;
-        _angularVelocity = angular;
     }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -117,6 +117,44 @@ public sealed class Mesh : Object
         Changed();
     }
 
+    /// <summary>
+    /// Replaces this mesh with the given meshes merged: into one sub-mesh when <paramref name="mergeSubMeshes"/>,
+    /// else one sub-mesh per instance (its <see cref="CombineInstance.subMeshIndex"/>). With
+    /// <paramref name="useMatrices"/> each instance's vertices and normals are moved by its matrix.
+    /// </summary>
+    public void CombineMeshes(CombineInstance[] combine, bool mergeSubMeshes = true, bool useMatrices = true)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var subMeshes = new List<List<int>>();
+        foreach (var part in combine)
+        {
+            if (part.mesh is null) continue;
+            var source = part.mesh;
+            var offset = vertices.Count;
+            var matrix = useMatrices ? part.transform : Matrix4x4.identity;
+            foreach (var v in source._vertices) vertices.Add(matrix.MultiplyPoint3x4(v));
+            for (var i = 0; i < source._vertices.Length; i++)
+            {
+                normals.Add(i < source._normals.Length ? matrix.MultiplyVector(source._normals[i]).normalized : Vector3.zero);
+                uvs.Add(i < source._uv.Length ? source._uv[i] : Vector2.zero);
+            }
+            IEnumerable<int> triangles = mergeSubMeshes ? source._subMeshes.SelectMany(static t => t) : source.SubMesh(part.subMeshIndex);
+            if (mergeSubMeshes && subMeshes.Count == 1) subMeshes[0].AddRange(triangles.Select(t => t + offset));
+            else subMeshes.Add(triangles.Select(t => t + offset).ToList());
+        }
+        Clear();
+        _vertices = vertices.ToArray();
+        _normals = normals.ToArray();
+        _uv = uvs.ToArray();
+        _subMeshes.Clear();
+        foreach (var s in subMeshes) _subMeshes.Add(s.ToArray());
+        if (_subMeshes.Count == 0) _subMeshes.Add([]);
+        RecalculateBounds();
+        Changed();
+    }
+
     public void RecalculateBounds()
     {
         if (_vertices.Length == 0)

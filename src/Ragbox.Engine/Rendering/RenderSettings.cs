@@ -30,6 +30,12 @@ public static class RenderSettings
     /// <summary>Below the horizon.</summary>
     public static Color skyGroundColor { get; set; } = new(0.6f, 0.7f, 0.8f, 1f);
 
+    /// <summary>How far in front of the camera shadows are drawn, in world units; 0 turns shadows off.</summary>
+    public static float shadowDistance { get; set; } = 40f;
+
+    /// <summary>The side of the shadow map in texels.</summary>
+    public static int shadowResolution { get; set; } = 2048;
+
     /// <summary>The light that stands for the sun; none takes the brightest directional light.</summary>
     public static Light? sun { get; set; }
 

@@ -186,19 +186,17 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The screen rectangle around the element's world corners.</summary>
-    public Rect GetScreenRect()
+    public Rect GetScreenRect() => ScreenBounds(transform.localToWorldMatrix, rect);
+
+    /// <summary>The axis-aligned bounds of a local rectangle placed by <paramref name="m"/>.</summary>
+    internal static Rect ScreenBounds(in Matrix4x4 m, Rect r)
     {
-        var r = rect;
-        var m = transform.localToWorldMatrix;
         var a = m.MultiplyPoint3x4(new Vector3(r.xMin, r.yMin, 0f));
         var b = m.MultiplyPoint3x4(new Vector3(r.xMin, r.yMax, 0f));
         var c = m.MultiplyPoint3x4(new Vector3(r.xMax, r.yMax, 0f));
         var d = m.MultiplyPoint3x4(new Vector3(r.xMax, r.yMin, 0f));
-        var xMin = MathF.Min(MathF.Min(a.x, b.x), MathF.Min(c.x, d.x));
-        var xMax = MathF.Max(MathF.Max(a.x, b.x), MathF.Max(c.x, d.x));
-        var yMin = MathF.Min(MathF.Min(a.y, b.y), MathF.Min(c.y, d.y));
-        var yMax = MathF.Max(MathF.Max(a.y, b.y), MathF.Max(c.y, d.y));
-        return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+        return Rect.MinMaxRect(MathF.Min(MathF.Min(a.x, b.x), MathF.Min(c.x, d.x)), MathF.Min(MathF.Min(a.y, b.y), MathF.Min(c.y, d.y)),
+            MathF.Max(MathF.Max(a.x, b.x), MathF.Max(c.x, d.x)), MathF.Max(MathF.Max(a.y, b.y), MathF.Max(c.y, d.y)));
     }
 
     /// <summary>Places this element and its children against their parents' current rectangles now.</summary>
@@ -249,6 +247,25 @@ public sealed class RectTransform : Component
             Version++;
         }
         if (recursive) ReconcileChildren(true);
+    }
+
+    /// <summary>The canvas pass's form of <see cref="Reconcile"/>: the parent's rectangle is known already.</summary>
+    internal void ReconcileWith(Rect parentRect)
+    {
+        if (parentRect == _parentRectUsed) return;
+        var kept = anchoredPosition;
+        _parentRectUsed = parentRect;
+        var r = AnchorReference(parentRect);
+        var target = new Vector3(r.x + kept.x, r.y + kept.y, transform.localPosition.z);
+        if (transform.localPosition != target) transform.localPosition = target;
+        Version++;
+    }
+
+    /// <summary>The rectangle for a known parent rectangle.</summary>
+    internal Rect RectIn(Rect parentRect)
+    {
+        var size = Size(parentRect.size);
+        return new Rect(-_pivot.x * size.x, -_pivot.y * size.y, size.x, size.y);
     }
 
     void ReconcileChildren(bool recursive)

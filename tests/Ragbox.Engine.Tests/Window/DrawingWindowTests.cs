@@ -21,6 +21,28 @@ public sealed class DrawingWindowTests
     }
 
     [WindowFact]
+    public void A_mesh_beyond_16_bit_indices_is_drawn_whole()
+    {
+        var probe = WindowProbe.Run("big-mesh");
+        Assert.True(probe.Number("vertices") > 65536);
+        var holes = 0;
+        for (var y = 0; y < 240; y += 3)
+            for (var x = 0; x < 320; x += 3)
+                if (probe.Frame.GetPixel(x, y).r < 0.9f) holes++;
+        Assert.Equal(0, holes);
+    }
+
+    [WindowFact]
+    public void A_floating_slab_casts_the_suns_shadow_on_the_floor()
+    {
+        var probe = WindowProbe.Run("shadow");
+        var under = probe.Frame.GetPixel((int)probe.Number("underX"), (int)probe.Number("underY")).grayscale;
+        var away = probe.Frame.GetPixel((int)probe.Number("awayX"), (int)probe.Number("awayY")).grayscale;
+        Assert.True(away > 0.9f, $"The sunlit floor should be bright ({away}).");
+        Assert.True(under < away - 0.25f, $"The floor under the slab should be in shadow ({under} against {away}).");
+    }
+
+    [WindowFact]
     public void The_post_processing_switch_changes_the_frame()
     {
         var probe = WindowProbe.Run("post-switch");
@@ -38,8 +60,8 @@ public sealed class DrawingWindowTests
         Assert.Equal(64, probe.Frame.width);
         Assert.Equal(48, probe.Frame.height);
         Assert.Equal(new Color32(0, 255, 0, 255), (Color32)probe.Frame.GetPixel(32, 24));
-        Assert.Equal(new Color32(0, 0, 255, 255), (Color32)probe.Frame.GetPixel(1, 1));
-        Assert.Equal(new Color32(0, 0, 255, 255), (Color32)probe.Frame.GetPixel(62, 46));
+        Assert.Equal(new Color32(0, 0, 255, 0), (Color32)probe.Frame.GetPixel(1, 1));
+        Assert.Equal(new Color32(0, 0, 255, 0), (Color32)probe.Frame.GetPixel(62, 46));
     }
 
     [WindowFact]

@@ -22,13 +22,12 @@ internal sealed class WindowProbe
 
     /// <summary>
     /// Runs the scene; when <paramref name="interact"/> is given it is called with the display's name once
-    /// the probe prints "ready", while the probe keeps running. <paramref name="probeAssembly"/> names the
-    /// probe program beside the tests.
+    /// the probe prints "ready", while the probe keeps running.
     /// </summary>
-    public static WindowProbe Run(string scene, Action<string>? interact = null, string probeAssembly = "Ragbox.WindowProbe.dll")
+    public static WindowProbe Run(string scene, Action<string>? interact = null)
     {
         var output = Path.Combine(Path.GetTempPath(), "ragbox-probe-" + Guid.NewGuid().ToString("N"));
-        var probe = Path.Combine(AppContext.BaseDirectory, probeAssembly);
+        var probe = Path.Combine(AppContext.BaseDirectory, "Ragbox.WindowProbe.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(probe);
         start.ArgumentList.Add(scene);

@@ -1,5 +1,6 @@
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Art;
+using Ragbox.Game.Content.Ui;
 using Ragbox.Game.Core;
 
 namespace Ragbox.Game.Tests.Core;

@@ -18,8 +18,8 @@ public static class BlockWorld
         camera.fieldOfView = 55f;
 
         var sun = new GameObject("Sun");
-        sun.transform.rotation = Quaternion.Euler(48f, -35f, 0f);
-        sun.AddComponent<Light>().intensity = 0.72f;
+        sun.transform.rotation = Quaternion.Euler(42f, 55f, 0f);
+        sun.AddComponent<Light>().intensity = 0.8f;
 
         var cube = PrimitiveMeshes.Cube(PrimitiveMeshes.StripAtlas());
         var grass = Lit(PixelArt.Grass());

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Art;
 
 /// <summary>Textures drawn from a colour function of the position, 4 × 4 samples per pixel.</summary>
 public static class ProceduralTexture

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Art;
 
 /// <summary>The flag pictures of the language button.</summary>
 public static class FlagArt

@@ -1,0 +1,83 @@
+using Ragbox.Engine;
+using Ragbox.Game.Core;
+
+namespace Ragbox.Game.Characters;
+
+/// <summary>
+/// Health of anything that can be hurt. Impacts hurt by their relative speed; worn armour below the
+/// object takes the damage first; at 0 the died event fires and the object goes at the end of the frame.
+/// </summary>
+public class HP : MonoBehaviour
+{
+    public float hp = 100f;
+    public float minMagnitude = 3f;
+    public bool destroyAfterDie = true;
+    public bool hideMoney;
+    public bool collisionDamageEnabled = true;
+    public LayerMask ignoreCollisionLayers;
+    public List<GameObject?> ignoreCollisionObjects = new();
+    public FloatEvent damageEvent = new();
+    public GameEvent diedEvent = new();
+    public float startHp;
+    public int backBorderLayer = -1;
+    public int forwardBorderLayer = -1;
+
+    [NonSerialized] readonly List<BodyPartManager> _managers = new();
+
+    protected override void Start()
+    {
+        startHp = hp;
+        backBorderLayer = Layers.NameToLayer("BackBorder");
+        forwardBorderLayer = Layers.NameToLayer("ForwardBorder");
+    }
+
+    public float HpAmount() => hp;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!collisionDamageEnabled) return;
+        var other = collision.collider.gameObject;
+        var layer = other.layer;
+        if ((ignoreCollisionLayers.value & (1 << layer)) != 0) return;
+        if (IsIgnored(other) || IsIgnored(collision.gameObject)) return;
+        if (layer == backBorderLayer || layer == forwardBorderLayer) return;
+        var damage = collision.relativeVelocity.magnitude;
+        if (damage < minMagnitude) return;
+        Damage(damage);
+    }
+
+    bool IsIgnored(GameObject other)
+    {
+        foreach (var o in ignoreCollisionObjects)
+            if (o && ReferenceEquals(o, other)) return true;
+        return false;
+    }
+
+    public void Damage(float damage)
+    {
+        GetComponentsInChildren(false, _managers);
+        var armoured = false;
+        foreach (var manager in _managers)
+        {
+            if (!manager.isActiveAndEnabled || !manager.currentEquipped) continue;
+            armoured = true;
+            manager.armorHealth -= damage;
+            if (manager.armorHealth <= 0f) manager.UnequipAllMatching();
+        }
+        _managers.Clear();
+        if (armoured) return;
+
+        hp -= damage;
+        damageEvent.Invoke(damage);
+        if (hp > 0f) return;
+        diedEvent.Invoke();
+        if (destroyAfterDie) StartCoroutine(RemoveAtEndOfFrame());
+    }
+
+    System.Collections.IEnumerator RemoveAtEndOfFrame()
+    {
+        yield return new WaitForEndOfFrame();
+        diedEvent.Invoke();
+        Destroy(gameObject);
+    }
+}
