@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Content.Ui;
 using Ragbox.Game.Services;
 
 namespace Ragbox.Game.Content;
@@ -12,13 +13,13 @@ public static class InterstitialPacingBuilder
     public static InterstitialAdCycle Build(Transform canvas)
     {
         ServiceUi.EnsureEventSystem();
-        var root = ServiceUi.Fill(canvas, "InterstitialPacing");
+        var root = UiFactory.Fill(canvas, "InterstitialPacing");
 
-        var timer = ServiceUi.Rect(root.transform, "AdTimer", new Vector2(0f, 0f), new Vector2(140f, 230f), new Vector2(150f, 70f));
+        var timer = UiFactory.Rect(root, "AdTimer", Vector2.zero, new Vector2(65f, 195f), new Vector2(150f, 70f));
         var badge = timer.gameObject.AddComponent<Image>();
         badge.color = ServiceUi.Accent;
         badge.raycastTarget = false;
-        var timerLabel = ServiceUi.Label(timer.transform, "Label", Vector2.zero, new Vector2(150f, 70f), 38);
+        var timerLabel = ServiceUi.Label(timer, "Label", Vector2.zero, new Vector2(150f, 70f), 38);
         timerLabel.color = ServiceUi.Ink;
         timerLabel.fontStyle = FontStyle.Bold;
         var adTimer = timer.gameObject.AddComponent<AdTimerText>();
@@ -26,12 +27,12 @@ public static class InterstitialPacingBuilder
         adTimer.badge = badge;
         badge.enabled = false;
 
-        var (panel, card) = ServiceUi.Dialog(root.transform, "RewardPanel", new Vector2(820f, 460f));
-        ServiceUi.Translated(card.transform, "Title", new Vector2(0f, 120f), new Vector2(760f, 100f), 52,
+        var (panel, card) = ServiceUi.Dialog(root, "RewardPanel", new Vector2(820f, 460f));
+        ServiceUi.Translated(card, "Title", new Vector2(0f, 120f), new Vector2(760f, 100f), 52,
             "Thanks for watching!", "Спасибо за просмотр!", "İzlediğin için teşekkürler!").fontStyle = FontStyle.Bold;
-        ServiceUi.Translated(card.transform, "Reward", new Vector2(0f, 20f), new Vector2(760f, 80f), 40,
+        ServiceUi.Translated(card, "Reward", new Vector2(0f, 20f), new Vector2(760f, 80f), 40,
             "Here is a ticket for you.", "Держи билет в подарок.", "Bu bilet senin.");
-        var claim = ServiceUi.TranslatedButton(card.transform, "Claim", new Vector2(0f, -130f), new Vector2(480f, 110f), ServiceUi.Accent,
+        var claim = ServiceUi.TranslatedButton(card, "Claim", new Vector2(0f, -130f), new Vector2(480f, 110f), ServiceUi.Accent,
             "Get +1 ticket", "Получить +1 билет", "+1 bilet al");
 
         var cycle = root.gameObject.AddComponent<InterstitialAdCycle>();

@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Content.Ui;
 using Ragbox.Game.Services;
 
 namespace Ragbox.Game.Content;
@@ -8,13 +9,13 @@ public static class SponsorBannerBuilder
 {
     public static SponsorBannerView Build(Transform canvas)
     {
-        var root = ServiceUi.Fill(canvas, "SponsorBanners");
-        var banner = ServiceUi.Rect(root.transform, "Banner", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(960f, 100f));
-        banner.gameObject.AddComponent<Image>().color = ServiceUi.Card;
-        var bannerText = ServiceUi.Label(banner.transform, "Text", Vector2.zero, new Vector2(920f, 90f), 34);
-        var mrec = ServiceUi.Rect(root.transform, "Mrec", new Vector2(1f, 0f), new Vector2(-330f, 270f), new Vector2(600f, 500f));
-        mrec.gameObject.AddComponent<Image>().color = ServiceUi.Card;
-        var mrecText = ServiceUi.Label(mrec.transform, "Text", Vector2.zero, new Vector2(540f, 440f), 44);
+        var root = UiFactory.Fill(canvas, "SponsorBanners");
+        var banner = UiFactory.Rect(root, "Banner", new Vector2(0.5f, 1f), Vector2.zero, new Vector2(960f, 100f));
+        UiFactory.Panel(banner, ServiceUi.Card);
+        var bannerText = ServiceUi.Label(banner, "Text", Vector2.zero, new Vector2(920f, 90f), 34);
+        var mrec = UiFactory.Rect(root, "Mrec", new Vector2(1f, 0f), new Vector2(-30f, 20f), new Vector2(600f, 500f));
+        UiFactory.Panel(mrec, ServiceUi.Card);
+        var mrecText = ServiceUi.Label(mrec, "Text", Vector2.zero, new Vector2(540f, 440f), 44);
         var view = root.gameObject.AddComponent<SponsorBannerView>();
         view.banner = banner.gameObject;
         view.bannerText = bannerText;

@@ -40,7 +40,7 @@ public sealed class ServicesWindowTests
         Assert.True(IsAccent(adult), $"Expected the accent adult button, got {adult}.");
         var child = probe.At("child", 0.05f, 0.5f);
         Assert.True(child.b > child.r && child.b > 100, $"Expected the calm child button, got {child}.");
-        var card = probe.At("card", 0.02f, 0.98f);
+        var card = probe.At("card", 0.1f, 0.9f);
         Assert.True(card.b is > 38 and < 77 && card.r < 51, $"Expected the dialog card, got {card}.");
     }
 }
