@@ -1,3 +1,6 @@
+using Ragbox.Bench.Physics;
+using Ragbox.Bench.Rendering;
+using Ragbox.Bench.Sandbox;
 using Ragbox.Bench.Worlds;
 
 namespace Ragbox.Bench;
@@ -8,6 +11,9 @@ static class Scenarios
     static readonly Dictionary<string, Func<string[], int>> s_all = new()
     {
         ["share-code-fuzz"] = ShareCodeFuzz.Run,
+        ["physics-pile"] = PhysicsPileScenario.Run,
+        ["rendering"] = RenderingScenario.Run,
+        ["game-scene"] = GameSceneScenario.Run,
     };
 
     public static bool TryRun(string[] args, out int exitCode)

@@ -9,6 +9,16 @@ internal static class ProbeScenes
     {
         ["red-cube"] = RedCube,
         ["render-texture"] = RenderTextureReadBack,
+        ["text"] = Texts,
+        ["post-switch"] = PostSwitch,
+        ["input-echo"] = InputEcho,
+        ["big-mesh"] = BigMesh,
+        ["shadow"] = ShadowScene,
+        ["fog"] = FogScene,
+        ["block-world"] = BlockWorldScene,
+        ["block-world-post"] = BlockWorldPost,
+        ["block-world-ui"] = BlockWorldInterface,
+        ["interface"] = InterfaceScene.Draw,
     };
 
     static Camera MainCamera(Vector3 position)
@@ -41,18 +51,238 @@ internal static class ProbeScenes
         camera.transform.rotation = Quaternion.Euler(8f, 0f, 0f);
         Sun();
         var cube = Cube(new Vector3(1.2f, 0.6f, 0f), Color.red);
+        cube.AddComponent<BoxCollider>();
         host.Step(3);
         var pixel = camera.WorldToScreenPoint(cube.transform.position);
         facts.Add("pixelX", pixel.x);
         facts.Add("pixelY", pixel.y);
         var ray = camera.ScreenPointToRay(pixel);
-        var hit = cube.GetComponent<MeshRenderer>()!.bounds.IntersectRay(ray, out var distance);
-        facts.Add("rayHits", hit ? "true" : "false");
-        facts.Add("rayDistance", distance);
+        var hit = Physics.Raycast(ray, out var info, 100f);
+        facts.Add("rayHits", hit && info.collider.gameObject == cube ? "true" : "false");
+        facts.Add("rayDistance", info.distance);
+        var doubled = ScreenCapture.CaptureScreenshotAsTexture(2)!;
+        facts.Add("doubledWidth", doubled.width);
+        facts.Add("doubledMatches", doubled.GetPixel((int)pixel.x * 2, (int)pixel.y * 2) == doubled.GetPixel((int)pixel.x * 2 + 1, (int)pixel.y * 2 + 1) ? "true" : "false");
+        Clipboard.text = "CWS1|Ragbox ✓ Привет";
+        facts.Add("clipboard", Clipboard.text);
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
     }
 
-    /// <summary>A camera draws a green cube on blue into a render texture that is read back into a texture.</summary>
+    public static readonly string[] Lines =
+    [
+        "Build, destroy and play!",
+        "Построй мир: ёжик, щит, Жук",
+        "Yeterli bilet yok: ğüşıöçİ Ş",
+    ];
+
+    /// <summary>Interface text in the three languages over a dark sky, and a sign in the world.</summary>
+    static void Texts(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(new Vector3(0f, 0f, -5f));
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.05f, 0.05f, 0.1f);
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        for (var i = 0; i < Lines.Length; i++)
+        {
+            var go = new GameObject("Line " + i);
+            var rt = go.AddComponent<RectTransform>();
+            go.transform.SetParent(canvas.transform, false);
+            rt.sizeDelta = new Vector2(1400f, 110f);
+            rt.anchoredPosition = new Vector2(0f, 300f - i * 130f);
+            var label = go.AddComponent<Text>();
+            label.text = Lines[i];
+            label.fontSize = 72;
+            label.color = Color.white;
+            label.alignment = TextAnchor.MiddleCenter;
+        }
+        var sign = new GameObject("Sign").AddComponent<TextMesh>();
+        sign.transform.position = new Vector3(0f, -1.3f, 0f);
+        sign.text = "Табела · Tabela";
+        sign.fontSize = 5;
+        sign.color = Color.yellow;
+        host.Step(2);
+        var list = new UIDrawList();
+        host.Runtime.Overlays.Fill(list);
+        var count = 0;
+        foreach (var batch in list.Batches)
+        {
+            if (batch.texture is null) continue;
+            for (var i = batch.firstIndex; i + 5 < batch.firstIndex + batch.indexCount; i += 6, count++)
+            {
+                float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+                for (var k = 0; k < 6; k++)
+                {
+                    var p = list.Vertices[list.Indices[i + k]].position;
+                    xMin = MathF.Min(xMin, p.x); yMin = MathF.Min(yMin, p.y);
+                    xMax = MathF.Max(xMax, p.x); yMax = MathF.Max(yMax, p.y);
+                }
+                facts.Add("glyph" + count, FormattableString.Invariant($"{xMin},{yMin},{xMax},{yMax}"));
+            }
+        }
+        facts.Add("glyphs", count);
+        facts.Add("expectedGlyphs", Lines.Sum(static l => l.Count(static c => !char.IsWhiteSpace(c))));
+        var signCentre = camera.WorldToScreenPoint(sign.transform.position);
+        facts.Add("signX", signCentre.x);
+        facts.Add("signY", signCentre.y);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    /// <summary>The same grey frame with post-processing off, then on; the interface stays untouched.</summary>
+    static void PostSwitch(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(new Vector3(0f, 0f, -5f));
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.5f, 0.5f, 0.5f);
+        Cube(Vector3.zero, Color.white, ShaderKind.Unlit);
+        host.Step(2);
+        var off = ScreenCapture.CaptureScreenshotAsTexture()!;
+        facts.Add("offCorner", off.GetPixel(2, 2).grayscale);
+        facts.Add("offCentre", off.GetPixel(160, 120).grayscale);
+        camera.gameObject.AddComponent<PostProcessLayer>();
+        host.Step(2);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    /// <summary>
+    /// Reads the real devices until "q" is typed or 20 seconds pass, recording what the engine saw:
+    /// the last mouse position, presses and releases, the wheel, typed text, keys and touches.
+    /// </summary>
+    static void InputEcho(HeadlessHost host, ProbeFacts facts)
+    {
+        MainCamera(new Vector3(0f, 0f, -5f));
+        host.Runtime.InputSource = new Ragbox.Engine.Raylib.RaylibInputSource();
+        var typed = new System.Text.StringBuilder();
+        bool pressed = false, released = false, keyA = false;
+        float wheel = 0f;
+        var touches = 0;
+        Vector2 pressedAt = default;
+        host.Step();
+        Console.WriteLine("ready");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 20 && typed.ToString().IndexOf('q') < 0)
+        {
+            host.Step();
+            typed.Append(Input.inputString);
+            if (Input.GetMouseButtonDown(0))
+            {
+                pressed = true;
+                pressedAt = Input.mousePosition;
+            }
+            released |= Input.GetMouseButtonUp(0);
+            keyA |= Input.GetKeyDown(KeyCode.A);
+            wheel += Input.mouseScrollDelta.y;
+            touches += Input.touchCount;
+            Thread.Sleep(10);
+        }
+        facts.Add("pressed", pressed ? "true" : "false");
+        facts.Add("released", released ? "true" : "false");
+        facts.Add("pressedX", pressedAt.x);
+        facts.Add("pressedY", pressedAt.y);
+        facts.Add("keyA", keyA ? "true" : "false");
+        facts.Add("wheel", wheel);
+        facts.Add("typed", typed.ToString());
+        facts.Add("touches", touches);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    /// <summary>One mesh of 78,400 vertices (more than 16-bit indices reach) filling the view in red.</summary>
+    static void BigMesh(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(new Vector3(0f, 0f, -5f));
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Color.black;
+        const int Cells = 140;
+        var vertices = new Vector3[Cells * Cells * 4];
+        var triangles = new int[Cells * Cells * 6];
+        for (var y = 0; y < Cells; y++)
+            for (var x = 0; x < Cells; x++)
+            {
+                var v = (y * Cells + x) * 4;
+                float x0 = -4f + x * 8f / Cells, y0 = -3f + y * 6f / Cells, x1 = x0 + 8f / Cells, y1 = y0 + 6f / Cells;
+                vertices[v] = new Vector3(x0, y0, 0f); vertices[v + 1] = new Vector3(x0, y1, 0f);
+                vertices[v + 2] = new Vector3(x1, y1, 0f); vertices[v + 3] = new Vector3(x1, y0, 0f);
+                var t = (y * Cells + x) * 6;
+                triangles[t] = v; triangles[t + 1] = v + 1; triangles[t + 2] = v + 2;
+                triangles[t + 3] = v; triangles[t + 4] = v + 2; triangles[t + 5] = v + 3;
+            }
+        var mesh = new Mesh { vertices = vertices };
+        mesh.triangles = triangles;
+        var go = new GameObject("Big");
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Unlit) { color = Color.red };
+        host.Step(2);
+        facts.Add("vertices", mesh.vertexCount);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    /// <summary>A white slab high over a white floor, above the camera's view, under a high sun: the floor under it is in shadow.</summary>
+    static void ShadowScene(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(new Vector3(0f, 6f, -8f));
+        camera.transform.rotation = Quaternion.Euler(35f, 0f, 0f);
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quaternion.Euler(90f, 0f, 0f);
+        sun.AddComponent<Light>();
+        var floor = new GameObject("Floor");
+        floor.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Plane(20f);
+        floor.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = Color.white };
+        var cube = Cube(new Vector3(0f, 12f, 0f), Color.white);
+        cube.transform.localScale = new Vector3(2f, 0.5f, 2f);
+        host.Step(2);
+        facts.Add("slabInView", camera.WorldToViewportPoint(cube.transform.position).y is > 0f and < 1f ? "true" : "false");
+        var under = camera.WorldToScreenPoint(new Vector3(0f, 0f, -0.6f));
+        var away = camera.WorldToScreenPoint(new Vector3(3.5f, 0f, -0.6f));
+        facts.Add("underX", under.x);
+        facts.Add("underY", under.y);
+        facts.Add("awayX", away.x);
+        facts.Add("awayY", away.y);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    /// <summary>Two white unlit cubes, one near and one far, in red fog.</summary>
+    static void FogScene(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(Vector3.zero);
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Color.black;
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = Color.red;
+        RenderSettings.fogStartDistance = 5f;
+        RenderSettings.fogEndDistance = 50f;
+        var near = Cube(new Vector3(-1f, 0f, 4f), Color.white, ShaderKind.Unlit);
+        var far = Cube(new Vector3(6f, 0f, 45f), Color.white, ShaderKind.Unlit);
+        far.transform.localScale = new Vector3(6f, 6f, 1f);
+        host.Step(2);
+        var n = camera.WorldToScreenPoint(near.transform.position);
+        var f = camera.WorldToScreenPoint(far.transform.position);
+        facts.Add("nearX", n.x);
+        facts.Add("nearY", n.y);
+        facts.Add("farX", f.x);
+        facts.Add("farY", f.y);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    static void BlockWorldScene(HeadlessHost host, ProbeFacts facts)
+    {
+        BlockWorld.Build(1000, 25);
+        host.Step(40);
+        facts.Add("drawCalls", Graphics.Device!.drawCalls);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    static void BlockWorldInterface(HeadlessHost host, ProbeFacts facts)
+    {
+        FullScreenInterface.Build();
+        BlockWorldScene(host, facts);
+    }
+
+    static void BlockWorldPost(HeadlessHost host, ProbeFacts facts)
+    {
+        PostProcessing.enabled = true;
+        BlockWorldScene(host, facts);
+    }
+
+    /// <summary>A camera draws a green cube on clear blue into a render texture that is read back into a texture (an icon).</summary>
     static void RenderTextureReadBack(HeadlessHost host, ProbeFacts facts)
     {
         MainCamera(new Vector3(0f, 0f, -10f)).backgroundColor = Color.black;
@@ -61,7 +291,7 @@ internal static class ProbeScenes
         offscreen.tag = "Untagged";
         offscreen.enabled = false;
         offscreen.clearFlags = CameraClearFlags.SolidColor;
-        offscreen.backgroundColor = Color.blue;
+        offscreen.backgroundColor = new Color(0f, 0f, 1f, 0f);
         offscreen.targetTexture = target;
         Cube(Vector3.zero, Color.green, ShaderKind.Unlit);
         host.Step(1);

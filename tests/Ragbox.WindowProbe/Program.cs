@@ -9,8 +9,8 @@ if (args.Length != 2 || !ProbeScenes.All.TryGetValue(args[0], out var scene))
     return 2;
 }
 var output = Directory.CreateDirectory(args[1]).FullName;
-using var host = new HeadlessHost(Path.Combine(output, "data"), 320, 240);
-using var window = new RaylibWindow(320, 240, "Ragbox probe");
+using var host = new HeadlessHost(Path.Combine(output, "data"), Size(args[0]).w, Size(args[0]).h);
+using var window = new RaylibWindow(Size(args[0]).w, Size(args[0]).h, "Ragbox probe");
 using var renderer = new RaylibRenderer(host.Runtime);
 host.Runtime.Renderer = renderer;
 var facts = new ProbeFacts();
@@ -18,3 +18,5 @@ scene(host, facts);
 host.Runtime.Renderer = null;
 File.WriteAllLines(Path.Combine(output, "facts.txt"), facts.Lines);
 return 0;
+
+static (int w, int h) Size(string scene) => scene.StartsWith("block-world", StringComparison.Ordinal) || scene is "text" or "interface" ? (960, 540) : (320, 240);

@@ -9,7 +9,7 @@ namespace Ragbox.Engine.Raylib;
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
-    bool _focused = true;
+    bool _focused;
     bool _minimized;
     int _frameRate = int.MinValue;
 
@@ -22,6 +22,10 @@ public sealed class RaylibWindow : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         Clipboard.Backend = new RaylibClipboard();
         Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        // Focus and minimising are reported as changes from how the window started (under a display
+        // without a window manager it may never get focus at all).
+        _focused = Rl.IsWindowFocused();
+        _minimized = Rl.IsWindowMinimized();
     }
 
     /// <summary>True once the player closed the window.</summary>

@@ -35,6 +35,10 @@ internal static class Conventions
     /// <summary>A window pixel (top-left origin) as a screen point (lower-left origin).</summary>
     public static Vector2 ScreenPoint(System.Numerics.Vector2 window, int screenHeight) => new(window.X, screenHeight - window.Y);
 
+    /// <remarks>
+    /// In rlgl's immediate mode the texture is set after <c>Rlgl.Begin</c>: beginning a new kind of primitive
+    /// resets the draw's texture to the default one.
+    /// </remarks>
     /// <summary>Sets rlgl's immediate-mode matrices to one engine matrix taking vertices straight to clip space.</summary>
     public static void ImmediateClip(Matrix4x4 toClip)
     {

@@ -11,6 +11,8 @@ internal static class GlConst
     public const int TextureWrapT = 0x2803;
     public const int Nearest = 0x2600;
     public const int Linear = 0x2601;
+    public const int NearestMipmapLinear = 0x2702;
+    public const int LinearMipmapLinear = 0x2703;
     public const int Repeat = 0x2901;
     public const int ClampToEdge = 0x812F;
     public const int SrcAlpha = 0x0302;

@@ -48,6 +48,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         var indices = new List<ushort>();
         for (var t = 0; t + 2 < triangles.Length; t += 3)
         {
+            if ((uint)triangles[t] >= (uint)positions.Length || (uint)triangles[t + 1] >= (uint)positions.Length
+                || (uint)triangles[t + 2] >= (uint)positions.Length) continue;
             if (order.Count + 3 > MaxChunkVertices)
             {
                 chunks.Add(Upload(order, indices, positions, uvs, normals, colors));

@@ -78,11 +78,13 @@ internal sealed unsafe class GpuResources : IDisposable
                     entry.Filter = (FilterMode)(-1);
                 }
             }
+            var levels = 1;
+            Rlgl.GenTextureMipmaps(entry.Id, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, &levels);
             entry.Version = texture.contentVersion;
         }
         if (entry.Filter != texture.filterMode || entry.Wrap != texture.wrapMode)
         {
-            Sampling(entry.Id, texture.filterMode, texture.wrapMode);
+            Sampling(entry.Id, texture.filterMode, texture.wrapMode, mipmapped: true);
             entry.Filter = texture.filterMode;
             entry.Wrap = texture.wrapMode;
         }
@@ -108,12 +110,17 @@ internal sealed unsafe class GpuResources : IDisposable
         return entry.Target;
     }
 
-    public static void Sampling(uint id, FilterMode filter, TextureWrapMode wrap)
+    /// <summary>
+    /// Filtering and wrapping. Mipmapped textures keep their filter when magnified and blend mip levels when
+    /// shrunk, so distant pixel art does not shimmer while near pixel art stays crisp.
+    /// </summary>
+    public static void Sampling(uint id, FilterMode filter, TextureWrapMode wrap, bool mipmapped = false)
     {
         var f = filter == FilterMode.Point ? GlConst.Nearest : GlConst.Linear;
+        var min = !mipmapped ? f : filter == FilterMode.Point ? GlConst.NearestMipmapLinear : GlConst.LinearMipmapLinear;
         var w = wrap == TextureWrapMode.Clamp ? GlConst.ClampToEdge : GlConst.Repeat;
         Rlgl.TextureParameters(id, GlConst.TextureMagFilter, f);
-        Rlgl.TextureParameters(id, GlConst.TextureMinFilter, f);
+        Rlgl.TextureParameters(id, GlConst.TextureMinFilter, min);
         Rlgl.TextureParameters(id, GlConst.TextureWrapS, w);
         Rlgl.TextureParameters(id, GlConst.TextureWrapT, w);
     }

@@ -8,6 +8,8 @@ internal sealed unsafe class MeshShader : IDisposable
 {
     readonly Raylib_cs.Shader _shader;
     readonly int _viewProjection, _textureST, _mainTex, _lit, _alphaCutoff, _sunDirection, _sunColor, _ambientSky, _ambientEquator, _ambientGround;
+    readonly int _cameraPosition, _fogColor, _fogRange;
+    readonly int _opaque, _lightViewProjection, _shadowMap, _shadowStrength, _shadowSoft, _shadowTexel;
 
     public MeshShader()
     {
@@ -23,9 +25,34 @@ internal sealed unsafe class MeshShader : IDisposable
         _ambientSky = Rl.GetShaderLocation(_shader, "ambientSky");
         _ambientEquator = Rl.GetShaderLocation(_shader, "ambientEquator");
         _ambientGround = Rl.GetShaderLocation(_shader, "ambientGround");
+        _opaque = Rl.GetShaderLocation(_shader, "opaque");
+        _cameraPosition = Rl.GetShaderLocation(_shader, "cameraPosition");
+        _fogColor = Rl.GetShaderLocation(_shader, "fogColor");
+        _fogRange = Rl.GetShaderLocation(_shader, "fogRange");
+        _lightViewProjection = Rl.GetShaderLocation(_shader, "lightViewProjection");
+        _shadowMap = Rl.GetShaderLocation(_shader, "shadowMap");
+        _shadowStrength = Rl.GetShaderLocation(_shader, "shadowStrength");
+        _shadowSoft = Rl.GetShaderLocation(_shader, "shadowSoft");
+        _shadowTexel = Rl.GetShaderLocation(_shader, "shadowTexel");
     }
 
-    public void Begin(Matrix4x4 viewProjection, Vector3 sunDirection, Color sunColor)
+    /// <summary>The sun's shadow for the draws that follow; a strength of 0 means none.</summary>
+    public void SetShadow(Matrix4x4 lightViewProjection, uint depthTexture, int resolution, float strength, bool soft)
+    {
+        Rlgl.SetUniformMatrix(_lightViewProjection, Conventions.ToNumerics(lightViewProjection));
+        var one = 1;
+        Rlgl.SetUniform(_shadowMap, &one, GlConst.UniformInt, 1);
+        Rlgl.SetUniform(_shadowStrength, &strength, GlConst.UniformFloat, 1);
+        var softness = soft ? 1f : 0f;
+        Rlgl.SetUniform(_shadowSoft, &softness, GlConst.UniformFloat, 1);
+        var texel = stackalloc float[2] { 1f / Math.Max(1, resolution), 1f / Math.Max(1, resolution) };
+        Rlgl.SetUniform(_shadowTexel, texel, GlConst.UniformVec2, 1);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(depthTexture == 0 ? Rlgl.GetTextureIdDefault() : depthTexture);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    public void Begin(Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 sunDirection, Color sunColor)
     {
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_viewProjection, Conventions.ToNumerics(viewProjection));
@@ -40,12 +67,18 @@ internal sealed unsafe class MeshShader : IDisposable
         Vec3(_ambientSky, sky.r, sky.g, sky.b);
         Vec3(_ambientEquator, equator.r, equator.g, equator.b);
         Vec3(_ambientGround, ground.r, ground.g, ground.b);
+        Vec3(_cameraPosition, cameraPosition.x, cameraPosition.y, cameraPosition.z);
+        var fog = RenderSettings.fogColor;
+        Vec3(_fogColor, fog.r, fog.g, fog.b);
+        Vec3(_fogRange, RenderSettings.fog ? 1f : 0f, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
     }
 
     public void SetMaterial(Material material, uint textureId)
     {
         float lit = material.shader.kind is ShaderKind.Lit or ShaderKind.Transparent ? 1f : 0f;
-        float cutoff = material.isTransparent ? 0.004f : 0.5f;
+        float cutoff = material.isTransparent ? 0.004f : material.HasProperty("_Cutoff") ? material.GetFloat("_Cutoff") : -1f;
+        float opaque = material.isTransparent ? 0f : 1f;
+        Rlgl.SetUniform(_opaque, &opaque, GlConst.UniformFloat, 1);
         Rlgl.SetUniform(_lit, &lit, GlConst.UniformFloat, 1);
         Rlgl.SetUniform(_alphaCutoff, &cutoff, GlConst.UniformFloat, 1);
         var s = material.mainTextureScale;
@@ -58,6 +91,9 @@ internal sealed unsafe class MeshShader : IDisposable
 
     public void End()
     {
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }

@@ -37,7 +37,6 @@ internal sealed class OverlayPainter
                 Rlgl.EnableScissorTest();
                 Rlgl.Scissor(x, y, w, h);
             }
-            // The texture is set after Begin: starting a triangle batch resets it to the default one.
             Rlgl.Begin(DrawMode.Triangles);
             Rlgl.SetTexture(_resources.TextureId(batch.texture));
             for (var i = batch.firstIndex; i < batch.firstIndex + batch.indexCount; i++)

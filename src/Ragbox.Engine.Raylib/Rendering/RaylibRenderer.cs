@@ -52,13 +52,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposa
             if (camera.targetTexture is null) _scene.Draw(camera);
         Rl.EndTextureMode();
 
-        Rl.BeginTextureMode(_frameTarget);
-        if (post)
-        {
-            Rl.ClearBackground(Raylib_cs.Color.Black);
-            _post.Draw(_sceneTarget.Texture.Id, _width, _height);
-            overlayCalls++;
-        }
+        if (post) overlayCalls += _post.Draw(_sceneTarget, _frameTarget, _width, _height);
+        else Rl.BeginTextureMode(_frameTarget);
         overlayCalls += _overlay.Draw(_runtime.Overlays, _width, _height);
         Rl.EndTextureMode();
 

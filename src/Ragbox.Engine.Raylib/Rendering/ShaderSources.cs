@@ -13,14 +13,19 @@ internal static class ShaderSources
         layout(location = 8) in mat4 instanceModel;
         layout(location = 12) in vec4 instanceColor;
         uniform mat4 viewProjection;
+        uniform mat4 lightViewProjection;
         uniform vec4 textureST;
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec4 fragLight;
+        out vec3 fragWorld;
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
             fragNormal = transpose(inverse(mat3(instanceModel))) * vertexNormal;
+            fragLight = lightViewProjection * world;
             fragUV = vertexTexCoord * textureST.xy + textureST.zw;
             fragColor = vertexColor * instanceColor;
             gl_Position = viewProjection * world;
@@ -32,15 +37,43 @@ internal static class ShaderSources
         in vec2 fragUV;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec4 fragLight;
+        in vec3 fragWorld;
+        uniform vec3 cameraPosition;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
         uniform sampler2D mainTex;
+        uniform sampler2D shadowMap;
+        uniform float shadowStrength;
+        uniform float shadowSoft;
+        uniform vec2 shadowTexel;
         uniform float lit;
         uniform float alphaCutoff;
+        uniform float opaque;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientEquator;
         uniform vec3 ambientGround;
         out vec4 finalColor;
+        float sunlight(float facing)
+        {
+            if (shadowStrength <= 0.0) return 1.0;
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = (1.5 + 3.0 * (1.0 - facing)) * shadowTexel.x;
+            float lightness = 0.0;
+            float taps = 0.0;
+            int reach = shadowSoft > 0.5 ? 1 : 0;
+            for (int y = -reach; y <= reach; y++)
+                for (int x = -reach; x <= reach; x++)
+                {
+                    float nearest = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+                    lightness += p.z - bias > nearest ? 0.0 : 1.0;
+                    taps += 1.0;
+                }
+            return 1.0 - shadowStrength * (1.0 - lightness / taps);
+        }
         void main()
         {
             vec4 albedo = texture(mainTex, fragUV) * fragColor;
@@ -49,15 +82,39 @@ internal static class ShaderSources
             if (lit > 0.5)
             {
                 vec3 n = normalize(fragNormal);
-                float diffuse = max(dot(n, -sunDirection), 0.0);
+                float facing = dot(n, -sunDirection);
+                float diffuse = facing > 0.0 ? facing * sunlight(facing) : 0.0;
                 vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
                 rgb *= ambient + sunColor * diffuse;
             }
-            finalColor = vec4(rgb, albedo.a);
+            if (fogRange.x > 0.5)
+                rgb = mix(rgb, fogColor, clamp((distance(fragWorld, cameraPosition) - fogRange.y) / max(fogRange.z - fogRange.y, 0.001), 0.0, 1.0));
+            finalColor = vec4(rgb, opaque > 0.5 ? 1.0 : albedo.a);
         }
         """;
 
-    /// <summary>The full-screen pass: bloom of bright areas, saturation and contrast, vignette.</summary>
+    /// <summary>The depth of opaque objects as the sun sees them.</summary>
+    public const string DepthVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceModel;
+        uniform mat4 viewProjection;
+        void main()
+        {
+            gl_Position = viewProjection * instanceModel * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    /// <summary>The full-screen passes: bright parts blurred at quarter size, then scene + bloom, graded, vignetted.</summary>
     public const string PostVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -72,16 +129,13 @@ internal static class ShaderSources
         }
         """;
 
-    public const string PostFragment = """
+    /// <summary>Reads the full-size scene around each quarter-size pixel and keeps what is above the threshold.</summary>
+    public const string BloomFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texelSize;
         uniform float bloomThreshold;
-        uniform float bloomIntensity;
-        uniform float saturation;
-        uniform float contrast;
-        uniform float vignette;
         out vec4 finalColor;
         vec3 bright(vec2 uv)
         {
@@ -91,21 +145,37 @@ internal static class ShaderSources
         }
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord);
-            vec3 bloom = vec3(0.0);
-            float total = 0.0;
-            for (int ring = 1; ring <= 3; ring++)
+            vec3 sum = bright(fragTexCoord) * 2.0;
+            float total = 2.0;
+            for (int ring = 1; ring <= 2; ring++)
             {
-                float radius = float(ring) * 4.0;
+                float radius = float(ring) * 6.0;
                 float weight = 1.0 / float(ring);
-                for (int k = 0; k < 8; k++)
+                for (int k = 0; k < 6; k++)
                 {
-                    float a = float(k) * 0.785398 + float(ring) * 0.3;
-                    bloom += bright(fragTexCoord + vec2(cos(a), sin(a)) * radius * texelSize) * weight;
+                    float a = float(k) * 1.0472 + float(ring) * 0.5;
+                    sum += bright(fragTexCoord + vec2(cos(a), sin(a)) * radius * texelSize) * weight;
                     total += weight;
                 }
             }
-            vec3 rgb = base.rgb + bloom / total * bloomIntensity * 2.0;
+            finalColor = vec4(sum / total, 1.0);
+        }
+        """;
+
+    public const string PostFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D bloomTexture;
+        uniform float bloomIntensity;
+        uniform float saturation;
+        uniform float contrast;
+        uniform float vignette;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord);
+            vec3 rgb = base.rgb + texture(bloomTexture, fragTexCoord).rgb * bloomIntensity * 2.0;
             float grey = dot(rgb, vec3(0.299, 0.587, 0.114));
             rgb = mix(vec3(grey), rgb, saturation);
             rgb = (rgb - 0.5) * contrast + 0.5;

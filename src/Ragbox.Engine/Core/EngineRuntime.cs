@@ -95,7 +95,7 @@ public sealed class EngineRuntime
             try
             {
                 Lifecycle.RunFixedUpdate();
-                foreach (var s in _systems) s.OnFixedStep(c.FixedDeltaTime);
+                for (var i = 0; i < _systems.Count; i++) _systems[i].OnFixedStep(c.FixedDeltaTime);
                 Coroutines.ResumeFixed();
             }
             finally
@@ -110,7 +110,7 @@ public sealed class EngineRuntime
         for (var i = 0; i < _systems.Count; i++) _systems[i].OnUpdate(c.DeltaTime, c.UnscaledDeltaTime);
         Coroutines.ResumeFrame();
         Lifecycle.RunLateUpdate();
-        foreach (var s in _systems) s.OnBeforeRender(c.DeltaTime);
+        for (var i = 0; i < _systems.Count; i++) _systems[i].OnBeforeRender(c.DeltaTime);
         Renderer?.Render();
         Coroutines.ResumeEndOfFrame();
         EndFrame();

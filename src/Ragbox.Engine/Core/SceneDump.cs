@@ -35,8 +35,17 @@ public static class SceneDump
         foreach (var c in go.ComponentList)
             if (!c.IsDestroyed) json.WriteStringValue(c.GetType().Name);
         json.WriteEndArray();
-        foreach (var c in go.ComponentList)
-            if (!c.IsDestroyed && c is IDumpDetails details) details.WriteDumpDetails(json);
+        if (go.GetComponent<RectTransform>() is { } rect)
+        {
+            var r = rect.GetScreenRect();
+            json.WriteStartArray("screenRect");
+            json.WriteNumberValue(Math.Round(r.x, 1) + 0.0);
+            json.WriteNumberValue(Math.Round(r.y, 1) + 0.0);
+            json.WriteNumberValue(Math.Round(r.width, 1) + 0.0);
+            json.WriteNumberValue(Math.Round(r.height, 1) + 0.0);
+            json.WriteEndArray();
+        }
+        if (go.GetComponent<Text>() is { } label) json.WriteString("text", label.text);
         json.WriteEndObject();
     }
 
@@ -50,10 +59,4 @@ public static class SceneDump
         json.WriteNumberValue(Math.Round(v.z, 4) + 0.0);
         json.WriteEndArray();
     }
-}
-
-/// <summary>A component that adds its own properties to a scene dump (screen rectangles, label texts).</summary>
-public interface IDumpDetails
-{
-    void WriteDumpDetails(Utf8JsonWriter json);
 }

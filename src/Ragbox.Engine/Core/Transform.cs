@@ -19,6 +19,9 @@ public sealed class Transform : Component
     /// <summary>Bumped on every change of this transform or a parent; lets mirrors detect moves cheaply.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Bumped on every change of any transform; a mirror that saw the same count has nothing to check.</summary>
+    internal static int ChangeCount { get; private set; }
+
     public Transform? parent
     {
         get => _parent;
@@ -296,6 +299,7 @@ public sealed class Transform : Component
     {
         hasChanged = true;
         Version++;
+        ChangeCount++;
         if (_worldDirty) return;
         _worldDirty = true;
         foreach (var child in Children) child.MarkDirtyFromParent();

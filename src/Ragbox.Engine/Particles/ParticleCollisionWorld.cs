@@ -1,13 +1,26 @@
 namespace Ragbox.Engine;
 
-/// <summary>What particles collide with: the module's planes, or for world collision the ground plane y = 0.</summary>
+/// <summary>What particles collide with: the module's planes, or for world collision the physics world's colliders.</summary>
 internal static class ParticleCollisionWorld
 {
     public static bool Cast(CollisionModule module, Vector3 from, Vector3 to, out Vector3 point, out Vector3 normal, out Component? collider)
     {
         collider = null;
         if (module.type == ParticleSystemCollisionType.World)
-            return CrossPlane(Vector3.zero, Vector3.up, from, to, out point, out normal);
+        {
+            var step = to - from;
+            var length = step.magnitude;
+            if (length > 0f && Physics.Raycast(from, step / length, out var hit, length, module.collidesWith, QueryTriggerInteraction.Ignore))
+            {
+                point = hit.point;
+                normal = hit.normal;
+                collider = hit.collider;
+                return true;
+            }
+            point = default;
+            normal = default;
+            return false;
+        }
         foreach (var plane in module.Planes)
             if (plane && CrossPlane(plane.position, plane.up, from, to, out point, out normal)) return true;
         point = default;

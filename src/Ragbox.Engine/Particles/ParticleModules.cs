@@ -13,7 +13,7 @@ public sealed class MainModule
     public MinMaxCurve startSize = 1f;
     public MinMaxGradient startColor = Color.white;
 
-    /// <summary>Multiplies the world's gravity (0 is none).</summary>
+    /// <summary>Multiplies the physics world's gravity (0 is none).</summary>
     public MinMaxCurve gravityModifier = 0f;
 
     public ParticleSystemSimulationSpace simulationSpace = ParticleSystemSimulationSpace.Local;

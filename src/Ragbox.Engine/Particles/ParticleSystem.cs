@@ -211,7 +211,7 @@ public sealed class ParticleSystem : Component
 
     void Move(float dt)
     {
-        var gravity = new Vector3(0f, -9.81f, 0f);
+        var gravity = Physics.gravity;
         var localGravity = main.simulationSpace == ParticleSystemSimulationSpace.World ? gravity : transform.InverseTransformDirection(gravity);
         for (var i = 0; i < _count; i++)
         {

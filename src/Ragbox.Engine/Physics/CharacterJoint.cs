@@ -18,10 +18,6 @@ public sealed class CharacterJoint : Joint
     SoftJointLimit _swing1Limit = new(40f);
     SoftJointLimit _swing2Limit = new(40f);
 
-    public bool enableProjection;
-    public float projectionDistance = 0.1f;
-    public float projectionAngle = 180f;
-
     [NonSerialized] BallSocket? _socket;
     [NonSerialized] TwistAngle? _twist;
     [NonSerialized] EllipticalConeLimit? _swing;

@@ -66,9 +66,6 @@ public abstract class Collider : Component
         set => sharedMaterial = value;
     }
 
-    /// <summary>Extra distance at which contacts are made; kept for compatibility, the simulation uses its own margin.</summary>
-    public float contactOffset { get; set; } = 0.01f;
-
     public Rigidbody? attachedRigidbody => InWorld ? Body : PhysicsWorld.FindBodyFor(this);
 
     /// <summary>The world-space box around the collider.</summary>
@@ -119,5 +116,10 @@ public abstract class Collider : Component
 
     internal override void OnEngineDisable() => PhysicsWorld.Current.RemoveCollider(this);
 
-    internal override void OnEngineDestroy() => PhysicsWorld.Current.RemoveCollider(this);
+    internal override void OnEngineDestroy()
+    {
+        var world = PhysicsWorld.Current;
+        world.RemoveCollider(this);
+        world.Filter.Forget(this);
+    }
 }

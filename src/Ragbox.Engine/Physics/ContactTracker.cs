@@ -32,6 +32,7 @@ internal sealed class ContactTracker
     readonly Stack<Pair> _pool = new();
     readonly List<Pair> _released = new();
     readonly List<Report> _reports = new(256);
+    readonly List<ArbiterKey> _stale = new(16);
     float[] _stepImpulses = new float[1024];
     ArbiterKey[] _stepKeys = new ArbiterKey[1024];
     int _substep;
@@ -85,15 +86,16 @@ internal sealed class ContactTracker
         {
             ref var cd = ref active[i];
             var known = _substep > 0 && i < _stepKeys.Length && _stepKeys[i].Equals(cd.Key);
-            Observe(ref cd, true, known ? _stepImpulses[i] : float.NaN, substeps);
+            Observe(ref cd, known ? _stepImpulses[i] : float.NaN, substeps);
         }
-        foreach (ref var cd in data.InactiveContacts) Observe(ref cd, false, 0f, substeps);
         _substep = 0;
+        RemoveStale(world);
 
         for (var i = _order.Count - 1; i >= 0; i--)
         {
             var pair = _order[i];
-            if (pair.Seen == _stamp) continue;
+            // Sleeping pairs are not in the solver's awake contacts; they keep touching quietly.
+            if (pair.Seen == _stamp || (!Awake(pair.A) && !Awake(pair.B))) continue;
             _order.RemoveAt(i);
             _pairs.Remove(CollisionFilter.Key(pair.A.GetInstanceID(), pair.B.GetInstanceID()));
             pair.Dead = true;
@@ -102,15 +104,29 @@ internal sealed class ContactTracker
         }
     }
 
-    void Observe(ref ContactData cd, bool awake, float stepImpulse, int substeps)
+    void RemoveStale(World world)
+    {
+        foreach (var key in _stale)
+            if (world.GetArbiter(key.Key1, key.Key2, out var arbiter)) world.Remove(arbiter);
+        _stale.Clear();
+    }
+
+    static bool Awake(Collider c) => c.Body?.Handle is { IsActive: true };
+
+    void Observe(ref ContactData cd, float stepImpulse, int substeps)
     {
         if (cd.UsageMask == 0) return;
         if (!_physics.TryGetCollider(cd.Key.Key1, out var a) || !_physics.TryGetCollider(cd.Key.Key2, out var b)) return;
+        if (!_physics.Filter.MakesContacts(a, b))
+        {
+            // A layer, the layer matrix or a body's collision switch changed while the two touched.
+            _stale.Add(cd.Key);
+            return;
+        }
         var key = CollisionFilter.Key(a.GetInstanceID(), b.GetInstanceID());
         var isNew = !_pairs.TryGetValue(key, out var pair);
         if (isNew)
         {
-            if (!awake) return;
             pair = _pool.Count > 0 ? _pool.Pop() : new Pair();
             pair.A = a;
             pair.B = b;
@@ -122,8 +138,6 @@ internal sealed class ContactTracker
             cd.Restitution = Math.Clamp(PhysicMaterial.Combine(a.Bounciness, a.BounceCombine, b.Bounciness, b.BounceCombine), 0f, 1f);
         }
         pair!.Seen = _stamp;
-        if (!awake) return;
-
         Fill(ref cd, pair, stepImpulse, substeps, isNew);
         _reports.Add(new Report(pair, isNew ? EventDispatch.Kind.Enter : EventDispatch.Kind.Stay));
     }
@@ -153,9 +167,11 @@ internal sealed class ContactTracker
             ref var c = ref ContactAt(ref cd, i);
             normal = c.Normal.ToV();
             var point = (origin + c.RelativePosition1).ToV();
+            var onB = (cd.Body2.Data.Position + c.RelativePosition2).ToV();
+            var separation = Vector3.Dot(onB - point, normal);
             var impulse = c.Impulse * share;
-            pair.ForA.AddContact(new ContactPoint { ThisColliderRef = a, OtherColliderRef = b, point = point, normal = -normal, impulse = -normal * impulse });
-            pair.ForB.AddContact(new ContactPoint { ThisColliderRef = b, OtherColliderRef = a, point = point, normal = normal, impulse = normal * impulse });
+            pair.ForA.AddContact(new ContactPoint { ThisColliderRef = a, OtherColliderRef = b, point = point, normal = -normal, separation = separation, impulse = -normal * impulse });
+            pair.ForB.AddContact(new ContactPoint { ThisColliderRef = b, OtherColliderRef = a, point = point, normal = normal, separation = separation, impulse = normal * impulse });
         }
         pair.ForA.impulse = -normal * total;
         pair.ForB.impulse = normal * total;

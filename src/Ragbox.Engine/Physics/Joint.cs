@@ -20,8 +20,6 @@ public abstract class Joint : Component
 
     public float breakForce = float.PositiveInfinity;
     public float breakTorque = float.PositiveInfinity;
-    public float massScale = 1f;
-    public float connectedMassScale = 1f;
 
     [NonSerialized] internal readonly List<Constraint> Parts = new(3);
     [NonSerialized] internal Rigidbody? BuiltBody;
@@ -97,6 +95,12 @@ public abstract class Joint : Component
     }
 
     internal void StoreConnectedAnchor(Vector3 value) => _connectedAnchor = value;
+
+    /// <summary>A joint needs a body on its own object; one is added when missing.</summary>
+    internal override void OnEngineAwake()
+    {
+        if (gameObject.GetComponentNoAlloc<Rigidbody>(true) is null) gameObject.AddComponent<Rigidbody>();
+    }
 
     internal override void OnEngineEnable() => PhysicsWorld.Current.AddJoint(this);
 

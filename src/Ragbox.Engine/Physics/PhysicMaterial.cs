@@ -9,7 +9,9 @@ public sealed class PhysicMaterial : Object
 
     public PhysicMaterial(string name) => this.name = name;
 
+    /// <summary>The friction the solver uses, sliding or not.</summary>
     public float dynamicFriction = 0.6f;
+    /// <summary>Stored with the material; the solver has one friction coefficient and takes <see cref="dynamicFriction"/>.</summary>
     public float staticFriction = 0.6f;
     public float bounciness;
     public PhysicMaterialCombine frictionCombine = PhysicMaterialCombine.Average;

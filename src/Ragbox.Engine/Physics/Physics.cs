@@ -156,6 +156,7 @@ public static class Physics
         CheckLayer(layer1);
         CheckLayer(layer2);
         W.Filter.IgnoreLayers(layer1, layer2, ignore);
+        if (ignore) W.WakeLayers(layer1, layer2);
     }
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2)

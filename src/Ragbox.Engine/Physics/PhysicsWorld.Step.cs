@@ -6,6 +6,7 @@ namespace Ragbox.Engine;
 internal sealed partial class PhysicsWorld
 {
     int _iterations = -1;
+    int _changeCountBeforeWrites;
     int _relaxations = -1;
 
     public void OnFixedStep(float dt)
@@ -117,6 +118,7 @@ internal sealed partial class PhysicsWorld
 
     void FinishBodies()
     {
+        _changeCountBeforeWrites = Transform.ChangeCount;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -162,6 +164,16 @@ internal sealed partial class PhysicsWorld
             t.SetPositionAndRotation(position, rotation);
             rb.SyncedVersion = t.Version;
         }
+        MarkWritesSeen();
+    }
+
+    /// <summary>
+    /// The poses just written are the simulation's own; unless something else moved in between,
+    /// the next sync has nothing to look at.
+    /// </summary>
+    void MarkWritesSeen()
+    {
+        if (_syncedChangeCount == _changeCountBeforeWrites) _syncedChangeCount = Transform.ChangeCount;
     }
 
     /// <summary>Parents before children, so a child body's world pose is written last.</summary>
@@ -170,6 +182,7 @@ internal sealed partial class PhysicsWorld
         _bodiesUnsorted = false;
         foreach (var rb in _bodies)
         {
+            rb.SortedParent = rb.transform.parent;
             var depth = 0;
             for (var t = rb.transform.parent; t is not null; t = t.parent) depth++;
             rb.Depth = depth;
@@ -204,12 +217,13 @@ internal sealed partial class PhysicsWorld
 
     public void OnBeforeRender(float deltaTime)
     {
+        _changeCountBeforeWrites = Transform.ChangeCount;
         var clock = _runtime.Clock;
         var alpha = clock.FixedDeltaTime > 0f ? Math.Clamp((float)(clock.Accumulator / clock.FixedDeltaTime), 0f, 1f) : 1f;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.interpolation == RigidbodyInterpolation.None || !rb.HasPoses || rb.isKinematic) continue;
+            if (rb.interpolation == RigidbodyInterpolation.None || !rb.HasPoses) continue;
             var t = rb.transform;
             if (t.Version != rb.SyncedVersion) continue;
             Vector3 position;
@@ -228,6 +242,7 @@ internal sealed partial class PhysicsWorld
             t.SetPositionAndRotation(position, rotation);
             rb.SyncedVersion = t.Version;
         }
+        MarkWritesSeen();
     }
 
     public void OnShutdown() => _world.Dispose();

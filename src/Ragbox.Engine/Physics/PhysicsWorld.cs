@@ -29,6 +29,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     bool _jointsPending;
     bool _syncing;
     bool _stepping;
+    bool _structureChanged = true;
+    int _syncedChangeCount = -1;
 
     PhysicsWorld(EngineRuntime runtime)
     {
@@ -39,7 +41,9 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             BroadPhaseFilter = Filter,
             NarrowPhaseFilter = null,
             SubstepCount = 2,
-            SolverIterations = (8, 2),
+            SolverIterations = (6, 1),
+            // Islands solved in a fixed order: the same scene gives the same result on any thread count.
+            SolveMode = SolveMode.Deterministic,
         };
         _contacts = new ContactTracker(this);
         _world.PostSubStep += _ => _contacts.AfterSubstep(_world);
@@ -52,7 +56,6 @@ internal sealed partial class PhysicsWorld : IEngineSystem
 
     internal World Native => _world;
     internal CollisionFilter Filter { get; } = new();
-    internal IReadOnlyList<Rigidbody> Bodies => _bodies;
 
     public Vector3 Gravity
     {
@@ -60,10 +63,10 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         set => _world.Gravity = value.ToJ();
     }
 
-    public int DefaultSolverIterations { get; set; } = 8;
-    public int DefaultSolverVelocityIterations { get; set; } = 2;
+    public int DefaultSolverIterations { get; set; } = 6;
+    public int DefaultSolverVelocityIterations { get; set; } = 1;
     public bool QueriesHitTriggers { get; set; } = true;
-    public bool UseMultithreading { get; set; }
+    public bool UseMultithreading { get; set; } = true;
 
     public int SubstepCount
     {
@@ -88,9 +91,9 @@ internal sealed partial class PhysicsWorld : IEngineSystem
 
     public void AddBody(Rigidbody rb)
     {
+        _structureChanged = true;
         if (rb.Handle is not null) return;
         var handle = _world.CreateRigidBody();
-        handle.Tag = rb;
         handle.Damping = (0f, 0f);
         handle.AffectedByGravity = rb.useGravity;
         handle.AllowedMotion = Rigidbody.AllowedMotion(rb.constraints);
@@ -155,6 +158,21 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         }
     }
 
+    /// <summary>Wakes the bodies with a collider on either layer, so a changed layer matrix applies to them.</summary>
+    public void WakeLayers(int layerA, int layerB)
+    {
+        foreach (var rb in _bodies)
+        {
+            foreach (var c in rb.Colliders)
+            {
+                var layer = c.gameObject.layer;
+                if (layer != layerA && layer != layerB) continue;
+                rb.Handle!.SetActivationState(true);
+                break;
+            }
+        }
+    }
+
     /// <summary>A destroyed body takes the joints on its object and the joints connected to it with it.</summary>
     public void OnBodyDestroyed(Rigidbody rb)
     {
@@ -172,7 +190,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         _dirtyBodies.Add(rb);
     }
 
-    public void UpdateMass(Rigidbody rb) => MarkShapesDirty(rb);
+    /// <summary>A new mass scales the inertia; the shapes and their contacts stay.</summary>
+    public void UpdateMass(Rigidbody rb) => rb.Handle?.SetMassInertia(JSymmetricMatrix.Multiply(rb.UnitInertia, rb.mass), rb.mass, false);
 
     /// <summary>
     /// A body that falls asleep is at rest: what little motion it had is dropped. An island that falls
@@ -199,9 +218,10 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     internal static void ApplySleepThreshold(Rigidbody rb)
     {
         // The threshold is a kinetic energy per unit mass; the simulation wants speeds.
-        var speed = MathF.Sqrt(2f * rb.sleepThreshold);
+        // Piles keep a little solver jitter, so the speed is taken a few times over to let them rest.
+        var speed = MathF.Sqrt(2f * rb.sleepThreshold) * 3f;
         rb.Handle!.DeactivationThreshold = (speed, speed);
-        rb.Handle.DeactivationTime = TimeSpan.FromSeconds(0.5);
+        rb.Handle.DeactivationTime = TimeSpan.FromSeconds(1.0);
     }
 
     public void Teleport(Rigidbody rb, Vector3 position, Quaternion rotation)
@@ -218,6 +238,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
 
     public void AddCollider(Collider c)
     {
+        _structureChanged = true;
         if (c.InWorld) return;
         c.InWorld = true;
         var rb = FindBodyFor(c);
@@ -285,7 +306,6 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         var shape = CreateColliderShape(c, scale, Vector3.zero, Quaternion.identity);
         var handle = _world.CreateRigidBody();
         handle.MotionType = MotionType.Static;
-        handle.Tag = c;
         handle.Orientation = t.rotation.ToJ();
         handle.Position = t.position.ToJ();
         handle.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -388,9 +408,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             RegisterShape(c, c.Shape!);
         }
 
-        if (massSum > 0f) inertia = JSymmetricMatrix.Multiply(inertia, rb.mass / massSum);
-        else inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, rb.mass * 0.1f);
-        handle.SetMassInertia(inertia, rb.mass, false);
+        rb.UnitInertia = massSum > 0f ? JSymmetricMatrix.Multiply(inertia, 1f / massSum) : JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.1f);
+        UpdateMass(rb);
         handle.Friction = friction;
         handle.Restitution = Math.Clamp(bounce, 0f, 1f);
 
@@ -493,6 +512,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     public void SyncTransforms()
     {
         if (_syncing || _stepping) return;
+        if (!_structureChanged && _dirtyBodies.Count == 0 && !_jointsPending && Transform.ChangeCount == _syncedChangeCount) return;
         _syncing = true;
         try
         {
@@ -517,6 +537,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
                 if (rb.Handle is not null && rb.ShapesDirty) RebuildBody(rb);
             }
             _dirtyBodies.Clear();
+            _structureChanged = false;
+            _syncedChangeCount = Transform.ChangeCount;
         }
         finally
         {
@@ -541,11 +563,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
                 handle.Position = (position + rotation * rb.ComBody).ToJ();
                 rb.HasPoses = false;
             }
-            if (t.lossyScale != rb.BuiltScale)
-            {
-                MarkShapesDirty(rb);
-                _bodiesUnsorted = true;
-            }
+            if (t.lossyScale != rb.BuiltScale) MarkShapesDirty(rb);
+            if (!ReferenceEquals(t.parent, rb.SortedParent)) _bodiesUnsorted = true;
         }
         var colliders = rb.Colliders;
         for (var i = 0; i < colliders.Count; i++)

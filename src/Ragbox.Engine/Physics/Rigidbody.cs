@@ -31,10 +31,13 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal readonly List<Collider> Colliders = new(2);
     /// <summary>Centre of mass in the body's frame, in world units.</summary>
     [NonSerialized] internal Vector3 ComBody;
+    /// <summary>Inertia of the compound shape per unit of mass, about the centre of mass.</summary>
+    [NonSerialized] internal Jitter2.LinearMath.JSymmetricMatrix UnitInertia = Jitter2.LinearMath.JSymmetricMatrix.Identity;
     [NonSerialized] internal bool ShapesDirty;
     [NonSerialized] internal int SyncedVersion = -1;
     [NonSerialized] internal Vector3 BuiltScale;
     [NonSerialized] internal int Depth;
+    [NonSerialized] internal Transform? SortedParent;
     [NonSerialized] internal Vector3 PendingLinear;
     [NonSerialized] internal Vector3 PendingAngular;
     [NonSerialized] internal bool HasPending;
@@ -108,7 +111,11 @@ public sealed class Rigidbody : Component
     public bool detectCollisions
     {
         get => _detectCollisions;
-        set => _detectCollisions = value;
+        set
+        {
+            _detectCollisions = value;
+            Handle?.SetActivationState(true);
+        }
     }
 
     public RigidbodyConstraints constraints
@@ -155,12 +162,14 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Linear velocity; a kinematic body ignores what is set (it moves by code only).</summary>
     public Vector3 velocity
     {
         get => Handle is null ? _velocity : Handle.Velocity.ToV();
         set
         {
             if (Handle is null) { _velocity = value; return; }
+            if (_isKinematic) return;
             PhysicsWorld.Current.SyncTransforms();
             Handle.Velocity = Mask(value, linear: true).ToJ();
         }
@@ -172,6 +181,7 @@ public sealed class Rigidbody : Component
         set
         {
             if (Handle is null) { _angularVelocity = value; return; }
+            if (_isKinematic) return;
             PhysicsWorld.Current.SyncTransforms();
             Handle.AngularVelocity = Mask(value, linear: false).ToJ();
         }
@@ -392,12 +402,6 @@ public sealed class Rigidbody : Component
         angular = _angularVelocity;
         _velocity = Vector3.zero;
         _angularVelocity = Vector3.zero;
-    }
-
-    internal void StoreVelocities(Vector3 linear, Vector3 angular)
-    {
-        _velocity = linear;
-        _angularVelocity = angular;
     }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

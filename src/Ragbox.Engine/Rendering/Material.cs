@@ -1,6 +1,9 @@
 namespace Ragbox.Engine;
 
-/// <summary>How a surface looks: a shading kind, a colour, a texture and named properties.</summary>
+/// <summary>
+/// How a surface looks: a shading kind, a colour, a texture and named properties. Opaque materials ignore
+/// alpha unless "_Cutoff" is set: texels with less alpha than it are cut out (leaves, fences).
+/// </summary>
 public sealed class Material : Object
 {
     public const int OpaqueQueue = 2000;

@@ -16,19 +16,32 @@ public static class RenderSettings
         }
     }
 
-    public static Color ambientSkyColor { get; set; } = new(0.62f, 0.7f, 0.82f, 1f);
-    public static Color ambientEquatorColor { get; set; } = new(0.5f, 0.52f, 0.55f, 1f);
-    public static Color ambientGroundColor { get; set; } = new(0.36f, 0.33f, 0.3f, 1f);
+    public static Color ambientSkyColor { get; set; } = new(0.46f, 0.5f, 0.58f, 1f);
+    public static Color ambientEquatorColor { get; set; } = new(0.4f, 0.41f, 0.43f, 1f);
+    public static Color ambientGroundColor { get; set; } = new(0.28f, 0.26f, 0.24f, 1f);
     public static float ambientIntensity { get; set; } = 1f;
 
     /// <summary>The sky straight up.</summary>
-    public static Color skyTopColor { get; set; } = new(0.25f, 0.55f, 0.95f, 1f);
+    public static Color skyTopColor { get; set; } = new(0.28f, 0.56f, 0.96f, 1f);
 
     /// <summary>The sky at the horizon.</summary>
     public static Color skyHorizonColor { get; set; } = new(0.72f, 0.87f, 1f, 1f);
 
     /// <summary>Below the horizon.</summary>
-    public static Color skyGroundColor { get; set; } = new(0.55f, 0.62f, 0.68f, 1f);
+    public static Color skyGroundColor { get; set; } = new(0.6f, 0.7f, 0.8f, 1f);
+
+    /// <summary>Linear distance fog over lit and unlit meshes, from <see cref="fogStartDistance"/> to <see cref="fogEndDistance"/>.</summary>
+    public static bool fog { get; set; }
+
+    public static Color fogColor { get; set; } = new(0.72f, 0.87f, 1f, 1f);
+    public static float fogStartDistance { get; set; } = 30f;
+    public static float fogEndDistance { get; set; } = 120f;
+
+    /// <summary>How far in front of the camera shadows are drawn, in world units; 0 turns shadows off.</summary>
+    public static float shadowDistance { get; set; } = 40f;
+
+    /// <summary>The side of the shadow map in texels.</summary>
+    public static int shadowResolution { get; set; } = 1024;
 
     /// <summary>The light that stands for the sun; none takes the brightest directional light.</summary>
     public static Light? sun { get; set; }

@@ -96,7 +96,7 @@ public abstract class Renderer : Component
         return MaterialAt(index)?.color ?? Color.white;
     }
 
-    internal Texture? TextureAt(int index)
+    internal virtual Texture? TextureAt(int index)
     {
         if (_block is not null && _block.HasTexture("_MainTex")) return _block.GetTexture("_MainTex");
         return MaterialAt(index)?.mainTexture;

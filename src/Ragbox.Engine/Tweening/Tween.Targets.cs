@@ -100,7 +100,9 @@ public sealed partial class Tween
         if (runner is null) return 0;
         var killed = 0;
         var tweens = runner.Tweens;
-        for (var i = 0; i < tweens.Count; i++)
+        // Tweens started by completion listeners meanwhile are not this call's to kill.
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
         {
             var tween = tweens[i];
             if (!tween.isActive || !Matches(tween, target)) continue;
@@ -116,7 +118,8 @@ public sealed partial class Tween
         if (runner is null) return 0;
         var killed = 0;
         var tweens = runner.Tweens;
-        for (var i = 0; i < tweens.Count; i++)
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
         {
             if (!tweens[i].isActive) continue;
             tweens[i].Kill(complete);
@@ -134,9 +137,22 @@ public sealed partial class Tween
         return false;
     }
 
-    static bool Matches(Tween tween, object target) =>
-        ReferenceEquals(tween.target, target) || Equals(tween.id, target)
-        || (target is GameObject go && tween.target is Component c && !c.IsDestroyed && ReferenceEquals(c.gameObject, go));
+    /// <summary>
+    /// A tween matches its own target and id; a game object matches the tweens of all its components,
+    /// and an element's transform and rect transform stand for each other.
+    /// </summary>
+    static bool Matches(Tween tween, object target)
+    {
+        if (ReferenceEquals(tween.target, target) || Equals(tween.id, target)) return true;
+        if (tween.target is not Component c || c.IsDestroyed) return false;
+        return target switch
+        {
+            GameObject go => ReferenceEquals(c.gameObject, go),
+            Transform t => c is RectTransform && ReferenceEquals(c.gameObject, t.gameObject),
+            RectTransform rt => c is Transform && ReferenceEquals(c.gameObject, rt.gameObject),
+            _ => false,
+        };
+    }
 
     /// <summary>A swing that starts at 0, peaks at 1, overshoots back by up to <paramref name="elasticity"/> and ends at 0.</summary>
     static float Punch(float t, int vibrato, float elasticity)

@@ -11,6 +11,7 @@ public sealed class Canvas : Behaviour, IOverlaySource
     internal struct DrawItem
     {
         public Graphic graphic;
+        public Rect rect;
         public float alpha;
         public Rect clip;
         public bool clipped;
@@ -23,7 +24,13 @@ public sealed class Canvas : Behaviour, IOverlaySource
     [NonSerialized] readonly List<Component> _scratch = new(8);
     [NonSerialized] bool _registered;
 
+    [NonSerialized] ScreenProjection _projection;
+
+    /// <summary>Screen space covers the window; world space places the canvas in the scene, seen through <see cref="worldCamera"/>.</summary>
     public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The camera a world-space canvas is seen through; the main camera when not set.</summary>
+    public Camera? worldCamera;
 
     /// <summary>Canvases with a higher order draw later, on top, and are hit first.</summary>
     public int sortingOrder
@@ -39,7 +46,11 @@ public sealed class Canvas : Behaviour, IOverlaySource
         }
     }
 
+    /// <summary>For a canvas inside another: draw on its own with its own <see cref="sortingOrder"/>; otherwise it is part of the outer canvas.</summary>
     public bool overrideSorting;
+
+    /// <summary>Whether this canvas draws and hit-tests its elements itself rather than through an outer canvas.</summary>
+    bool DrawsItself => overrideSorting || isRootCanvas;
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float scaleFactor { get; private set; } = 1f;
@@ -62,8 +73,6 @@ public sealed class Canvas : Behaviour, IOverlaySource
     public Rect pixelRect => new(0f, 0f, Screen.width, Screen.height);
 
     int IOverlaySource.OverlayOrder => _sortingOrder;
-
-    internal IReadOnlyList<DrawItem> Items => _items;
 
     internal override void OnEngineAwake()
     {
@@ -88,7 +97,19 @@ public sealed class Canvas : Behaviour, IOverlaySource
     /// <summary>Fits the canvas to the screen, runs the layouts and collects what is drawn, in order.</summary>
     internal void UpdateCanvas()
     {
+        _items.Clear();
+        if (!DrawsItself) return;
         var rt = GetComponent<RectTransform>()!;
+        if (renderMode == RenderMode.WorldSpace)
+        {
+            var camera = worldCamera ? worldCamera : Camera.main;
+            if (camera is null) return;
+            _projection = new ScreenProjection(camera);
+            scaleFactor = WorldPixelsPerUnit();
+            Walk(transform, default, 1f, true, default, false, true);
+            return;
+        }
+        _projection = default;
         var scaler = GetComponent<CanvasScaler>();
         var scale = scaler is null
             ? CanvasScaler.ScaleWithScreen(Screen.width, Screen.height, new Vector2(1920f, 1080f), 0.5f)
@@ -106,11 +127,19 @@ public sealed class Canvas : Behaviour, IOverlaySource
             if (transform.localScale != s) transform.localScale = s;
             if (transform.localRotation != Quaternion.identity) transform.localRotation = Quaternion.identity;
         }
-        _items.Clear();
-        Walk(transform, 1f, true, default, false, true);
+        Walk(transform, default, 1f, true, default, false, true);
     }
 
-    void Walk(Transform node, float alpha, bool blocks, Rect clip, bool clipped, bool isRoot)
+    /// <summary>Screen pixels per canvas unit at the canvas's place, in quarter steps of a doubling so text is not baked again at every small move.</summary>
+    float WorldPixelsPerUnit()
+    {
+        var origin = transform.position;
+        if (!_projection.Project(origin, out var a) || !_projection.Project(origin + transform.TransformVector(Vector3.right), out var b)) return 1f;
+        var pixels = Math.Clamp((b - a).magnitude, 0.05f, 64f);
+        return MathF.Pow(2f, MathF.Round(MathF.Log2(pixels) * 4f) / 4f);
+    }
+
+    void Walk(Transform node, Rect parentRect, float alpha, bool blocks, Rect clip, bool clipped, bool isRoot)
     {
         var go = node.gameObject;
         if (!go.activeSelf) return;
@@ -118,6 +147,7 @@ public sealed class Canvas : Behaviour, IOverlaySource
         Graphic? graphic = null;
         CanvasGroup? group = null;
         IClipper? clipper = null;
+        var nested = false;
         _scratch.Clear();
         var components = go.ComponentList;
         for (var i = 0; i < components.Count; i++)
@@ -129,13 +159,16 @@ public sealed class Canvas : Behaviour, IOverlaySource
                 case RectTransform r: rt = r; break;
                 case Graphic g: graphic ??= g; break;
                 case CanvasGroup cg when cg.enabled: group = cg; break;
-                case Canvas when !isRoot: return;
+                case Canvas { overrideSorting: true, enabled: true } when !isRoot: nested = true; break;
             }
             if (c is IClipper { isClipping: true } k) clipper = k;
             if (c is ILayoutController { isControlling: true }) _scratch.Add(c);
         }
-        if (rt is not null && !isRoot) rt.Reconcile(false);
+        if (rt is not null && !isRoot) rt.ReconcileWith(parentRect);
+        // A canvas of its own inside this one is placed here but draws itself.
+        if (nested) return;
         if (_scratch.Count > 0) RunLayout(_scratch);
+        var ownRect = rt is null ? default : isRoot ? rt.rect : rt.RectIn(parentRect);
 
         if (group is not null)
         {
@@ -147,6 +180,7 @@ public sealed class Canvas : Behaviour, IOverlaySource
             _items.Add(new DrawItem
             {
                 graphic = graphic,
+                rect = ownRect,
                 alpha = alpha,
                 clip = clip,
                 clipped = clipped,
@@ -156,12 +190,12 @@ public sealed class Canvas : Behaviour, IOverlaySource
         }
         if (clipper is not null && rt is not null)
         {
-            var own = rt.GetScreenRect();
+            var own = _projection.Bounds(node.localToWorldMatrix, ownRect);
             clip = clipped ? Intersect(clip, own) : own;
             clipped = true;
         }
         var children = node.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i], alpha, blocks, clip, clipped, false);
+        for (var i = 0; i < children.Count; i++) Walk(children[i], ownRect, alpha, blocks, clip, clipped, false);
     }
 
     static void RunLayout(List<Component> controllers)
@@ -199,7 +233,7 @@ public sealed class Canvas : Behaviour, IOverlaySource
                 current = item.clip;
                 if (pushed) list.PushClip(current);
             }
-            item.graphic.Emit(list, item.alpha, scaleFactor);
+            item.graphic.Emit(list, item.rect, item.alpha, scaleFactor, item.clipped, item.clip, _projection);
         }
         if (pushed) list.PopClip();
     }
@@ -211,9 +245,9 @@ public sealed class Canvas : Behaviour, IOverlaySource
         {
             var item = _items[i];
             var g = item.graphic;
-            if (!g || !g.raycastTarget || !item.blocksRaycasts || !g.isActiveAndEnabled) continue;
+            if (!item.blocksRaycasts || !g.raycastTarget) continue;
             if (item.clipped && !item.clip.Contains(screenPoint)) continue;
-            if (!g.ContainsScreenPoint(screenPoint)) continue;
+            if (g.IsDestroyed || !g.isActiveAndEnabled || !g.ContainsScreenPoint(screenPoint, item.rect, _projection)) continue;
             results.Add(new RaycastResult(g.gameObject, g, this, i));
         }
     }

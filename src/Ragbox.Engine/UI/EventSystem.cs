@@ -15,14 +15,15 @@ public sealed class EventSystem : MonoBehaviour
     [NonSerialized] readonly List<int> _gone = new(4);
     [NonSerialized] GameObject? _selected;
     [NonSerialized] BaseEventData? _baseData;
+    [NonSerialized] int _overFrame = -1;
+    [NonSerialized] Vector2 _overPosition;
+    [NonSerialized] bool _overResult;
 
     /// <summary>The event system that handles input now: the last one enabled.</summary>
     public static EventSystem? current { get; set; }
 
     /// <summary>Pixels a press must move before it counts as a drag.</summary>
     public int pixelDragThreshold = 10;
-
-    public bool sendNavigationEvents = true;
 
     public GameObject? currentSelectedGameObject => _selected ? _selected : null;
 
@@ -58,8 +59,12 @@ public sealed class EventSystem : MonoBehaviour
     public bool IsPointerOverGameObject(int pointerId)
     {
         if (!TryGetPointerPosition(pointerId, out var position)) return false;
+        // Several input components ask every frame about the same pointer; one hit test answers them all.
+        var frame = Time.frameCount;
+        if (_overFrame == frame && _overPosition == position) return _overResult;
         RaycastAll(position, _hits);
-        return _hits.Count > 0;
+        (_overFrame, _overPosition, _overResult) = (frame, position, _hits.Count > 0);
+        return _overResult;
     }
 
     /// <summary>Every element under a screen point, topmost first, into the caller's list (cleared first).</summary>
@@ -265,6 +270,8 @@ public sealed class EventSystem : MonoBehaviour
             data.Reset();
             ExecuteEvents.Execute(data.pointerDrag, data, ExecuteEvents.beginDragHandler);
             data.dragging = true;
+            // A press that became a drag is no click, even on an object that takes both.
+            data.eligibleForClick = false;
         }
         // Once a drag has begun, the press no longer ends in a click on another object.
         if (data.pointerPress != data.pointerDrag && data.pointerPress is not null)
@@ -275,7 +282,7 @@ public sealed class EventSystem : MonoBehaviour
             data.pointerPress = null;
             data.rawPointerPress = null;
         }
-        if (data.delta.sqrMagnitude <= 0f && data.position == data.pressPosition) return;
+        if (data.delta.sqrMagnitude <= 0f) return;
         data.Reset();
         ExecuteEvents.Execute(data.pointerDrag, data, ExecuteEvents.dragHandler);
     }

@@ -154,6 +154,7 @@ public class InputField : Selectable, IPointerClickHandler, IDragHandler, IBegin
         _focused = true;
         _originalText = _text;
         MoveTextEnd(false);
+        EnsureCaretGraphic();
         UpdateLabel();
     }
 
@@ -466,8 +467,9 @@ public class InputField : Selectable, IPointerClickHandler, IDragHandler, IBegin
     {
         if (placeholder) placeholder!.enabled = _text.Length == 0;
         if (!textComponent) return;
-        textComponent!.text = VisibleText();
-        EnsureCaretGraphic();
+        // What the player types is shown as typed, markup included.
+        textComponent!.supportRichText = false;
+        textComponent.text = VisibleText();
     }
 
     string DisplayText() => Masked ? new string(asteriskChar, _text.Length) : _text;

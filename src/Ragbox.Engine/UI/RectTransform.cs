@@ -31,9 +31,6 @@ public sealed class RectTransform : Component
     // element so that its anchored position stays.
     Rect _parentRectUsed;
 
-    /// <summary>Bumped whenever anchors, pivot or size change.</summary>
-    [NonSerialized] internal int Version;
-
     public Vector2 anchorMin
     {
         get => _anchorMin;
@@ -186,19 +183,17 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The screen rectangle around the element's world corners.</summary>
-    public Rect GetScreenRect()
+    public Rect GetScreenRect() => ScreenBounds(transform.localToWorldMatrix, rect);
+
+    /// <summary>The axis-aligned bounds of a local rectangle placed by <paramref name="m"/>.</summary>
+    internal static Rect ScreenBounds(in Matrix4x4 m, Rect r)
     {
-        var r = rect;
-        var m = transform.localToWorldMatrix;
         var a = m.MultiplyPoint3x4(new Vector3(r.xMin, r.yMin, 0f));
         var b = m.MultiplyPoint3x4(new Vector3(r.xMin, r.yMax, 0f));
         var c = m.MultiplyPoint3x4(new Vector3(r.xMax, r.yMax, 0f));
         var d = m.MultiplyPoint3x4(new Vector3(r.xMax, r.yMin, 0f));
-        var xMin = MathF.Min(MathF.Min(a.x, b.x), MathF.Min(c.x, d.x));
-        var xMax = MathF.Max(MathF.Max(a.x, b.x), MathF.Max(c.x, d.x));
-        var yMin = MathF.Min(MathF.Min(a.y, b.y), MathF.Min(c.y, d.y));
-        var yMax = MathF.Max(MathF.Max(a.y, b.y), MathF.Max(c.y, d.y));
-        return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+        return Rect.MinMaxRect(MathF.Min(MathF.Min(a.x, b.x), MathF.Min(c.x, d.x)), MathF.Min(MathF.Min(a.y, b.y), MathF.Min(c.y, d.y)),
+            MathF.Max(MathF.Max(a.x, b.x), MathF.Max(c.x, d.x)), MathF.Max(MathF.Max(a.y, b.y), MathF.Max(c.y, d.y)));
     }
 
     /// <summary>Places this element and its children against their parents' current rectangles now.</summary>
@@ -232,11 +227,7 @@ public sealed class RectTransform : Component
         Changed();
     }
 
-    void Changed()
-    {
-        Version++;
-        ReconcileChildren(true);
-    }
+    void Changed() => ReconcileChildren(true);
 
     /// <summary>Moves the element when its parent's rectangle changed, keeping its anchored position.</summary>
     internal void Reconcile(bool recursive)
@@ -246,9 +237,26 @@ public sealed class RectTransform : Component
         {
             var kept = anchoredPosition;
             anchoredPosition = kept;
-            Version++;
         }
         if (recursive) ReconcileChildren(true);
+    }
+
+    /// <summary>The canvas pass's form of <see cref="Reconcile"/>: the parent's rectangle is known already.</summary>
+    internal void ReconcileWith(Rect parentRect)
+    {
+        if (parentRect == _parentRectUsed) return;
+        var kept = anchoredPosition;
+        _parentRectUsed = parentRect;
+        var r = AnchorReference(parentRect);
+        var target = new Vector3(r.x + kept.x, r.y + kept.y, transform.localPosition.z);
+        if (transform.localPosition != target) transform.localPosition = target;
+    }
+
+    /// <summary>The rectangle for a known parent rectangle.</summary>
+    internal Rect RectIn(Rect parentRect)
+    {
+        var size = Size(parentRect.size);
+        return new Rect(-_pivot.x * size.x, -_pivot.y * size.y, size.x, size.y);
     }
 
     void ReconcileChildren(bool recursive)

@@ -7,6 +7,24 @@ public static class RectTransformUtility
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint) =>
         ScreenPointToLocalPointInRectangle(rect, screenPoint, out var local) && rect.rect.Contains(local);
 
+    /// <summary>The camera is not needed for screen-space canvases; it is taken for callers that pass one.</summary>
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera) =>
+        RectangleContainsScreenPoint(rect, screenPoint);
+
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint) =>
+        ScreenPointToLocalPointInRectangle(rect, screenPoint, out localPoint);
+
+    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector3 worldPoint) =>
+        ScreenPointToWorldPointInRectangle(rect, screenPoint, out worldPoint);
+
+    /// <summary>Where a world point shows on the screen: through the camera, or as is for interface positions when there is none.</summary>
+    public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 worldPoint)
+    {
+        if (camera is null) return new Vector2(worldPoint.x, worldPoint.y);
+        var p = camera.WorldToScreenPoint(worldPoint);
+        return new Vector2(p.x, p.y);
+    }
+
     /// <summary>The screen point in the element's own space (around its pivot).</summary>
     public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, out Vector2 localPoint)
     {

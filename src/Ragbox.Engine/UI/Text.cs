@@ -18,6 +18,9 @@ public class Text : Graphic, ILayoutElement
     int _minSize = 10;
     int _maxSize = 40;
     [NonSerialized] readonly List<PlacedGlyph> _glyphs = new();
+    [NonSerialized] readonly List<RichText.ColorSpan> _spans = new();
+    [NonSerialized] string? _parsedFrom;
+    [NonSerialized] string _shown = string.Empty;
     [NonSerialized] FontAtlas? _atlas;
     [NonSerialized] int _atlasVersion;
     [NonSerialized] int _fittedSize;
@@ -98,8 +101,31 @@ public class Text : Graphic, ILayoutElement
         set { if (_maxSize != value) { _maxSize = value; SetVerticesDirty(); } }
     }
 
-    /// <summary>Kept for scenes that set it; markup is shown as written.</summary>
-    public bool supportRichText { get; set; } = true;
+    bool _richText = true;
+
+    /// <summary>Whether colour markup is read (see <see cref="RichText"/>); when off, markup shows as written.</summary>
+    public bool supportRichText
+    {
+        get => _richText;
+        set { if (_richText != value) { _richText = value; _parsedFrom = null; SetVerticesDirty(); } }
+    }
+
+    /// <summary>The text as drawn: without its markup when rich text is on.</summary>
+    string Shown
+    {
+        get
+        {
+            if (ReferenceEquals(_parsedFrom, _text)) return _shown;
+            _parsedFrom = _text;
+            if (_richText) _shown = RichText.Parse(_text, _spans);
+            else
+            {
+                _spans.Clear();
+                _shown = _text;
+            }
+            return _shown;
+        }
+    }
 
     /// <summary>The size used in the last build: the best-fit size, or <see cref="fontSize"/>.</summary>
     public int cachedFontSize => _fittedSize == 0 ? _fontSize : _fittedSize;
@@ -107,7 +133,7 @@ public class Text : Graphic, ILayoutElement
     /// <summary>The font the style draws with: the bold cut of the interface font for bold text.</summary>
     public Font drawingFont => (_fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic) && (_font is null || ReferenceEquals(_font, Font.Default)) ? Font.DefaultBold : font;
 
-    public override Texture2D? mainTexture => _atlas?.texture;
+    public override Texture? mainTexture => _atlas?.texture;
 
     public float minWidth => 0f;
     public float preferredWidth => Measure(float.PositiveInfinity).x;
@@ -125,7 +151,7 @@ public class Text : Graphic, ILayoutElement
         var key = (_text, drawingFont, _fontSize, _lineSpacing, wrapWidth);
         if (key == _measuredFor) return _measured;
         _measuredFor = key;
-        _measured = TextLayout.Measure(_text, key.Item2, _fontSize, _lineSpacing, wrapWidth);
+        _measured = TextLayout.Measure(Shown, key.Item2, _fontSize, _lineSpacing, wrapWidth);
         return _measured;
     }
 
@@ -134,9 +160,10 @@ public class Text : Graphic, ILayoutElement
     protected override void OnPopulateMesh(UIMesh mesh, Rect rect, float pixelsPerUnit)
     {
         var f = drawingFont;
-        var size = _bestFit ? BestFit(f, rect) : _fontSize;
+        var shown = Shown;
+        var size = _bestFit ? BestFit(f, shown, rect) : _fontSize;
         _fittedSize = size;
-        if (size <= 0 || _text.Length == 0)
+        if (size <= 0 || shown.Length == 0)
         {
             _atlas = null;
             return;
@@ -147,23 +174,27 @@ public class Text : Graphic, ILayoutElement
         {
             var version = _atlas.version;
             _glyphs.Clear();
-            TextLayout.Layout(_text, f, size, pixelsPerUnit, rect, _alignment, _horizontalOverflow == HorizontalWrapMode.Wrap,
+            TextLayout.Layout(shown, f, size, pixelsPerUnit, rect, _alignment, _horizontalOverflow == HorizontalWrapMode.Wrap,
                 _verticalOverflow == VerticalWrapMode.Truncate, _lineSpacing, _glyphs);
             if (version == _atlas.version) break;
         }
         _atlasVersion = _atlas.version;
         Color32 c = color;
-        for (var i = 0; i < _glyphs.Count; i++) mesh.AddRect(_glyphs[i].rect, _glyphs[i].uv, c);
+        for (var i = 0; i < _glyphs.Count; i++)
+        {
+            var glyph = _glyphs[i];
+            mesh.AddRect(glyph.rect, glyph.uv, _spans.Count == 0 ? c : RichText.ColorAt(_spans, glyph.index, c));
+        }
     }
 
-    int BestFit(Font f, Rect rect)
+    int BestFit(Font f, string shown, Rect rect)
     {
         var wrap = _horizontalOverflow == HorizontalWrapMode.Wrap ? rect.width : float.PositiveInfinity;
         int low = Math.Max(1, _minSize), high = Math.Max(low, _maxSize);
         while (low < high)
         {
             var mid = (low + high + 1) / 2;
-            var size = TextLayout.Measure(_text, f, mid, _lineSpacing, wrap);
+            var size = TextLayout.Measure(shown, f, mid, _lineSpacing, wrap);
             if (size.y <= rect.height + 0.01f && size.x <= rect.width + 0.01f) low = mid;
             else high = mid - 1;
         }

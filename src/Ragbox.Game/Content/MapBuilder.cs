@@ -51,8 +51,10 @@ public static class MapBuilder
     /// <summary>A field stretching back to the horizon with a few soft hills, for depth; nothing collides with it.</summary>
     static void Backdrop(GameObject map)
     {
-        var field = new Material(ShaderKind.Lit) { name = "Field", mainTexture = TiledQuad.Repeating(BlockTextures.Get("Grass").Top), color = new Color(0.62f, 0.78f, 0.58f) };
+        var field = new Material(ShaderKind.Lit) { name = "Field", color = new Color(0.3f, 0.5f, 0.22f) };
         Surface(map, "Field", TiledQuad.Build(new Vector3(0f, GroundTop - 0.02f, Depth / 2f + 60f), Vector3.up, Vector3.forward, new Vector2(400f, 120f), Vector2.one), field);
+        Scenery.Trees(map.transform);
+        Scenery.Clouds(map.transform);
         var hills = new Material(ShaderKind.Unlit) { name = "Hills", color = new Color(0.45f, 0.68f, 0.42f) };
         var far = new Material(ShaderKind.Unlit) { name = "FarHills", color = new Color(0.62f, 0.78f, 0.66f) };
         for (var i = 0; i < 7; i++)

@@ -16,7 +16,7 @@ public sealed class TextLanguage : MonoBehaviour
     public static string GetTranslate(string enText, string ruText, string trText) =>
         Pick(GameManager.Instance != null ? GameManager.Instance.currentLanguage : null, enText, ruText, trText);
 
-    internal static string Pick(string? language, string enText, string ruText, string trText) => language switch
+    static string Pick(string? language, string enText, string ruText, string trText) => language switch
     {
         "ru" => ruText,
         "tr" => trText,

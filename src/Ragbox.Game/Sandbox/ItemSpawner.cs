@@ -2,6 +2,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Core;
 using Ragbox.Game.Services;
+using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Sandbox;
 
@@ -326,6 +327,7 @@ public class ItemSpawner : MonoBehaviour
             default:
                 copy = Instantiate(template, position, rotation, _worldParent);
                 buildBlockEvents.Invoke(position);
+                if (copy.GetComponent<SignPrefab>() is { } sign) sign.StartWord();
                 break;
         }
         Ad.SetEvent("spawn_item_" + template.name);

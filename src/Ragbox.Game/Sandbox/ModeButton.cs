@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Sandbox;
 
@@ -28,6 +29,7 @@ public class ModeButton : MonoBehaviour
 
     protected override void Update()
     {
+        if (SignInputManager.IsTyping) return;
         if (Input.GetKeyDown(KeyCode.Alpha1)) SetBuildMode();
         else if (Input.GetKeyDown(KeyCode.Alpha2)) SetDestroyMode();
         else if (Input.GetKeyDown(KeyCode.Alpha3)) SetFreezeMode();

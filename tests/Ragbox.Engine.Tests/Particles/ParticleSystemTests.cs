@@ -128,8 +128,11 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Particles_that_hit_the_ground_are_reported_and_lose_their_life()
+    public void Particles_that_hit_a_collider_are_reported_with_it_and_lose_their_life()
     {
+        var ground = new GameObject("Ground").AddComponent<BoxCollider>();
+        ground.size = new Vector3(20f, 1f, 20f);
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
         var hits = new List<ParticleCollisionEvent>();
         var ps = MakeSystem(p =>
         {
@@ -152,8 +155,41 @@ public sealed class ParticleSystemTests : IDisposable
             Assert.Equal(2f, h.intersection.x, 3);
             Assert.Equal(Vector3.up, h.normal);
             Assert.True(h.velocity.y < 0f);
+            Assert.Same(ground, h.colliderComponent);
         });
         Assert.Equal(0, ps.particleCount);
+    }
+
+    [Fact]
+    public void Particles_bounce_off_the_modules_planes()
+    {
+        var plane = new GameObject("Floor").transform;
+        plane.position = new Vector3(0f, -1f, 0f);
+        var ps = MakeSystem(p =>
+        {
+            p.emission.rateOverTime = 0f;
+            p.main.startSpeed = 0f;
+            p.main.gravityModifier = 1f;
+            p.main.simulationSpace = ParticleSystemSimulationSpace.World;
+            p.shape.enabled = false;
+            p.collision.enabled = true;
+            p.collision.type = ParticleSystemCollisionType.Planes;
+            p.collision.bounce = 0.5f;
+            p.collision.AddPlane(plane);
+        });
+        ps.Emit(1);
+        var lowest = float.MaxValue;
+        var rose = false;
+        var particles = new ParticleSystem.Particle[1];
+        for (var i = 0; i < 90; i++)
+        {
+            _host.Step();
+            ps.GetParticles(particles);
+            lowest = MathF.Min(lowest, particles[0].position.y);
+            rose |= particles[0].velocity.y > 0.5f;
+        }
+        Assert.True(lowest >= -1f, $"fell through to {lowest}");
+        Assert.True(rose, "never bounced");
     }
 
     [Fact]

@@ -65,6 +65,54 @@ public class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_body_falling_asleep_keeps_its_contact_without_exit()
+    {
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f));
+        var log = box.gameObject.AddComponent<ContactLog>();
+        _host.Step(150);
+        Assert.True(box.IsSleeping());
+        Assert.Equal(0, log.Count("exit"));
+        var stays = log.Count("stay");
+        _host.Step(10);
+        Assert.Equal(stays, log.Count("stay"));
+        box.WakeUp();
+        box.AddForce(Vector3.up * 8f, ForceMode.VelocityChange);
+        _host.Step(10);
+        Assert.Equal(1, log.Count("exit"));
+    }
+
+    [Fact]
+    public void Changing_the_mass_of_a_resting_body_keeps_its_contact()
+    {
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f));
+        var log = box.gameObject.AddComponent<ContactLog>();
+        _host.Step(10);
+        box.mass = 20f;
+        _host.Step(10);
+        Assert.Equal(1, log.Count("enter"));
+        Assert.Equal(0, log.Count("exit"));
+        box.AddForce(Vector3.right * 20f, ForceMode.Impulse);
+        _host.Step();
+        Assert.Equal(1f, box.velocity.x, 0);
+    }
+
+    [Fact]
+    public void A_sleeping_body_wakes_when_hit()
+    {
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f));
+        _host.Step(150);
+        Assert.True(box.IsSleeping());
+        var ball = PhysicsScene.Sphere(new Vector3(-3f, 0.5f, 0f), 0.4f, 5f);
+        ball.velocity = new Vector3(8f, 0f, 0f);
+        _host.Step(40);
+        Assert.False(box.IsSleeping());
+        Assert.True(box.position.x > 0.5f, $"box at {box.position.x}");
+    }
+
+    [Fact]
     public void Lifting_a_resting_body_reports_exit()
     {
         PhysicsScene.Ground();
@@ -156,6 +204,36 @@ public class ContactTests : IDisposable
         Assert.Equal(0.5f, resting.position.y, 1);
         Physics.IgnoreLayerCollision(8, 9, false);
         Assert.False(Physics.GetIgnoreLayerCollision(8, 9));
+    }
+
+    [Theory]
+    [InlineData("layer")]
+    [InlineData("matrix")]
+    [InlineData("detect")]
+    public void A_resting_body_falls_when_its_collisions_are_switched_off(string how)
+    {
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f));
+        _host.Step(20);
+        switch (how)
+        {
+            case "layer":
+                Physics.IgnoreLayerCollision(0, 12);
+                box.gameObject.layer = 12;
+                box.WakeUp();
+                break;
+            case "matrix":
+                box.gameObject.layer = 12;
+                _host.Step(100);
+                Assert.True(box.IsSleeping());
+                Physics.IgnoreLayerCollision(0, 12);
+                break;
+            default:
+                box.detectCollisions = false;
+                break;
+        }
+        _host.Step(30);
+        Assert.True(box.position.y < -0.5f, $"at {box.position.y}");
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public class JointTests : IDisposable
         joint.autoConfigureConnectedAnchor = false;
         joint.connectedAnchor = new Vector3(0f, 10f, 0f);
         joint.spring = spring;
-        joint.damper = 20f;
+        joint.damper = 2f * MathF.Sqrt(spring * mass);
         joint.tolerance = 0f;
         _host.Step(400);
         var stretch = 10f - rb.position.y;
@@ -120,6 +120,18 @@ public class JointTests : IDisposable
     }
 
     [Fact]
+    public void A_joint_brings_a_body_to_an_object_without_one()
+    {
+        var go = new GameObject("Lamp");
+        go.transform.position = new Vector3(0f, 5f, 0f);
+        go.AddComponent<SphereCollider>();
+        go.AddComponent<FixedJoint>();
+        Assert.NotNull(go.GetComponent<Rigidbody>());
+        _host.Step(20);
+        Assert.Equal(5f, go.transform.position.y, 2);
+    }
+
+    [Fact]
     public void Destroying_a_body_destroys_the_joints_connected_to_it()
     {
         var anchor = PhysicsScene.Box(new Vector3(0f, 10f, 0f));
@@ -169,5 +181,91 @@ public class JointTests : IDisposable
         Assert.True(Quaternion.Angle(Quaternion.identity, body.rotation) < 10f, $"tilt {Quaternion.Angle(Quaternion.identity, body.rotation)}");
         Assert.InRange(ragdoll.Parts[0].position.y, 1.4f, 1.8f);
         Assert.True(ragdoll.FastestPart() < 0.5f);
+    }
+
+    [Fact]
+    public void A_balancing_ragdoll_dragged_around_by_a_spring_stays_in_one_piece()
+    {
+        PhysicsScene.Ground();
+        var ragdoll = new Ragdoll(new Vector3(0f, 0.02f, 0f));
+        foreach (var part in ragdoll.Parts) part.gameObject.AddComponent<UprightTorque>();
+        var head = ragdoll.Parts[0];
+        var dragger = new GameObject("Dragger").AddComponent<Rigidbody>();
+        dragger.isKinematic = true;
+        dragger.transform.position = head.position;
+        var joint = head.gameObject.AddComponent<SpringJoint>();
+        joint.connectedBody = dragger;
+        joint.autoConfigureConnectedAnchor = false;
+        joint.anchor = Vector3.zero;
+        joint.connectedAnchor = Vector3.zero;
+        joint.spring = 1200f;
+        joint.damper = 200f;
+        joint.tolerance = 0.01f;
+        var start = dragger.position;
+        for (var i = 0; i < 300; i++)
+        {
+            var t = i * 0.02f;
+            dragger.MovePosition(start + new Vector3(MathF.Sin(t * 3f) * 4f, 1.5f * MathF.Sin(t * 2.5f) * MathF.Sin(t * 2.5f), 0f));
+            _host.Step();
+            Assert.True(ragdoll.FastestPart() < 30f, $"step {i}: {ragdoll.FastestPart()}");
+            Assert.True(ragdoll.WorstJointGap() < 0.25f, $"step {i}: gap {ragdoll.WorstJointGap()}");
+        }
+        Object.Destroy(joint);
+        _host.Step(150);
+        Assert.True(ragdoll.WorstJointGap() < 0.05f);
+        Assert.True(ragdoll.FastestPart() < 1f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 5f, 40f)]
+    [InlineData(5f, 0f, 0f, 20f)]
+    public void A_character_joint_holds_its_swing_limits(float spinX, float spinY, float spinZ, float expectedLimit)
+    {
+        var anchor = PhysicsScene.Box(new Vector3(0f, 10f, 0f), 1f, new Vector3(0.5f, 0.5f, 0.5f));
+        anchor.isKinematic = true;
+        var limb = PhysicsScene.Box(new Vector3(0f, 9.25f, 0f), 1f, new Vector3(0.2f, 1f, 0.2f));
+        limb.useGravity = false;
+        var joint = limb.gameObject.AddComponent<CharacterJoint>();
+        joint.connectedBody = anchor;
+        joint.anchor = new Vector3(0f, 0.5f, 0f);
+        joint.axis = Vector3.up;
+        joint.swingAxis = Vector3.right;
+        joint.swing1Limit = new SoftJointLimit(20f);
+        joint.swing2Limit = new SoftJointLimit(40f);
+        _host.Step();
+        limb.maxAngularVelocity = 50f;
+        limb.angularVelocity = new Vector3(spinX, spinY, spinZ);
+        var worst = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            _host.Step();
+            worst = MathF.Max(worst, Vector3.Angle(limb.transform.up, Vector3.up));
+        }
+        Assert.InRange(worst, expectedLimit - 5f, expectedLimit + 4f);
+    }
+
+    [Fact]
+    public void A_character_joint_holds_its_twist_limits()
+    {
+        var anchor = PhysicsScene.Box(new Vector3(0f, 10f, 0f), 1f, new Vector3(0.5f, 0.5f, 0.5f));
+        anchor.isKinematic = true;
+        var limb = PhysicsScene.Box(new Vector3(0f, 9.25f, 0f), 1f, new Vector3(0.4f, 1f, 0.2f));
+        limb.useGravity = false;
+        var joint = limb.gameObject.AddComponent<CharacterJoint>();
+        joint.connectedBody = anchor;
+        joint.anchor = new Vector3(0f, 0.5f, 0f);
+        joint.axis = Vector3.up;
+        joint.lowTwistLimit = new SoftJointLimit(-25f);
+        joint.highTwistLimit = new SoftJointLimit(25f);
+        _host.Step();
+        limb.maxAngularVelocity = 50f;
+        limb.angularVelocity = new Vector3(0f, 8f, 0f);
+        var worst = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            _host.Step();
+            worst = MathF.Max(worst, Vector3.Angle(limb.transform.right, Vector3.right));
+        }
+        Assert.InRange(worst, 20f, 29f);
     }
 }

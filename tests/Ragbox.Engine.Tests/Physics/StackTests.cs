@@ -36,4 +36,28 @@ public class StackTests : IDisposable
         _host.Step(10);
         Assert.True(bullet.position.z < 5f, $"bullet at {bullet.position.z}");
     }
+
+    sealed class ContactCounter : MonoBehaviour
+    {
+        public int reports;
+        protected internal override void OnCollisionStay(Collision collision) => reports++;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_settled_scene_steps_without_garbage(bool threaded)
+    {
+        Physics.multithreaded = threaded;
+        PhysicsScene.Ground();
+        for (var i = 0; i < 5; i++) PhysicsScene.Box(new Vector3(i * 1.5f, 0.5f, 3f)).gameObject.AddComponent<ContactCounter>();
+        var ragdoll = new Ragdoll(new Vector3(0f, 0.02f, 0f));
+        foreach (var part in ragdoll.Parts) part.gameObject.AddComponent<UprightTorque>();
+        var counter = ragdoll.Parts[4].gameObject.AddComponent<ContactCounter>();
+        _host.Step(100);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(counter.reports > 100);
+    }
 }

@@ -155,6 +155,21 @@ public class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void The_focused_field_draws_a_caret_after_its_text()
+    {
+        Focus();
+        Type("ab");
+        _host.Step();
+        var caret = _field.transform.parent!.GetComponentsInChildren<Graphic>().Single(g => g.name.EndsWith("Input Caret"));
+        var mesh = caret.GetMesh(1f);
+        Assert.Equal(1, mesh.quadCount);
+        var stops = new List<CaretStop>();
+        var label = _field.textComponent!;
+        TextLayout.GetCaretStops("ab", label.drawingFont, label.fontSize, label.rectTransform.rect, label.alignment, true, 1f, stops);
+        Assert.Equal(stops[2].x, (mesh.Quads[0].position.x + mesh.Quads[2].position.x) / 2f, 3);
+    }
+
+    [Fact]
     public void Clicking_elsewhere_ends_the_edit()
     {
         Focus();

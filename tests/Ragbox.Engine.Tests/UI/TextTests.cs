@@ -95,6 +95,17 @@ public class TextTests : IDisposable
     }
 
     [Fact]
+    public void Carriage_returns_draw_nothing_and_tabs_are_wide_spaces()
+    {
+        var canvas = UiBuilder.Canvas();
+        var text = UiBuilder.Element<Text>(canvas, "Label", Vector2.zero, new Vector2(400f, 200f));
+        text.text = "a\r\nb";
+        Assert.Equal(2, text.GetMesh(1f).quadCount);
+        var font = Font.Default;
+        Assert.Equal(4f * font.GetAdvance(' '), font.GetAdvance('\t'), 4);
+    }
+
+    [Fact]
     public void Best_fit_shrinks_long_text_into_its_box()
     {
         var canvas = UiBuilder.Canvas();

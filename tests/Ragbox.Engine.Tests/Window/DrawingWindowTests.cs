@@ -15,6 +15,52 @@ public sealed class DrawingWindowTests
         Assert.True(sky.b > sky.r && sky.b > 0.6f, $"Expected sky above the horizon, got {sky}.");
         Assert.Equal("true", probe.Facts["rayHits"]);
         Assert.InRange(probe.Number("rayDistance"), 4f, 7f);
+        Assert.Equal(640f, probe.Number("doubledWidth"));
+        Assert.Equal("true", probe.Facts["doubledMatches"]);
+        Assert.Equal("CWS1|Ragbox ✓ Привет", probe.Facts["clipboard"]);
+    }
+
+    [WindowFact]
+    public void A_mesh_beyond_16_bit_indices_is_drawn_whole()
+    {
+        var probe = WindowProbe.Run("big-mesh");
+        Assert.True(probe.Number("vertices") > 65536);
+        var holes = 0;
+        for (var y = 0; y < 240; y += 3)
+            for (var x = 0; x < 320; x += 3)
+                if (probe.Frame.GetPixel(x, y).r < 0.9f) holes++;
+        Assert.Equal(0, holes);
+    }
+
+    [WindowFact]
+    public void A_slab_out_of_view_casts_the_suns_shadow_on_the_floor()
+    {
+        var probe = WindowProbe.Run("shadow");
+        Assert.Equal("false", probe.Facts["slabInView"]);
+        var under = probe.Frame.GetPixel((int)probe.Number("underX"), (int)probe.Number("underY")).grayscale;
+        var away = probe.Frame.GetPixel((int)probe.Number("awayX"), (int)probe.Number("awayY")).grayscale;
+        Assert.True(away > 0.9f, $"The sunlit floor should be bright ({away}).");
+        Assert.True(under < away - 0.25f, $"The floor under the slab should be in shadow ({under} against {away}).");
+    }
+
+    [WindowFact]
+    public void Distance_fog_tints_far_objects_and_leaves_near_ones()
+    {
+        var probe = WindowProbe.Run("fog");
+        var near = probe.Frame.GetPixel((int)probe.Number("nearX"), (int)probe.Number("nearY"));
+        var far = probe.Frame.GetPixel((int)probe.Number("farX"), (int)probe.Number("farY"));
+        Assert.True(near.r > 0.95f && near.g > 0.95f, $"Near cube {near}.");
+        Assert.True(far.r > 0.9f && far.g < 0.25f, $"Far cube {far}.");
+    }
+
+    [WindowFact]
+    public void The_post_processing_switch_changes_the_frame()
+    {
+        var probe = WindowProbe.Run("post-switch");
+        var corner = probe.Frame.GetPixel(2, 2).grayscale;
+        var centre = probe.Frame.GetPixel(160, 120).grayscale;
+        Assert.True(corner < probe.Number("offCorner") - 0.05f, $"The vignette should darken the corner ({corner}).");
+        Assert.True(centre > 0.9f && probe.Number("offCentre") > 0.9f, "The white cube stays white in the middle.");
     }
 
     [WindowFact]
@@ -25,7 +71,33 @@ public sealed class DrawingWindowTests
         Assert.Equal(64, probe.Frame.width);
         Assert.Equal(48, probe.Frame.height);
         Assert.Equal(new Color32(0, 255, 0, 255), (Color32)probe.Frame.GetPixel(32, 24));
-        Assert.Equal(new Color32(0, 0, 255, 255), (Color32)probe.Frame.GetPixel(1, 1));
-        Assert.Equal(new Color32(0, 0, 255, 255), (Color32)probe.Frame.GetPixel(62, 46));
+        Assert.Equal(new Color32(0, 0, 255, 0), (Color32)probe.Frame.GetPixel(1, 1));
+        Assert.Equal(new Color32(0, 0, 255, 0), (Color32)probe.Frame.GetPixel(62, 46));
+    }
+
+    [WindowFact]
+    public void Text_in_English_Russian_and_Turkish_draws_every_glyph_and_signs_stand_in_the_world()
+    {
+        var probe = WindowProbe.Run("text");
+        var glyphs = (int)probe.Number("glyphs");
+        Assert.Equal((int)probe.Number("expectedGlyphs"), glyphs);
+        for (var i = 0; i < glyphs; i++)
+        {
+            var r = probe.Facts["glyph" + i].Split(',').Select(static v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            var ink = 0;
+            for (var y = (int)r[1]; y <= (int)r[3]; y++)
+                for (var x = (int)r[0]; x <= (int)r[2]; x++)
+                    if (probe.Frame.GetPixel(x, y).grayscale > 0.5f) ink++;
+            Assert.True(ink >= 3, $"Glyph {i} at ({r[0]}, {r[1]}) drew {ink} bright pixels.");
+        }
+        int sx = (int)probe.Number("signX"), sy = (int)probe.Number("signY");
+        var yellow = 0;
+        for (var y = sy - 30; y <= sy + 30; y++)
+            for (var x = sx - 200; x <= sx + 200; x++)
+            {
+                var c = probe.Frame.GetPixel(x, y);
+                if (c.r > 0.7f && c.g > 0.7f && c.b < 0.3f) yellow++;
+            }
+        Assert.True(yellow > 200, $"The sign drew {yellow} yellow pixels.");
     }
 }

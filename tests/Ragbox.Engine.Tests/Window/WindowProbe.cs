@@ -20,7 +20,11 @@ internal sealed class WindowProbe
 
     public float Number(string key) => float.Parse(Facts[key], CultureInfo.InvariantCulture);
 
-    public static WindowProbe Run(string scene)
+    /// <summary>
+    /// Runs the scene; when <paramref name="interact"/> is given it is called with the display's name once
+    /// the probe prints "ready", while the probe keeps running.
+    /// </summary>
+    public static WindowProbe Run(string scene, Action<string>? interact = null)
     {
         var output = Path.Combine(Path.GetTempPath(), "ragbox-probe-" + Guid.NewGuid().ToString("N"));
         var probe = Path.Combine(AppContext.BaseDirectory, "Ragbox.WindowProbe.dll");
@@ -32,8 +36,14 @@ internal sealed class WindowProbe
         try
         {
             using var process = Process.Start(start)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
             var stderr = process.StandardError.ReadToEndAsync();
+            if (interact is not null)
+            {
+                var line = process.StandardOutput.ReadLine();
+                Assert.True(line == "ready", $"The window probe '{scene}' did not get ready: {line}");
+                interact(Display.Name!);
+            }
+            var stdout = process.StandardOutput.ReadToEndAsync();
             if (!process.WaitForExit(120_000))
             {
                 process.Kill(true);

@@ -45,6 +45,29 @@ public class LanguageObjectsSwitcherTests : SaveStoreTestBase
         Assert.All(objects, o => Assert.True(o.activeSelf));
     }
 
+    [Fact]
+    public void A_switcher_that_hides_its_own_group_does_not_stop_other_listeners()
+    {
+        SimpleSaveSystem.Set("PlayerLanguage", "ru");
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        var russianPanel = new GameObject("Russian panel");
+        russianPanel.SetActive(false);
+        var switcher = russianPanel.AddComponent<LanguageObjectsSwitcher>();
+        switcher.ru.objects.Add(russianPanel);
+        russianPanel.SetActive(true);
+        var label = new GameObject("Label");
+        label.SetActive(false);
+        var text = label.AddComponent<Text>();
+        label.AddComponent<TextLanguage>().SetTexts("Play", "Играть", "Oyna");
+        label.SetActive(true);
+
+        gm.SetLanguage("en");
+        gm.ChangeLanguage();
+
+        Assert.False(russianPanel.activeSelf);
+        Assert.Equal("Play", text.text);
+    }
+
     static (LanguageObjectsSwitcher, GameObject[]) Build()
     {
         var objects = new[] { new GameObject("en"), new GameObject("ru"), new GameObject("tr") };

@@ -26,14 +26,14 @@ public class SaveCrashTests : IDisposable
     }
 
     [Fact]
-    public void A_killed_writer_always_leaves_a_save_file_with_its_last_completed_write()
+    public async Task A_killed_writer_always_leaves_a_save_file_with_its_last_completed_write()
     {
         Directory.CreateDirectory(_dataDir);
         var random = new System.Random(6);
         var lastGen = 0;
         for (var run = 0; run < Kills; run++)
         {
-            var reported = RunAndKill(TimeSpan.FromMilliseconds(random.Next(0, 60)));
+            var reported = await RunAndKill(TimeSpan.FromMilliseconds(random.Next(0, 60)));
             var gen = CheckSaveFile(Path.Combine(_dataDir, "save_data.json"));
             Assert.True(gen >= reported, $"run {run}: the file holds generation {gen}, but {reported} was reported written");
             Assert.True(gen >= lastGen, $"run {run}: generation went back from {lastGen} to {gen}");
@@ -43,7 +43,7 @@ public class SaveCrashTests : IDisposable
     }
 
     /// <summary>Starts the writer, kills it a little after its first completed write, and returns the last generation it printed.</summary>
-    int RunAndKill(TimeSpan afterFirstWrite)
+    async Task<int> RunAndKill(TimeSpan afterFirstWrite)
     {
         var child = Path.Combine(AppContext.BaseDirectory, "Ragbox.SaveCrashChild.dll");
         var start = new ProcessStartInfo(DotnetHost())
@@ -58,15 +58,24 @@ public class SaveCrashTests : IDisposable
         using var process = Process.Start(start)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
-        var first = process.StandardOutput.ReadLine();
+        string? first;
+        try
+        {
+            first = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        }
+        catch (TimeoutException)
+        {
+            process.Kill();
+            throw;
+        }
         Assert.True(first is not null, "the writer ended before its first write");
-        Thread.Sleep(afterFirstWrite);
+        await Task.Delay(afterFirstWrite);
         process.Kill();
         var last = int.Parse(first, CultureInfo.InvariantCulture);
         // Lines still in the pipe were printed before the kill, after their write had completed.
-        while (process.StandardOutput.ReadLine() is { } line)
+        while (await process.StandardOutput.ReadLineAsync() is { } line)
             if (int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out var gen)) last = gen;
-        process.WaitForExit();
+        await process.WaitForExitAsync();
         return last;
     }
 

@@ -9,9 +9,9 @@ namespace Ragbox.Game.Tests.Sandbox;
 /// <summary>The real game scene on the headless engine, with helpers to press at world points.</summary>
 internal sealed class GameSceneFixture : IDisposable
 {
-    public GameSceneFixture(string? dataPath = null)
+    public GameSceneFixture(string? dataPath = null, int width = 1600, int height = 900)
     {
-        Host = new HeadlessHost(dataPath);
+        Host = new HeadlessHost(dataPath, width, height);
         GameScenes.Register();
         Host.LoadScene(GameScenes.Game);
         Host.Step(5);

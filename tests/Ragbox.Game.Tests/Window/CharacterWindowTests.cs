@@ -1,5 +1,4 @@
 using Ragbox.Engine;
-using Ragbox.Engine.Tests.Window;
 
 namespace Ragbox.Game.Tests.Window;
 
@@ -16,7 +15,7 @@ public sealed class CharacterWindowTests
         foreach (var kind in new[] { "Noob", "Alex", "Zombie" })
         {
             Assert.InRange(probe.Number(kind + ".tilt"), 0f, 5f);
-            Assert.InRange(probe.Number(kind + ".faceY"), 180f, 359f);
+            Assert.InRange(probe.Number(kind + ".faceY"), 270f, 539f);
             Assert.True(probe.Number(kind + ".chestY") < probe.Number(kind + ".faceY"), "the chest is drawn below the face");
         }
         var noobFace = At(probe, "Noob", "face");
@@ -28,7 +27,7 @@ public sealed class CharacterWindowTests
         Assert.Equal(1f, probe.Number("Alex.armour"));
         var plate = At(probe, "Alex", "chest");
         Assert.True(MathF.Abs(plate.r - plate.b) < 0.1f && plate.r > 0.5f, $"Alex's iron chestplate, got {plate}");
-        var sky = probe.Frame.GetPixel(10, 340);
+        var sky = probe.Frame.GetPixel(10, 510);
         Assert.True(sky.b > sky.r, $"sky behind them, got {sky}");
     }
 }

@@ -1,13 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using Ragbox.Engine;
-using Ragbox.Engine.Tests.Window;
 
 namespace Ragbox.Game.Tests.Window;
 
 /// <summary>
-/// Runs one scene of the game window probe in its own process (raylib opens one window per process)
-/// and returns the frame it saved and the facts it measured.
+/// Runs one scene of the game window probe in its own process (raylib opens one window per process, on one
+/// thread) and returns the frame it saved and the facts it measured.
 /// </summary>
 internal sealed class GameWindowProbe
 {
@@ -22,11 +21,17 @@ internal sealed class GameWindowProbe
 
     public float Number(string key) => float.Parse(Facts[key], CultureInfo.InvariantCulture);
 
+    /// <summary>The frame's colour at a point given as fractions of an element's screen rectangle.</summary>
+    public Color32 At(string element, float u, float v) => Frame.GetPixel(
+        (int)(Number(element + ".x") + u * Number(element + ".w")),
+        (int)(Number(element + ".y") + v * Number(element + ".h")));
+
     public static GameWindowProbe Run(string scene)
     {
-        var output = Path.Combine(Path.GetTempPath(), "ragbox-game-probe-" + Guid.NewGuid().ToString("N"));
+        var output = Path.Combine(Path.GetTempPath(), "ragbox-probe-" + Guid.NewGuid().ToString("N"));
+        var probe = Path.Combine(AppContext.BaseDirectory, "Ragbox.GameWindowProbe.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ragbox.GameWindowProbe.dll"));
+        start.ArgumentList.Add(probe);
         start.ArgumentList.Add(scene);
         start.ArgumentList.Add(output);
         start.Environment["DISPLAY"] = Display.Name;
@@ -38,9 +43,9 @@ internal sealed class GameWindowProbe
             if (!process.WaitForExit(120_000))
             {
                 process.Kill(true);
-                throw new TimeoutException($"The game window probe '{scene}' did not finish.");
+                throw new TimeoutException($"The window probe '{scene}' did not finish.");
             }
-            Assert.True(process.ExitCode == 0, $"The game window probe '{scene}' failed ({process.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
+            Assert.True(process.ExitCode == 0, $"The window probe '{scene}' failed ({process.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
             var frame = new Texture2D(1, 1);
             Assert.True(frame.LoadImage(File.ReadAllBytes(Path.Combine(output, "frame.png"))), "The probe's frame is not a readable PNG.");
             var facts = File.ReadAllLines(Path.Combine(output, "facts.txt"))

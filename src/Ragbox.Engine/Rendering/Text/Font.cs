@@ -62,8 +62,8 @@ public sealed class Font : Object
 
     public bool HasCharacter(char c) => HasCharacter((int)c);
 
-    /// <summary>Marks that take no room: variation selectors and zero-width joiners.</summary>
-    public static bool IsInvisible(int codepoint) => codepoint is >= 0xFE00 and <= 0xFE0F or >= 0x200B and <= 0x200D or 0x2060;
+    /// <summary>Marks that take no room: carriage returns, variation selectors and zero-width joiners.</summary>
+    public static bool IsInvisible(int codepoint) => codepoint is '\r' or >= 0xFE00 and <= 0xFE0F or >= 0x200B and <= 0x200D or 0x2060;
 
     /// <summary>The pen advance of a character, per em.</summary>
     public float GetAdvance(int codepoint)
@@ -79,7 +79,7 @@ public sealed class Font : Object
             {
                 StbTrueType.stbtt_GetGlyphHMetrics(_info, GlyphIndex(codepoint), &adv, &lsb);
             }
-            advance = adv * _emScale;
+            advance = adv * _emScale * (codepoint == '\t' ? 4 : 1);
         }
         _advances[codepoint] = advance;
         return advance;
@@ -106,6 +106,8 @@ public sealed class Font : Object
 
     int GlyphIndex(int codepoint)
     {
+        // A tab is drawn as a wide space.
+        if (codepoint == '\t') codepoint = ' ';
         if (_glyphIndices.TryGetValue(codepoint, out var index)) return index;
         index = StbTrueType.stbtt_FindGlyphIndex(_info, codepoint);
         _glyphIndices[codepoint] = index;

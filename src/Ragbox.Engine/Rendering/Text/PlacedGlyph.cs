@@ -5,4 +5,7 @@ public struct PlacedGlyph
 {
     public Rect rect;
     public Rect uv;
+
+    /// <summary>Where the glyph's character sits in the laid-out text.</summary>
+    public int index;
 }

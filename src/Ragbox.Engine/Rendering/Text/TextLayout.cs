@@ -98,6 +98,7 @@ public static class TextLayout
                             rect = new Rect(x + glyph.offset.x * unitsPerPixel, baseline + glyph.offset.y * unitsPerPixel,
                                 glyph.pixelRect.width * unitsPerPixel, glyph.pixelRect.height * unitsPerPixel),
                             uv = atlas.GetUV(glyph),
+                            index = at,
                         });
                     }
                 }

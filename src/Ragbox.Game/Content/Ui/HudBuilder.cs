@@ -22,6 +22,8 @@ public static class HudBuilder
         Balance(t, "Tickets", 1, IconArt.Ticket, CurrencyType.Tickets);
 
         var settings = UiFactory.IconButton(t, "SettingsButton", new Vector2(1f, 1f), new Vector2(-Margin, -Margin), new Vector2(96f, 96f), IconArt.Settings, UiFactory.ButtonColor);
+        SettingsWindow(t, settings);
+        SignPanelBuilder.Build(t);
         var modeButton = ModeSwitch(t, spawner);
         var (list, menu, entries) = CatalogueWindowBuilder.Build(t, tabs, modeButton);
         var catalogue = UiFactory.IconButton(t, "CatalogueButton", new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(BigButton, BigButton), IconArt.Catalogue, UiFactory.ButtonColor);
@@ -30,6 +32,16 @@ public static class HudBuilder
         var creative = canvas.gameObject.AddComponent<CreativeMenu>();
         creative.canvasScript = canvas;
         return new Hud(canvas, list, modeButton, menu, catalogue, settings, entries);
+    }
+
+    /// <summary>The settings window, closed at start; the gear opens and closes it, its cross closes it.</summary>
+    static void SettingsWindow(Transform canvas, Button open)
+    {
+        var window = SettingsWindowBuilder.Build(canvas).gameObject;
+        var close = UiFactory.IconButton(window.transform, "Close", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(84f, 84f), IconArt.Close, new Color(1f, 1f, 1f, 0f));
+        close.onClick.AddListener(() => window.SetActive(false));
+        open.onClick.AddListener(() => window.SetActive(!window.activeSelf));
+        window.SetActive(false);
     }
 
     static void Balance(Transform canvas, string name, int row, Sprite icon, CurrencyType type)

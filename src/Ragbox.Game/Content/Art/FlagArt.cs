@@ -1,8 +1,8 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Art;
 
-/// <summary>The flag pictures of the language button, drawn with 4 × 4 samples per pixel.</summary>
+/// <summary>The flag pictures of the language button.</summary>
 public static class FlagArt
 {
     public const int Height = 64;
@@ -13,12 +13,12 @@ public static class FlagArt
     static readonly Color32 RussianRed = new(213, 43, 30, 255);
     static readonly Color32 TurkishRed = new(227, 10, 23, 255);
 
-    public static Sprite EnglishSprite() => ToSprite(English());
-    public static Sprite RussianSprite() => ToSprite(Russian());
-    public static Sprite TurkishSprite() => ToSprite(Turkish());
+    public static Sprite EnglishSprite() => ProceduralTexture.ToSprite(English());
+    public static Sprite RussianSprite() => ProceduralTexture.ToSprite(Russian());
+    public static Sprite TurkishSprite() => ProceduralTexture.ToSprite(Turkish());
 
     /// <summary>The union flag, 2 : 1, with counter-changed red diagonals.</summary>
-    public static Texture2D English() => Draw("flag_en", Height * 2, Height, static (x, y) =>
+    public static Texture2D English() => ProceduralTexture.Draw("flag_en", Height * 2, Height, static (x, y) =>
     {
         // Units of the flag's 60 × 30 construction, centred.
         var u = (x - 0.5f) * 60f;
@@ -35,11 +35,11 @@ public static class FlagArt
     });
 
     /// <summary>White, blue and red bands, 3 : 2.</summary>
-    public static Texture2D Russian() => Draw("flag_ru", Height * 3 / 2, Height, static (_, y) =>
+    public static Texture2D Russian() => ProceduralTexture.Draw("flag_ru", Height * 3 / 2, Height, static (_, y) =>
         y > 2f / 3f ? Color.white : y > 1f / 3f ? RussianBlue : RussianRed);
 
     /// <summary>A white crescent and star on red, 3 : 2.</summary>
-    public static Texture2D Turkish() => Draw("flag_tr", Height * 3 / 2, Height, static (x, y) =>
+    public static Texture2D Turkish() => ProceduralTexture.Draw("flag_tr", Height * 3 / 2, Height, static (x, y) =>
     {
         // Lengths in flag heights from the lower-left corner.
         var px = x * 1.5f;
@@ -70,28 +70,4 @@ public static class FlagArt
         var toPoint = p - tip;
         return edge.x * toPoint.y - edge.y * toPoint.x >= 0f;
     }
-
-    static Texture2D Draw(string name, int width, int height, Func<float, float, Color> shade)
-    {
-        const int samples = 4;
-        var texture = new Texture2D(width, height) { name = name, filterMode = FilterMode.Bilinear };
-        var pixels = new Color[width * height];
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                var sum = new Color(0f, 0f, 0f, 0f);
-                for (var sy = 0; sy < samples; sy++)
-                    for (var sx = 0; sx < samples; sx++)
-                        sum += shade((x + (sx + 0.5f) / samples) / width, (y + (sy + 0.5f) / samples) / height);
-                pixels[y * width + x] = sum / (samples * samples);
-            }
-        }
-        texture.SetPixels(pixels);
-        texture.Apply();
-        return texture;
-    }
-
-    static Sprite ToSprite(Texture2D texture) =>
-        Sprite.Create(texture, new Rect(0f, 0f, texture.width, texture.height), new Vector2(0.5f, 0.5f));
 }

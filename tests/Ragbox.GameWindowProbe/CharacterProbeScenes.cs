@@ -5,19 +5,14 @@ using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.GameWindowProbe;
 
-/// <summary>The game scenes the window tests draw.</summary>
-internal static class ProbeScenes
+/// <summary>The character scenes the window tests draw.</summary>
+internal static class CharacterProbeScenes
 {
-    public static readonly Dictionary<string, Action<HeadlessHost, Action<string, float>>> All = new()
-    {
-        ["standing-characters"] = StandingCharacters,
-    };
-
     /// <summary>
     /// Three characters on a grass floor, seen from the front: a Noob, an Alex in iron armour and a
     /// Zombie, after two seconds of standing. Reports where each one's face and chest are on screen.
     /// </summary>
-    static void StandingCharacters(HeadlessHost host, Action<string, float> fact)
+    public static void StandingCharacters(HeadlessHost host, ProbeFacts facts)
     {
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         camera.transform.SetPositionAndRotation(new Vector3(0f, 1.3f, -6f), Quaternion.Euler(5f, 0f, 0f));
@@ -54,12 +49,12 @@ internal static class ProbeScenes
         {
             var face = cam.WorldToScreenPoint(placed[i].head!.transform.position + new Vector3(0f, -0.05f, -0.25f));
             var chest = cam.WorldToScreenPoint(placed[i].body!.transform.position + new Vector3(0f, 0.1f, -0.13f));
-            fact(kinds[i] + ".faceX", face.x);
-            fact(kinds[i] + ".faceY", face.y);
-            fact(kinds[i] + ".chestX", chest.x);
-            fact(kinds[i] + ".chestY", chest.y);
-            fact(kinds[i] + ".tilt", Vector3.Angle(placed[i].body!.transform.up, Vector3.up));
-            fact(kinds[i] + ".armour", placed[i].body!.GetComponent<BodyPartManager>()!.currentEquipped ? 1f : 0f);
+            facts.Add(kinds[i] + ".faceX", face.x);
+            facts.Add(kinds[i] + ".faceY", face.y);
+            facts.Add(kinds[i] + ".chestX", chest.x);
+            facts.Add(kinds[i] + ".chestY", chest.y);
+            facts.Add(kinds[i] + ".tilt", Vector3.Angle(placed[i].body!.transform.up, Vector3.up));
+            facts.Add(kinds[i] + ".armour", placed[i].body!.GetComponent<BodyPartManager>()!.currentEquipped ? 1f : 0f);
         }
     }
 }

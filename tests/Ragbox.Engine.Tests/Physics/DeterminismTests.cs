@@ -1,0 +1,39 @@
+using Ragbox.Engine;
+
+namespace Ragbox.Engine.Tests.Simulation;
+
+public class DeterminismTests
+{
+    static Vector3[] RunPile(bool threaded)
+    {
+        using var host = PhysicsScene.StepHost();
+        Physics.multithreaded = threaded;
+        PhysicsScene.Ground();
+        var bodies = new List<Rigidbody>();
+        for (var i = 0; i < 60; i++)
+        {
+            var rb = PhysicsScene.Box(new Vector3(i % 4 * 0.9f, 1f + i / 4 * 1.1f, i % 3 * 0.3f));
+            rb.transform.rotation = Quaternion.Euler(0f, i * 17f, i * 3f);
+            bodies.Add(rb);
+        }
+        var ragdoll = new Ragdoll(new Vector3(-3f, 0.5f, 0f));
+        bodies.AddRange(ragdoll.Parts);
+        host.Step(150);
+        return bodies.Select(b => b.position).ToArray();
+    }
+
+    [Fact]
+    public void The_same_scene_ends_in_the_same_state_with_and_without_threads()
+    {
+        var first = RunPile(true);
+        var second = RunPile(true);
+        var single = RunPile(false);
+        for (var i = 0; i < first.Length; i++)
+        {
+            Assert.Equal(first[i].x, second[i].x);
+            Assert.Equal(first[i].y, second[i].y);
+            Assert.Equal(first[i].x, single[i].x);
+            Assert.Equal(first[i].y, single[i].y);
+        }
+    }
+}
