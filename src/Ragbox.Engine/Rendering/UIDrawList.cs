@@ -3,13 +3,13 @@ namespace Ragbox.Engine;
 /// <summary>
 /// The interface of one frame as triangles in screen pixels, in drawing order, grouped into batches
 /// that share a texture and a clip rectangle. The interface toolkit fills it; the renderer draws it
-/// on top of the 3D scene. A null texture means plain colour.
+/// on top of the 3D scene. A null texture means plain colour; a render texture shows what its camera drew.
 /// </summary>
 public sealed class UIDrawList
 {
     public readonly struct Batch
     {
-        public Batch(Texture2D? texture, Rect? clip, int firstIndex, int indexCount)
+        public Batch(Texture? texture, Rect? clip, int firstIndex, int indexCount)
         {
             this.texture = texture;
             this.clip = clip;
@@ -17,7 +17,7 @@ public sealed class UIDrawList
             this.indexCount = indexCount;
         }
 
-        public readonly Texture2D? texture;
+        public readonly Texture? texture;
         public readonly Rect? clip;
         public readonly int firstIndex;
         public readonly int indexCount;
@@ -27,7 +27,7 @@ public sealed class UIDrawList
     readonly List<int> _indices = new(8192);
     readonly List<Batch> _batches = new(256);
     readonly Stack<Rect> _clips = new();
-    Texture2D? _texture;
+    Texture? _texture;
     Rect? _clip;
     int _batchStart;
 
@@ -77,7 +77,7 @@ public sealed class UIDrawList
     }
 
     /// <summary>Adds a quad given by its corners (bottom-left, top-left, top-right, bottom-right).</summary>
-    public void AddQuad(Texture2D? texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Vector2 uvMin, Vector2 uvMax, Color32 color)
+    public void AddQuad(Texture? texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Vector2 uvMin, Vector2 uvMax, Color32 color)
     {
         SetState(texture, _clip);
         var start = _vertices.Count;
@@ -90,7 +90,7 @@ public sealed class UIDrawList
     }
 
     /// <summary>Adds a quad of four full vertices (bottom-left, top-left, top-right, bottom-right).</summary>
-    public void AddQuad(Texture2D? texture, in UIVertex bl, in UIVertex tl, in UIVertex tr, in UIVertex br)
+    public void AddQuad(Texture? texture, in UIVertex bl, in UIVertex tl, in UIVertex tr, in UIVertex br)
     {
         SetState(texture, _clip);
         var start = _vertices.Count;
@@ -103,12 +103,12 @@ public sealed class UIDrawList
     }
 
     /// <summary>Adds an axis-aligned rectangle.</summary>
-    public void AddRect(Texture2D? texture, Rect rect, Rect uv, Color32 color) =>
+    public void AddRect(Texture? texture, Rect rect, Rect uv, Color32 color) =>
         AddQuad(texture, new Vector2(rect.xMin, rect.yMin), new Vector2(rect.xMin, rect.yMax), new Vector2(rect.xMax, rect.yMax),
             new Vector2(rect.xMax, rect.yMin), new Vector2(uv.xMin, uv.yMin), new Vector2(uv.xMax, uv.yMax), color);
 
     /// <summary>Adds one triangle (for radial fills and other shapes).</summary>
-    public void AddTriangle(Texture2D? texture, UIVertex a, UIVertex b, UIVertex c)
+    public void AddTriangle(Texture? texture, UIVertex a, UIVertex b, UIVertex c)
     {
         SetState(texture, _clip);
         var start = _vertices.Count;
@@ -118,7 +118,7 @@ public sealed class UIDrawList
         _indices.Add(start); _indices.Add(start + 1); _indices.Add(start + 2);
     }
 
-    void SetState(Texture2D? texture, Rect? clip)
+    void SetState(Texture? texture, Rect? clip)
     {
         if (ReferenceEquals(texture, _texture) && Nullable.Equals(clip, _clip)) return;
         CloseBatch();
