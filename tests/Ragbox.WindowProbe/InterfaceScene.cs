@@ -100,6 +100,20 @@ internal static class InterfaceScene
         lockIcon.color = Color.yellow;
         measured.Add(("lock", lockIcon.rectTransform));
 
+        // A live camera picture: a green cube on blue, drawn into a render texture the interface shows.
+        var target = new RenderTexture(128, 96);
+        var previewCamera = new GameObject("Preview Camera").AddComponent<Camera>();
+        previewCamera.transform.position = new Vector3(0f, 0f, -3f);
+        previewCamera.clearFlags = CameraClearFlags.SolidColor;
+        previewCamera.backgroundColor = Color.blue;
+        previewCamera.targetTexture = target;
+        var cube = new GameObject("Cube");
+        cube.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube();
+        cube.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Unlit) { color = Color.green };
+        var preview = Element(canvas.transform, "Preview", new Vector2(-850f, 400f), new Vector2(190f, 142f)).gameObject.AddComponent<RawImage>();
+        preview.texture = target;
+        measured.Add(("preview", preview.rectTransform));
+
         host.Step(2);
         scroll.verticalNormalizedPosition = 0.5f;
         host.Step(2);

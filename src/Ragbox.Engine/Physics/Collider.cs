@@ -116,5 +116,10 @@ public abstract class Collider : Component
 
     internal override void OnEngineDisable() => PhysicsWorld.Current.RemoveCollider(this);
 
-    internal override void OnEngineDestroy() => PhysicsWorld.Current.RemoveCollider(this);
+    internal override void OnEngineDestroy()
+    {
+        var world = PhysicsWorld.Current;
+        world.RemoveCollider(this);
+        world.Filter.Forget(this);
+    }
 }

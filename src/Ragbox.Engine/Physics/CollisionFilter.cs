@@ -61,6 +61,14 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
         else _ignoredPairs.Remove(key);
     }
 
+    /// <summary>Drops the ignored pairs of a destroyed collider.</summary>
+    public void Forget(Collider c)
+    {
+        if (_ignoredPairs.Count == 0) return;
+        var id = (uint)c.GetInstanceID();
+        _ignoredPairs.RemoveWhere(key => (uint)key == id || (uint)(key >> 32) == id);
+    }
+
     public bool PairIgnored(Collider a, Collider b) => _ignoredPairs.Contains(Key(a.GetInstanceID(), b.GetInstanceID()));
 
     public void AddJointPair(Rigidbody a, Rigidbody b)

@@ -221,7 +221,7 @@ internal sealed partial class PhysicsWorld
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.interpolation == RigidbodyInterpolation.None || !rb.HasPoses || rb.isKinematic) continue;
+            if (rb.interpolation == RigidbodyInterpolation.None || !rb.HasPoses) continue;
             var t = rb.transform;
             if (t.Version != rb.SyncedVersion) continue;
             Vector3 position;

@@ -24,7 +24,13 @@ public sealed class Canvas : Behaviour, IOverlaySource
     [NonSerialized] readonly List<Component> _scratch = new(8);
     [NonSerialized] bool _registered;
 
+    [NonSerialized] ScreenProjection _projection;
+
+    /// <summary>Screen space covers the window; world space places the canvas in the scene, seen through <see cref="worldCamera"/>.</summary>
     public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The camera a world-space canvas is seen through; the main camera when not set.</summary>
+    public Camera? worldCamera;
 
     /// <summary>Canvases with a higher order draw later, on top, and are hit first.</summary>
     public int sortingOrder
@@ -68,8 +74,6 @@ public sealed class Canvas : Behaviour, IOverlaySource
 
     int IOverlaySource.OverlayOrder => _sortingOrder;
 
-    internal IReadOnlyList<DrawItem> Items => _items;
-
     internal override void OnEngineAwake()
     {
         if (GetComponent<RectTransform>() is null) gameObject.AddComponent<RectTransform>();
@@ -96,6 +100,16 @@ public sealed class Canvas : Behaviour, IOverlaySource
         _items.Clear();
         if (!DrawsItself) return;
         var rt = GetComponent<RectTransform>()!;
+        if (renderMode == RenderMode.WorldSpace)
+        {
+            var camera = worldCamera ? worldCamera : Camera.main;
+            if (camera is null) return;
+            _projection = new ScreenProjection(camera);
+            scaleFactor = WorldPixelsPerUnit();
+            Walk(transform, default, 1f, true, default, false, true);
+            return;
+        }
+        _projection = default;
         var scaler = GetComponent<CanvasScaler>();
         var scale = scaler is null
             ? CanvasScaler.ScaleWithScreen(Screen.width, Screen.height, new Vector2(1920f, 1080f), 0.5f)
@@ -114,6 +128,15 @@ public sealed class Canvas : Behaviour, IOverlaySource
             if (transform.localRotation != Quaternion.identity) transform.localRotation = Quaternion.identity;
         }
         Walk(transform, default, 1f, true, default, false, true);
+    }
+
+    /// <summary>Screen pixels per canvas unit at the canvas's place, in quarter steps of a doubling so text is not baked again at every small move.</summary>
+    float WorldPixelsPerUnit()
+    {
+        var origin = transform.position;
+        if (!_projection.Project(origin, out var a) || !_projection.Project(origin + transform.TransformVector(Vector3.right), out var b)) return 1f;
+        var pixels = Math.Clamp((b - a).magnitude, 0.05f, 64f);
+        return MathF.Pow(2f, MathF.Round(MathF.Log2(pixels) * 4f) / 4f);
     }
 
     void Walk(Transform node, Rect parentRect, float alpha, bool blocks, Rect clip, bool clipped, bool isRoot)
@@ -167,7 +190,7 @@ public sealed class Canvas : Behaviour, IOverlaySource
         }
         if (clipper is not null && rt is not null)
         {
-            var own = RectTransform.ScreenBounds(node.localToWorldMatrix, ownRect);
+            var own = _projection.Bounds(node.localToWorldMatrix, ownRect);
             clip = clipped ? Intersect(clip, own) : own;
             clipped = true;
         }
@@ -210,7 +233,7 @@ public sealed class Canvas : Behaviour, IOverlaySource
                 current = item.clip;
                 if (pushed) list.PushClip(current);
             }
-            item.graphic.Emit(list, item.rect, item.alpha, scaleFactor, item.clipped, item.clip);
+            item.graphic.Emit(list, item.rect, item.alpha, scaleFactor, item.clipped, item.clip, _projection);
         }
         if (pushed) list.PopClip();
     }
@@ -224,7 +247,7 @@ public sealed class Canvas : Behaviour, IOverlaySource
             var g = item.graphic;
             if (!item.blocksRaycasts || !g.raycastTarget) continue;
             if (item.clipped && !item.clip.Contains(screenPoint)) continue;
-            if (g.IsDestroyed || !g.isActiveAndEnabled || !g.ContainsScreenPoint(screenPoint, item.rect)) continue;
+            if (g.IsDestroyed || !g.isActiveAndEnabled || !g.ContainsScreenPoint(screenPoint, item.rect, _projection)) continue;
             results.Add(new RaycastResult(g.gameObject, g, this, i));
         }
     }

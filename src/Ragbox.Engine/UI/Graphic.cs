@@ -32,7 +32,7 @@ public abstract class Graphic : MonoBehaviour
     [NonSerialized] internal Color Tint = Color.white;
 
     /// <summary>The texture drawn; none draws plain colour.</summary>
-    public virtual Texture2D? mainTexture => null;
+    public virtual Texture? mainTexture => null;
 
     public RectTransform rectTransform
     {
@@ -85,11 +85,12 @@ public abstract class Graphic : MonoBehaviour
         return _mesh;
     }
 
-    internal void Emit(UIDrawList list, Rect rect, float alpha, float pixelsPerUnit, bool clipped, Rect clip)
+    internal void Emit(UIDrawList list, Rect rect, float alpha, float pixelsPerUnit, bool clipped, Rect clip, in ScreenProjection projection)
     {
         var m = transform.localToWorldMatrix;
-        // Whatever lies wholly outside its mask is not drawn at all.
-        if (clipped && !RectTransform.ScreenBounds(m, rect).Overlaps(clip)) return;
+        // Whatever lies wholly outside its mask, or behind the camera, is not drawn at all.
+        if (clipped && !projection.Bounds(m, rect).Overlaps(clip)) return;
+        if (projection.isWorld && !projection.Corners(m, rect, out _, out _, out _, out _)) return;
         var mesh = GetMesh(pixelsPerUnit, rect);
         if (mesh.Quads.Count == 0 && mesh.Triangles.Count == 0) return;
         var tint = Tint;
@@ -97,16 +98,17 @@ public abstract class Graphic : MonoBehaviour
         var texture = mainTexture;
         var quads = mesh.Quads;
         for (var i = 0; i + 3 < quads.Count; i += 4)
-            list.AddQuad(texture, Place(quads[i], m, tint), Place(quads[i + 1], m, tint), Place(quads[i + 2], m, tint), Place(quads[i + 3], m, tint));
+            list.AddQuad(texture, Place(quads[i], m, tint, projection), Place(quads[i + 1], m, tint, projection),
+                Place(quads[i + 2], m, tint, projection), Place(quads[i + 3], m, tint, projection));
         var tris = mesh.Triangles;
         for (var i = 0; i + 2 < tris.Count; i += 3)
-            list.AddTriangle(texture, Place(tris[i], m, tint), Place(tris[i + 1], m, tint), Place(tris[i + 2], m, tint));
+            list.AddTriangle(texture, Place(tris[i], m, tint, projection), Place(tris[i + 1], m, tint, projection), Place(tris[i + 2], m, tint, projection));
     }
 
-    static UIVertex Place(UIVertex v, in Matrix4x4 m, Color tint)
+    static UIVertex Place(UIVertex v, in Matrix4x4 m, Color tint, in ScreenProjection projection)
     {
-        var p = m.MultiplyPoint3x4(new Vector3(v.position.x, v.position.y, 0f));
-        v.position = new Vector2(p.x, p.y);
+        projection.Project(m.MultiplyPoint3x4(new Vector3(v.position.x, v.position.y, 0f)), out var screen);
+        v.position = screen;
         if (tint != Color.white)
         {
             var c = v.color;
@@ -118,22 +120,18 @@ public abstract class Graphic : MonoBehaviour
     static byte Mul(byte b, float f) => (byte)Math.Clamp((int)(b * f + 0.5f), 0, 255);
 
     /// <summary>Whether a screen point falls inside the element's rectangle as placed on the screen (rotation and scale included).</summary>
-    public bool ContainsScreenPoint(Vector2 screenPoint) => ContainsScreenPoint(screenPoint, rectTransform.rect);
+    public bool ContainsScreenPoint(Vector2 screenPoint) => ContainsScreenPoint(screenPoint, rectTransform.rect, default);
 
-    internal bool ContainsScreenPoint(Vector2 screenPoint, Rect r)
+    internal bool ContainsScreenPoint(Vector2 screenPoint, Rect r, in ScreenProjection projection)
     {
-        var rt = rectTransform;
         var m = transform.localToWorldMatrix;
-        var a = m.MultiplyPoint3x4(new Vector3(r.xMin, r.yMin, 0f));
-        var b = m.MultiplyPoint3x4(new Vector3(r.xMin, r.yMax, 0f));
-        var c = m.MultiplyPoint3x4(new Vector3(r.xMax, r.yMax, 0f));
-        var d = m.MultiplyPoint3x4(new Vector3(r.xMax, r.yMin, 0f));
-        if (!InQuad(screenPoint, a, b, c, d)) return false;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, screenPoint, out var local)) return false;
+        if (!projection.Corners(m, r, out var a, out var b, out var c, out var d) || !InQuad(screenPoint, a, b, c, d)) return false;
+        if (projection.isWorld) return true;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rectTransform, screenPoint, out var local)) return false;
         return IsRaycastLocationValid(local);
     }
 
-    static bool InQuad(Vector2 p, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    static bool InQuad(Vector2 p, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
         var s1 = Cross(a, b, p);
         var s2 = Cross(b, c, p);
@@ -144,5 +142,5 @@ public abstract class Graphic : MonoBehaviour
         return !(hasNegative && hasPositive);
     }
 
-    static float Cross(Vector3 a, Vector3 b, Vector2 p) => (b.x - a.x) * (p.y - a.y) - (b.y - a.y) * (p.x - a.x);
+    static float Cross(Vector2 a, Vector2 b, Vector2 p) => (b.x - a.x) * (p.y - a.y) - (b.y - a.y) * (p.x - a.x);
 }

@@ -108,7 +108,7 @@ public sealed class Image : Graphic, ILayoutElement
 
     public bool hasBorder => overrideSprite is { } s && (s.border.x > 0f || s.border.y > 0f || s.border.z > 0f || s.border.w > 0f);
 
-    public override Texture2D? mainTexture => overrideSprite?.texture;
+    public override Texture? mainTexture => overrideSprite?.texture;
 
     /// <summary>Canvas units per sprite pixel.</summary>
     float UnitsPerPixel => overrideSprite is { } s ? 100f / s.pixelsPerUnit / _pixelsPerUnitMultiplier : 1f;

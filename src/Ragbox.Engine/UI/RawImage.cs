@@ -1,12 +1,12 @@
 namespace Ragbox.Engine;
 
-/// <summary>Draws a whole texture, or a part of it given by <see cref="uvRect"/>: world previews, painted skins.</summary>
+/// <summary>Draws a whole texture, or a part of it given by <see cref="uvRect"/>: world previews, painted skins, a camera's render texture.</summary>
 public sealed class RawImage : Graphic
 {
-    Texture2D? _texture;
+    Texture? _texture;
     Rect _uvRect = new(0f, 0f, 1f, 1f);
 
-    public Texture2D? texture
+    public Texture? texture
     {
         get => _texture;
         set
@@ -28,7 +28,7 @@ public sealed class RawImage : Graphic
         }
     }
 
-    public override Texture2D? mainTexture => _texture;
+    public override Texture? mainTexture => _texture;
 
     public void SetNativeSize()
     {

@@ -133,7 +133,7 @@ public class Text : Graphic, ILayoutElement
     /// <summary>The font the style draws with: the bold cut of the interface font for bold text.</summary>
     public Font drawingFont => (_fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic) && (_font is null || ReferenceEquals(_font, Font.Default)) ? Font.DefaultBold : font;
 
-    public override Texture2D? mainTexture => _atlas?.texture;
+    public override Texture? mainTexture => _atlas?.texture;
 
     public float minWidth => 0f;
     public float preferredWidth => Measure(float.PositiveInfinity).x;

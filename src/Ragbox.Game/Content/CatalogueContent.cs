@@ -27,6 +27,7 @@ public static class CatalogueContent
             var (currency, price) = BlockPrice(kind);
             blocks.Add(new CatalogueEntry(BlockTemplates.Build(kind), ItemType.Block, currency, price, BlockIcon.Draw(BlockTextures.Get(kind))));
         }
+        blocks.Add(new CatalogueEntry(SignTemplate.Build(), ItemType.Block, CurrencyType.Coins, 0, IconArt.Sign.texture));
         return new List<CatalogueTab> { new("Blocks", "Блоки", "Bloklar", blocks) };
     }
 }

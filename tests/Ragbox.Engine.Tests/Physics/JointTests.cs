@@ -215,4 +215,57 @@ public class JointTests : IDisposable
         Assert.True(ragdoll.WorstJointGap() < 0.05f);
         Assert.True(ragdoll.FastestPart() < 1f);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 5f, 40f)]
+    [InlineData(5f, 0f, 0f, 20f)]
+    public void A_character_joint_holds_its_swing_limits(float spinX, float spinY, float spinZ, float expectedLimit)
+    {
+        var anchor = PhysicsScene.Box(new Vector3(0f, 10f, 0f), 1f, new Vector3(0.5f, 0.5f, 0.5f));
+        anchor.isKinematic = true;
+        var limb = PhysicsScene.Box(new Vector3(0f, 9.25f, 0f), 1f, new Vector3(0.2f, 1f, 0.2f));
+        limb.useGravity = false;
+        var joint = limb.gameObject.AddComponent<CharacterJoint>();
+        joint.connectedBody = anchor;
+        joint.anchor = new Vector3(0f, 0.5f, 0f);
+        joint.axis = Vector3.up;
+        joint.swingAxis = Vector3.right;
+        joint.swing1Limit = new SoftJointLimit(20f);
+        joint.swing2Limit = new SoftJointLimit(40f);
+        _host.Step();
+        limb.maxAngularVelocity = 50f;
+        limb.angularVelocity = new Vector3(spinX, spinY, spinZ);
+        var worst = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            _host.Step();
+            worst = MathF.Max(worst, Vector3.Angle(limb.transform.up, Vector3.up));
+        }
+        Assert.InRange(worst, expectedLimit - 5f, expectedLimit + 4f);
+    }
+
+    [Fact]
+    public void A_character_joint_holds_its_twist_limits()
+    {
+        var anchor = PhysicsScene.Box(new Vector3(0f, 10f, 0f), 1f, new Vector3(0.5f, 0.5f, 0.5f));
+        anchor.isKinematic = true;
+        var limb = PhysicsScene.Box(new Vector3(0f, 9.25f, 0f), 1f, new Vector3(0.4f, 1f, 0.2f));
+        limb.useGravity = false;
+        var joint = limb.gameObject.AddComponent<CharacterJoint>();
+        joint.connectedBody = anchor;
+        joint.anchor = new Vector3(0f, 0.5f, 0f);
+        joint.axis = Vector3.up;
+        joint.lowTwistLimit = new SoftJointLimit(-25f);
+        joint.highTwistLimit = new SoftJointLimit(25f);
+        _host.Step();
+        limb.maxAngularVelocity = 50f;
+        limb.angularVelocity = new Vector3(0f, 8f, 0f);
+        var worst = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            _host.Step();
+            worst = MathF.Max(worst, Vector3.Angle(limb.transform.right, Vector3.right));
+        }
+        Assert.InRange(worst, 20f, 29f);
+    }
 }

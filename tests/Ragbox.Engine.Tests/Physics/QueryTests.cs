@@ -123,6 +123,26 @@ public class QueryTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_can_be_ray_cast_alone_and_rotated_boxes_overlap_exactly()
+    {
+        var near = StaticBox(new Vector3(0f, 0f, 3f));
+        var far = StaticBox(new Vector3(0f, 0f, 6f));
+        Assert.True(far.Raycast(new Ray(Vector3.zero, Vector3.forward), out var hit, 100f));
+        Assert.Equal(5.5f, hit.distance, 3);
+        Assert.False(far.Raycast(new Ray(Vector3.zero, Vector3.forward), out _, 5f));
+
+        var buffer = new Collider?[4];
+        // A thin box off the cube's corner reaches it only when turned along the diagonal.
+        var center = new Vector3(0.9f, 0f, 3.9f);
+        var halfExtents = new Vector3(0.6f, 0.1f, 0.05f);
+        var along = Quaternion.FromToRotation(Vector3.right, new Vector3(1f, 0f, 1f));
+        var across = Quaternion.FromToRotation(Vector3.right, new Vector3(1f, 0f, -1f));
+        Assert.Equal(1, Physics.OverlapBoxNonAlloc(center, halfExtents, buffer, along));
+        Assert.Same(near, buffer[0]);
+        Assert.Equal(0, Physics.OverlapBoxNonAlloc(center, halfExtents, buffer, across));
+    }
+
+    [Fact]
     public void Queries_make_no_garbage()
     {
         for (var i = 0; i < 20; i++) StaticBox(new Vector3(i * 1.5f, 0f, 0f));

@@ -74,6 +74,10 @@ public sealed class InterfaceWindowTests
         Assert.True(typed.count > 300, $"the field's text has {typed.count} dark pixels");
         Assert.True(typed.xMax - typed.xMin > field.width * 0.4f);
 
+        var preview = RectOf(probe, "preview");
+        AssertColor(probe, preview.center.x, preview.center.y, Color.green, "the camera picture's cube");
+        AssertColor(probe, preview.xMin + 4f, preview.yMax - 4f, Color.blue, "the camera picture's background");
+
         var lockRect = RectOf(probe, "lock");
         var padlock = Ink(probe, lockRect, static c => c.r > 0.8f && c.g > 0.8f && c.b < 0.3f);
         var area = lockRect.width * lockRect.height;

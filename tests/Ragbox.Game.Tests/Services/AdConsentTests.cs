@@ -107,5 +107,9 @@ public sealed class AdConsentTests : IDisposable
         _consent.ChooseAgeGroup(AdConsent.Age16To17);
         Assert.Equal(new[] { AdConsent.Age16To17 }, chosen);
         Assert.Equal(AdConsent.Age16To17, AdConsent.StoredAgeGroup);
+
+        _consent.ResetAgeGroup();
+        Assert.True(_consent.IsAgeGateShowing);
+        Assert.True(_consent.AgeGatePending);
     }
 }

@@ -21,6 +21,7 @@ public static class IconArt
     public static Sprite Settings => Get("settings", DrawSettings);
     public static Sprite Lock => Get("lock", DrawLock);
     public static Sprite Close => Get("close", DrawClose);
+    public static Sprite Sign => Get("sign", DrawSign);
 
     /// <summary>A rounded white panel for sliced drawing; tint it with the image colour.</summary>
     public static Sprite Panel => GetBordered("panel", c => c.Box(0, 0, S, S, White, 14f), new Vector4(16, 16, 16, 16));
@@ -160,6 +161,14 @@ public static class IconArt
         c.Box(16, 8, 48, 36, Hex(0xF2B33D), 4f);
         c.Disc(32, 24, 4.5f, Hex(0x3F3A2E));
         c.Box(30, 13, 34, 24, Hex(0x3F3A2E));
+    }
+
+    static void DrawSign(IconCanvas c)
+    {
+        c.Box(28, 2, 36, 30, Hex(0x6B4A2B));
+        c.Box(4, 24, 60, 58, Hex(0x5C3D22), 3f);
+        c.Box(7, 27, 57, 55, Hex(0xB8894F), 2f);
+        for (var y = 33; y < 52; y += 7) c.Box(13, y, 51, y + 3, Hex(0x4A3320));
     }
 
     static void DrawClose(IconCanvas c)

@@ -1,0 +1,36 @@
+using Ragbox.Engine;
+using Ragbox.Game.Characters;
+using Ragbox.Game.Content;
+
+namespace Ragbox.Game.Tests.Characters;
+
+/// <summary>A headless world with a flat static ground whose top is at y = 0, for ragdoll tests.</summary>
+internal sealed class CharacterScene : IDisposable
+{
+    public HeadlessHost Host { get; } = new() { FrameTime = 0.02f };
+
+    public GameObject Ground { get; }
+
+    public CharacterScene()
+    {
+        Ground = new GameObject("Ground") { layer = GameLayers.Ground };
+        Ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        Ground.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 20f);
+    }
+
+    /// <summary>A copy of a stock character standing with its soles on the ground at x.</summary>
+    public Character Place(string kind, float x = 0f)
+    {
+        var template = CharacterTemplates.Build(kind);
+        var copy = Ragbox.Engine.Object.Instantiate(template, new Vector3(x, 0.5f, 0f), Quaternion.identity);
+        copy.SetActive(true);
+        return copy.GetComponent<Character>()!;
+    }
+
+    /// <summary>The angle in degrees between the body's up axis and the world's up.</summary>
+    public static float Tilt(Character c) => Vector3.Angle(c.body!.transform.up, Vector3.up);
+
+    public static float HeadHeight(Character c) => c.head!.transform.position.y;
+
+    public void Dispose() => Host.Dispose();
+}
