@@ -302,6 +302,19 @@ internal static class ProbeScenes
         RenderTexture.active = null;
         texture.Apply();
         facts.Add("read", read ? "true" : "false");
+        host.Runtime.Overlays.Add(new TextureOverlay(target, new Rect(200f, 120f, 64f, 48f)));
+        host.Step(1);
+        var screen = ScreenCapture.CaptureScreenshotAsTexture()!;
+        Color32 shown = screen.GetPixel(232, 144);
+        facts.Add("overlayCentre", FormattableString.Invariant($"{shown.r},{shown.g},{shown.b}"));
         File.WriteAllBytes(Path.Combine(host.DataPath, "..", "frame.png"), texture.EncodeToPNG());
+    }
+
+    /// <summary>Shows a texture (here a render texture, live) in a screen rectangle on top of the scene.</summary>
+    sealed class TextureOverlay(Texture texture, Rect area) : IOverlaySource
+    {
+        public int OverlayOrder => 0;
+
+        public void FillDrawList(UIDrawList list) => list.AddRect(texture, area, new Rect(0f, 0f, 1f, 1f), new Color32(255, 255, 255, 255));
     }
 }

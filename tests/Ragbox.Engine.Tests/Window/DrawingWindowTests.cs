@@ -64,7 +64,7 @@ public sealed class DrawingWindowTests
     }
 
     [WindowFact]
-    public void A_render_texture_read_back_matches_what_was_drawn()
+    public void A_render_texture_read_back_matches_what_was_drawn_and_the_interface_can_show_it()
     {
         var probe = WindowProbe.Run("render-texture");
         Assert.Equal("true", probe.Facts["read"]);
@@ -73,6 +73,7 @@ public sealed class DrawingWindowTests
         Assert.Equal(new Color32(0, 255, 0, 255), (Color32)probe.Frame.GetPixel(32, 24));
         Assert.Equal(new Color32(0, 0, 255, 0), (Color32)probe.Frame.GetPixel(1, 1));
         Assert.Equal(new Color32(0, 0, 255, 0), (Color32)probe.Frame.GetPixel(62, 46));
+        Assert.Equal("0,255,0", probe.Facts["overlayCentre"]);
     }
 
     [WindowFact]
