@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Characters;
 using Ragbox.Game.Core;
 using Ragbox.Game.Services;
 using Ragbox.Game.Worlds;
@@ -58,6 +59,8 @@ public class ItemSpawner : MonoBehaviour
     [NonSerialized] Color _currentGhostColor;
     [NonSerialized] EventSystem? _eventSystem;
     [NonSerialized] readonly Dictionary<Collider, Activation> _activationCache = new();
+    [NonSerialized] readonly Dictionary<GameObject, Character> _characterCache = new();
+    [NonSerialized] readonly Dictionary<GameObject, List<BodyPartManager>> _bodyPartCache = new();
     [NonSerialized] readonly List<GameObject> _spawnedCharacters = new();
     [NonSerialized] readonly Collider[] _overlapBuffer = new Collider[OVERLAP_BUFFER_SIZE];
     [NonSerialized] readonly Collider[] _handOverlapBuffer = new Collider[HAND_OVERLAP_BUFFER_SIZE];
@@ -280,9 +283,24 @@ public class ItemSpawner : MonoBehaviour
         var type = selected.ItemType;
         var rotation = template.transform.rotation;
         var position = SnapToGrid(hit.point + hit.normal * _offset, _gridSize);
-        if (!IsInZone(position, _zonePointA, _zonePointB)) return;
+        if (FreeBodyPartFor(template, hit.collider) is { } part) position = part.position;
+        else if (!IsInZone(position, _zonePointA, _zonePointB)) return;
         if (type == ItemType.Block && !ignoreDistance && !IsPlaceFree(position)) return;
         SpawnObject(template, position, rotation, type);
+    }
+
+    /// <summary>
+    /// The body part an armour piece aimed at a character goes to: the hit collider, when it (or, lacking
+    /// armour slots, its parents) has a slot that is free.
+    /// </summary>
+    Transform? FreeBodyPartFor(GameObject template, Collider hitCollider)
+    {
+        if (template.GetComponent<ArmorItem>() is null || (_enemyMask.value & (1 << hitCollider.gameObject.layer)) == 0) return null;
+        var managers = hitCollider.GetComponents<BodyPartManager>();
+        if (managers.Length == 0) managers = hitCollider.transform.parent is { } parent ? parent.GetComponentsInParent<BodyPartManager>() : [];
+        foreach (var manager in managers)
+            if (manager.canEquipArmor && !manager.currentEquipped) return hitCollider.transform;
+        return null;
     }
 
     /// <summary>Creates a copy of a template where the tool placed it and tells everyone who listens.</summary>
@@ -333,12 +351,40 @@ public class ItemSpawner : MonoBehaviour
         }
         if (!CastRay(screenPosition, _enemyMask, out hit)) return;
         var body = hit.collider.attachedRigidbody;
-        if (body is not null)
-        {
-            RemoveFromCaches(body.gameObject);
-            Destroy(body.gameObject);
-        }
+        if (body is not null) DestroyPartOrArmour(body.gameObject);
         destroyBlockEvents.Invoke(hit.point);
+    }
+
+    /// <summary>The first Destroy on an armoured body part takes its armour off; the next removes the part.</summary>
+    void DestroyPartOrArmour(GameObject target)
+    {
+        var managers = BodyPartsOf(target);
+        if (CharacterOf(target) is not null && managers is not null && managers.Exists(static m => m && m.currentEquipped))
+        {
+            foreach (var manager in managers)
+                if (manager) manager.UnequipAllMatching();
+            return;
+        }
+        RemoveFromCaches(target);
+        Destroy(target);
+    }
+
+    Character? CharacterOf(GameObject go)
+    {
+        if (_characterCache.TryGetValue(go, out var cached) && cached) return cached;
+        var found = go.GetComponentInParent<Character>();
+        if (found is not null) _characterCache[go] = found;
+        return found;
+    }
+
+    List<BodyPartManager>? BodyPartsOf(GameObject go)
+    {
+        if (_bodyPartCache.TryGetValue(go, out var cached)) return cached;
+        var found = new List<BodyPartManager>();
+        go.GetComponents(found);
+        if (found.Count == 0) return null;
+        _bodyPartCache[go] = found;
+        return found;
     }
 
     public void TryActivateItem(Vector2 screenPosition)
@@ -415,10 +461,17 @@ public class ItemSpawner : MonoBehaviour
         if (_currentGhost is not null && _currentGhost && _currentGhost.activeSelf) _currentGhost.SetActive(false);
     }
 
-    void ClearCaches() => _activationCache.Clear();
+    void ClearCaches()
+    {
+        _activationCache.Clear();
+        _characterCache.Clear();
+        _bodyPartCache.Clear();
+    }
 
     void RemoveFromCaches(GameObject go)
     {
+        _characterCache.Remove(go);
+        _bodyPartCache.Remove(go);
         if (_activationCache.Count == 0) return;
         foreach (var collider in _activationCache.Keys.ToArray())
             if (!collider || collider.gameObject == go) _activationCache.Remove(collider);
