@@ -52,7 +52,12 @@ internal static class ProbeScenes
         Sun();
         var cube = Cube(new Vector3(1.2f, 0.6f, 0f), Color.red);
         cube.AddComponent<BoxCollider>();
+        var glowing = Cube(new Vector3(-1.5f, 0.6f, 0f), Color.black);
+        glowing.GetComponent<MeshRenderer>()!.sharedMaterial!.SetColor("_EmissionColor", Color.green);
         host.Step(3);
+        var glow = camera.WorldToScreenPoint(glowing.transform.position);
+        facts.Add("glowX", glow.x);
+        facts.Add("glowY", glow.y);
         var pixel = camera.WorldToScreenPoint(cube.transform.position);
         facts.Add("pixelX", pixel.x);
         facts.Add("pixelY", pixel.y);

@@ -18,6 +18,8 @@ public sealed class DrawingWindowTests
         Assert.Equal(640f, probe.Number("doubledWidth"));
         Assert.Equal("true", probe.Facts["doubledMatches"]);
         Assert.Equal("CWS1|Ragbox ✓ Привет", probe.Facts["clipboard"]);
+        var glow = probe.Frame.GetPixel((int)probe.Number("glowX"), (int)probe.Number("glowY"));
+        Assert.True(glow.g > 0.9f && glow.r < 0.2f, $"A black cube with a green emission glows green, got {glow}.");
     }
 
     [WindowFact]
