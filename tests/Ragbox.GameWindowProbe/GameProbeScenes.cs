@@ -19,6 +19,7 @@ internal static class GameProbeScenes
         ["settings-tr-graphics-on"] = (host, facts) => Settings(host, facts, "tr", true),
         ["sponsor-break"] = SponsorBreak,
         ["age-gate"] = AgeGate,
+        ["standing-characters"] = CharacterProbeScenes.StandingCharacters,
     };
 
     /// <summary>The settings window over a plain sky, in one language, with the post-processing switch on or off and sounds at 0.3.</summary>
@@ -72,7 +73,7 @@ internal static class GameProbeScenes
     static void AgeGate(HeadlessHost host, ProbeFacts facts)
     {
         var dialog = ConsentDialogBuilder.Build(GreenScene().transform);
-        new GameObject("Consent").AddComponent<AdConsent>();
+        new GameObject("Consent").AddComponent<AdConsent>().requireAgeGate = true;
         host.Step(3);
         facts.Add("card", Named<RectTransform>(dialog, "AgeGate").GetComponentsInChildren<RectTransform>(true).First(r => r.name == "Card"));
         facts.Add("adult", Named<Button>(dialog, "Age3"));
