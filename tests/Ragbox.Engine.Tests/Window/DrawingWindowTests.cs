@@ -46,6 +46,15 @@ public sealed class DrawingWindowTests
     }
 
     [WindowFact]
+    public void Transparent_objects_blend_from_back_to_front()
+    {
+        var probe = WindowProbe.Run("transparent");
+        var c = probe.Frame.GetPixel(160, 120);
+        Assert.InRange(c.r, 0.45f, 0.55f);
+        Assert.InRange(c.b, 0.2f, 0.3f);
+    }
+
+    [WindowFact]
     public void Distance_fog_tints_far_objects_and_leaves_near_ones()
     {
         var probe = WindowProbe.Run("fog");
