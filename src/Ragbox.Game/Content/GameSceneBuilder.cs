@@ -25,6 +25,7 @@ public static class GameSceneBuilder
         var spawner = BuildSpawner(camera, world.transform, characters.transform);
         var hud = HudBuilder.Build(spawner, CatalogueContent.Build());
         spawner._spawnList = hud.SpawnList;
+        EffectsBuilder.Build(spawner);
     }
 
     static Camera BuildCamera()
