@@ -15,6 +15,8 @@ internal static class GameProbeScenes
         ["settings-en"] = (host, facts) => Settings(host, facts, "en", false),
         ["settings-ru"] = (host, facts) => Settings(host, facts, "ru", false),
         ["settings-tr-graphics-on"] = (host, facts) => Settings(host, facts, "tr", true),
+        ["effects"] = (host, facts) => ActionEffects.Show(host, facts, 6),
+        ["effects-gone"] = (host, facts) => ActionEffects.Show(host, facts, 150),
     };
 
     /// <summary>The settings window over a plain sky, in one language, with the post-processing switch on or off and sounds at 0.3.</summary>
