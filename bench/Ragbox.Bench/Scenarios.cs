@@ -1,5 +1,6 @@
 using Ragbox.Bench.Physics;
 using Ragbox.Bench.Rendering;
+using Ragbox.Bench.Sandbox;
 using Ragbox.Bench.Worlds;
 
 namespace Ragbox.Bench;
@@ -12,6 +13,7 @@ static class Scenarios
         ["share-code-fuzz"] = ShareCodeFuzz.Run,
         ["physics-pile"] = PhysicsPileScenario.Run,
         ["rendering"] = RenderingScenario.Run,
+        ["game-scene"] = GameSceneScenario.Run,
     };
 
     public static bool TryRun(string[] args, out int exitCode)

@@ -9,7 +9,7 @@ namespace Ragbox.Bench.Rendering;
 /// <summary>
 /// Frames per second and draw calls in a real 1600 × 900 window (under Xvfb: Mesa's software renderer):
 /// 1,000 textured blocks, then with 25 six-part characters, then with a full-screen interface, each with
-/// post-processing off and on. Arguments: [frames per case, default 300].
+/// post-processing off and on, with the sun's shadows on and off. Arguments: [frames per case, default 300].
 /// </summary>
 static class RenderingScenario
 {
@@ -33,15 +33,18 @@ static class RenderingScenario
         };
         Application.targetFrameRate = 0;
         using var window = new RaylibWindow(Width, Height, "Ragbox rendering benchmark");
-        Console.WriteLine($"{"scene",-44} {"post",-5} {"fps",8} {"median ms",10} {"p95 ms",8} {"draw calls",11}");
+        Console.WriteLine($"{"scene",-44} {"post",-5} {"shadows",-8} {"fps",8} {"median ms",10} {"p95 ms",8} {"draw calls",11}");
         foreach (var (name, characters, ui) in cases)
-            foreach (var post in new[] { false, true })
-                Measure(window, name, characters, ui, post, frames);
+            foreach (var shadows in new[] { true, false })
+                foreach (var post in new[] { false, true })
+                    Measure(window, name, characters, ui, post, shadows, frames);
         return 0;
     }
 
-    static void Measure(RaylibWindow window, string name, int characters, bool ui, bool post, int frames)
+    static void Measure(RaylibWindow window, string name, int characters, bool ui, bool post, bool shadows, int frames)
     {
+        var shadowDistance = RenderSettings.shadowDistance;
+        if (!shadows) RenderSettings.shadowDistance = 0f;
         using var host = new HeadlessHost(null, Width, Height);
         using var renderer = new RaylibRenderer(host.Runtime);
         host.Runtime.Renderer = renderer;
@@ -60,8 +63,9 @@ static class RenderingScenario
         Array.Sort(times);
         var median = times[frames / 2];
         var p95 = times[(int)(frames * 0.95)];
-        Console.WriteLine(FormattableString.Invariant($"{name,-44} {(post ? "on" : "off"),-5} {1000.0 / median,8:F1} {median,10:F2} {p95,8:F2} {renderer.drawCalls,11}"));
+        Console.WriteLine(FormattableString.Invariant($"{name,-44} {(post ? "on" : "off"),-5} {(shadows ? "on" : "off"),-8} {1000.0 / median,8:F1} {median,10:F2} {p95,8:F2} {renderer.drawCalls,11}"));
         host.Runtime.Renderer = null;
         PostProcessing.enabled = false;
+        RenderSettings.shadowDistance = shadowDistance;
     }
 }

@@ -193,9 +193,19 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>A new mass scales the inertia; the shapes and their contacts stay.</summary>
     public void UpdateMass(Rigidbody rb) => rb.Handle?.SetMassInertia(JSymmetricMatrix.Multiply(rb.UnitInertia, rb.mass), rb.mass, false);
 
-    /// <summary>A body that falls asleep is at rest: what little motion it had is dropped.</summary>
+    /// <summary>
+    /// A body that falls asleep is at rest: what little motion it had is dropped. An island that falls
+    /// asleep in the very step a body of it was pushed keeps its motion and wakes again, so the push
+    /// is not lost.
+    /// </summary>
     static void StopSleepingIsland(Jitter2.Collision.Island island)
     {
+        foreach (var body in island.Bodies)
+        {
+            if (body.Tag is not Rigidbody { PushedThisStep: true }) continue;
+            body.SetActivationState(true);
+            return;
+        }
         foreach (var body in island.Bodies)
         {
             if (body.MotionType != MotionType.Dynamic) continue;

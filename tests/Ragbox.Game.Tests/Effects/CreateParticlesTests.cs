@@ -14,7 +14,7 @@ public class CreateParticlesTests : EffectTestBase
         ps.main.playOnAwake = false;
         ps.main.loop = false;
         ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts([new ParticleBurst(0f, 5)]);
+        ps.emission.SetBursts([new ParticleSystem.Burst(0f, 5)]);
         root.AddComponent<ParticleSystemRenderer>();
         var child = new GameObject("Trail");
         child.transform.SetParent(root.transform, false);

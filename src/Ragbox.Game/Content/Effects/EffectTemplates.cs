@@ -1,4 +1,6 @@
 using Ragbox.Engine;
+using MinMaxCurve = Ragbox.Engine.ParticleSystem.MinMaxCurve;
+using MinMaxGradient = Ragbox.Engine.ParticleSystem.MinMaxGradient;
 
 namespace Ragbox.Game.Content;
 
@@ -123,7 +125,7 @@ public static class EffectTemplates
         ps.main.startSpeed = new MinMaxCurve(speed.min, speed.max);
         ps.main.startSize = new MinMaxCurve(size.min, size.max);
         ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts([new ParticleBurst(0f, count)]);
+        ps.emission.SetBursts([new ParticleSystem.Burst(0f, count)]);
         ps.shape.shapeType = ParticleSystemShapeType.Sphere;
         ps.shape.radius = radius;
         go.AddComponent<ParticleSystemRenderer>().sharedMaterial = material;
