@@ -73,7 +73,7 @@ internal static class GameProbeScenes
     static void AgeGate(HeadlessHost host, ProbeFacts facts)
     {
         var dialog = ConsentDialogBuilder.Build(GreenScene().transform);
-        new GameObject("Consent").AddComponent<AdConsent>();
+        new GameObject("Consent").AddComponent<AdConsent>().requireAgeGate = true;
         host.Step(3);
         facts.Add("card", Named<RectTransform>(dialog, "AgeGate").GetComponentsInChildren<RectTransform>(true).First(r => r.name == "Card"));
         facts.Add("adult", Named<Button>(dialog, "Age3"));

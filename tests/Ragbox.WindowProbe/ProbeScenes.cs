@@ -15,6 +15,7 @@ internal static class ProbeScenes
         ["big-mesh"] = BigMesh,
         ["shadow"] = ShadowScene,
         ["fog"] = FogScene,
+        ["transparent"] = TransparentScene,
         ["block-world"] = BlockWorldScene,
         ["block-world-post"] = BlockWorldPost,
         ["block-world-ui"] = BlockWorldInterface,
@@ -52,7 +53,12 @@ internal static class ProbeScenes
         Sun();
         var cube = Cube(new Vector3(1.2f, 0.6f, 0f), Color.red);
         cube.AddComponent<BoxCollider>();
+        var glowing = Cube(new Vector3(-1.5f, 0.6f, 0f), Color.black);
+        glowing.GetComponent<MeshRenderer>()!.sharedMaterial!.SetColor("_EmissionColor", Color.green);
         host.Step(3);
+        var glow = camera.WorldToScreenPoint(glowing.transform.position);
+        facts.Add("glowX", glow.x);
+        facts.Add("glowY", glow.y);
         var pixel = camera.WorldToScreenPoint(cube.transform.position);
         facts.Add("pixelX", pixel.x);
         facts.Add("pixelY", pixel.y);
@@ -239,6 +245,23 @@ internal static class ProbeScenes
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
     }
 
+    /// <summary>A half-clear red quad in front of a half-clear blue one, made near one first.</summary>
+    static void TransparentScene(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(Vector3.zero);
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Color.black;
+        foreach (var (z, color) in new[] { (2f, new Color(1f, 0f, 0f, 0.5f)), (3f, new Color(0f, 0f, 1f, 0.5f)) })
+        {
+            var go = new GameObject("Pane");
+            go.transform.position = new Vector3(0f, 0f, z);
+            go.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Quad();
+            go.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.UnlitTransparent) { color = color };
+        }
+        host.Step(2);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
     /// <summary>Two white unlit cubes, one near and one far, in red fog.</summary>
     static void FogScene(HeadlessHost host, ProbeFacts facts)
     {
@@ -302,6 +325,19 @@ internal static class ProbeScenes
         RenderTexture.active = null;
         texture.Apply();
         facts.Add("read", read ? "true" : "false");
+        host.Runtime.Overlays.Add(new TextureOverlay(target, new Rect(200f, 120f, 64f, 48f)));
+        host.Step(1);
+        var screen = ScreenCapture.CaptureScreenshotAsTexture()!;
+        Color32 shown = screen.GetPixel(232, 144);
+        facts.Add("overlayCentre", FormattableString.Invariant($"{shown.r},{shown.g},{shown.b}"));
         File.WriteAllBytes(Path.Combine(host.DataPath, "..", "frame.png"), texture.EncodeToPNG());
+    }
+
+    /// <summary>Shows a texture (here a render texture, live) in a screen rectangle on top of the scene.</summary>
+    sealed class TextureOverlay(Texture texture, Rect area) : IOverlaySource
+    {
+        public int OverlayOrder => 0;
+
+        public void FillDrawList(UIDrawList list) => list.AddRect(texture, area, new Rect(0f, 0f, 1f, 1f), new Color32(255, 255, 255, 255));
     }
 }

@@ -17,7 +17,6 @@ public static class ConsentDialogBuilder
 
     public static ConsentDialog Build(Transform canvas)
     {
-        ServiceUi.EnsureEventSystem();
         var root = UiFactory.Fill(canvas, "ConsentDialog");
 
         var (agePanel, ageCard) = ServiceUi.Dialog(root, "AgeGate", new Vector2(900f, 760f));

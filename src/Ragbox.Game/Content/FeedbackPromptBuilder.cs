@@ -12,7 +12,6 @@ public static class FeedbackPromptBuilder
 {
     public static PlayTimeFeedbackTrigger Build(Transform canvas)
     {
-        ServiceUi.EnsureEventSystem();
         var root = UiFactory.Fill(canvas, "FeedbackPrompt");
         var (panel, card) = ServiceUi.Dialog(root, "Panel", new Vector2(1000f, 560f));
         ServiceUi.Translated(card, "Title", new Vector2(0f, 190f), new Vector2(920f, 100f), 54,

@@ -16,6 +16,8 @@ public static class GameSceneBuilder
     {
         ProcessObjects.Ensure();
         var camera = BuildCamera();
+        var rig = CameraRigBuilder.BuildRig(camera);
+        var dragTools = CameraRigBuilder.BuildDragTools(camera);
         BuildLight();
         var world = new GameObject("World") { tag = "World" };
         var characters = new GameObject("Characters");
@@ -25,6 +27,7 @@ public static class GameSceneBuilder
         var spawner = BuildSpawner(camera, world.transform, characters.transform);
         var hud = HudBuilder.Build(spawner, CatalogueContent.Build());
         spawner._spawnList = hud.SpawnList;
+        CameraRigBuilder.AddController(rig, dragTools, spawner, hud.Canvas);
     }
 
     static Camera BuildCamera()

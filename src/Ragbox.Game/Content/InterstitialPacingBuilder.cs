@@ -12,7 +12,6 @@ public static class InterstitialPacingBuilder
 {
     public static InterstitialAdCycle Build(Transform canvas)
     {
-        ServiceUi.EnsureEventSystem();
         var root = UiFactory.Fill(canvas, "InterstitialPacing");
 
         var timer = UiFactory.Rect(root, "AdTimer", Vector2.zero, new Vector2(65f, 195f), new Vector2(150f, 70f));

@@ -51,11 +51,4 @@ internal static class ServiceUi
         label.gameObject.AddComponent<Core.TextLanguage>().SetTexts(en, ru, tr);
         return button;
     }
-
-    /// <summary>Makes sure the scene can hear taps on the interface.</summary>
-    public static void EnsureEventSystem()
-    {
-        if (EventSystem.current is null && Engine.Object.FindObjectOfType<EventSystem>() is null)
-            new GameObject("EventSystem").AddComponent<EventSystem>();
-    }
 }

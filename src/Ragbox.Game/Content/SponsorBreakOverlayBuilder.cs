@@ -9,7 +9,6 @@ public static class SponsorBreakOverlayBuilder
 {
     public static SponsorBreakOverlay Build(Transform canvas)
     {
-        ServiceUi.EnsureEventSystem();
         var root = UiFactory.Fill(canvas, "SponsorBreak");
         var overlay = root.gameObject.AddComponent<SponsorBreakOverlay>();
         var (panel, card) = ServiceUi.Dialog(root, "Panel", new Vector2(1200f, 680f));

@@ -9,7 +9,6 @@ public static class UpdateNoticeBuilder
 {
     public static UpdateNotice Build(Transform canvas)
     {
-        ServiceUi.EnsureEventSystem();
         var root = UiFactory.Fill(canvas, "UpdateNotice");
         var (panel, card) = ServiceUi.Dialog(root, "Panel", new Vector2(900f, 420f));
         ServiceUi.Translated(card, "Title", new Vector2(0f, 130f), new Vector2(820f, 90f), 50,

@@ -28,6 +28,7 @@ public class ItemSpawner : MonoBehaviour
     public const int OVERLAP_BUFFER_SIZE = 32;
     public const int HAND_OVERLAP_BUFFER_SIZE = 24;
 
+    public SwipeCameraMovement? cameraMovement;
     public Camera? _camera;
     public LayerMask _groundMask;
     public LayerMask _enemyMask;
@@ -272,6 +273,7 @@ public class ItemSpawner : MonoBehaviour
 
     public void TrySpawnItem(Vector2 screenPosition, bool ignoreDistance)
     {
+        if (MoveObjectWithJoint.IsDragging || DragRigidbody3DWithJoint.IsDragging) return;
         var selected = _spawnList is null ? null : _spawnList.CurrentSelected;
         if (selected is null || selected.Prefab is null) return;
         if (IsPointerOverUI(screenPosition, -1)) return;
@@ -326,6 +328,7 @@ public class ItemSpawner : MonoBehaviour
                 break;
             default:
                 copy = Instantiate(template, position, rotation, _worldParent);
+                if (cameraMovement is not null && cameraMovement) cameraMovement.ShowInteractionUIAfterSpawn(copy);
                 buildBlockEvents.Invoke(position);
                 if (copy.GetComponent<SignPrefab>() is { } sign) sign.StartWord();
                 break;
@@ -392,6 +395,7 @@ public class ItemSpawner : MonoBehaviour
         if (activation is null) return;
         activation.Active();
         activateBlockEvents.Invoke(hit.collider.transform.position);
+        if (cameraMovement is not null && cameraMovement) cameraMovement.UpdateButtonColors();
     }
 
     public void TryFreezeItem(Vector2 screenPosition)
@@ -402,6 +406,7 @@ public class ItemSpawner : MonoBehaviour
         if (body is null) return;
         body.isKinematic = !body.isKinematic;
         freezeBlockEvents.Invoke(hit.collider.transform.position);
+        if (cameraMovement is not null && cameraMovement) cameraMovement.UpdateButtonColors();
     }
 
     Activation? FindActivation(Collider collider)

@@ -34,6 +34,7 @@ public sealed class ConsentDialog : MonoBehaviour, IConsentFormPresenter
     {
         consent ??= FindObjectOfType<AdConsent>();
         var ageShowing = consent is not null && consent.IsAgeGateShowing;
+        if (ageShowing || _pendingChoice is not null) InterfaceInput.Ensure();
         if (agePanel is not null && agePanel.activeSelf != ageShowing) agePanel.SetActive(ageShowing);
         var formShowing = _pendingChoice is not null && !ageShowing;
         if (consentPanel is not null && consentPanel.activeSelf != formShowing) consentPanel.SetActive(formShowing);

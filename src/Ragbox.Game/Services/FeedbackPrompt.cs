@@ -21,7 +21,11 @@ public sealed class FeedbackPrompt : MonoBehaviour
         laterButton?.onClick.AddListener(Close);
     }
 
-    public void Show() => panel?.SetActive(true);
+    public void Show()
+    {
+        InterfaceInput.Ensure();
+        panel?.SetActive(true);
+    }
 
     public void Close() => panel?.SetActive(false);
 

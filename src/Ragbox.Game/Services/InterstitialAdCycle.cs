@@ -123,6 +123,7 @@ public sealed class InterstitialAdCycle : MonoBehaviour
     void OnInterstitialClosed()
     {
         if (rewardPanel is null) return;
+        InterfaceInput.Ensure();
         rewardPanel.SetActive(true);
         Time.timeScale = 0f;
     }

@@ -115,6 +115,9 @@ public sealed class ConsentSettings
     public const string ModeAsk = "ask";
 
     public string Mode { get; set; } = ModeNone;
+
+    /// <summary>Whether the age gate asks for the age group before any advertisement is requested.</summary>
+    public bool RequireAgeGate { get; set; }
 }
 
 /// <summary>Where a service reads from: a loopback URL when set, otherwise a file in the data folder.</summary>

@@ -38,6 +38,7 @@ public sealed class SponsorBreakView : MonoBehaviour
         var showing = overlay is not null && overlay.IsShowing;
         if (panel is not null && panel.activeSelf != showing) panel.SetActive(showing);
         if (!showing) return;
+        InterfaceInput.Ensure();
         var feature = SponsorBreakFeatures.All[overlay!.FeatureIndex];
         if (featureText is not null) featureText.text = TextLanguage.GetTranslate(feature.En, feature.Ru, feature.Tr);
         if (countdownText is not null) countdownText.text = Countdown(overlay);

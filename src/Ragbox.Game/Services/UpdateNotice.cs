@@ -26,6 +26,7 @@ public sealed class UpdateNotice : MonoBehaviour
                 "Вышла версия {0}. Обнови игру там, где ты её взял.",
                 "{0} sürümü çıktı. Oyunu indirdiğin yerden güncelle."), updates.LatestVersion);
         }
+        InterfaceInput.Ensure();
         panel?.SetActive(true);
     }
 

@@ -100,6 +100,7 @@ public sealed class AdConsentTests : IDisposable
     [Fact]
     public void Unknown_age_groups_are_refused()
     {
+        _consent.requireAgeGate = true;
         var chosen = new List<string>();
         _consent.OnAgeChosen += chosen.Add;
         _consent.ChooseAgeGroup("age_99");

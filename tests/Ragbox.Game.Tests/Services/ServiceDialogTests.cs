@@ -39,6 +39,7 @@ public sealed class ServiceDialogTests : IDisposable
     {
         var dialog = ConsentDialogBuilder.Build(_canvas.transform);
         var consent = new GameObject("Consent").AddComponent<AdConsent>();
+        consent.requireAgeGate = true;
         consent.Provider = new LocalConsentProvider(new ConsentSettings { Mode = ConsentSettings.ModeAsk }, () => dialog);
         _host.Step(2);
         var agePanel = UiRig.Find<RectTransform>(dialog, "AgeGate").gameObject;
