@@ -1,3 +1,4 @@
+using Ragbox.Bench.Characters;
 using Ragbox.Bench.Physics;
 using Ragbox.Bench.Rendering;
 using Ragbox.Bench.Sandbox;
@@ -14,6 +15,7 @@ static class Scenarios
         ["physics-pile"] = PhysicsPileScenario.Run,
         ["rendering"] = RenderingScenario.Run,
         ["game-scene"] = GameSceneScenario.Run,
+        ["character-crowd"] = CharacterCrowdScenario.Run,
     };
 
     public static bool TryRun(string[] args, out int exitCode)

@@ -15,6 +15,7 @@ internal static class ProbeScenes
         ["big-mesh"] = BigMesh,
         ["shadow"] = ShadowScene,
         ["fog"] = FogScene,
+        ["transparent"] = TransparentScene,
         ["block-world"] = BlockWorldScene,
         ["block-world-post"] = BlockWorldPost,
         ["block-world-ui"] = BlockWorldInterface,
@@ -52,7 +53,12 @@ internal static class ProbeScenes
         Sun();
         var cube = Cube(new Vector3(1.2f, 0.6f, 0f), Color.red);
         cube.AddComponent<BoxCollider>();
+        var glowing = Cube(new Vector3(-1.5f, 0.6f, 0f), Color.black);
+        glowing.GetComponent<MeshRenderer>()!.sharedMaterial!.SetColor("_EmissionColor", Color.green);
         host.Step(3);
+        var glow = camera.WorldToScreenPoint(glowing.transform.position);
+        facts.Add("glowX", glow.x);
+        facts.Add("glowY", glow.y);
         var pixel = camera.WorldToScreenPoint(cube.transform.position);
         facts.Add("pixelX", pixel.x);
         facts.Add("pixelY", pixel.y);
@@ -236,6 +242,23 @@ internal static class ProbeScenes
         facts.Add("underY", under.y);
         facts.Add("awayX", away.x);
         facts.Add("awayY", away.y);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    /// <summary>A half-clear red quad in front of a half-clear blue one, made near one first.</summary>
+    static void TransparentScene(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(Vector3.zero);
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Color.black;
+        foreach (var (z, color) in new[] { (2f, new Color(1f, 0f, 0f, 0.5f)), (3f, new Color(0f, 0f, 1f, 0.5f)) })
+        {
+            var go = new GameObject("Pane");
+            go.transform.position = new Vector3(0f, 0f, z);
+            go.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Quad();
+            go.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.UnlitTransparent) { color = color };
+        }
+        host.Step(2);
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
     }
 

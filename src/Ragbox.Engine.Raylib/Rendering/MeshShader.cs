@@ -8,7 +8,7 @@ internal sealed unsafe class MeshShader : IDisposable
 {
     readonly Raylib_cs.Shader _shader;
     readonly int _viewProjection, _textureST, _mainTex, _lit, _alphaCutoff, _sunDirection, _sunColor, _ambientSky, _ambientEquator, _ambientGround;
-    readonly int _cameraPosition, _fogColor, _fogRange;
+    readonly int _cameraPosition, _fogColor, _fogRange, _emission;
     readonly int _opaque, _lightViewProjection, _shadowMap, _shadowStrength, _shadowSoft, _shadowTexel;
 
     public MeshShader()
@@ -29,6 +29,7 @@ internal sealed unsafe class MeshShader : IDisposable
         _cameraPosition = Rl.GetShaderLocation(_shader, "cameraPosition");
         _fogColor = Rl.GetShaderLocation(_shader, "fogColor");
         _fogRange = Rl.GetShaderLocation(_shader, "fogRange");
+        _emission = Rl.GetShaderLocation(_shader, "emission");
         _lightViewProjection = Rl.GetShaderLocation(_shader, "lightViewProjection");
         _shadowMap = Rl.GetShaderLocation(_shader, "shadowMap");
         _shadowStrength = Rl.GetShaderLocation(_shader, "shadowStrength");
@@ -79,6 +80,8 @@ internal sealed unsafe class MeshShader : IDisposable
         float cutoff = material.isTransparent ? 0.004f : material.HasProperty("_Cutoff") ? material.GetFloat("_Cutoff") : -1f;
         float opaque = material.isTransparent ? 0f : 1f;
         Rlgl.SetUniform(_opaque, &opaque, GlConst.UniformFloat, 1);
+        var glow = material.HasProperty("_EmissionColor") ? material.GetColor("_EmissionColor") : Color.black;
+        Vec3(_emission, glow.r, glow.g, glow.b);
         Rlgl.SetUniform(_lit, &lit, GlConst.UniformFloat, 1);
         Rlgl.SetUniform(_alphaCutoff, &cutoff, GlConst.UniformFloat, 1);
         var s = material.mainTextureScale;

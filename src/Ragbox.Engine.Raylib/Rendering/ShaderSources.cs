@@ -50,6 +50,7 @@ internal static class ShaderSources
         uniform float lit;
         uniform float alphaCutoff;
         uniform float opaque;
+        uniform vec3 emission;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -87,6 +88,7 @@ internal static class ShaderSources
                 vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
                 rgb *= ambient + sunColor * diffuse;
             }
+            rgb += emission;
             if (fogRange.x > 0.5)
                 rgb = mix(rgb, fogColor, clamp((distance(fragWorld, cameraPosition) - fogRange.y) / max(fogRange.z - fogRange.y, 0.001), 0.0, 1.0));
             finalColor = vec4(rgb, opaque > 0.5 ? 1.0 : albedo.a);

@@ -522,7 +522,6 @@ internal sealed partial class PhysicsWorld : IEngineSystem
                 if (rb.Handle is not null && rb.ShapesDirty) RebuildBody(rb);
             }
             _dirtyBodies.Clear();
-            if (_jointsPending) BuildPendingJoints();
 
             for (var i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
             for (var i = _statics.Count - 1; i >= 0; i--)
@@ -537,6 +536,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
                 if (rb.Handle is not null && rb.ShapesDirty) RebuildBody(rb);
             }
             _dirtyBodies.Clear();
+            // Joints are built from the bodies' poses, so only once the bodies have taken their transforms' poses.
+            if (_jointsPending) BuildPendingJoints();
             _structureChanged = false;
             _syncedChangeCount = Transform.ChangeCount;
         }

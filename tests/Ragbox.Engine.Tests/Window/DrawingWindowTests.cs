@@ -18,6 +18,8 @@ public sealed class DrawingWindowTests
         Assert.Equal(640f, probe.Number("doubledWidth"));
         Assert.Equal("true", probe.Facts["doubledMatches"]);
         Assert.Equal("CWS1|Ragbox ✓ Привет", probe.Facts["clipboard"]);
+        var glow = probe.Frame.GetPixel((int)probe.Number("glowX"), (int)probe.Number("glowY"));
+        Assert.True(glow.g > 0.9f && glow.r < 0.2f, $"A black cube with a green emission glows green, got {glow}.");
     }
 
     [WindowFact]
@@ -41,6 +43,15 @@ public sealed class DrawingWindowTests
         var away = probe.Frame.GetPixel((int)probe.Number("awayX"), (int)probe.Number("awayY")).grayscale;
         Assert.True(away > 0.9f, $"The sunlit floor should be bright ({away}).");
         Assert.True(under < away - 0.25f, $"The floor under the slab should be in shadow ({under} against {away}).");
+    }
+
+    [WindowFact]
+    public void Transparent_objects_blend_from_back_to_front()
+    {
+        var probe = WindowProbe.Run("transparent");
+        var c = probe.Frame.GetPixel(160, 120);
+        Assert.InRange(c.r, 0.45f, 0.55f);
+        Assert.InRange(c.b, 0.2f, 0.3f);
     }
 
     [WindowFact]

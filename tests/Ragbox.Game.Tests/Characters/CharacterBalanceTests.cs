@@ -136,28 +136,31 @@ public class CharacterBalanceTests : IDisposable
     }
 
     [Fact]
-    public void Lying_on_the_ground_it_gets_up_again()
+    public void Laid_on_its_side_right_after_placing_it_gets_up_again_in_one_piece()
     {
         var c = _scene.Place("Zombie");
-        c.transform.SetPositionAndRotation(new Vector3(0f, 0.4f, 0f), Quaternion.Euler(0f, 0f, 90f));
+        c.transform.SetPositionAndRotation(new Vector3(0f, 0.55f, 0f), Quaternion.Euler(0f, 0f, 90f));
         _scene.Host.Step();
         Assert.True(CharacterScene.Tilt(c) > 60f);
         _scene.Host.StepSeconds(6f);
+        var neck = c.head!.transform.TransformPoint(new Vector3(0f, -0.25f, 0f));
+        var shoulders = c.body!.transform.TransformPoint(new Vector3(0f, 0.375f, 0f));
+        Assert.True((neck - shoulders).magnitude < 0.05f, "the neck joint holds the head to the body");
         Assert.InRange(CharacterScene.Tilt(c), 0f, 5f);
         Assert.InRange(CharacterScene.HeadHeight(c), 1.6f, 1.85f);
     }
 
     [Fact]
-    public void A_hard_thrown_iron_block_knocks_it_off_its_feet_and_it_stands_again()
+    public void An_iron_block_thrown_hard_at_its_legs_knocks_it_down_and_it_stands_again()
     {
         var c = _scene.Place("Noob");
         _scene.Host.StepSeconds(0.5f);
         var block = new GameObject("Iron");
-        block.transform.position = new Vector3(-2f, 1.2f, 0f);
+        block.transform.position = new Vector3(-2f, 0.5f, 0f);
         block.AddComponent<BoxCollider>();
         var rb = block.AddComponent<Rigidbody>();
         rb.mass = 4f;
-        rb.velocity = new Vector3(25f, 5f, 0f);
+        rb.velocity = new Vector3(25f, 0f, 0f);
 
         var wentLimp = false;
         var lowestHead = 9f;
@@ -168,7 +171,7 @@ public class CharacterBalanceTests : IDisposable
             lowestHead = MathF.Min(lowestHead, CharacterScene.HeadHeight(c));
         }
         Assert.True(wentLimp);
-        Assert.True(lowestHead < 1.6f, $"knocked down to {lowestHead}");
+        Assert.True(lowestHead < 0.8f, $"knocked down to {lowestHead}");
 
         _scene.Host.StepSeconds(4f);
         Assert.True(c.alive);
