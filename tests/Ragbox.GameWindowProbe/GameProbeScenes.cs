@@ -17,6 +17,8 @@ internal static class GameProbeScenes
         ["settings-en"] = (host, facts) => Settings(host, facts, "en", false),
         ["settings-ru"] = (host, facts) => Settings(host, facts, "ru", false),
         ["settings-tr-graphics-on"] = (host, facts) => Settings(host, facts, "tr", true),
+        ["effects"] = (host, facts) => ActionEffects.Show(host, facts, 6),
+        ["effects-gone"] = (host, facts) => ActionEffects.Show(host, facts, 150),
         ["sponsor-break"] = SponsorBreak,
         ["age-gate"] = AgeGate,
         ["standing-characters"] = CharacterProbeScenes.StandingCharacters,

@@ -28,6 +28,7 @@ public static class GameSceneBuilder
         var hud = HudBuilder.Build(spawner, CatalogueContent.Build());
         spawner._spawnList = hud.SpawnList;
         CameraRigBuilder.AddController(rig, dragTools, spawner, hud.Canvas);
+        EffectsBuilder.Build(spawner);
     }
 
     static Camera BuildCamera()
