@@ -20,8 +20,6 @@ public class CameraZoomZ : MonoBehaviour
     [NonSerialized] bool pinchStarted;
     [NonSerialized] readonly InterfaceHitTest _interface = new();
 
-    public float TargetZ => targetZ;
-
     protected override void Start()
     {
         cam = Camera.main;

@@ -61,11 +61,7 @@ public class SwipeCameraMovement : MonoBehaviour
     /// <summary>The selected object, or none.</summary>
     public GameObject? CurrentTarget => currentTarget ? currentTarget : null;
 
-    public Camera? Cam => cam;
-
     public bool IsZooming => isZooming;
-
-    public bool IsPanning => isPanning || activeMouseButton >= 0;
 
     protected override void Awake()
     {

@@ -188,4 +188,26 @@ public class DragTests : IDisposable
         _game.Host.Step();
         Assert.False(MoveObjectWithJoint.IsDragging);
     }
+
+    [Fact]
+    public void A_weapon_is_dragged_with_its_own_lighter_damping()
+    {
+        var gun = new GameObject("Gun") { layer = GameLayers.Weapon };
+        gun.transform.position = new Vector3(3f, 0f, 0f);
+        gun.AddComponent<BoxCollider>().size = new Vector3(0.8f, 0.4f, 0.4f);
+        var body = gun.AddComponent<Rigidbody>();
+        _game.Host.StepSeconds(0.5f);
+        var tools = Object.FindObjectOfType<MoveObjectWithJoint>()!;
+        var p = _game.ScreenOf(gun.transform.position + new Vector3(0f, 0f, -0.2f));
+        _game.Host.Input.Down(p.x, p.y);
+        _game.Host.Step();
+        Assert.Equal(MoveObjectWithJoint.StateId.DragWeapon, tools.CurrentState);
+        Assert.Equal(2f, body.drag);
+        Assert.Equal(2f, body.angularDrag);
+        Assert.Equal(CollisionDetectionMode.ContinuousDynamic, body.collisionDetectionMode);
+        _game.Host.Input.Up(p.x, p.y);
+        _game.Host.Step();
+        Assert.Equal(MoveObjectWithJoint.StateId.Idle, tools.CurrentState);
+        Assert.Equal(CollisionDetectionMode.Discrete, body.collisionDetectionMode);
+    }
 }
