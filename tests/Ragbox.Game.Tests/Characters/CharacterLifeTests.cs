@@ -90,6 +90,26 @@ public class CharacterLifeTests : IDisposable
         Assert.True(c.body!.gameObject, "only the part that died is removed");
     }
 
+    [Fact]
+    public void Removing_the_torso_of_a_walking_character_stops_it_and_leaves_the_other_parts_loose()
+    {
+        var c = _scene.Place("Farmer");
+        _scene.Host.StepSeconds(0.5f);
+        c.ToggleWalkLeft();
+        _scene.Host.StepSeconds(0.5f);
+        using var log = new Ragbox.Game.Tests.Core.LogCapture();
+        Ragbox.Engine.Object.Destroy(c.body!.gameObject);
+        _scene.Host.StepSeconds(2f);
+
+        Assert.False(c.isWalking);
+        Assert.Equal(0, c.WalkDirection);
+        Assert.True(c.head);
+        Assert.Empty(log.Messages(LogType.Error));
+        Assert.Empty(log.Messages(LogType.Exception));
+        c.ToggleWalkRight();
+        Assert.False(c.isWalking);
+    }
+
     [Theory]
     [InlineData(90f, 157.08f)]
     [InlineData(270f, 471.24f)]

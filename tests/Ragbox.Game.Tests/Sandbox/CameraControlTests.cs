@@ -214,4 +214,66 @@ public class CameraControlTests : IDisposable
         _game.Host.Step();
         Assert.False(DragRigidbody3DWithJoint.IsDragging);
     }
+
+    [Fact]
+    public void A_switchable_block_shows_the_activate_button_which_switches_it()
+    {
+        var go = new GameObject("Switch") { layer = GameLayers.Block };
+        go.transform.position = new Vector3(4f, 0f, 0f);
+        go.AddComponent<BoxCollider>();
+        go.AddComponent<Rigidbody>();
+        var activation = go.AddComponent<Activation>();
+        var activatedAt = Vector3.zero;
+        Controller.activateEvents.AddListener(p => activatedAt = p);
+        _game.Host.Step();
+
+        Controller.ShowInteractionUIAfterSpawn(go);
+        _game.Host.Step();
+        Assert.True(Shown("ActivateButton"));
+        Assert.True(Shown("FreezeButton"));
+        Assert.False(Shown("WalkLeftButton"));
+        _game.Tap(ButtonCentre("ActivateButton"));
+        Assert.True(activation.isActive);
+        Assert.True(Vector3.Distance(go.transform.position, activatedAt) < 1e-3f);
+        Assert.Equal(Controller.activatedColor, GameObject.Find("ActivateButton")!.GetComponent<Image>()!.color);
+    }
+
+    [Fact]
+    public void The_freeze_tool_re_tints_the_context_buttons()
+    {
+        _game.TapWorld(new Vector3(-2f, MapBuilder.GroundTop, 0f));
+        var block = _game.Blocks().Single();
+        _game.Host.StepSeconds(0.5f);
+        _game.Spawner.SetMode(ItemSpawner.Mode.Freeze);
+        _game.TapWorld(block.transform.position + new Vector3(0f, 0f, -0.5f));
+        Assert.True(block.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.Same(block, Controller.CurrentTarget);
+        Assert.Equal(Controller.activatedColor, GameObject.Find("FreezeButton")!.GetComponent<Image>()!.color);
+    }
+
+    [Fact]
+    public void Dragging_a_character_by_its_body_lifts_it_and_letting_go_drops_it()
+    {
+        _game.Spawner.SetMode(ItemSpawner.Mode.None);
+        var character = PlaceCharacter(0f);
+        var body = character.body!.transform;
+        var standing = body.position.y;
+        var p = _game.ScreenOf(body.position);
+        _game.Host.Input.Down(p.x, p.y);
+        _game.Host.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            _game.Host.Input.Move(p.x, p.y + i * 25f);
+            _game.Host.Step();
+        }
+        _game.Host.StepSeconds(0.5f);
+        Assert.True(body.position.y > standing + 2f, $"body at {body.position.y}, stood at {standing}");
+        Assert.True(character.leftFoot!.position.y > MapBuilder.GroundTop + 0.5f, "the feet leave the ground");
+        Assert.Same(character.body.gameObject, Controller.CurrentTarget);
+
+        _game.Host.Input.Up(p.x, p.y + 250f);
+        _game.Host.StepSeconds(1.5f);
+        Assert.False(DragRigidbody3DWithJoint.IsDragging);
+        Assert.True(body.position.y < standing + 0.8f, $"body at {body.position.y} after the drop");
+    }
 }

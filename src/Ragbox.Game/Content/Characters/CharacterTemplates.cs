@@ -20,7 +20,7 @@ public static class CharacterTemplates
     /// <summary>Height of the ground probe point above the sole.</summary>
     const float SoleProbeHeight = 0.04f;
 
-    static readonly PhysicMaterial s_sole = new("Sole") { dynamicFriction = 1f, staticFriction = 1f, frictionCombine = PhysicMaterialCombine.Maximum };
+    static readonly PhysicMaterial s_sole = new("Sole") { dynamicFriction = 0.3f, staticFriction = 0.3f, frictionCombine = PhysicMaterialCombine.Minimum };
 
     static readonly string[] PartNames = ["Head", "Body", "RightArm", "LeftArm", "RightLeg", "LeftLeg"];
 
@@ -106,6 +106,8 @@ public static class CharacterTemplates
                 parts[i] = part.AddComponent<Balance3D>();
                 var hp = part.AddComponent<HP>();
                 hp.hp = settings.Health[i];
+                // Feet meet the ground at every step (and every block edge); only the upper body is hurt by the ground.
+                if (i >= 4) hp.ignoreCollisionLayers = GameLayers.GroundMask;
                 hp.diedEvent.AddListener(() => character.SetAlive(false));
                 var slot = part.AddComponent<BodyPartManager>();
                 slot.armorType = i switch
