@@ -63,16 +63,14 @@ internal static class ShaderSources
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = (1.5 + 3.0 * (1.0 - facing)) * shadowTexel.x;
+            if (shadowSoft < 0.5) return p.z - bias > texture(shadowMap, p.xy).r ? 1.0 - shadowStrength : 1.0;
             float lightness = 0.0;
-            float taps = 0.0;
-            int reach = shadowSoft > 0.5 ? 1 : 0;
-            for (int y = -reach; y <= reach; y++)
-                for (int x = -reach; x <= reach; x++)
-                {
-                    float nearest = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    lightness += p.z - bias > nearest ? 0.0 : 1.0;
-                    taps += 1.0;
-                }
+            float taps = 4.0;
+            for (int k = 0; k < 4; k++)
+            {
+                vec2 offset = vec2(k % 2 == 0 ? -0.75 : 0.75, k < 2 ? -0.75 : 0.75) * shadowTexel;
+                lightness += p.z - bias > texture(shadowMap, p.xy + offset).r ? 0.0 : 1.0;
+            }
             return 1.0 - shadowStrength * (1.0 - lightness / taps);
         }
         void main()

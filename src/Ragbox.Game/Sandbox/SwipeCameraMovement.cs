@@ -55,6 +55,7 @@ public class SwipeCameraMovement : MonoBehaviour
     [NonSerialized] ContextButton? _walkLeft;
     [NonSerialized] ContextButton? _walkRight;
     [NonSerialized] ContextButton? _fire;
+    [NonSerialized] ContextButton?[] _buttons = [];
     [NonSerialized] readonly InterfaceHitTest _interface = new();
 
     /// <summary>The selected object, or none.</summary>
@@ -79,6 +80,7 @@ public class SwipeCameraMovement : MonoBehaviour
         _walkLeft = ContextButton.Find(walkLeftButton);
         _walkRight = ContextButton.Find(walkRightButton);
         _fire = ContextButton.Find(fireButton);
+        _buttons = [_freeze, _activate, _walkLeft, _walkRight, _fire];
         HideUI();
     }
 
@@ -355,7 +357,7 @@ public class SwipeCameraMovement : MonoBehaviour
         var target = CurrentTarget;
         if (target is null)
         {
-            foreach (var b in Buttons()) b?.Tint(normalColor);
+            foreach (var b in _buttons) b?.Tint(normalColor);
             return;
         }
         var body = Around<Rigidbody>(target);
@@ -374,8 +376,6 @@ public class SwipeCameraMovement : MonoBehaviour
         currentTarget = null;
         currentCharacter = null;
         if (interactionPanel is not null && interactionPanel) interactionPanel.SetActive(false);
-        foreach (var b in Buttons()) b?.Show(false);
+        foreach (var b in _buttons) b?.Show(false);
     }
-
-    ContextButton?[] Buttons() => [_freeze, _activate, _walkLeft, _walkRight, _fire];
 }

@@ -85,7 +85,7 @@ public class ArmorTests : IDisposable
         Assert.False(chest.currentEquipped);
         Assert.False(right.currentEquipped);
         Assert.False(left.currentEquipped);
-        Assert.Equal(80f, arm.hp);
+        Assert.Equal(50f, arm.hp);
         _scene.Host.Step();
         Assert.All(pieces, p => Assert.False(p));
     }

@@ -170,11 +170,11 @@ public class CharacterBalanceTests : IDisposable
             wentLimp |= c.isRagdollActive;
             lowestHead = MathF.Min(lowestHead, CharacterScene.HeadHeight(c));
         }
-        Assert.True(wentLimp);
+        Assert.True(wentLimp, $"alive {c.alive}: " + string.Join(", ", c.GetComponentsInChildren<HP>(true).Select(h => h.name + " " + h.hp)));
         Assert.True(lowestHead < 0.8f, $"knocked down to {lowestHead}");
 
         _scene.Host.StepSeconds(4f);
-        Assert.True(c.alive);
+        Assert.True(c.alive, string.Join(", ", c.GetComponentsInChildren<HP>(true).Select(h => h.name + " " + h.hp)));
         Assert.InRange(CharacterScene.Tilt(c), 0f, 5f);
         Assert.InRange(CharacterScene.HeadHeight(c), 1.7f, 1.8f);
     }

@@ -91,6 +91,47 @@ public class CharacterLifeTests : IDisposable
     }
 
     [Fact]
+    public void A_block_thrown_hard_enough_at_the_head_kills_the_character()
+    {
+        var c = _scene.Place("Noob");
+        _scene.Host.StepSeconds(0.5f);
+        var kills = 0;
+        c.killReported.AddListener(_ => kills++);
+        var head = c.head!;
+        var block = new GameObject("Iron");
+        block.transform.position = new Vector3(-2f, head.transform.position.y, 0f);
+        block.AddComponent<BoxCollider>().size = Vector3.one * 0.5f;
+        var rb = block.AddComponent<Rigidbody>();
+        rb.mass = 4f;
+        rb.useGravity = false;
+        rb.velocity = new Vector3(55f, 0f, 0f);
+        _scene.Host.StepSeconds(0.5f);
+
+        Assert.False(c.alive);
+        Assert.Equal(1, kills);
+        Assert.False(head);
+        Assert.All(c.allParts.Where(p => p), p => Assert.False(p!.active));
+    }
+
+    [Fact]
+    public void A_light_knock_hurts_but_does_not_kill()
+    {
+        var c = _scene.Place("Noob");
+        _scene.Host.StepSeconds(0.5f);
+        var block = new GameObject("Dirt");
+        block.transform.position = new Vector3(-2f, c.body!.transform.position.y, 0f);
+        block.AddComponent<BoxCollider>().size = Vector3.one * 0.5f;
+        var rb = block.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.velocity = new Vector3(8f, 0f, 0f);
+        _scene.Host.StepSeconds(0.5f);
+
+        var lost = c.GetComponentsInChildren<HP>().Sum(h => h.startHp - h.hp);
+        Assert.True(c.alive);
+        Assert.InRange(lost, 3f, 17f);
+    }
+
+    [Fact]
     public void Removing_the_torso_of_a_walking_character_stops_it_and_leaves_the_other_parts_loose()
     {
         var c = _scene.Place("Farmer");

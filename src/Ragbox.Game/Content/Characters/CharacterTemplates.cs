@@ -28,9 +28,9 @@ public static class CharacterTemplates
 
     static Build3 SettingsOf(string kind) => kind switch
     {
-        "Golem" => new(1.5f, [3f, 7f, 2f, 2f, 3f, 3f], [400f, 600f, 300f, 300f, 300f, 300f], GameLayers.Character),
-        "Zombie" => new(1f, [1f, 2f, 0.75f, 0.75f, 1f, 1f], [80f, 120f, 60f, 60f, 60f, 60f], GameLayers.Enemy),
-        _ => new(1f, [1f, 2f, 0.75f, 0.75f, 1f, 1f], [100f, 150f, 80f, 80f, 80f, 80f], GameLayers.Character),
+        "Golem" => new(1.5f, [3f, 7f, 2f, 2f, 3f, 3f], [200f, 400f, 200f, 200f, 400f, 400f], GameLayers.Character),
+        "Zombie" => new(1f, [1f, 2f, 0.75f, 0.75f, 1f, 1f], [40f, 80f, 40f, 40f, 80f, 80f], GameLayers.Enemy),
+        _ => new(1f, [1f, 2f, 0.75f, 0.75f, 1f, 1f], [50f, 100f, 50f, 50f, 100f, 100f], GameLayers.Character),
     };
 
     static readonly Dictionary<string, Material[]> s_materials = new();
