@@ -14,6 +14,7 @@ static class Scenarios
         ["physics-pile"] = PhysicsPileScenario.Run,
         ["rendering"] = RenderingScenario.Run,
         ["game-scene"] = GameSceneScenario.Run,
+        ["world-saver"] = WorldSaverScenario.Run,
     };
 
     public static bool TryRun(string[] args, out int exitCode)

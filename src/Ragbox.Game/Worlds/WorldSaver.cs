@@ -273,14 +273,19 @@ public sealed class WorldSaver : MonoBehaviour
         SimpleSaveSystem.Delete(CurrentWorldKey);
     }
 
-    /// <summary>Destroys every direct child of the world parent (at the end of this frame).</summary>
+    /// <summary>
+    /// Destroys every direct child of the world parent. Each is hidden at once, so nothing that runs
+    /// later in this frame (a capture, a ray, a contact) meets it; it is gone at the end of the frame.
+    /// </summary>
     public void ClearWorld()
     {
         if (worldParent == null) return;
-        var parent = worldParent.gameObject;
-        parent.SetActive(false);
-        for (var i = worldParent.childCount - 1; i >= 0; i--) Destroy(worldParent.GetChild(i).gameObject);
-        parent.SetActive(true);
+        for (var i = worldParent.childCount - 1; i >= 0; i--)
+        {
+            var child = worldParent.GetChild(i).gameObject;
+            child.SetActive(false);
+            Destroy(child);
+        }
     }
 
     /// <summary>Stores the scene as the current world, keeping its stored map.</summary>

@@ -93,6 +93,17 @@ public class WorldSaverTests : IDisposable
     }
 
     [Fact]
+    public void Going_to_the_background_in_the_frame_of_a_paste_stores_only_the_pasted_blocks()
+    {
+        _saved.Place("Planks", 2f);
+        _saver.ProcessPastedPayload(ShareCodeOf(World(SavedGame.FirstWorld, 0, ("Log", new Vector3(5f, 0f, 0f)))));
+
+        Application.NotifyPause(true);
+
+        Assert.Equal("Log", Assert.Single(_saver.GetSavedWorldData(SavedGame.FirstWorld)!.blocks).prefabName);
+    }
+
+    [Fact]
     public void A_pasted_code_whose_data_is_not_Base64_is_logged_and_changes_nothing()
     {
         _saved.Place("Stone", 0f);
