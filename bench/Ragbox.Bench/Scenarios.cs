@@ -1,3 +1,4 @@
+using Ragbox.Bench.Characters;
 using Ragbox.Bench.Physics;
 using Ragbox.Bench.Rendering;
 using Ragbox.Bench.Sandbox;
@@ -15,6 +16,7 @@ static class Scenarios
         ["rendering"] = RenderingScenario.Run,
         ["game-scene"] = GameSceneScenario.Run,
         ["world-saver"] = WorldSaverScenario.Run,
+        ["character-crowd"] = CharacterCrowdScenario.Run,
     };
 
     public static bool TryRun(string[] args, out int exitCode)

@@ -1,6 +1,8 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Ui;
+using Ragbox.Game.Content;
 using Ragbox.Game.Core;
+using Ragbox.Game.Services;
 
 namespace Ragbox.GameWindowProbe;
 
@@ -15,6 +17,11 @@ internal static class GameProbeScenes
         ["settings-en"] = (host, facts) => Settings(host, facts, "en", false),
         ["settings-ru"] = (host, facts) => Settings(host, facts, "ru", false),
         ["settings-tr-graphics-on"] = (host, facts) => Settings(host, facts, "tr", true),
+        ["effects"] = (host, facts) => ActionEffects.Show(host, facts, 6),
+        ["effects-gone"] = (host, facts) => ActionEffects.Show(host, facts, 150),
+        ["sponsor-break"] = SponsorBreak,
+        ["age-gate"] = AgeGate,
+        ["standing-characters"] = CharacterProbeScenes.StandingCharacters,
     };
 
     /// <summary>The settings window over a plain sky, in one language, with the post-processing switch on or off and sounds at 0.3.</summary>
@@ -37,5 +44,41 @@ internal static class GameProbeScenes
         facts.Add("flag", settings.languageImage!);
         facts.Add("graphics", settings.superGraphicsButton!);
         facts.Add("sounds", settings.soundsSlider!);
+    }
+
+    /// <summary>A green scene under an interface canvas.</summary>
+    static Canvas GreenScene()
+    {
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.2f, 0.6f, 0.3f, 1f);
+        return new GameObject("Canvas").AddComponent<Canvas>();
+    }
+
+    static T Named<T>(Component root, string name) where T : Component =>
+        root.GetComponentsInChildren<T>(true).First(c => c.gameObject.name == name);
+
+    /// <summary>A rewarded sponsor break one second into its countdown.</summary>
+    static void SponsorBreak(HeadlessHost host, ProbeFacts facts)
+    {
+        var overlay = SponsorBreakOverlayBuilder.Build(GreenScene().transform);
+        host.Step();
+        overlay.Present(new SponsorBreak(AdFormat.Rewarded, () => { }, () => { }, () => { }, () => { }));
+        host.StepSeconds(1f);
+        facts.Add("strip", Named<RectTransform>(overlay, "Strip"));
+        facts.Add("close", Named<Button>(overlay, "Close"));
+        facts.Add("feature", Named<Button>(overlay, "Feature"));
+        facts.Add("countdown", Named<Text>(overlay, "Countdown").text);
+    }
+
+    /// <summary>The age gate asking for the age group.</summary>
+    static void AgeGate(HeadlessHost host, ProbeFacts facts)
+    {
+        var dialog = ConsentDialogBuilder.Build(GreenScene().transform);
+        new GameObject("Consent").AddComponent<AdConsent>().requireAgeGate = true;
+        host.Step(3);
+        facts.Add("card", Named<RectTransform>(dialog, "AgeGate").GetComponentsInChildren<RectTransform>(true).First(r => r.name == "Card"));
+        facts.Add("adult", Named<Button>(dialog, "Age3"));
+        facts.Add("child", Named<Button>(dialog, "Age0"));
     }
 }

@@ -10,6 +10,8 @@ internal sealed class ProbeFacts
 
     public void Add(string key, float value) => Lines.Add($"{key}={value.ToString(CultureInfo.InvariantCulture)}");
 
+    public void Add(string key, string value) => Lines.Add($"{key}={value}");
+
     /// <summary>An element's screen rectangle in pixels from the lower-left corner, as key.x, key.y, key.w, key.h.</summary>
     public void Add(string key, Component element)
     {

@@ -14,6 +14,8 @@ internal static class ProbeScenes
         ["input-echo"] = InputEcho,
         ["big-mesh"] = BigMesh,
         ["shadow"] = ShadowScene,
+        ["fog"] = FogScene,
+        ["transparent"] = TransparentScene,
         ["block-world"] = BlockWorldScene,
         ["block-world-post"] = BlockWorldPost,
         ["block-world-ui"] = BlockWorldInterface,
@@ -51,7 +53,12 @@ internal static class ProbeScenes
         Sun();
         var cube = Cube(new Vector3(1.2f, 0.6f, 0f), Color.red);
         cube.AddComponent<BoxCollider>();
+        var glowing = Cube(new Vector3(-1.5f, 0.6f, 0f), Color.black);
+        glowing.GetComponent<MeshRenderer>()!.sharedMaterial!.SetColor("_EmissionColor", Color.green);
         host.Step(3);
+        var glow = camera.WorldToScreenPoint(glowing.transform.position);
+        facts.Add("glowX", glow.x);
+        facts.Add("glowY", glow.y);
         var pixel = camera.WorldToScreenPoint(cube.transform.position);
         facts.Add("pixelX", pixel.x);
         facts.Add("pixelY", pixel.y);
@@ -214,7 +221,7 @@ internal static class ProbeScenes
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
     }
 
-    /// <summary>A white cube floating over a white floor under a high sun: the floor under it is in shadow.</summary>
+    /// <summary>A white slab high over a white floor, above the camera's view, under a high sun: the floor under it is in shadow.</summary>
     static void ShadowScene(HeadlessHost host, ProbeFacts facts)
     {
         var camera = MainCamera(new Vector3(0f, 6f, -8f));
@@ -225,15 +232,56 @@ internal static class ProbeScenes
         var floor = new GameObject("Floor");
         floor.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Plane(20f);
         floor.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = Color.white };
-        var cube = Cube(new Vector3(0f, 1.5f, 0f), Color.white);
+        var cube = Cube(new Vector3(0f, 12f, 0f), Color.white);
         cube.transform.localScale = new Vector3(2f, 0.5f, 2f);
         host.Step(2);
+        facts.Add("slabInView", camera.WorldToViewportPoint(cube.transform.position).y is > 0f and < 1f ? "true" : "false");
         var under = camera.WorldToScreenPoint(new Vector3(0f, 0f, -0.6f));
         var away = camera.WorldToScreenPoint(new Vector3(3.5f, 0f, -0.6f));
         facts.Add("underX", under.x);
         facts.Add("underY", under.y);
         facts.Add("awayX", away.x);
         facts.Add("awayY", away.y);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    /// <summary>A half-clear red quad in front of a half-clear blue one, made near one first.</summary>
+    static void TransparentScene(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(Vector3.zero);
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Color.black;
+        foreach (var (z, color) in new[] { (2f, new Color(1f, 0f, 0f, 0.5f)), (3f, new Color(0f, 0f, 1f, 0.5f)) })
+        {
+            var go = new GameObject("Pane");
+            go.transform.position = new Vector3(0f, 0f, z);
+            go.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Quad();
+            go.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.UnlitTransparent) { color = color };
+        }
+        host.Step(2);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    /// <summary>Two white unlit cubes, one near and one far, in red fog.</summary>
+    static void FogScene(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(Vector3.zero);
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Color.black;
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = Color.red;
+        RenderSettings.fogStartDistance = 5f;
+        RenderSettings.fogEndDistance = 50f;
+        var near = Cube(new Vector3(-1f, 0f, 4f), Color.white, ShaderKind.Unlit);
+        var far = Cube(new Vector3(6f, 0f, 45f), Color.white, ShaderKind.Unlit);
+        far.transform.localScale = new Vector3(6f, 6f, 1f);
+        host.Step(2);
+        var n = camera.WorldToScreenPoint(near.transform.position);
+        var f = camera.WorldToScreenPoint(far.transform.position);
+        facts.Add("nearX", n.x);
+        facts.Add("nearY", n.y);
+        facts.Add("farX", f.x);
+        facts.Add("farY", f.y);
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
     }
 
@@ -277,6 +325,19 @@ internal static class ProbeScenes
         RenderTexture.active = null;
         texture.Apply();
         facts.Add("read", read ? "true" : "false");
+        host.Runtime.Overlays.Add(new TextureOverlay(target, new Rect(200f, 120f, 64f, 48f)));
+        host.Step(1);
+        var screen = ScreenCapture.CaptureScreenshotAsTexture()!;
+        Color32 shown = screen.GetPixel(232, 144);
+        facts.Add("overlayCentre", FormattableString.Invariant($"{shown.r},{shown.g},{shown.b}"));
         File.WriteAllBytes(Path.Combine(host.DataPath, "..", "frame.png"), texture.EncodeToPNG());
+    }
+
+    /// <summary>Shows a texture (here a render texture, live) in a screen rectangle on top of the scene.</summary>
+    sealed class TextureOverlay(Texture texture, Rect area) : IOverlaySource
+    {
+        public int OverlayOrder => 0;
+
+        public void FillDrawList(UIDrawList list) => list.AddRect(texture, area, new Rect(0f, 0f, 1f, 1f), new Color32(255, 255, 255, 255));
     }
 }

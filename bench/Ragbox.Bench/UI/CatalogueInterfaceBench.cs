@@ -96,6 +96,14 @@ public class CatalogueInterfaceBench
         return _drawList.Indices.Count;
     }
 
+    [Benchmark(Description = "scrolled frame: pass, hit test and draw list")]
+    public int ScrolledFrame()
+    {
+        CanvasPassScrolled();
+        HitTest();
+        return DrawList();
+    }
+
     [Benchmark(Description = "whole headless frame, nothing changed")]
     public void Frame() => _host.Step();
 }

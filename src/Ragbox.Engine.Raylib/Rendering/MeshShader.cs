@@ -8,6 +8,7 @@ internal sealed unsafe class MeshShader : IDisposable
 {
     readonly Raylib_cs.Shader _shader;
     readonly int _viewProjection, _textureST, _mainTex, _lit, _alphaCutoff, _sunDirection, _sunColor, _ambientSky, _ambientEquator, _ambientGround;
+    readonly int _cameraPosition, _fogColor, _fogRange, _emission;
     readonly int _opaque, _lightViewProjection, _shadowMap, _shadowStrength, _shadowSoft, _shadowTexel;
 
     public MeshShader()
@@ -25,6 +26,10 @@ internal sealed unsafe class MeshShader : IDisposable
         _ambientEquator = Rl.GetShaderLocation(_shader, "ambientEquator");
         _ambientGround = Rl.GetShaderLocation(_shader, "ambientGround");
         _opaque = Rl.GetShaderLocation(_shader, "opaque");
+        _cameraPosition = Rl.GetShaderLocation(_shader, "cameraPosition");
+        _fogColor = Rl.GetShaderLocation(_shader, "fogColor");
+        _fogRange = Rl.GetShaderLocation(_shader, "fogRange");
+        _emission = Rl.GetShaderLocation(_shader, "emission");
         _lightViewProjection = Rl.GetShaderLocation(_shader, "lightViewProjection");
         _shadowMap = Rl.GetShaderLocation(_shader, "shadowMap");
         _shadowStrength = Rl.GetShaderLocation(_shader, "shadowStrength");
@@ -48,7 +53,7 @@ internal sealed unsafe class MeshShader : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    public void Begin(Matrix4x4 viewProjection, Vector3 sunDirection, Color sunColor)
+    public void Begin(Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 sunDirection, Color sunColor)
     {
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_viewProjection, Conventions.ToNumerics(viewProjection));
@@ -63,6 +68,10 @@ internal sealed unsafe class MeshShader : IDisposable
         Vec3(_ambientSky, sky.r, sky.g, sky.b);
         Vec3(_ambientEquator, equator.r, equator.g, equator.b);
         Vec3(_ambientGround, ground.r, ground.g, ground.b);
+        Vec3(_cameraPosition, cameraPosition.x, cameraPosition.y, cameraPosition.z);
+        var fog = RenderSettings.fogColor;
+        Vec3(_fogColor, fog.r, fog.g, fog.b);
+        Vec3(_fogRange, RenderSettings.fog ? 1f : 0f, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
     }
 
     public void SetMaterial(Material material, uint textureId)
@@ -71,6 +80,8 @@ internal sealed unsafe class MeshShader : IDisposable
         float cutoff = material.isTransparent ? 0.004f : material.HasProperty("_Cutoff") ? material.GetFloat("_Cutoff") : -1f;
         float opaque = material.isTransparent ? 0f : 1f;
         Rlgl.SetUniform(_opaque, &opaque, GlConst.UniformFloat, 1);
+        var glow = material.HasProperty("_EmissionColor") ? material.GetColor("_EmissionColor") : Color.black;
+        Vec3(_emission, glow.r, glow.g, glow.b);
         Rlgl.SetUniform(_lit, &lit, GlConst.UniformFloat, 1);
         Rlgl.SetUniform(_alphaCutoff, &cutoff, GlConst.UniformFloat, 1);
         var s = material.mainTextureScale;

@@ -2,7 +2,10 @@ using Raylib_cs;
 
 namespace Ragbox.Engine.Raylib;
 
-/// <summary>Draws the interface draw list: screen pixels from the lower-left, one draw per batch, clipped by scissor.</summary>
+/// <summary>
+/// Draws the interface draw list: screen pixels from the lower-left, one draw per batch, clipped by
+/// scissor. Each batch is flushed on its own: rlgl pads triangle draws that share a buffer and garbles them.
+/// </summary>
 internal sealed class OverlayPainter
 {
     readonly GpuResources _resources;

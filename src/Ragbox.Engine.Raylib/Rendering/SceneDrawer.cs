@@ -8,21 +8,20 @@ namespace Ragbox.Engine.Raylib;
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
-    readonly record struct BatchKey(GpuMesh Mesh, int SubMesh, Material Material, Texture? Texture);
-
     readonly record struct Transparent(float Distance, BatchKey Key, InstanceData Instance);
 
     readonly GpuResources _resources;
     readonly MeshShader _shader = new();
     readonly ShadowMap _shadows = new();
     readonly InstanceBuffer _instances = new();
-    readonly Dictionary<BatchKey, List<InstanceData>> _batches = new();
-    readonly List<BatchKey> _order = new();
+    readonly InstanceBatches _batches = new();
+    readonly InstanceBatches _casters = new();
     readonly List<Transparent> _transparent = new();
     readonly List<(float distance, Renderer renderer)> _dynamic = new();
     readonly DynamicGeometry _geometry = new();
     readonly Material _fallback = new(Shader.Lit) { name = "Default" };
-    readonly Vector4[] _planes = new Vector4[6];
+    readonly Frustum _view = new();
+    readonly Frustum _light = new();
 
     public SceneDrawer(GpuResources resources)
     {
@@ -41,22 +40,23 @@ internal sealed class SceneDrawer : IDisposable
         if (camera.clearFlags == CameraClearFlags.Skybox) DrawSky(camera);
 
         var viewProjection = camera.viewProjectionMatrix;
-        ExtractPlanes(viewProjection);
-        Collect(camera);
         var sun = RenderSettings.sun is { } s && s ? s : RenderWorld.Current.SunLight();
         var sunDirection = sun is null ? new Vector3(0.3f, -1f, 0.4f).normalized : sun.transform.forward;
         var sunColor = sun is null ? Color.black : sun.color * sun.intensity;
-
-        Conventions.CullEngineBackFaces();
         var casting = sun is not null && sun.shadows != LightShadows.None && sun.shadowStrength > 0f && RenderSettings.shadowDistance > 0f;
         var lightViewProjection = casting ? ShadowProjection.For(camera, sunDirection, RenderSettings.shadowDistance, RenderSettings.shadowResolution) : Matrix4x4.identity;
+        _view.Set(viewProjection);
+        _light.Set(lightViewProjection);
+        Collect(camera, casting);
+
+        Conventions.CullEngineBackFaces();
         if (casting) casting = DrawShadowMap(lightViewProjection, x, y, w, h);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        _shader.Begin(viewProjection, sunDirection, sunColor);
+        _shader.Begin(viewProjection, camera.transform.position, sunDirection, sunColor);
         _shader.SetShadow(lightViewProjection, _shadows.DepthTexture, _shadows.Resolution, casting ? sun!.shadowStrength : 0f, sun?.shadows == LightShadows.Soft);
-        foreach (var key in _order) DrawBatch(key, _batches[key]);
+        foreach (var key in _batches.Order) DrawBatch(key, _batches[key]);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -81,9 +81,9 @@ internal sealed class SceneDrawer : IDisposable
             Rlgl.Viewport(x, y, w, h);
             return false;
         }
-        foreach (var key in _order)
+        foreach (var key in _casters.Order)
         {
-            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batches[key]);
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_casters[key]);
             foreach (var chunk in key.Mesh.SubMeshes[key.SubMesh])
                 for (var start = 0; start < span.Length; start += InstanceBuffer.Capacity)
                     DrawInstanced(chunk, span.Slice(start, Math.Min(InstanceBuffer.Capacity, span.Length - start)));
@@ -143,10 +143,11 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.Vertex2f(u * 2f - 1f, v * 2f - 1f);
     }
 
-    void Collect(Camera camera)
+    /// <summary>Sorts the camera's renderers into opaque batches, transparent draws and dynamic geometry; and, when the sun casts, the opaque objects in its box.</summary>
+    void Collect(Camera camera, bool shadows)
     {
-        foreach (var list in _batches.Values) list.Clear();
-        _order.Clear();
+        _batches.Clear();
+        _casters.Clear();
         _transparent.Clear();
         _dynamic.Clear();
         var eye = camera.transform.position;
@@ -156,13 +157,15 @@ internal sealed class SceneDrawer : IDisposable
             if (renderer is IDynamicRenderer)
             {
                 var b = renderer.bounds;
-                if (Visible(b)) _dynamic.Add(((b.center - eye).sqrMagnitude, renderer));
+                if (_view.Overlaps(b)) _dynamic.Add(((b.center - eye).sqrMagnitude, renderer));
                 continue;
             }
             if (renderer is not MeshRenderer meshRenderer || meshRenderer.Mesh is not { vertexCount: > 0 } mesh) continue;
             var matrix = renderer.transform.localToWorldMatrix;
             var bounds = Renderer.TransformBounds(mesh.bounds, matrix);
-            if (!Visible(bounds)) continue;
+            var seen = _view.Overlaps(bounds);
+            var casts = shadows && _light.Overlaps(bounds);
+            if (!seen && !casts) continue;
             var gpu = _resources.MeshFor(mesh);
             for (var s = 0; s < gpu.SubMeshes.Length; s++)
             {
@@ -171,25 +174,14 @@ internal sealed class SceneDrawer : IDisposable
                 var instance = new InstanceData(matrix, renderer.ColorAt(s));
                 if (material.isTransparent)
                 {
-                    _transparent.Add(new Transparent((bounds.center - eye).sqrMagnitude, key, instance));
+                    if (seen) _transparent.Add(new Transparent((bounds.center - eye).sqrMagnitude, key, instance));
                     continue;
                 }
-                if (!_batches.TryGetValue(key, out var list))
-                {
-                    list = new List<InstanceData>();
-                    _batches[key] = list;
-                }
-                if (list.Count == 0) _order.Add(key);
-                list.Add(instance);
+                if (seen) _batches.Add(key, instance);
+                if (casts) _casters.Add(key, instance);
             }
         }
-        _order.Sort(static (a, b) =>
-        {
-            var q = a.Material.renderQueue.CompareTo(b.Material.renderQueue);
-            return q != 0 ? q : a.Material.GetInstanceID().CompareTo(b.Material.GetInstanceID());
-        });
-        if (_batches.Count > 4 * _order.Count + 64)
-            foreach (var stale in _batches.Where(static p => p.Value.Count == 0).Select(static p => p.Key).ToList()) _batches.Remove(stale);
+        _batches.Sort();
     }
 
     void DrawBatch(BatchKey key, List<InstanceData> instances)
@@ -257,29 +249,6 @@ internal sealed class SceneDrawer : IDisposable
             DrawCalls++;
         }
         Rlgl.SetTexture(0);
-    }
-
-    void ExtractPlanes(Matrix4x4 m)
-    {
-        var r0 = new Vector4(m.m00, m.m01, m.m02, m.m03);
-        var r1 = new Vector4(m.m10, m.m11, m.m12, m.m13);
-        var r2 = new Vector4(m.m20, m.m21, m.m22, m.m23);
-        var r3 = new Vector4(m.m30, m.m31, m.m32, m.m33);
-        _planes[0] = r3 + r0; _planes[1] = r3 - r0;
-        _planes[2] = r3 + r1; _planes[3] = r3 - r1;
-        _planes[4] = r3 + r2; _planes[5] = r3 - r2;
-    }
-
-    bool Visible(Bounds b)
-    {
-        var c = b.center;
-        var e = b.extents;
-        foreach (var p in _planes)
-        {
-            var reach = MathF.Abs(p.x) * e.x + MathF.Abs(p.y) * e.y + MathF.Abs(p.z) * e.z;
-            if (p.x * c.x + p.y * c.y + p.z * c.z + p.w + reach < 0f) return false;
-        }
-        return true;
     }
 
     public void Dispose()

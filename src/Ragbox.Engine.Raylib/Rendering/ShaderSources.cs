@@ -19,9 +19,11 @@ internal static class ShaderSources
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec4 fragLight;
+        out vec3 fragWorld;
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
             fragNormal = transpose(inverse(mat3(instanceModel))) * vertexNormal;
             fragLight = lightViewProjection * world;
             fragUV = vertexTexCoord * textureST.xy + textureST.zw;
@@ -36,6 +38,10 @@ internal static class ShaderSources
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec4 fragLight;
+        in vec3 fragWorld;
+        uniform vec3 cameraPosition;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
         uniform sampler2D mainTex;
         uniform sampler2D shadowMap;
         uniform float shadowStrength;
@@ -44,6 +50,7 @@ internal static class ShaderSources
         uniform float lit;
         uniform float alphaCutoff;
         uniform float opaque;
+        uniform vec3 emission;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -81,6 +88,9 @@ internal static class ShaderSources
                 vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
                 rgb *= ambient + sunColor * diffuse;
             }
+            rgb += emission;
+            if (fogRange.x > 0.5)
+                rgb = mix(rgb, fogColor, clamp((distance(fragWorld, cameraPosition) - fogRange.y) / max(fogRange.z - fogRange.y, 0.001), 0.0, 1.0));
             finalColor = vec4(rgb, opaque > 0.5 ? 1.0 : albedo.a);
         }
         """;

@@ -3,7 +3,7 @@ namespace Ragbox.Engine;
 /// <summary>What particles collide with: the module's planes, or for world collision the physics world's colliders.</summary>
 internal static class ParticleCollisionWorld
 {
-    public static bool Cast(CollisionModule module, Vector3 from, Vector3 to, out Vector3 point, out Vector3 normal, out Component? collider)
+    public static bool Cast(ParticleSystem.CollisionModule module, Vector3 from, Vector3 to, out Vector3 point, out Vector3 normal, out Component? collider)
     {
         collider = null;
         if (module.type == ParticleSystemCollisionType.World)

@@ -5,7 +5,7 @@ namespace Ragbox.Engine;
 /// beside it draws them as camera-facing quads. Particles live in the object's space or in the world
 /// (<see cref="MainModule.simulationSpace"/>).
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed partial class ParticleSystem : Component
 {
     /// <summary>One live particle.</summary>
     public struct Particle

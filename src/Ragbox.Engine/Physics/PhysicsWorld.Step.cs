@@ -62,6 +62,7 @@ internal sealed partial class PhysicsWorld
             if (rb.HasPending)
             {
                 rb.HasPending = false;
+                rb.PushedThisStep = true;
                 var v = handle.Velocity.ToV() + rb.Mask(rb.PendingLinear, true);
                 var w = handle.AngularVelocity.ToV() + rb.Mask(rb.PendingAngular, false);
                 rb.PendingLinear = Vector3.zero;
@@ -121,6 +122,7 @@ internal sealed partial class PhysicsWorld
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
+            rb.PushedThisStep = false;
             var handle = rb.Handle!;
             var moved = handle.IsActive;
             if (rb.isKinematic)

@@ -193,9 +193,19 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>A new mass scales the inertia; the shapes and their contacts stay.</summary>
     public void UpdateMass(Rigidbody rb) => rb.Handle?.SetMassInertia(JSymmetricMatrix.Multiply(rb.UnitInertia, rb.mass), rb.mass, false);
 
-    /// <summary>A body that falls asleep is at rest: what little motion it had is dropped.</summary>
+    /// <summary>
+    /// A body that falls asleep is at rest: what little motion it had is dropped. An island that falls
+    /// asleep in the very step a body of it was pushed keeps its motion and wakes again, so the push
+    /// is not lost.
+    /// </summary>
     static void StopSleepingIsland(Jitter2.Collision.Island island)
     {
+        foreach (var body in island.Bodies)
+        {
+            if (body.Tag is not Rigidbody { PushedThisStep: true }) continue;
+            body.SetActivationState(true);
+            return;
+        }
         foreach (var body in island.Bodies)
         {
             if (body.MotionType != MotionType.Dynamic) continue;
@@ -512,7 +522,6 @@ internal sealed partial class PhysicsWorld : IEngineSystem
                 if (rb.Handle is not null && rb.ShapesDirty) RebuildBody(rb);
             }
             _dirtyBodies.Clear();
-            if (_jointsPending) BuildPendingJoints();
 
             for (var i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
             for (var i = _statics.Count - 1; i >= 0; i--)
@@ -527,6 +536,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
                 if (rb.Handle is not null && rb.ShapesDirty) RebuildBody(rb);
             }
             _dirtyBodies.Clear();
+            // Joints are built from the bodies' poses, so only once the bodies have taken their transforms' poses.
+            if (_jointsPending) BuildPendingJoints();
             _structureChanged = false;
             _syncedChangeCount = Transform.ChangeCount;
         }

@@ -41,6 +41,7 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 PendingLinear;
     [NonSerialized] internal Vector3 PendingAngular;
     [NonSerialized] internal bool HasPending;
+    [NonSerialized] internal bool PushedThisStep;
     [NonSerialized] internal Vector3 PreStepVelocity;
     [NonSerialized] internal bool HasMoveTarget;
     [NonSerialized] internal Vector3 MoveTargetPosition;

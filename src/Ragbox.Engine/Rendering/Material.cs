@@ -3,6 +3,7 @@ namespace Ragbox.Engine;
 /// <summary>
 /// How a surface looks: a shading kind, a colour, a texture and named properties. Opaque materials ignore
 /// alpha unless "_Cutoff" is set: texels with less alpha than it are cut out (leaves, fences).
+/// "_EmissionColor" is added on top of the lit colour (glowing fuses, lamps).
 /// </summary>
 public sealed class Material : Object
 {

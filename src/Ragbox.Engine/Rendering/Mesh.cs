@@ -188,6 +188,23 @@ public sealed class Mesh : Object
         Changed();
     }
 
+    /// <summary>A copy with its own arrays, named as an instance of this mesh.</summary>
+    internal Mesh Copy()
+    {
+        var copy = new Mesh
+        {
+            name = name + " Instance",
+            _vertices = (Vector3[])_vertices.Clone(),
+            _uv = (Vector2[])_uv.Clone(),
+            _normals = (Vector3[])_normals.Clone(),
+            _colors = (Color[])_colors.Clone(),
+            _bounds = _bounds,
+        };
+        copy._subMeshes.Clear();
+        foreach (var s in _subMeshes) copy._subMeshes.Add((int[])s.Clone());
+        return copy;
+    }
+
     internal Vector3[] Positions => _vertices;
     internal Vector2[] TexCoords => _uv;
     internal Vector3[] Normals => _normals;

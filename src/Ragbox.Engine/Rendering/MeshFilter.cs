@@ -3,12 +3,34 @@ namespace Ragbox.Engine;
 /// <summary>Gives its object a mesh for the <see cref="MeshRenderer"/> beside it to draw.</summary>
 public sealed class MeshFilter : Component
 {
-    public Mesh? sharedMesh { get; set; }
+    Mesh? _mesh;
+    [NonSerialized] bool _owned;
 
-    /// <summary>The mesh; the same asset as <see cref="sharedMesh"/> (edit a copy to change one object only).</summary>
+    /// <summary>The mesh asset, shared with every object that uses it.</summary>
+    public Mesh? sharedMesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            _owned = false;
+        }
+    }
+
+    /// <summary>This object's own copy of the mesh, made on first use, so editing it changes no other object.</summary>
     public Mesh? mesh
     {
-        get => sharedMesh;
-        set => sharedMesh = value;
+        get
+        {
+            if (_owned || _mesh is null) return _mesh;
+            _mesh = _mesh.Copy();
+            _owned = true;
+            return _mesh;
+        }
+        set
+        {
+            _mesh = value;
+            _owned = value is not null;
+        }
     }
 }

@@ -30,11 +30,18 @@ public static class RenderSettings
     /// <summary>Below the horizon.</summary>
     public static Color skyGroundColor { get; set; } = new(0.6f, 0.7f, 0.8f, 1f);
 
+    /// <summary>Linear distance fog over lit and unlit meshes, from <see cref="fogStartDistance"/> to <see cref="fogEndDistance"/>.</summary>
+    public static bool fog { get; set; }
+
+    public static Color fogColor { get; set; } = new(0.72f, 0.87f, 1f, 1f);
+    public static float fogStartDistance { get; set; } = 30f;
+    public static float fogEndDistance { get; set; } = 120f;
+
     /// <summary>How far in front of the camera shadows are drawn, in world units; 0 turns shadows off.</summary>
     public static float shadowDistance { get; set; } = 40f;
 
     /// <summary>The side of the shadow map in texels.</summary>
-    public static int shadowResolution { get; set; } = 2048;
+    public static int shadowResolution { get; set; } = 1024;
 
     /// <summary>The light that stands for the sun; none takes the brightest directional light.</summary>
     public static Light? sun { get; set; }

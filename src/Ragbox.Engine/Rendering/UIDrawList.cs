@@ -3,7 +3,7 @@ namespace Ragbox.Engine;
 /// <summary>
 /// The interface of one frame as triangles in screen pixels, in drawing order, grouped into batches
 /// that share a texture and a clip rectangle. The interface toolkit fills it; the renderer draws it
-/// on top of the 3D scene. A null texture means plain colour.
+/// on top of the 3D scene. A null texture means plain colour; a render texture shows what its camera drew.
 /// </summary>
 public sealed class UIDrawList
 {

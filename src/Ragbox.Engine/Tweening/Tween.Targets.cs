@@ -100,7 +100,9 @@ public sealed partial class Tween
         if (runner is null) return 0;
         var killed = 0;
         var tweens = runner.Tweens;
-        for (var i = 0; i < tweens.Count; i++)
+        // Tweens started by completion listeners meanwhile are not this call's to kill.
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
         {
             var tween = tweens[i];
             if (!tween.isActive || !Matches(tween, target)) continue;
@@ -116,7 +118,8 @@ public sealed partial class Tween
         if (runner is null) return 0;
         var killed = 0;
         var tweens = runner.Tweens;
-        for (var i = 0; i < tweens.Count; i++)
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
         {
             if (!tweens[i].isActive) continue;
             tweens[i].Kill(complete);

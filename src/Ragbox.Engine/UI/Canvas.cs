@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Ragbox.Engine;
 
 /// <summary>
@@ -12,6 +14,10 @@ public sealed class Canvas : Behaviour, IOverlaySource
     {
         public Graphic graphic;
         public Rect rect;
+
+        /// <summary>Where the element is on the screen, worked out when first asked after the canvas pass.</summary>
+        public Rect bounds;
+        public bool hasBounds;
         public float alpha;
         public Rect clip;
         public bool clipped;
@@ -73,8 +79,6 @@ public sealed class Canvas : Behaviour, IOverlaySource
     public Rect pixelRect => new(0f, 0f, Screen.width, Screen.height);
 
     int IOverlaySource.OverlayOrder => _sortingOrder;
-
-    internal IReadOnlyList<DrawItem> Items => _items;
 
     internal override void OnEngineAwake()
     {
@@ -211,6 +215,10 @@ public sealed class Canvas : Behaviour, IOverlaySource
             }
     }
 
+    /// <summary>Containment with the far edges included and a pixel of slack; the exact test follows.</summary>
+    static bool Inside(Rect bounds, Vector2 p) =>
+        p.x >= bounds.xMin - 1f && p.x <= bounds.xMax + 1f && p.y >= bounds.yMin - 1f && p.y <= bounds.yMax + 1f;
+
     internal static Rect Intersect(Rect a, Rect b)
     {
         var xMin = MathF.Max(a.xMin, b.xMin);
@@ -220,14 +228,26 @@ public sealed class Canvas : Behaviour, IOverlaySource
         return Rect.MinMaxRect(xMin, yMin, MathF.Max(xMin, xMax), MathF.Max(yMin, yMax));
     }
 
+    /// <summary>The screen bounds of an item, from its transform now; kept until the next canvas pass.</summary>
+    Rect BoundsOf(ref DrawItem item)
+    {
+        if (item.hasBounds) return item.bounds;
+        item.bounds = _projection.Bounds(item.graphic.transform.localToWorldMatrix, item.rect);
+        item.hasBounds = true;
+        return item.bounds;
+    }
+
     public void FillDrawList(UIDrawList list)
     {
         var pushed = false;
         var current = default(Rect);
-        for (var i = 0; i < _items.Count; i++)
+        var items = CollectionsMarshal.AsSpan(_items);
+        for (var i = 0; i < items.Length; i++)
         {
-            var item = _items[i];
+            ref var item = ref items[i];
             if (!item.drawn || !item.graphic || item.alpha <= 0f) continue;
+            // Whatever lies wholly outside its mask is not drawn at all.
+            if (item.clipped && !BoundsOf(ref item).Overlaps(item.clip)) continue;
             if (item.clipped != pushed || (pushed && item.clip != current))
             {
                 if (pushed) list.PopClip();
@@ -235,7 +255,7 @@ public sealed class Canvas : Behaviour, IOverlaySource
                 current = item.clip;
                 if (pushed) list.PushClip(current);
             }
-            item.graphic.Emit(list, item.rect, item.alpha, scaleFactor, item.clipped, item.clip, _projection);
+            item.graphic.Emit(list, item.rect, item.alpha, scaleFactor, _projection);
         }
         if (pushed) list.PopClip();
     }
@@ -243,12 +263,14 @@ public sealed class Canvas : Behaviour, IOverlaySource
     /// <summary>Adds the elements under a screen point to <paramref name="results"/>, topmost first.</summary>
     internal void Raycast(Vector2 screenPoint, List<RaycastResult> results)
     {
-        for (var i = _items.Count - 1; i >= 0; i--)
+        var items = CollectionsMarshal.AsSpan(_items);
+        for (var i = items.Length - 1; i >= 0; i--)
         {
-            var item = _items[i];
+            ref var item = ref items[i];
             var g = item.graphic;
             if (!item.blocksRaycasts || !g.raycastTarget) continue;
             if (item.clipped && !item.clip.Contains(screenPoint)) continue;
+            if (g.IsDestroyed || !Inside(BoundsOf(ref item), screenPoint)) continue;
             if (g.IsDestroyed || !g.isActiveAndEnabled || !g.ContainsScreenPoint(screenPoint, item.rect, _projection)) continue;
             results.Add(new RaycastResult(g.gameObject, g, this, i));
         }

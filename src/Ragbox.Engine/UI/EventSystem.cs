@@ -25,8 +25,6 @@ public sealed class EventSystem : MonoBehaviour
     /// <summary>Pixels a press must move before it counts as a drag.</summary>
     public int pixelDragThreshold = 10;
 
-    public bool sendNavigationEvents = true;
-
     public GameObject? currentSelectedGameObject => _selected ? _selected : null;
 
     public bool alreadySelecting { get; private set; }

@@ -85,11 +85,10 @@ public abstract class Graphic : MonoBehaviour
         return _mesh;
     }
 
-    internal void Emit(UIDrawList list, Rect rect, float alpha, float pixelsPerUnit, bool clipped, Rect clip, in ScreenProjection projection)
+    internal void Emit(UIDrawList list, Rect rect, float alpha, float pixelsPerUnit, in ScreenProjection projection)
     {
         var m = transform.localToWorldMatrix;
-        // Whatever lies wholly outside its mask, or behind the camera, is not drawn at all.
-        if (clipped && !projection.Bounds(m, rect).Overlaps(clip)) return;
+        // Whatever lies behind the camera is not drawn at all.
         if (projection.isWorld && !projection.Corners(m, rect, out _, out _, out _, out _)) return;
         var mesh = GetMesh(pixelsPerUnit, rect);
         if (mesh.Quads.Count == 0 && mesh.Triangles.Count == 0) return;

@@ -31,9 +31,6 @@ public sealed class RectTransform : Component
     // element so that its anchored position stays.
     Rect _parentRectUsed;
 
-    /// <summary>Bumped whenever anchors, pivot or size change.</summary>
-    [NonSerialized] internal int Version;
-
     public Vector2 anchorMin
     {
         get => _anchorMin;
@@ -230,11 +227,7 @@ public sealed class RectTransform : Component
         Changed();
     }
 
-    void Changed()
-    {
-        Version++;
-        ReconcileChildren(true);
-    }
+    void Changed() => ReconcileChildren(true);
 
     /// <summary>Moves the element when its parent's rectangle changed, keeping its anchored position.</summary>
     internal void Reconcile(bool recursive)
@@ -244,7 +237,6 @@ public sealed class RectTransform : Component
         {
             var kept = anchoredPosition;
             anchoredPosition = kept;
-            Version++;
         }
         if (recursive) ReconcileChildren(true);
     }
@@ -258,7 +250,6 @@ public sealed class RectTransform : Component
         var r = AnchorReference(parentRect);
         var target = new Vector3(r.x + kept.x, r.y + kept.y, transform.localPosition.z);
         if (transform.localPosition != target) transform.localPosition = target;
-        Version++;
     }
 
     /// <summary>The rectangle for a known parent rectangle.</summary>

@@ -11,8 +11,6 @@ internal sealed class UISystem : IEngineSystem
 
     public static UISystem? Find() => EngineRuntime.Current.FindSystem<UISystem>();
 
-    public IReadOnlyList<Canvas> Canvases => _canvases;
-
     public void Add(Canvas canvas)
     {
         if (_canvases.Contains(canvas)) return;

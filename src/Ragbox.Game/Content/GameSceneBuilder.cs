@@ -17,6 +17,8 @@ public static class GameSceneBuilder
     {
         ProcessObjects.Ensure();
         var camera = BuildCamera();
+        var rig = CameraRigBuilder.BuildRig(camera);
+        var dragTools = CameraRigBuilder.BuildDragTools(camera);
         BuildLight();
         var world = new GameObject("World") { tag = "World" };
         var characters = new GameObject("Characters");
@@ -30,6 +32,8 @@ public static class GameSceneBuilder
         var spawner = BuildSpawner(camera, blocks.transform, characters.transform);
         var hud = HudBuilder.Build(spawner, CatalogueContent.Build());
         spawner._spawnList = hud.SpawnList;
+        CameraRigBuilder.AddController(rig, dragTools, spawner, hud.Canvas);
+        EffectsBuilder.Build(spawner);
         WorldStartupBuilder.Build(camera);
     }
 

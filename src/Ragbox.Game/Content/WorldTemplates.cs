@@ -15,6 +15,10 @@ public static class WorldTemplates
     {
         "Grass", "Dirt", "Stone", "Cobblestone", "Planks", "Log", "Bricks", "Glass", "Sand", "Ice", "Iron", "Pumpkin",
         SignTemplate.Name,
+        "Noob", "Alex", "Farmer", "Zendro", "Golem", "Zombie",
+        "IronHelmet", "IronChestplate", "IronLeggings", "IronBoots",
+        "GoldHelmet", "GoldChestplate", "GoldLeggings", "GoldBoots",
+        "DiamondHelmet", "DiamondChestplate", "DiamondLeggings", "DiamondBoots",
     };
 
     /// <summary>Builds the catalogue's templates for the world saver.</summary>

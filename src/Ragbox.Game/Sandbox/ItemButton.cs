@@ -61,15 +61,22 @@ public class ItemButton : MonoBehaviour
         Ad.OnRemoteConfigUpdated -= ApplyRemoteAdsConfig;
     }
 
-    protected override void Start()
+    protected override void Start() => Initialize();
+
+    /// <summary>
+    /// The entry's start-up. It runs when the entry first starts, or earlier when something unlocks or
+    /// presses an entry whose tab has not been shown yet.
+    /// </summary>
+    void Initialize()
     {
+        if (_initialized) return;
         _spawnList = GetComponentInParent<SpawnList>(true);
         if (_spawnList is null)
         {
             Debug.LogError("ItemButton ERROR: SpawnList НЕ найден! Объект: " + name);
             return;
         }
-        itemId = string.Format(CultureInfo.InvariantCulture, "Item_{0}", transform.GetSiblingIndex());
+        itemId = string.Format(CultureInfo.InvariantCulture, "Item_{0}", CatalogueIndex());
         if (_currencyType == CurrencyType.Ads)
         {
             _isPurchased = false;
@@ -86,6 +93,12 @@ public class ItemButton : MonoBehaviour
         UpdatePriceUI();
     }
 
+    /// <summary>
+    /// The entry's position among all entries of its catalogue, tab after tab. With one tab it is the
+    /// sibling position; with several it keeps entries of different tabs from sharing a stored unlock.
+    /// </summary>
+    int CatalogueIndex() => Array.IndexOf(_spawnList!.GetComponentsInChildren<ItemButton>(true), this);
+
     public void ApplyRemoteAdsConfig()
     {
         if (_currencyType != CurrencyType.Ads || !Ad.RemoteConfigReady) return;
@@ -95,6 +108,7 @@ public class ItemButton : MonoBehaviour
 
     public void OnClick()
     {
+        Initialize();
         if (_spawnList is null)
         {
             Debug.LogError("SpawnList отсутствует!");
@@ -184,6 +198,7 @@ public class ItemButton : MonoBehaviour
 
     public void UnlockItem()
     {
+        Initialize();
         if (_isPurchased) return;
         _currencyType = CurrencyType.Coins;
         _price = 0;

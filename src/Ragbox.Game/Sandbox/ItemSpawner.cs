@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Characters;
 using Ragbox.Game.Core;
 using Ragbox.Game.Services;
 using Ragbox.Game.Worlds;
@@ -27,6 +28,7 @@ public class ItemSpawner : MonoBehaviour
     public const int OVERLAP_BUFFER_SIZE = 32;
     public const int HAND_OVERLAP_BUFFER_SIZE = 24;
 
+    public SwipeCameraMovement? cameraMovement;
     public Camera? _camera;
     public LayerMask _groundMask;
     public LayerMask _enemyMask;
@@ -57,6 +59,8 @@ public class ItemSpawner : MonoBehaviour
     [NonSerialized] Color _currentGhostColor;
     [NonSerialized] EventSystem? _eventSystem;
     [NonSerialized] readonly Dictionary<Collider, Activation> _activationCache = new();
+    [NonSerialized] readonly Dictionary<GameObject, Character> _characterCache = new();
+    [NonSerialized] readonly Dictionary<GameObject, List<BodyPartManager>> _bodyPartCache = new();
     [NonSerialized] readonly List<GameObject> _spawnedCharacters = new();
     [NonSerialized] readonly Collider[] _overlapBuffer = new Collider[OVERLAP_BUFFER_SIZE];
     [NonSerialized] readonly Collider[] _handOverlapBuffer = new Collider[HAND_OVERLAP_BUFFER_SIZE];
@@ -269,6 +273,7 @@ public class ItemSpawner : MonoBehaviour
 
     public void TrySpawnItem(Vector2 screenPosition, bool ignoreDistance)
     {
+        if (MoveObjectWithJoint.IsDragging || DragRigidbody3DWithJoint.IsDragging) return;
         var selected = _spawnList is null ? null : _spawnList.CurrentSelected;
         if (selected is null || selected.Prefab is null) return;
         if (IsPointerOverUI(screenPosition, -1)) return;
@@ -278,9 +283,24 @@ public class ItemSpawner : MonoBehaviour
         var type = selected.ItemType;
         var rotation = template.transform.rotation;
         var position = SnapToGrid(hit.point + hit.normal * _offset, _gridSize);
-        if (!IsInZone(position, _zonePointA, _zonePointB)) return;
+        if (FreeBodyPartFor(template, hit.collider) is { } part) position = part.position;
+        else if (!IsInZone(position, _zonePointA, _zonePointB)) return;
         if (type == ItemType.Block && !ignoreDistance && !IsPlaceFree(position)) return;
         SpawnObject(template, position, rotation, type);
+    }
+
+    /// <summary>
+    /// The body part an armour piece aimed at a character goes to: the hit collider, when it (or, lacking
+    /// armour slots, its parents) has a slot that is free.
+    /// </summary>
+    Transform? FreeBodyPartFor(GameObject template, Collider hitCollider)
+    {
+        if (template.GetComponent<ArmorItem>() is null || (_enemyMask.value & (1 << hitCollider.gameObject.layer)) == 0) return null;
+        var managers = hitCollider.GetComponents<BodyPartManager>();
+        if (managers.Length == 0) managers = hitCollider.transform.parent is { } parent ? parent.GetComponentsInParent<BodyPartManager>() : [];
+        foreach (var manager in managers)
+            if (manager.canEquipArmor && !manager.currentEquipped) return hitCollider.transform;
+        return null;
     }
 
     /// <summary>Creates a copy of a template where the tool placed it and tells everyone who listens.</summary>
@@ -308,6 +328,7 @@ public class ItemSpawner : MonoBehaviour
                 break;
             default:
                 copy = Instantiate(template, position, rotation, _worldParent);
+                if (cameraMovement is not null && cameraMovement) cameraMovement.ShowInteractionUIAfterSpawn(copy);
                 buildBlockEvents.Invoke(position);
                 if (copy.GetComponent<SignPrefab>() is { } sign) sign.StartWord();
                 break;
@@ -330,12 +351,40 @@ public class ItemSpawner : MonoBehaviour
         }
         if (!CastRay(screenPosition, _enemyMask, out hit)) return;
         var body = hit.collider.attachedRigidbody;
-        if (body is not null)
-        {
-            RemoveFromCaches(body.gameObject);
-            Destroy(body.gameObject);
-        }
+        if (body is not null) DestroyPartOrArmour(body.gameObject);
         destroyBlockEvents.Invoke(hit.point);
+    }
+
+    /// <summary>The first Destroy on an armoured body part takes its armour off; the next removes the part.</summary>
+    void DestroyPartOrArmour(GameObject target)
+    {
+        var managers = BodyPartsOf(target);
+        if (CharacterOf(target) is not null && managers is not null && managers.Exists(static m => m && m.currentEquipped))
+        {
+            foreach (var manager in managers)
+                if (manager) manager.UnequipAllMatching();
+            return;
+        }
+        RemoveFromCaches(target);
+        Destroy(target);
+    }
+
+    Character? CharacterOf(GameObject go)
+    {
+        if (_characterCache.TryGetValue(go, out var cached) && cached) return cached;
+        var found = go.GetComponentInParent<Character>();
+        if (found is not null) _characterCache[go] = found;
+        return found;
+    }
+
+    List<BodyPartManager>? BodyPartsOf(GameObject go)
+    {
+        if (_bodyPartCache.TryGetValue(go, out var cached)) return cached;
+        var found = new List<BodyPartManager>();
+        go.GetComponents(found);
+        if (found.Count == 0) return null;
+        _bodyPartCache[go] = found;
+        return found;
     }
 
     public void TryActivateItem(Vector2 screenPosition)
@@ -346,6 +395,7 @@ public class ItemSpawner : MonoBehaviour
         if (activation is null) return;
         activation.Active();
         activateBlockEvents.Invoke(hit.collider.transform.position);
+        if (cameraMovement is not null && cameraMovement) cameraMovement.UpdateButtonColors();
     }
 
     public void TryFreezeItem(Vector2 screenPosition)
@@ -356,6 +406,7 @@ public class ItemSpawner : MonoBehaviour
         if (body is null) return;
         body.isKinematic = !body.isKinematic;
         freezeBlockEvents.Invoke(hit.collider.transform.position);
+        if (cameraMovement is not null && cameraMovement) cameraMovement.UpdateButtonColors();
     }
 
     Activation? FindActivation(Collider collider)
@@ -410,10 +461,17 @@ public class ItemSpawner : MonoBehaviour
         if (_currentGhost is not null && _currentGhost && _currentGhost.activeSelf) _currentGhost.SetActive(false);
     }
 
-    void ClearCaches() => _activationCache.Clear();
+    void ClearCaches()
+    {
+        _activationCache.Clear();
+        _characterCache.Clear();
+        _bodyPartCache.Clear();
+    }
 
     void RemoveFromCaches(GameObject go)
     {
+        _characterCache.Remove(go);
+        _bodyPartCache.Remove(go);
         if (_activationCache.Count == 0) return;
         foreach (var collider in _activationCache.Keys.ToArray())
             if (!collider || collider.gameObject == go) _activationCache.Remove(collider);

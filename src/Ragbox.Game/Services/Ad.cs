@@ -81,7 +81,11 @@ public sealed class Ad : MonoBehaviour
     /// <summary>Seconds the remote fetch may take before it counts as failed; from the settings unless set.</summary>
     internal double RemoteFetchTimeout
     {
-        get => _remoteFetchTimeout > 0 ? _remoteFetchTimeout : _remoteFetchTimeout = Math.Max(0.1, ServiceSettings.Load().RemoteConfig.TimeoutSeconds);
+        get
+        {
+            if (_remoteFetchTimeout <= 0) _remoteFetchTimeout = ServiceSettings.Load().RemoteConfig.EffectiveTimeout;
+            return Math.Min(_remoteFetchTimeout, SourceSettings.MaxTimeoutSeconds);
+        }
         set => _remoteFetchTimeout = value;
     }
 

@@ -19,7 +19,7 @@ public sealed class AdConsent : MonoBehaviour
     public static readonly IReadOnlyList<string> AgeGroups = new[] { AgeUnder13, Age13To15, Age16To17, Age18 };
 
     public float timeoutSec = 5f;
-    public bool requireAgeGate = true;
+    public bool requireAgeGate;
 
     [NonSerialized] IConsentProvider? _provider;
     [NonSerialized] Func<double> _clock = static () => Time.realtimeSinceStartupAsDouble;

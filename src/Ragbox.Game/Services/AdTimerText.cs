@@ -13,6 +13,9 @@ public sealed class AdTimerText : MonoBehaviour
 
     public Text? label;
 
+    /// <summary>An optional backdrop shown and hidden with the label.</summary>
+    public Image? badge;
+
     public bool IsShown { get; private set; }
 
     public bool ShowsAdLabel { get; private set; }
@@ -59,6 +62,7 @@ public sealed class AdTimerText : MonoBehaviour
 
     void Apply()
     {
+        if (badge is not null) badge.enabled = IsShown;
         if (label is null) return;
         label.text = CurrentText;
         label.gameObject.SetActive(IsShown);

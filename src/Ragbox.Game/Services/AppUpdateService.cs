@@ -69,7 +69,7 @@ public sealed class AppUpdateService : MonoBehaviour
 
     IEnumerator Check()
     {
-        var timeout = Math.Max(0.1, Settings.TimeoutSeconds);
+        var timeout = Settings.EffectiveTimeout;
         using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(timeout));
         var read = LocalSource.ReadAsync(Settings, FileName, cancel.Token);
         var deadline = Clock() + timeout;

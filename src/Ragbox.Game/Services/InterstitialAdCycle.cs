@@ -43,18 +43,19 @@ public sealed class InterstitialAdCycle : MonoBehaviour
     {
         Ad.OnRemoteConfigUpdated += OnRemoteConfigUpdated;
         Ad.OnInterstitialClosed += OnInterstitialClosed;
-        rewardButton?.onClick.AddListener(ClaimReward);
     }
 
     protected override void OnDisable()
     {
         Ad.OnRemoteConfigUpdated -= OnRemoteConfigUpdated;
         Ad.OnInterstitialClosed -= OnInterstitialClosed;
-        rewardButton?.onClick.RemoveListener(ClaimReward);
     }
+
+    protected override void Start() => rewardButton?.onClick.AddListener(ClaimReward);
 
     protected override void OnDestroy()
     {
+        rewardButton?.onClick.RemoveListener(ClaimReward);
         if (Instance == this) Instance = null;
     }
 
@@ -122,6 +123,7 @@ public sealed class InterstitialAdCycle : MonoBehaviour
     void OnInterstitialClosed()
     {
         if (rewardPanel is null) return;
+        InterfaceInput.Ensure();
         rewardPanel.SetActive(true);
         Time.timeScale = 0f;
     }

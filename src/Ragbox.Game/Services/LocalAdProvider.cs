@@ -28,7 +28,7 @@ public sealed class LocalAdProvider : IAdProvider
 
     internal CallbackChain Callbacks { get; } = new();
 
-    public void Initialize(Action onComplete) => Callbacks.After(_settings.InitDelaySeconds, onComplete);
+    public void Initialize(Action onComplete) => Callbacks.After(Delay(_settings.InitDelaySeconds), onComplete);
 
     public void Load(AdFormat format, string adUnitId, AdRequestOptions options, Action<IFullScreenAd?, string?> onLoaded)
     {
@@ -53,13 +53,15 @@ public sealed class LocalAdProvider : IAdProvider
             kind = _random.NextDouble();
             wait = _random.NextDouble();
         }
-        var min = Math.Max(0, _settings.MinLoadDelaySeconds);
-        var max = Math.Max(min, _settings.MaxLoadDelaySeconds);
+        var min = Delay(_settings.MinLoadDelaySeconds);
+        var max = Math.Max(min, Delay(_settings.MaxLoadDelaySeconds));
         var delay = min + wait * (max - min);
         if (string.IsNullOrEmpty(adUnitId)) return (false, "empty ad unit id", delay);
         if (fill < _settings.FillRate) return (true, null, delay);
         return (false, kind < _settings.ErrorShare ? NetworkError : NoFill, delay);
     }
+
+    static double Delay(double seconds) => double.IsNaN(seconds) ? 0 : Math.Clamp(seconds, 0, LocalAdSettings.MaxDelaySeconds);
 
     internal ISponsorBreakPresenter? FindPresenter()
     {

@@ -12,7 +12,11 @@ public sealed record SourceRead(bool Ok, string? Text, string? Error, HttpStatus
 /// </summary>
 public static class LocalSource
 {
-    static readonly HttpClient s_http = new(new SocketsHttpHandler { AllowAutoRedirect = false });
+    /// <summary>The largest document a service reads.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    // No redirects: a loopback address must not lead off this machine.
+    static readonly HttpClient s_http = new(new SocketsHttpHandler { AllowAutoRedirect = false }) { MaxResponseContentBufferSize = MaxBytes };
 
     /// <summary>True for http or https URLs whose host is this machine.</summary>
     public static bool IsLoopbackUrl(string url)
@@ -29,6 +33,7 @@ public static class LocalSource
         try
         {
             if (!File.Exists(path)) return new SourceRead(false, null, $"{fileName} not found");
+            if (new FileInfo(path).Length > MaxBytes) return new SourceRead(false, null, $"{fileName} is too large");
             return new SourceRead(true, await File.ReadAllTextAsync(path, cancel).ConfigureAwait(false), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -58,6 +63,10 @@ public static class LocalSource
         catch (HttpRequestException e)
         {
             return new SourceRead(false, null, e.Message);
+        }
+        catch (TaskCanceledException) when (!cancel.IsCancellationRequested)
+        {
+            return new SourceRead(false, null, "timed out");
         }
     }
 }

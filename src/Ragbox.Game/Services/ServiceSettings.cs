@@ -89,6 +89,9 @@ public sealed class AdUnitSet
 /// <summary>How the local ad provider behaves: a seed decides every load's outcome and delay.</summary>
 public sealed class LocalAdSettings
 {
+    /// <summary>The longest delay the settings may ask for.</summary>
+    public const double MaxDelaySeconds = 600;
+
     public int Seed { get; set; } = 1;
 
     /// <summary>Share of loads that are filled; the rest fail with "no fill" or a network error.</summary>
@@ -112,13 +115,22 @@ public sealed class ConsentSettings
     public const string ModeAsk = "ask";
 
     public string Mode { get; set; } = ModeNone;
+
+    /// <summary>Whether the age gate asks for the age group before any advertisement is requested.</summary>
+    public bool RequireAgeGate { get; set; }
 }
 
 /// <summary>Where a service reads from: a loopback URL when set, otherwise a file in the data folder.</summary>
 public sealed class SourceSettings
 {
+    public const double MaxTimeoutSeconds = 600;
+
     public string Url { get; set; } = string.Empty;
     public double TimeoutSeconds { get; set; } = 10;
+
+    /// <summary>The time-out kept between a tenth of a second and ten minutes.</summary>
+    [JsonIgnore]
+    public double EffectiveTimeout => double.IsNaN(TimeoutSeconds) ? 10 : Math.Clamp(TimeoutSeconds, 0.1, MaxTimeoutSeconds);
 }
 
 /// <summary>The install-attribution stand-in: its keys and the store's install referrer.</summary>

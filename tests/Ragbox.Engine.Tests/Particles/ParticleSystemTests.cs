@@ -37,7 +37,7 @@ public sealed class ParticleSystemTests : IDisposable
         {
             p.emission.rateOverTime = 0f;
             p.main.loop = false;
-            p.emission.SetBursts([new ParticleBurst(0f, 30), new ParticleBurst(0.5f, 5, 3, 0.1f)]);
+            p.emission.SetBursts([new ParticleSystem.Burst(0f, 30), new ParticleSystem.Burst(0.5f, 5, 3, 0.1f)]);
         });
         _host.Step(1);
         Assert.Equal(30, ps.particleCount);
@@ -69,9 +69,9 @@ public sealed class ParticleSystemTests : IDisposable
         var ps = MakeSystem(p =>
         {
             p.emission.rateOverTime = 0f;
-            p.main.startSize = new MinMaxCurve(0.2f, 0.4f);
-            p.main.startSpeed = new MinMaxCurve(2f, 3f);
-            p.main.startColor = new MinMaxGradient(Color.red, Color.yellow);
+            p.main.startSize = new ParticleSystem.MinMaxCurve(0.2f, 0.4f);
+            p.main.startSpeed = new ParticleSystem.MinMaxCurve(2f, 3f);
+            p.main.startColor = new ParticleSystem.MinMaxGradient(Color.red, Color.yellow);
             p.shape.shapeType = ParticleSystemShapeType.Sphere;
         });
         ps.Emit(200);

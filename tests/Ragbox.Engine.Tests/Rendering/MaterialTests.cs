@@ -63,6 +63,24 @@ public sealed class MaterialTests : IDisposable
         Assert.NotSame(original.material, copy.material);
     }
 
+    [Fact]
+    public void Editing_an_objects_mesh_leaves_the_shared_mesh_alone()
+    {
+        var a = Block(new Material(ShaderKind.Lit));
+        var b = Block(new Material(ShaderKind.Lit));
+        var shared = PrimitiveMeshes.Cube();
+        a.GetComponent<MeshFilter>()!.sharedMesh = shared;
+        b.GetComponent<MeshFilter>()!.sharedMesh = shared;
+        var own = a.GetComponent<MeshFilter>()!.mesh!;
+        own.vertices = own.vertices.Select(static v => v * 2f).ToArray();
+        Assert.NotSame(shared, own);
+        Assert.Same(own, a.GetComponent<MeshFilter>()!.mesh);
+        Assert.Equal(Vector3.one, shared.bounds.size);
+        Assert.Equal(new Vector3(2f, 2f, 2f), own.bounds.size);
+        Assert.Equal(shared.triangles, own.triangles);
+        Assert.Same(shared, b.GetComponent<MeshFilter>()!.sharedMesh);
+    }
+
     [Theory]
     [InlineData(ShaderKind.Lit, false)]
     [InlineData(ShaderKind.Unlit, false)]

@@ -83,6 +83,17 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_tween_chained_from_a_completion_survives_the_kill_that_completed_its_parent()
+    {
+        var t = new GameObject("chain").transform;
+        Tween? next = null;
+        Tween.Scale(t, 2f, 1f).OnComplete(() => next = Tween.Scale(t, 1f, 1f));
+        Assert.Equal(1, Tween.Kill(t, complete: true));
+        Assert.Equal(2f, t.localScale.x);
+        Assert.True(next!.isActive);
+    }
+
+    [Fact]
     public void Delays_and_yoyo_loops()
     {
         var t = new GameObject("l").transform;

@@ -105,6 +105,28 @@ public class TextTests : IDisposable
         Assert.Equal(4f * font.GetAdvance(' '), font.GetAdvance('\t'), 4);
     }
 
+    [Theory]
+    [InlineData(VerticalWrapMode.Truncate, HorizontalWrapMode.Wrap, 2)]
+    [InlineData(VerticalWrapMode.Overflow, HorizontalWrapMode.Wrap, 4)]
+    [InlineData(VerticalWrapMode.Truncate, HorizontalWrapMode.Overflow, 1)]
+    public void Overflow_settings_decide_which_lines_show(VerticalWrapMode vertical, HorizontalWrapMode horizontal, int lines)
+    {
+        var canvas = UiBuilder.Canvas();
+        var text = UiBuilder.Element<Text>(canvas, "Label", Vector2.zero, new Vector2(40f, 50f));
+        text.fontSize = 20;
+        text.text = "aa bb cc dd";
+        text.verticalOverflow = vertical;
+        text.horizontalOverflow = horizontal;
+        var mesh = text.GetMesh(1f);
+        var bottoms = new List<float>();
+        for (var i = 0; i < mesh.Quads.Count; i += 4) bottoms.Add(mesh.Quads[i].position.y);
+        bottoms.Sort();
+        var found = 1;
+        for (var i = 1; i < bottoms.Count; i++)
+            if (bottoms[i] - bottoms[i - 1] > 10f) found++;
+        Assert.Equal(lines, found);
+    }
+
     [Fact]
     public void Best_fit_shrinks_long_text_into_its_box()
     {

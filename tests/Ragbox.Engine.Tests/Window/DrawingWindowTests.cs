@@ -18,6 +18,8 @@ public sealed class DrawingWindowTests
         Assert.Equal(640f, probe.Number("doubledWidth"));
         Assert.Equal("true", probe.Facts["doubledMatches"]);
         Assert.Equal("CWS1|Ragbox ✓ Привет", probe.Facts["clipboard"]);
+        var glow = probe.Frame.GetPixel((int)probe.Number("glowX"), (int)probe.Number("glowY"));
+        Assert.True(glow.g > 0.9f && glow.r < 0.2f, $"A black cube with a green emission glows green, got {glow}.");
     }
 
     [WindowFact]
@@ -33,13 +35,33 @@ public sealed class DrawingWindowTests
     }
 
     [WindowFact]
-    public void A_floating_slab_casts_the_suns_shadow_on_the_floor()
+    public void A_slab_out_of_view_casts_the_suns_shadow_on_the_floor()
     {
         var probe = WindowProbe.Run("shadow");
+        Assert.Equal("false", probe.Facts["slabInView"]);
         var under = probe.Frame.GetPixel((int)probe.Number("underX"), (int)probe.Number("underY")).grayscale;
         var away = probe.Frame.GetPixel((int)probe.Number("awayX"), (int)probe.Number("awayY")).grayscale;
         Assert.True(away > 0.9f, $"The sunlit floor should be bright ({away}).");
         Assert.True(under < away - 0.25f, $"The floor under the slab should be in shadow ({under} against {away}).");
+    }
+
+    [WindowFact]
+    public void Transparent_objects_blend_from_back_to_front()
+    {
+        var probe = WindowProbe.Run("transparent");
+        var c = probe.Frame.GetPixel(160, 120);
+        Assert.InRange(c.r, 0.45f, 0.55f);
+        Assert.InRange(c.b, 0.2f, 0.3f);
+    }
+
+    [WindowFact]
+    public void Distance_fog_tints_far_objects_and_leaves_near_ones()
+    {
+        var probe = WindowProbe.Run("fog");
+        var near = probe.Frame.GetPixel((int)probe.Number("nearX"), (int)probe.Number("nearY"));
+        var far = probe.Frame.GetPixel((int)probe.Number("farX"), (int)probe.Number("farY"));
+        Assert.True(near.r > 0.95f && near.g > 0.95f, $"Near cube {near}.");
+        Assert.True(far.r > 0.9f && far.g < 0.25f, $"Far cube {far}.");
     }
 
     [WindowFact]
@@ -53,7 +75,7 @@ public sealed class DrawingWindowTests
     }
 
     [WindowFact]
-    public void A_render_texture_read_back_matches_what_was_drawn()
+    public void A_render_texture_read_back_matches_what_was_drawn_and_the_interface_can_show_it()
     {
         var probe = WindowProbe.Run("render-texture");
         Assert.Equal("true", probe.Facts["read"]);
@@ -62,6 +84,7 @@ public sealed class DrawingWindowTests
         Assert.Equal(new Color32(0, 255, 0, 255), (Color32)probe.Frame.GetPixel(32, 24));
         Assert.Equal(new Color32(0, 0, 255, 0), (Color32)probe.Frame.GetPixel(1, 1));
         Assert.Equal(new Color32(0, 0, 255, 0), (Color32)probe.Frame.GetPixel(62, 46));
+        Assert.Equal("0,255,0", probe.Facts["overlayCentre"]);
     }
 
     [WindowFact]

@@ -102,4 +102,33 @@ public class CatalogueTests : IDisposable
     [InlineData(1_000_000, "1M")]
     [InlineData(2_500_000_000 / 2, "1.3B")]
     public void Prices_are_shortened(long value, string expected) => Assert.Equal(expected, ItemButton.FormatPrice((int)value));
+
+    [Fact]
+    public void Entries_of_different_tabs_never_share_an_id_and_the_first_tab_keeps_sibling_ids()
+    {
+        var menu = Object.FindObjectOfType<SpawnMenu>()!;
+        menu.OpenMenu();
+        _game.Host.StepSeconds(0.3f);
+        for (var tab = menu.panels.Count - 1; tab >= 0; tab--)
+        {
+            menu.OpenPanel(tab);
+            _game.Host.Step();
+        }
+        var all = Object.FindObjectsOfType<ItemButton>(true);
+        Assert.Equal(all.Length, all.Select(b => b.itemId).Distinct().Count());
+        var grass = Entry("Grass");
+        Assert.Equal("Item_" + grass.transform.GetSiblingIndex(), grass.itemId);
+        Assert.Contains(all, b => b.ItemType == ItemType.Character);
+    }
+
+    [Fact]
+    public void An_entry_of_a_tab_never_shown_unlocks_under_its_own_key()
+    {
+        var golem = Entry("Golem");
+        golem.UnlockItem();
+        var index = Array.IndexOf(Object.FindObjectOfType<SpawnList>()!.GetComponentsInChildren<ItemButton>(true), golem);
+        Assert.Equal("Item_" + index, golem.itemId);
+        Assert.Equal(1, SimpleSaveSystem.Get("ItemPurchased_Item_" + index, 0));
+        Assert.Equal(0, SimpleSaveSystem.Get("ItemPurchased_Item_0", 0));
+    }
 }

@@ -45,4 +45,21 @@ public class HudTests : IDisposable
         Assert.Equal(ItemSpawner.Mode.Freeze, _game.Spawner.CurrentMode);
         Assert.Null(GameObject.Find("ModeButtons"));
     }
+
+    [Fact]
+    public void F1_shows_and_hides_the_controls_hint_and_F2_switches_the_interface_off()
+    {
+        Assert.Null(GameObject.Find("Interface/Hint"));
+        _game.Host.Input.Key(KeyCode.F1);
+        _game.Host.Step(2);
+        Assert.NotNull(GameObject.Find("Interface/Hint"));
+        _game.Host.Input.Key(KeyCode.F1);
+        _game.Host.Step(2);
+        Assert.Null(GameObject.Find("Interface/Hint"));
+
+        var canvas = GameObject.Find("Interface")!.GetComponent<Canvas>()!;
+        _game.Host.Input.Key(KeyCode.F2);
+        _game.Host.Step(2);
+        Assert.False(canvas.enabled);
+    }
 }

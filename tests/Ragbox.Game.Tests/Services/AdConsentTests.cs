@@ -100,6 +100,7 @@ public sealed class AdConsentTests : IDisposable
     [Fact]
     public void Unknown_age_groups_are_refused()
     {
+        _consent.requireAgeGate = true;
         var chosen = new List<string>();
         _consent.OnAgeChosen += chosen.Add;
         _consent.ChooseAgeGroup("age_99");
@@ -107,5 +108,9 @@ public sealed class AdConsentTests : IDisposable
         _consent.ChooseAgeGroup(AdConsent.Age16To17);
         Assert.Equal(new[] { AdConsent.Age16To17 }, chosen);
         Assert.Equal(AdConsent.Age16To17, AdConsent.StoredAgeGroup);
+
+        _consent.ResetAgeGroup();
+        Assert.True(_consent.IsAgeGateShowing);
+        Assert.True(_consent.AgeGatePending);
     }
 }

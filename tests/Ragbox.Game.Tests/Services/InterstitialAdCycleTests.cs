@@ -10,6 +10,7 @@ public sealed class InterstitialAdCycleTests : IDisposable
     readonly InterstitialAdCycle _cycle;
     readonly AdTimerText _label;
     readonly GameObject _panel;
+    readonly Button _button;
     ScriptedAd _interstitial;
 
     public InterstitialAdCycleTests()
@@ -22,6 +23,8 @@ public sealed class InterstitialAdCycleTests : IDisposable
         _cycle = ui.AddComponent<InterstitialAdCycle>();
         _cycle.adTimerText = _label;
         _cycle.rewardPanel = _panel;
+        _button = new GameObject("RewardButton").AddComponent<Button>();
+        _cycle.rewardButton = _button;
         ui.SetActive(true);
         (_interstitial, _) = _rig.StartLoaded();
         _rig.Host.StepSeconds(60);
@@ -83,10 +86,7 @@ public sealed class InterstitialAdCycleTests : IDisposable
     public void The_reward_button_pays_exactly_one_ticket_and_unfreezes_the_game()
     {
         var wallet = new GameObject("GameManager").AddComponent<GameManager>();
-        var button = new GameObject("RewardButton").AddComponent<Button>();
-        _cycle.rewardButton = button;
-        _cycle.enabled = false;
-        _cycle.enabled = true;
+        var button = _button;
 
         _cycle.TryShowInterstitialDirect();
         _interstitial.RaiseClosed();

@@ -63,6 +63,24 @@ public sealed class RemoteConfigSourceTests : IDisposable
         Assert.InRange(fetch.ThrottledUntil!.Value, DateTime.UtcNow.AddSeconds(100), DateTime.UtcNow.AddSeconds(130));
     }
 
+    [Fact]
+    public void Oversized_documents_are_refused()
+    {
+        var huge = "{\"k\": \"" + new string('x', LocalSource.MaxBytes) + "\"}";
+        using var server = new LoopbackServer(200, huge);
+        Assert.Equal(RemoteFetchStatus.Failure, Fetch(new SourceSettings { Url = server.Url }).Status);
+        File.WriteAllText(Path.Combine(_host.DataPath, "remote_config.json"), huge);
+        Assert.Equal(RemoteFetchStatus.Failure, Fetch(new SourceSettings()).Status);
+    }
+
+    [Theory]
+    [InlineData(1e12, 600)]
+    [InlineData(0, 0.1)]
+    [InlineData(double.NaN, 10)]
+    [InlineData(3, 3)]
+    public void Time_outs_stay_within_reason(double configured, double used) =>
+        Assert.Equal(used, new SourceSettings { TimeoutSeconds = configured }.EffectiveTimeout);
+
     [Theory]
     [InlineData("true", true)]
     [InlineData("\"1\"", true)]

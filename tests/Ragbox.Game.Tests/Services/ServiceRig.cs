@@ -17,6 +17,7 @@ internal sealed class ServiceRig : IDisposable
         Consent.Allowed = consentAllows;
         var services = new GameObject("Services");
         AdConsent = services.AddComponent<AdConsent>();
+        AdConsent.requireAgeGate = true;
         AdConsent.Provider = Consent;
         AdConsent.Clock = Clock.Now;
         Network = services.AddComponent<AdNetworkService>();

@@ -38,6 +38,7 @@ public sealed class ServicesBuilderTests : IDisposable
         settings.Ads.InitDelaySeconds = 0;
         settings.Ads.MinLoadDelaySeconds = 0;
         settings.Ads.MaxLoadDelaySeconds = 0;
+        settings.Consent.RequireAgeGate = true;
         settings.Save();
         File.WriteAllText(Path.Combine(_host.DataPath, LocalRemoteConfigSource.FileName), """{"unlock_event_ads": 2}""");
 
@@ -55,12 +56,43 @@ public sealed class ServicesBuilderTests : IDisposable
     }
 
     [Fact]
-    public void A_second_services_object_removes_itself()
+    public void The_services_are_built_once_and_a_second_copy_removes_itself()
     {
         var first = ServicesBuilder.Build();
-        ServicesBuilder.Build();
+        Assert.Same(first, ServicesBuilder.Build());
+        var copy = new GameObject("Copy");
+        copy.AddComponent<AdNetworkService>();
+        copy.AddComponent<Ad>();
         _host.Step();
         Assert.Same(first.GetComponent<Ad>(), Ad.Instance);
+        Assert.Same(first.GetComponent<AdNetworkService>(), AdNetworkService.Instance);
         Assert.Single(Ragbox.Engine.Object.FindObjectsOfType<Ad>());
+        Assert.Single(Ragbox.Engine.Object.FindObjectsOfType<SponsorBreakOverlay>(true));
+    }
+
+    [Fact]
+    public void The_services_interface_survives_a_scene_change_and_takes_its_breaks()
+    {
+        var settings = new ServiceSettings();
+        settings.Ads.FillRate = 1;
+        settings.Ads.InitDelaySeconds = 0;
+        settings.Ads.MinLoadDelaySeconds = 0;
+        settings.Ads.MaxLoadDelaySeconds = 0;
+        settings.Save();
+        PlayerPrefs.SetString(AdConsent.AgeGroupKey, AdConsent.Age18);
+        SceneManager.RegisterScene("Other", _ => { });
+        var services = ServicesBuilder.Build();
+        services.GetComponent<AdNetworkService>()!.GraphicsDeviceReady = () => true;
+        StepUntil(Ad.RewardedReady);
+        SceneManager.LoadScene("Other");
+        _host.Step(2);
+
+        var rewarded = new List<string>();
+        Ad.OnRewarded += rewarded.Add;
+        Ad.ShowReward("Spin");
+        StepUntil(() => Ad.IsAdShowing);
+        Assert.NotNull(EventSystem.current);
+        _host.StepSeconds(5.5f);
+        StepUntil(() => rewarded.Count == 1);
     }
 }

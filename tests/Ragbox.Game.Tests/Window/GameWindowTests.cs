@@ -53,7 +53,7 @@ public class GameWindowTests
     }
 
     /// <summary>Runs the game in a window with a script and returns its last frame.</summary>
-    static Texture2D RunGame(string script, int frames)
+    internal static Texture2D RunGame(string script, int frames)
     {
         var dir = Path.Combine(Path.GetTempPath(), "ragbox-game-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);

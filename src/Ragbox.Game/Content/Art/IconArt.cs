@@ -22,6 +22,9 @@ public static class IconArt
     public static Sprite Lock => Get("lock", DrawLock);
     public static Sprite Close => Get("close", DrawClose);
     public static Sprite Sign => Get("sign", DrawSign);
+    public static Sprite WalkLeft => Get("walk_left", c => DrawWalk(c, -1));
+    public static Sprite WalkRight => Get("walk_right", c => DrawWalk(c, 1));
+    public static Sprite Fire => Get("fire", DrawFire);
 
     /// <summary>A rounded white panel for sliced drawing; tint it with the image colour.</summary>
     public static Sprite Panel => GetBordered("panel", c => c.Box(0, 0, S, S, White, 14f), new Vector4(16, 16, 16, 16));
@@ -176,5 +179,43 @@ public static class IconArt
         c.Disc(32, 32, 28, Hex(0xE5483E));
         c.Line(21, 21, 43, 43, 7, White);
         c.Line(21, 43, 43, 21, 7, White);
+    }
+
+    /// <summary>A stepping figure with an arrow pointing the way it walks (direction −1 left, +1 right).</summary>
+    static void DrawWalk(IconCanvas c, int direction)
+    {
+        float X(float x) => direction > 0 ? x : S - x;
+        var skin = Hex(0xF2C49B);
+        var shirt = Hex(0x3E8ED0);
+        var legs = Hex(0x35406B);
+        c.Line(X(25), 27, X(17), 8, 9, Outline);
+        c.Line(X(27), 27, X(36), 8, 9, Outline);
+        c.Line(X(25), 27, X(17), 9, 5.5f, legs);
+        c.Line(X(27), 27, X(36), 9, 5.5f, legs);
+        c.Line(X(26), 44, X(17), 30, 8, Outline);
+        c.Line(X(26), 44, X(36), 32, 8, Outline);
+        c.Box(MathF.Min(X(19), X(33)), 25, MathF.Max(X(19), X(33)), 48, Outline, 4f);
+        c.Box(MathF.Min(X(21), X(31)), 27, MathF.Max(X(21), X(31)), 46, shirt, 3f);
+        c.Line(X(26), 44, X(17), 30, 4.5f, skin);
+        c.Line(X(26), 44, X(36), 32, 4.5f, skin);
+        c.Disc(X(26), 54, 8, Outline);
+        c.Disc(X(26), 54, 6, skin);
+        Vector2[] arrow = [new(X(40), 24), new(X(50), 24), new(X(50), 16), new(X(62), 30), new(X(50), 44), new(X(50), 36), new(X(40), 36)];
+        c.Polygon(arrow, Outline);
+        Vector2[] inner = [new(X(42), 26.5f), new(X(52), 26.5f), new(X(52), 21.5f), new(X(59), 30), new(X(52), 38.5f), new(X(52), 33.5f), new(X(42), 33.5f)];
+        c.Polygon(inner, Hex(0x45D160));
+    }
+
+    /// <summary>A pistol with a muzzle flash.</summary>
+    static void DrawFire(IconCanvas c)
+    {
+        Star(c, 52, 44, 11, 5f, Hex(0xF0443A));
+        Star(c, 52, 44, 7, 3.5f, Hex(0xFFD23F));
+        c.Box(6, 36, 44, 52, Outline, 3f);
+        c.Box(8, 38, 42, 50, Hex(0x6F7782), 2f);
+        c.Box(8, 46, 42, 50, Hex(0x9AA3AE), 2f);
+        c.Polygon([new(8, 38), new(22, 38), new(20, 12), new(6, 12)], Outline);
+        c.Polygon([new(10, 40), new(20, 40), new(18, 14), new(8, 14)], Hex(0x5A3B22));
+        c.Ring(26, 33, 5, 3f, Outline);
     }
 }

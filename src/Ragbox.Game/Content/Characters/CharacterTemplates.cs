@@ -20,7 +20,7 @@ public static class CharacterTemplates
     /// <summary>Height of the ground probe point above the sole.</summary>
     const float SoleProbeHeight = 0.04f;
 
-    static readonly PhysicMaterial s_sole = new("Sole") { dynamicFriction = 1f, staticFriction = 1f, frictionCombine = PhysicMaterialCombine.Maximum };
+    static readonly PhysicMaterial s_sole = new("Sole") { dynamicFriction = 0.3f, staticFriction = 0.3f, frictionCombine = PhysicMaterialCombine.Minimum };
 
     static readonly string[] PartNames = ["Head", "Body", "RightArm", "LeftArm", "RightLeg", "LeftLeg"];
 
@@ -34,6 +34,17 @@ public static class CharacterTemplates
     };
 
     static readonly Dictionary<string, Material[]> s_materials = new();
+    static readonly Dictionary<string, PartAtlas[]> s_atlases = new();
+
+    /// <summary>A kind's default skin, painted once.</summary>
+    public static PartAtlas[] AtlasesFor(string kind)
+    {
+        lock (s_atlases)
+        {
+            if (!s_atlases.TryGetValue(kind, out var atlases)) s_atlases[kind] = atlases = CharacterSkins.Paint(kind);
+            return atlases;
+        }
+    }
 
     /// <summary>The materials of a kind's six parts, shared by all its copies.</summary>
     public static Material[] MaterialsFor(string kind)
@@ -41,7 +52,7 @@ public static class CharacterTemplates
         lock (s_materials)
         {
             if (s_materials.TryGetValue(kind, out var m)) return m;
-            var atlases = CharacterSkins.Paint(kind);
+            var atlases = AtlasesFor(kind);
             m = new Material[atlases.Length];
             for (var i = 0; i < m.Length; i++) m[i] = new Material(ShaderKind.Lit) { name = kind + PartNames[i], mainTexture = atlases[i].Texture };
             s_materials[kind] = m;
@@ -95,6 +106,8 @@ public static class CharacterTemplates
                 parts[i] = part.AddComponent<Balance3D>();
                 var hp = part.AddComponent<HP>();
                 hp.hp = settings.Health[i];
+                // Feet meet the ground at every step (and every block edge); only the upper body is hurt by the ground.
+                if (i >= 4) hp.ignoreCollisionLayers = GameLayers.GroundMask;
                 hp.diedEvent.AddListener(() => character.SetAlive(false));
                 var slot = part.AddComponent<BodyPartManager>();
                 slot.armorType = i switch

@@ -20,6 +20,8 @@ public static class SoundLibrary
     static readonly Lazy<AudioClip> s_splash = new(() => Make("splash", 0.8f, SplashSound, 0.8f));
     static readonly Lazy<AudioClip> s_whoosh = new(() => Make("whoosh", 0.5f, WhooshSound, 0.7f));
     static readonly Lazy<AudioClip> s_error = new(() => Make("error", 0.4f, ErrorSound, 0.6f));
+    static readonly Lazy<AudioClip> s_spark = new(() => Make("spark", 0.3f, SparkSound, 0.75f));
+    static readonly Lazy<AudioClip> s_freeze = new(() => Make("freeze", 0.55f, FreezeSound, 0.7f));
 
     /// <summary>A block set down on the grid: a short wooden knock.</summary>
     public static AudioClip PlaceBlock => s_placeBlock.Value;
@@ -57,9 +59,15 @@ public static class SoundLibrary
     /// <summary>A refused action: two low buzzes.</summary>
     public static AudioClip Error => s_error.Value;
 
+    /// <summary>Something switched on: an electric zap with a crackle.</summary>
+    public static AudioClip Spark => s_spark.Value;
+
+    /// <summary>Something frozen: a crackle of ice under high glassy chimes.</summary>
+    public static AudioClip Freeze => s_freeze.Value;
+
     /// <summary>Every effect, in a fixed order.</summary>
     public static IReadOnlyList<AudioClip> All =>
-        new[] { PlaceBlock, BreakBlock, Explosion, Coin, Click, Blip, Pop, Hit, Squish, Splash, Whoosh, Error };
+        new[] { PlaceBlock, BreakBlock, Explosion, Coin, Click, Blip, Pop, Hit, Squish, Splash, Whoosh, Error, Spark, Freeze };
 
     static AudioClip Make(string name, float seconds, Action<SynthBuffer> draw, float peak = 0.9f)
     {
@@ -153,5 +161,24 @@ public static class SoundLibrary
     {
         for (var i = 0; i < 2; i++)
             b.AddTone(new Tone(Waveform.Square, 185f, 0.12f, new Envelope(0.005f, 0.05f, 0.7f, 0.03f), 0.8f) { LowPassHz = 1500f, DetuneCents = 25f }, 0.18f * i);
+    }
+
+    static void SparkSound(SynthBuffer b)
+    {
+        b.AddTone(new Tone(Waveform.Saw, 1400f, 0.16f, Envelope.Pluck(0.16f, 0.001f), 0.5f) { EndFrequency = 220f, DetuneCents = 35f, LowPassHz = 7000f });
+        for (var i = 0; i < 5; i++)
+        {
+            var start = 0.012f * i + 0.009f * (i * i % 3);
+            b.AddNoise(new NoiseBurst(0.025f, Envelope.Pluck(0.025f, 0.0005f), 0.8f - 0.1f * i, (uint)(111 + i)) { HighPassHz = 2500f }, start);
+        }
+        b.AddNoise(new NoiseBurst(0.22f, Envelope.Pluck(0.22f, 0.001f), 0.25f, 116) { LowPassStartHz = 6000f, LowPassEndHz = 1500f, HighPassHz = 800f }, 0.02f);
+    }
+
+    static void FreezeSound(SynthBuffer b)
+    {
+        b.AddNoise(new NoiseBurst(0.3f, new Envelope(0.01f, 0.29f, 0f, 0f), 0.45f, 121) { HighPassHz = 3500f });
+        int[] notes = { 96, 100, 103, 108, 103 };
+        for (var i = 0; i < notes.Length; i++)
+            b.AddTone(new Tone(Waveform.Sine, Pitch.Frequency(notes[i]), 0.3f, Envelope.Pluck(0.3f, 0.001f), 0.55f) { DetuneCents = 12f }, 0.045f * i);
     }
 }

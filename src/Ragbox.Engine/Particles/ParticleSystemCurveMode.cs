@@ -1,0 +1,7 @@
+namespace Ragbox.Engine;
+
+public enum ParticleSystemCurveMode
+{
+    Constant = 0,
+    TwoConstants = 3,
+}

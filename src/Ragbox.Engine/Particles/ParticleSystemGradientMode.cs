@@ -1,0 +1,7 @@
+namespace Ragbox.Engine;
+
+public enum ParticleSystemGradientMode
+{
+    Color = 0,
+    TwoColors = 2,
+}
