@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content;
 using Ragbox.Game.Core;
+using Ragbox.Game.Sandbox;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 
@@ -46,6 +47,7 @@ public class WorldSaverTests : IDisposable
 
         _saver.SaveWorldToClipboard();
         Assert.StartsWith("CWS1|", Clipboard.text);
+        Assert.Empty(_saver.GetSavedWorldData(SavedGame.FirstWorld)!.blocks);
         ClearAndStep();
         Assert.Empty(_saved.Game!.Blocks());
         _saver.LoadWorldFromClipboard();
@@ -53,6 +55,53 @@ public class WorldSaverTests : IDisposable
 
         SavedGame.AssertSameBlocks(before, _saved.Snapshot());
         Assert.Equal("Welcome", Object.FindObjectOfType<SignPrefab>()!.GetText());
+    }
+
+    [Fact]
+    public void A_share_code_longer_than_the_warning_size_is_still_copied_after_a_warning()
+    {
+        var sign = Object.FindObjectsOfType<ItemButton>(true).Single(b => b.Prefab!.name == SignTemplate.Name).Prefab!;
+        var random = new System.Random(7);
+        for (var i = 0; i < 8; i++)
+        {
+            var copy = Object.Instantiate(sign, new Vector3(i, 0f, 0f), Quaternion.identity, _saver.worldParent);
+            copy.GetComponent<SignPrefab>()!.SetText(new string(Enumerable.Range(0, 30000).Select(_ => (char)random.Next('!', '~')).ToArray()));
+        }
+        using var log = new LogCapture();
+
+        _saver.SaveWorldToClipboard();
+
+        Assert.True(Clipboard.text.Length > WorldSaver.CLIPBOARD_SIZE_WARNING);
+        Assert.Contains(log.Lines, l => l.type == LogType.Warning && l.message == $"[WorldSaver] Размер данных {Clipboard.text.Length} символов.");
+        Assert.Equal(ShareCodeCheck.Valid, ShareCode.TryRead(Clipboard.text, out _));
+    }
+
+    sealed class BrokenClipboard : IClipboardBackend
+    {
+        public string GetText() => throw new InvalidOperationException("no clipboard");
+        public void SetText(string text) => throw new InvalidOperationException("no clipboard");
+    }
+
+    [Fact]
+    public void A_clipboard_that_fails_is_logged_and_the_world_stays()
+    {
+        _saved.Place("Stone", 0f);
+        using var log = new LogCapture();
+        Clipboard.Backend = new BrokenClipboard();
+        try
+        {
+            _saver.SaveWorldToClipboard();
+            _saver.LoadWorldFromClipboard();
+        }
+        finally
+        {
+            Clipboard.Backend = null;
+        }
+        _saved.Game!.Host.Step();
+
+        Assert.Equal(1, log.ErrorsStartingWith("[WorldSaver] Ошибка при записи в буфер: no clipboard"));
+        Assert.Equal(1, log.ErrorsStartingWith("[WorldSaver] Error processing pasted payload: no clipboard"));
+        Assert.Single(_saved.Game.Blocks());
     }
 
     [Fact]
