@@ -212,14 +212,18 @@ public class WorldSaverTests : IDisposable
     [Fact]
     public void Records_of_templates_this_game_does_not_have_are_left_out_of_the_rebuilt_world()
     {
-        _saver.SaveWorld(World("Mixed", 0, ("Stone", Vector3.zero), ("Rocket", new Vector3(1f, 0f, 0f)), ("", new Vector3(2f, 0f, 0f)),
-            ("Bricks", new Vector3(3f, 0f, 0f))), captureSceneBlocks: false, makePreview: false);
+        // A later build with more templates writes them as indices past this build's table.
+        var laterTable = _saver.PrefabNames.Select((n, i) => (n, i)).ToDictionary(p => p.n, p => (short)p.i);
+        laterTable["Future"] = (short)(_saver.PrefabNames.Count + 5);
+        var mixed = World("Mixed", 0, ("Stone", Vector3.zero), ("Rocket", new Vector3(1f, 0f, 0f)), ("Future", new Vector3(2f, 0f, 0f)),
+            ("Bricks", new Vector3(3f, 0f, 0f)));
+        SimpleSaveSystem.Set(WorldSaver.GetWorldKey("Mixed"), CompactSerializer.SerializeToBase64(mixed, laterTable));
         using var log = new LogCapture();
 
         var world = _saver.LoadWorld("Mixed");
         _saved.Game!.Host.Step();
 
-        Assert.Equal(4, world!.blocks.Count);
+        Assert.Equal(new[] { "Stone", "Rocket", "", "Bricks" }, world!.blocks.Select(b => b.prefabName));
         Assert.Equal(new[] { "Bricks", "Stone" }, _saved.Snapshot().Select(b => b.name));
         Assert.DoesNotContain(log.Lines, l => l.type is LogType.Error or LogType.Warning);
     }
