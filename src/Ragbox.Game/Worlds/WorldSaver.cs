@@ -315,7 +315,20 @@ public sealed class WorldSaver : MonoBehaviour
         }
     }
 
-    public void LoadWorldFromClipboard() => ProcessPastedPayload(Clipboard.text);
+    public void LoadWorldFromClipboard()
+    {
+        string text;
+        try
+        {
+            text = Clipboard.text;
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("[WorldSaver] Error processing pasted payload: " + e.Message);
+            return;
+        }
+        ProcessPastedPayload(text);
+    }
 
     /// <summary>
     /// Rebuilds the scene from a pasted share code and stores its world, replacing a stored world of

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content;
 using Ragbox.Game.Core;
+using Ragbox.Game.Sandbox;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 
@@ -46,6 +47,7 @@ public class WorldSaverTests : IDisposable
 
         _saver.SaveWorldToClipboard();
         Assert.StartsWith("CWS1|", Clipboard.text);
+        Assert.Empty(_saver.GetSavedWorldData(SavedGame.FirstWorld)!.blocks);
         ClearAndStep();
         Assert.Empty(_saved.Game!.Blocks());
         _saver.LoadWorldFromClipboard();
@@ -53,6 +55,53 @@ public class WorldSaverTests : IDisposable
 
         SavedGame.AssertSameBlocks(before, _saved.Snapshot());
         Assert.Equal("Welcome", Object.FindObjectOfType<SignPrefab>()!.GetText());
+    }
+
+    [Fact]
+    public void A_share_code_longer_than_the_warning_size_is_still_copied_after_a_warning()
+    {
+        var sign = Object.FindObjectsOfType<ItemButton>(true).Single(b => b.Prefab!.name == SignTemplate.Name).Prefab!;
+        var random = new System.Random(7);
+        for (var i = 0; i < 8; i++)
+        {
+            var copy = Object.Instantiate(sign, new Vector3(i, 0f, 0f), Quaternion.identity, _saver.worldParent);
+            copy.GetComponent<SignPrefab>()!.SetText(new string(Enumerable.Range(0, 30000).Select(_ => (char)random.Next('!', '~')).ToArray()));
+        }
+        using var log = new LogCapture();
+
+        _saver.SaveWorldToClipboard();
+
+        Assert.True(Clipboard.text.Length > WorldSaver.CLIPBOARD_SIZE_WARNING);
+        Assert.Contains(log.Lines, l => l.type == LogType.Warning && l.message == $"[WorldSaver] Размер данных {Clipboard.text.Length} символов.");
+        Assert.Equal(ShareCodeCheck.Valid, ShareCode.TryRead(Clipboard.text, out _));
+    }
+
+    sealed class BrokenClipboard : IClipboardBackend
+    {
+        public string GetText() => throw new InvalidOperationException("no clipboard");
+        public void SetText(string text) => throw new InvalidOperationException("no clipboard");
+    }
+
+    [Fact]
+    public void A_clipboard_that_fails_is_logged_and_the_world_stays()
+    {
+        _saved.Place("Stone", 0f);
+        using var log = new LogCapture();
+        Clipboard.Backend = new BrokenClipboard();
+        try
+        {
+            _saver.SaveWorldToClipboard();
+            _saver.LoadWorldFromClipboard();
+        }
+        finally
+        {
+            Clipboard.Backend = null;
+        }
+        _saved.Game!.Host.Step();
+
+        Assert.Equal(1, log.ErrorsStartingWith("[WorldSaver] Ошибка при записи в буфер: no clipboard"));
+        Assert.Equal(1, log.ErrorsStartingWith("[WorldSaver] Error processing pasted payload: no clipboard"));
+        Assert.Single(_saved.Game.Blocks());
     }
 
     [Fact]
@@ -163,14 +212,18 @@ public class WorldSaverTests : IDisposable
     [Fact]
     public void Records_of_templates_this_game_does_not_have_are_left_out_of_the_rebuilt_world()
     {
-        _saver.SaveWorld(World("Mixed", 0, ("Stone", Vector3.zero), ("Rocket", new Vector3(1f, 0f, 0f)), ("", new Vector3(2f, 0f, 0f)),
-            ("Bricks", new Vector3(3f, 0f, 0f))), captureSceneBlocks: false, makePreview: false);
+        // A later build with more templates writes them as indices past this build's table.
+        var laterTable = _saver.PrefabNames.Select((n, i) => (n, i)).ToDictionary(p => p.n, p => (short)p.i);
+        laterTable["Future"] = (short)(_saver.PrefabNames.Count + 5);
+        var mixed = World("Mixed", 0, ("Stone", Vector3.zero), ("Rocket", new Vector3(1f, 0f, 0f)), ("Future", new Vector3(2f, 0f, 0f)),
+            ("Bricks", new Vector3(3f, 0f, 0f)));
+        SimpleSaveSystem.Set(WorldSaver.GetWorldKey("Mixed"), CompactSerializer.SerializeToBase64(mixed, laterTable));
         using var log = new LogCapture();
 
         var world = _saver.LoadWorld("Mixed");
         _saved.Game!.Host.Step();
 
-        Assert.Equal(4, world!.blocks.Count);
+        Assert.Equal(new[] { "Stone", "Rocket", "", "Bricks" }, world!.blocks.Select(b => b.prefabName));
         Assert.Equal(new[] { "Bricks", "Stone" }, _saved.Snapshot().Select(b => b.name));
         Assert.DoesNotContain(log.Lines, l => l.type is LogType.Error or LogType.Warning);
     }
