@@ -29,6 +29,9 @@ public static class HudBuilder
         var catalogue = UiFactory.IconButton(t, "CatalogueButton", new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(BigButton, BigButton), IconArt.Catalogue, UiFactory.ButtonColor);
         catalogue.onClick.AddListener(menu.ToggleMenu);
 
+        InterstitialPacingBuilder.Build(t);
+        FeedbackPromptBuilder.Build(t);
+
         var creative = canvas.gameObject.AddComponent<CreativeMenu>();
         creative.canvasScript = canvas;
         creative.hintObject = Hint(t);
