@@ -19,6 +19,7 @@ public static class WorldStartupBuilder
         preview.enabled = false;
 
         var startup = new GameObject("WorldStartup").AddComponent<WorldStartup>();
+        startup.gameObject.AddComponent<WorldAutosave>();
         startup.previewCamera = preview;
         startup.previewPosition = view.transform.position;
         startup.previewRotation = view.transform.eulerAngles;

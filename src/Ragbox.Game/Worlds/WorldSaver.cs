@@ -288,6 +288,13 @@ public sealed class WorldSaver : MonoBehaviour
         }
     }
 
+    /// <summary>Stores the scene as the current world without a new preview (the autosave's step).</summary>
+    public void SaveCurrentWorld()
+    {
+        if (string.IsNullOrEmpty(currentWorldName)) return;
+        SaveWorld(new WorldData(currentWorldName, Math.Max(currentWorldMapId, 0)), captureSceneBlocks: true, makePreview: false);
+    }
+
     /// <summary>Stores the scene as the current world, keeping its stored map.</summary>
     public void SaveCurrentWorldOnExit()
     {

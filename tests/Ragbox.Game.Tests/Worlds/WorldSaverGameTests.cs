@@ -53,6 +53,16 @@ public class WorldSaverGameTests : IDisposable
         Assert.Null(_saved.Saver.LoadPreviewBase64(SavedGame.FirstWorld));
     }
 
+    [Fact]
+    public void The_world_reaches_the_save_file_within_half_a_minute_without_a_pause()
+    {
+        _saved.Start();
+        _saved.Place("Dirt", 2f);
+        _saved.Game!.Host.StepSeconds(31f);
+        var world = CompactSerializer.DeserializeFromBase64(StoredOnDisk(WorldSaver.GetWorldKey(SavedGame.FirstWorld)), _saved.Saver.PrefabNames)!;
+        Assert.Equal("Dirt", Assert.Single(world.blocks).prefabName);
+    }
+
     [Theory]
     [InlineData("en", "First World")]
     [InlineData("ru", "Первый мир")]

@@ -1,0 +1,27 @@
+using Ragbox.Engine;
+using Ragbox.Game.Core;
+
+namespace Ragbox.Game.Worlds;
+
+/// <summary>
+/// Stores the world being played every little while, so a crash or a killed process loses at most
+/// that much building. The saver writes nothing when the world has not changed.
+/// </summary>
+public sealed class WorldAutosave : MonoBehaviour
+{
+    /// <summary>Seconds of real time between saves.</summary>
+    public float interval = 30f;
+
+    [NonSerialized] float _elapsed;
+
+    protected override void Update()
+    {
+        _elapsed += Time.unscaledDeltaTime;
+        if (_elapsed < interval) return;
+        _elapsed = 0f;
+        var saver = WorldSaver.Instance;
+        if (saver is null || string.IsNullOrEmpty(saver.GetCurrentWorld())) return;
+        saver.SaveCurrentWorld();
+        SimpleSaveSystem.Flush();
+    }
+}
