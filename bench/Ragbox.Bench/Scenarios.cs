@@ -15,6 +15,7 @@ static class Scenarios
         ["physics-pile"] = PhysicsPileScenario.Run,
         ["rendering"] = RenderingScenario.Run,
         ["game-scene"] = GameSceneScenario.Run,
+        ["world-saver"] = WorldSaverScenario.Run,
         ["character-crowd"] = CharacterCrowdScenario.Run,
     };
 

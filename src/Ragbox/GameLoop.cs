@@ -18,6 +18,9 @@ internal sealed class GameLoop
             _player = new InputScriptPlayer(InputScript.Load(options.Script), scriptInput, screenshot);
     }
 
+    /// <summary>Seconds of game time per frame while a script plays.</summary>
+    public const float ScriptFrameTime = 1f / 60f;
+
     public bool HasScript => _player is not null;
 
     /// <summary>True once the frame limit is reached, the game asked to quit, or (headless) the script has ended.</summary>

@@ -15,7 +15,7 @@ internal static class HeadlessLoop
         if (options.Screenshot is not null)
             Debug.LogWarning("[Ragbox] --screenshot needs a window; run without --headless.");
         runtime.LoadSceneNow(GameScenes.FirstScene);
-        while (!loop.ShouldStop) loop.Frame(1f / 60f);
+        while (!loop.ShouldStop) loop.Frame(GameLoop.ScriptFrameTime);
         loop.Finish();
         return 0;
     }

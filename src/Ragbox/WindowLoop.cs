@@ -24,7 +24,8 @@ internal static class WindowLoop
         {
             window.BeginFrame();
             var now = clock.Elapsed.TotalSeconds;
-            loop.Frame((float)(now - last));
+            // A script plays at a fixed step, so it does the same thing on a fast machine and a busy one.
+            loop.Frame(loop.HasScript ? GameLoop.ScriptFrameTime : (float)(now - last));
             last = now;
         }
         if (options.Screenshot is not null) Screenshot(options.Screenshot);

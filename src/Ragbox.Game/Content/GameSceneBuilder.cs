@@ -2,6 +2,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Content.Ui;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Content;
 
@@ -23,12 +24,17 @@ public static class GameSceneBuilder
         var characters = new GameObject("Characters");
         characters.transform.SetParent(world.transform, false);
         MapBuilder.BuildMap0(world.transform);
+        // Placed blocks have a parent of their own: clearing a world removes its children and nothing else.
+        var blocks = new GameObject("Blocks");
+        blocks.transform.SetParent(world.transform, false);
+        WorldSaver.Instance!.worldParent = blocks.transform;
 
-        var spawner = BuildSpawner(camera, world.transform, characters.transform);
+        var spawner = BuildSpawner(camera, blocks.transform, characters.transform);
         var hud = HudBuilder.Build(spawner, CatalogueContent.Build());
         spawner._spawnList = hud.SpawnList;
         CameraRigBuilder.AddController(rig, dragTools, spawner, hud.Canvas);
         EffectsBuilder.Build(spawner);
+        WorldStartupBuilder.Build(camera);
     }
 
     static Camera BuildCamera()

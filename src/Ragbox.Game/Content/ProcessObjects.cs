@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Services;
+using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Content;
 
@@ -12,5 +13,6 @@ public static class ProcessObjects
         if (GameManager.Instance is null) new GameObject("GameManager").AddComponent<GameManager>();
         if (Ad.Instance is null) ServicesBuilder.Build();
         if (MusicManager.Instance is null) MusicManagerBuilder.Build();
+        if (WorldSaver.Instance is null) WorldSaverBuilder.Build();
     }
 }

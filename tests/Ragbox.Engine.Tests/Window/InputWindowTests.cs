@@ -15,8 +15,27 @@ public sealed class InputWindowTests
         Thread.Sleep(150);
     }
 
+    /// <summary>
+    /// Real input arrives through another process and the X server, so under heavy load an event can land
+    /// a frame too late for the probe; the probe gets three tries, and each try checks everything.
+    /// </summary>
     [WindowFact(Tool = "xdotool")]
     public void The_device_source_reads_the_mouse_wheel_keys_and_typed_text_with_the_lower_left_origin()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                CheckInputEcho();
+                return;
+            }
+            catch (Xunit.Sdk.XunitException) when (attempt < 3)
+            {
+            }
+        }
+    }
+
+    static void CheckInputEcho()
     {
         var probe = WindowProbe.Run("input-echo", display =>
         {

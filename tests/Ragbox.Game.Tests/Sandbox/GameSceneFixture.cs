@@ -12,6 +12,8 @@ internal sealed class GameSceneFixture : IDisposable
     public GameSceneFixture(string? dataPath = null, int width = 1600, int height = 900)
     {
         Host = new HeadlessHost(dataPath, width, height);
+        // A fresh run: the save store reads this run's data folder again.
+        SimpleSaveSystem.Reset();
         GameScenes.Register();
         Host.LoadScene(GameScenes.Game);
         Host.Step(5);

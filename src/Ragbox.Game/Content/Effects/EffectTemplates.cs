@@ -37,6 +37,7 @@ public static class EffectTemplates
         UpwardCone(chips, 60f);
         chips.shape.position = new Vector3(0f, 0.5f, 0f);
         chips.main.gravityModifier = 1.5f;
+        BounceOnGround(chips);
         FadeOut(chips, 1f);
     });
 
@@ -55,11 +56,7 @@ public static class EffectTemplates
     {
         var chips = Burst(root, ParticleArt.Chip, 16, life: (0.6f, 0.95f), speed: (2.2f, 4.2f), size: (0.12f, 0.24f), radius: 0.5f);
         chips.main.gravityModifier = 2.2f;
-        chips.collision.enabled = true;
-        chips.collision.collidesWith = 1 << GameLayers.Ground;
-        chips.collision.bounce = 0.35f;
-        chips.collision.dampen = 0.3f;
-        chips.collision.sendCollisionMessages = false;
+        BounceOnGround(chips);
         FadeOut(chips, 1f);
     });
 
@@ -100,6 +97,7 @@ public static class EffectTemplates
         var confetti = Burst(Child(root, "Confetti"), ParticleArt.Chip, 12, life: (0.6f, 0.9f), speed: (3f, 5f), size: (0.1f, 0.16f), radius: 0.2f);
         confetti.main.startColor = new MinMaxGradient(new Color(1f, 0.85f, 0.25f), new Color(1f, 0.35f, 0.6f));
         confetti.main.gravityModifier = 1.5f;
+        BounceOnGround(confetti);
         FadeOut(confetti, 1f);
     });
 
@@ -138,6 +136,16 @@ public static class EffectTemplates
         ps.shape.shapeType = ParticleSystemShapeType.Cone;
         ps.shape.angle = angle;
         ps.shape.rotation = new Vector3(-90f, 0f, 0f);
+    }
+
+    /// <summary>Falling bits bounce off the ground instead of sinking into it.</summary>
+    static void BounceOnGround(ParticleSystem ps)
+    {
+        ps.collision.enabled = true;
+        ps.collision.collidesWith = 1 << GameLayers.Ground;
+        ps.collision.bounce = 0.35f;
+        ps.collision.dampen = 0.3f;
+        ps.collision.sendCollisionMessages = false;
     }
 
     /// <summary>Starts at <paramref name="alpha"/> of the particle's colour and fades to nothing.</summary>

@@ -1,0 +1,463 @@
+using System.Globalization;
+using Ragbox.Engine;
+using Ragbox.Game.Core;
+
+namespace Ragbox.Game.Worlds;
+
+/// <summary>
+/// The bridge between the live scene and the stored worlds: captures the placed objects into a
+/// <see cref="WorldData"/>, keeps it in the save store as Base64 of the compact format with a small
+/// preview picture, keeps the list of worlds and the current world's name, rebuilds the scene from a
+/// stored world, saves the current world when the game goes to the background or quits, and moves
+/// worlds through the clipboard as share codes. One per process.
+/// </summary>
+public sealed class WorldSaver : MonoBehaviour
+{
+    public const string CurrentWorldKey = "CurrentWorld";
+    public const string WorldsListKey = "WorldsList";
+    public const string TRANSFER_HEADER = ShareCode.TRANSFER_HEADER;
+
+    /// <summary>Share codes longer than this many characters are still copied, after a warning.</summary>
+    public const int CLIPBOARD_SIZE_WARNING = 204800;
+
+    /// <summary>
+    /// Most objects one rebuild creates. The building zone has fewer cells than this, so a real world
+    /// always fits; a hand-made share code can hold far more records, and the rest are left out.
+    /// </summary>
+    public const int MAX_REBUILT_OBJECTS = 16384;
+
+    /// <summary>A stored world that no longer reads is kept under this prefix before anything replaces it.</summary>
+    public const string UnreadableWorldKeyPrefix = "corrupt_";
+
+    public const int PreviewSize = 256;
+    public const int PreviewDepthBits = 16;
+    public const int PreviewJpgQuality = 60;
+
+    const string BlockTag = "Block";
+    const string CloneSuffix = "(Clone)";
+    const string WorldKeyPrefix = "world_";
+    const string PreviewKeySuffix = "_preview";
+
+    public static WorldSaver? Instance { get; private set; }
+
+    /// <summary>Name of the world being played; empty when none.</summary>
+    public string currentWorldName = string.Empty;
+
+    /// <summary>Map of the current world, or −1 when the name was set without one.</summary>
+    public int currentWorldMapId = -1;
+
+    /// <summary>The world templates in name-table order; set before the saver wakes.</summary>
+    public List<GameObject?> blockPrefabs = new();
+
+    /// <summary>Parent of every placed object; the game scene hands it over, and it may be absent.</summary>
+    public Transform? worldParent;
+
+    public Camera? previewCamera;
+    public Vector3 previewPosition;
+    public Vector3 previewRotation;
+
+    readonly Dictionary<string, GameObject> prefabDict = new(StringComparer.Ordinal);
+    readonly Dictionary<string, short> prefabIndexByName = new(StringComparer.Ordinal);
+    readonly List<string> prefabNames = new();
+
+    /// <summary>The name table: the template name at each index a saved world may refer to.</summary>
+    public IReadOnlyList<string> PrefabNames => prefabNames;
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(gameObject);
+        RebuildNameTable();
+        currentWorldName = SimpleSaveSystem.Get(CurrentWorldKey, string.Empty) ?? string.Empty;
+        currentWorldMapId = -1;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && Instance == this) SaveOnLeaving();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (Instance == this) SaveOnLeaving();
+    }
+
+    /// <summary>A template's or a copy's name without the copy suffix and the white space around it.</summary>
+    public static string CleanName(string? name) =>
+        string.IsNullOrEmpty(name) ? string.Empty : name.Replace(CloneSuffix, string.Empty, StringComparison.Ordinal).Trim();
+
+    public static string GetWorldKey(string worldName) => WorldKeyPrefix + worldName;
+
+    public static string GetPreviewKey(string worldName) => WorldKeyPrefix + worldName + PreviewKeySuffix;
+
+    public static string ComputeMD5Hex(byte[] bytes) => ShareCode.ComputeMD5Hex(bytes);
+
+    public void SetPreviewCamera(Camera? cam, Vector3 pos, Vector3 rot)
+    {
+        previewCamera = cam;
+        previewPosition = pos;
+        previewRotation = rot;
+    }
+
+    public void SetCurrentWorld(string worldName) => SetCurrentWorld(worldName, -1);
+
+    public void SetCurrentWorld(string worldName, int mapId)
+    {
+        currentWorldName = worldName ?? string.Empty;
+        currentWorldMapId = mapId;
+        SimpleSaveSystem.Set(CurrentWorldKey, currentWorldName);
+    }
+
+    public string GetCurrentWorld() => currentWorldName;
+
+    /// <summary>The stored world of that name, or none when it is absent or does not read.</summary>
+    public WorldData? GetSavedWorldData(string worldName) => Decode(StoredText(worldName));
+
+    /// <summary>
+    /// Stores a world. A world already stored keeps its map. With <paramref name="captureSceneBlocks"/>
+    /// the records are taken from the scene first. Nothing is written when the stored text is the same.
+    /// </summary>
+    public void SaveWorld(WorldData data, bool captureSceneBlocks, bool makePreview)
+    {
+        var name = data.worldName ?? string.Empty;
+        var stored = StoredText(name);
+        var storedWorld = Decode(stored);
+        if (storedWorld is not null) data.mapId = storedWorld.mapId;
+        data.blocks = captureSceneBlocks ? CaptureSceneBlocks() : data.blocks ?? new List<BlockData>();
+        data.blocksCount = data.blocks.Count;
+
+        var text = CompactSerializer.SerializeToBase64(data, prefabIndexByName);
+        if (text == stored) return;
+        StoreWorldText(name, text, stored, storedWorld is not null);
+        if (makePreview) MakeWorldPreview(name);
+    }
+
+    /// <summary>Renders the preview camera off-screen and stores the picture; without a camera or a window nothing is stored.</summary>
+    public void MakeWorldPreview(string worldName)
+    {
+        if (previewCamera == null || Graphics.Device is null) return;
+        var camera = previewCamera;
+        camera.transform.SetPositionAndRotation(previewPosition, Quaternion.Euler(previewRotation));
+        var target = new RenderTexture(PreviewSize, PreviewSize, PreviewDepthBits);
+        var picture = new Texture2D(PreviewSize, PreviewSize, TextureFormat.RGB24, false);
+        var previousActive = RenderTexture.active;
+        try
+        {
+            camera.targetTexture = target;
+            camera.Render();
+            RenderTexture.active = target;
+            var read = picture.ReadPixels(new Rect(0f, 0f, PreviewSize, PreviewSize), 0, 0);
+            RenderTexture.active = previousActive;
+            camera.targetTexture = null;
+            if (!read) return;
+            var jpg = picture.EncodeToJPG(PreviewJpgQuality);
+            if (jpg.Length == 0) return;
+            SimpleSaveSystem.Set(GetPreviewKey(worldName), Convert.ToBase64String(CompactSerializer.GzipCompress(jpg)));
+        }
+        finally
+        {
+            RenderTexture.active = previousActive;
+            camera.targetTexture = null;
+            target.Release();
+            Destroy(target);
+            Destroy(picture);
+        }
+    }
+
+    /// <summary>Stores a given picture, such as a gallery icon, as the world's preview.</summary>
+    public void SaveWorldPreviewIcon(string worldName, Texture2D? icon)
+    {
+        if (icon == null) return;
+        SimpleSaveSystem.Set(GetPreviewKey(worldName), Convert.ToBase64String(CompactSerializer.GzipCompress(icon.EncodeToJPG(PreviewJpgQuality))));
+    }
+
+    public void CopyPreview(string fromWorldName, string toWorldName)
+    {
+        var text = SimpleSaveSystem.Get<string>(GetPreviewKey(fromWorldName));
+        if (!string.IsNullOrEmpty(text)) SimpleSaveSystem.Set(GetPreviewKey(toWorldName), text);
+    }
+
+    /// <summary>The stored preview text when the key exists (possibly empty), otherwise none.</summary>
+    public string? LoadPreviewBase64(string worldName)
+    {
+        var key = GetPreviewKey(worldName);
+        return SimpleSaveSystem.SaveExists(key) ? SimpleSaveSystem.Get(key, string.Empty) : null;
+    }
+
+    /// <summary>The preview as JPEG bytes, unwrapped from gzip when stored so; none when absent or unreadable.</summary>
+    public byte[]? GetPreviewJpgBytes(string worldName)
+    {
+        var text = SimpleSaveSystem.Get<string>(GetPreviewKey(worldName));
+        if (string.IsNullOrEmpty(text)) return null;
+        var bytes = new byte[text.Length / 4 * 3 + 3];
+        if (!Convert.TryFromBase64String(text, bytes, out var written)) return null;
+        var data = bytes.AsSpan(0, written).ToArray();
+        if (data.Length < 2 || data[0] != 0x1F || data[1] != 0x8B) return data;
+        try
+        {
+            return CompactSerializer.GzipDecompress(data);
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Clears the scene and stores an empty world on that map, with a preview of the bare map; it becomes current.</summary>
+    public WorldData CreateNewWorld(string worldName, int mapId)
+    {
+        ClearWorld();
+        var data = new WorldData(worldName, mapId);
+        var parent = worldParent != null ? worldParent.gameObject : null;
+        var shown = parent == null || parent.activeSelf;
+        if (parent != null) parent.SetActive(false);
+        try
+        {
+            SaveWorld(data, captureSceneBlocks: false, makePreview: true);
+        }
+        finally
+        {
+            if (parent != null) parent.SetActive(shown);
+        }
+        SetCurrentWorld(worldName, mapId);
+        return data;
+    }
+
+    /// <summary>Clears the scene and rebuilds it from the stored world; none, with the scene untouched, when it does not read.</summary>
+    public WorldData? LoadWorld(string worldName)
+    {
+        var data = GetSavedWorldData(worldName);
+        if (data is null) return null;
+        try
+        {
+            ClearWorld();
+            Rebuild(data);
+            return data;
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("[WorldSaver] Error loading world " + worldName + ": " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Every stored world that reads back, in the order of the world list.</summary>
+    public List<WorldData> LoadAllWorlds()
+    {
+        var worlds = new List<WorldData>();
+        foreach (var name in WorldNames())
+            if (GetSavedWorldData(name) is { } world) worlds.Add(world);
+        return worlds;
+    }
+
+    /// <summary>Removes a world and its preview from the store; the scene is not touched.</summary>
+    public void DeleteWorld(string worldName)
+    {
+        SimpleSaveSystem.Delete(GetWorldKey(worldName));
+        SimpleSaveSystem.Delete(GetPreviewKey(worldName));
+        var names = WorldNames();
+        if (names.RemoveAll(n => n == worldName) > 0) SimpleSaveSystem.Set(WorldsListKey, names);
+        if (worldName != currentWorldName) return;
+        currentWorldName = string.Empty;
+        currentWorldMapId = -1;
+        SimpleSaveSystem.Delete(CurrentWorldKey);
+    }
+
+    /// <summary>
+    /// Destroys every direct child of the world parent. Each is hidden at once, so nothing that runs
+    /// later in this frame (a capture, a ray, a contact) meets it; it is gone at the end of the frame.
+    /// </summary>
+    public void ClearWorld()
+    {
+        if (worldParent == null) return;
+        for (var i = worldParent.childCount - 1; i >= 0; i--)
+        {
+            var child = worldParent.GetChild(i).gameObject;
+            child.SetActive(false);
+            Destroy(child);
+        }
+    }
+
+    /// <summary>Stores the scene as the current world, keeping its stored map.</summary>
+    public void SaveCurrentWorldOnExit()
+    {
+        if (string.IsNullOrEmpty(currentWorldName)) return;
+        // A stored world's own map replaces this one inside SaveWorld.
+        SaveWorld(new WorldData(currentWorldName, Math.Max(currentWorldMapId, 0)), captureSceneBlocks: true, makePreview: true);
+    }
+
+    /// <summary>Puts the share code of the scene, as the current world, on the clipboard. Nothing is stored.</summary>
+    public void SaveWorldToClipboard()
+    {
+        if (string.IsNullOrEmpty(currentWorldName)) return;
+        var data = new WorldData(currentWorldName, CurrentMapId()) { blocks = CaptureSceneBlocks() };
+        data.blocksCount = data.blocks.Count;
+        var code = ShareCode.Create(CompactSerializer.SerializeToGzip(data, prefabIndexByName));
+        if (code.Length > CLIPBOARD_SIZE_WARNING)
+            Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "[WorldSaver] Размер данных {0} символов.", code.Length));
+        try
+        {
+            Clipboard.text = code;
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("[WorldSaver] Ошибка при записи в буфер: " + e.Message);
+        }
+    }
+
+    public void LoadWorldFromClipboard()
+    {
+        string text;
+        try
+        {
+            text = Clipboard.text;
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("[WorldSaver] Error processing pasted payload: " + e.Message);
+            return;
+        }
+        ProcessPastedPayload(text);
+    }
+
+    /// <summary>
+    /// Rebuilds the scene from a pasted share code and stores its world, replacing a stored world of
+    /// the same name. Texts that are not share codes, or whose digest does not match, are ignored.
+    /// </summary>
+    public void ProcessPastedPayload(string? payload)
+    {
+        switch (ShareCode.TryRead(payload, out var compressed))
+        {
+            case ShareCodeCheck.Valid:
+                break;
+            case ShareCodeCheck.NotBase64:
+                Debug.LogError("[WorldSaver] Error processing pasted payload: the data after the digest is not Base64.");
+                return;
+            case ShareCodeCheck.TooLong:
+                Debug.LogError($"[WorldSaver] Error processing pasted payload: the code is {payload!.Length} characters long, more than {ShareCode.MAX_LENGTH}.");
+                return;
+            default:
+                return;
+        }
+        try
+        {
+            var world = CompactSerializer.DeserializeFromGzip(compressed, prefabNames);
+            if (world is null) return;
+            // The world being played is stored before the scene makes way for the pasted one.
+            SaveCurrentWorldOnExit();
+            ClearWorld();
+            Rebuild(world);
+            currentWorldName = world.worldName;
+            currentWorldMapId = world.mapId;
+            var stored = StoredText(world.worldName);
+            StoreWorldText(world.worldName, Convert.ToBase64String(compressed), stored, Decode(stored) is not null);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("[WorldSaver] Error processing pasted payload: " + e.Message);
+        }
+    }
+
+    void RebuildNameTable()
+    {
+        prefabNames.Clear();
+        prefabDict.Clear();
+        prefabIndexByName.Clear();
+        foreach (var template in blockPrefabs)
+        {
+            if (template == null) continue;
+            var name = CleanName(template.name);
+            prefabDict[name] = template;
+            prefabIndexByName[name] = (short)prefabNames.Count;
+            prefabNames.Add(name);
+        }
+    }
+
+    void SaveOnLeaving()
+    {
+        try
+        {
+            SaveCurrentWorldOnExit();
+        }
+        finally
+        {
+            // The world must reach the disk whichever of the process objects hears this first.
+            SimpleSaveSystem.Flush();
+        }
+    }
+
+    List<BlockData> CaptureSceneBlocks()
+    {
+        var objects = GameObject.FindGameObjectsWithTag(BlockTag);
+        var blocks = new List<BlockData>(objects.Length);
+        foreach (var go in objects)
+        {
+            var t = go.transform;
+            var record = new BlockData(CleanName(go.name), t.position, t.rotation);
+            go.GetComponent<ICustomDataHandler>()?.CollectCustomData(record);
+            blocks.Add(record);
+        }
+        return blocks;
+    }
+
+    void Rebuild(WorldData world)
+    {
+        // A parent destroyed with its scene counts as none.
+        var parent = worldParent != null ? worldParent : null;
+        var made = 0;
+        foreach (var record in world.blocks)
+        {
+            if (record is null || !prefabDict.TryGetValue(record.prefabName ?? string.Empty, out var template)) continue;
+            if (made == MAX_REBUILT_OBJECTS)
+            {
+                Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds more than {MAX_REBUILT_OBJECTS} objects; the rest are left out.");
+                return;
+            }
+            var copy = Instantiate(template, record.position, record.rotation, parent);
+            made++;
+            copy.GetComponent<ICustomDataHandler>()?.ApplyCustomData(record);
+        }
+    }
+
+    int CurrentMapId() => GetSavedWorldData(currentWorldName)?.mapId ?? Math.Max(currentWorldMapId, 0);
+
+    /// <summary>
+    /// Writes a world's text and adds its name to the world list. A stored text that no longer reads
+    /// is kept aside first, so a damaged world is never lost to the save that replaces it.
+    /// </summary>
+    void StoreWorldText(string worldName, string text, string? stored, bool storedReads)
+    {
+        if (!string.IsNullOrEmpty(stored) && !storedReads)
+        {
+            var key = UnreadableWorldKeyPrefix + GetWorldKey(worldName) + "_" + DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture);
+            SimpleSaveSystem.Set(key, stored);
+            Debug.LogWarning($"[WorldSaver] The stored world '{worldName}' could not be read; its text is kept under '{key}'.");
+        }
+        SimpleSaveSystem.Set(GetWorldKey(worldName), text);
+        var names = WorldNames();
+        if (names.Contains(worldName)) return;
+        names.Add(worldName);
+        SimpleSaveSystem.Set(WorldsListKey, names);
+    }
+
+    static string? StoredText(string worldName) => SimpleSaveSystem.Get<string>(GetWorldKey(worldName));
+
+    WorldData? Decode(string? text) => string.IsNullOrEmpty(text) ? null : CompactSerializer.DeserializeFromBase64(text, prefabNames);
+
+    static List<string> WorldNames()
+    {
+        var names = SimpleSaveSystem.Get<List<string>>(WorldsListKey) ?? new List<string>();
+        names.RemoveAll(n => n is null);
+        return names;
+    }
+}
