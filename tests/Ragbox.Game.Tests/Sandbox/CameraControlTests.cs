@@ -276,4 +276,35 @@ public class CameraControlTests : IDisposable
         Assert.False(DragRigidbody3DWithJoint.IsDragging);
         Assert.True(body.position.y < standing + 0.8f, $"body at {body.position.y} after the drop");
     }
+
+    [Fact]
+    public void An_iron_block_thrown_with_the_mouse_knocks_a_character_down()
+    {
+        _game.Spawner.SetMode(ItemSpawner.Mode.None);
+        var character = PlaceCharacter(3f);
+        var block = _game.Spawner.SpawnObject(BlockTemplates.Build("Iron"), new Vector3(-3f, 0f, 0f), Quaternion.identity, ItemType.Block);
+        _game.Host.StepSeconds(0.5f);
+        var grab = _game.ScreenOf(block.transform.position + new Vector3(0f, 0.5f, 0f));
+        var held = _game.ScreenOf(new Vector3(-3f, 0.65f, 0f));
+        _game.Host.Input.Down(grab.x, grab.y);
+        _game.Host.Step();
+        _game.Host.Input.Move(held.x, held.y);
+        _game.Host.StepSeconds(1f);
+        for (var i = 1; i <= 4; i++)
+        {
+            _game.Host.Input.Move(held.x + i * 60f, held.y);
+            _game.Host.Step();
+        }
+        _game.Host.Input.Up(held.x + 240f, held.y);
+        _game.Host.Step();
+        Assert.True(block.GetComponent<Rigidbody>()!.velocity.x > 10f, $"thrown at {block.GetComponent<Rigidbody>()!.velocity}");
+
+        var lowestHead = 9f;
+        for (var i = 0; i < 120; i++)
+        {
+            _game.Host.Step();
+            lowestHead = MathF.Min(lowestHead, character.head!.transform.position.y);
+        }
+        Assert.True(lowestHead < 0.5f, $"the head only came down to {lowestHead}");
+    }
 }
