@@ -1,3 +1,4 @@
+using Ragbox.Engine.Tests.Window;
 using Ragbox.Engine;
 
 namespace Ragbox.Game.Tests.Window;

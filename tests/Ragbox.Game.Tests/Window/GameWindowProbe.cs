@@ -1,3 +1,4 @@
+using Ragbox.Engine.Tests.Window;
 using System.Diagnostics;
 using System.Globalization;
 using Ragbox.Engine;
