@@ -20,14 +20,22 @@ internal sealed class WindowProbe
 
     public float Number(string key) => float.Parse(Facts[key], CultureInfo.InvariantCulture);
 
+    /// <summary>The frame's colour at a point given as fractions of an element's screen rectangle (facts "NAME.x/y/w/h").</summary>
+    public Color32 At(string element, float u, float v) => Frame.GetPixel(
+        (int)(Number(element + ".x") + u * Number(element + ".w")),
+        (int)(Number(element + ".y") + v * Number(element + ".h")));
+
     /// <summary>
-    /// Runs the scene; when <paramref name="interact"/> is given it is called with the display's name once
-    /// the probe prints "ready", while the probe keeps running.
+    /// Runs a scene of the engine's probe; when <paramref name="interact"/> is given it is called with the
+    /// display's name once the probe prints "ready", while the probe keeps running.
     /// </summary>
-    public static WindowProbe Run(string scene, Action<string>? interact = null)
+    public static WindowProbe Run(string scene, Action<string>? interact = null) => Run("Ragbox.WindowProbe.dll", scene, interact);
+
+    /// <summary>Runs a scene of the probe program <paramref name="program"/> (a dll beside the tests).</summary>
+    public static WindowProbe Run(string program, string scene, Action<string>? interact = null)
     {
         var output = Path.Combine(Path.GetTempPath(), "ragbox-probe-" + Guid.NewGuid().ToString("N"));
-        var probe = Path.Combine(AppContext.BaseDirectory, "Ragbox.WindowProbe.dll");
+        var probe = Path.Combine(AppContext.BaseDirectory, program);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(probe);
         start.ArgumentList.Add(scene);

@@ -5,7 +5,7 @@ namespace Ragbox.Game.Tests.Window;
 
 public sealed class CharacterWindowTests
 {
-    static Color At(GameWindowProbe probe, string kind, string spot) =>
+    static Color At(WindowProbe probe, string kind, string spot) =>
         probe.Frame.GetPixel((int)probe.Number(kind + "." + spot + "X"), (int)probe.Number(kind + "." + spot + "Y"));
 
     [WindowFact]

@@ -9,7 +9,7 @@ public class EffectsWindowTests
     static readonly string[] Actions = { "build", "destroy", "activate", "freeze", "spawn" };
 
     /// <summary>Pixels within a unit and a half of an action's spot that differ clearly between two frames.</summary>
-    static int Changed(GameWindowProbe a, GameWindowProbe b, string action)
+    static int Changed(WindowProbe a, WindowProbe b, string action)
     {
         var cx = (int)a.Number(action + ".x");
         var cy = (int)a.Number(action + ".y");

@@ -13,7 +13,7 @@ public class SettingsWindowTests
     }
 
     /// <summary>Share of the pixels in an element's rectangle that are nearly white: a few for letters, many for solid blocks.</summary>
-    static float WhiteShare(GameWindowProbe probe, string element)
+    static float WhiteShare(WindowProbe probe, string element)
     {
         int white = 0, all = 0;
         for (var v = 0.05f; v < 1f; v += 0.05f)
