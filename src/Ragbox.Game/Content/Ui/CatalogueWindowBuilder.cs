@@ -38,13 +38,15 @@ public static class CatalogueWindowBuilder
         menu._isOpen = false;
 
         var entries = new List<ItemButton>();
+        var tabImages = new List<Image>();
         for (var t = 0; t < tabs.Count; t++)
         {
             var panel = Content(viewport, tabs[t].En);
             menu.panels.Add(panel);
             foreach (var entry in tabs[t].Entries) entries.Add(Entry(panel, entry));
-            Tab(window, t, tabs[t], menu);
+            tabImages.Add(Tab(window, t, tabs[t], menu, tabImages));
         }
+        HighlightTab(tabImages, 0);
         if (entries.Count > 0) list.firstSelectedItem = entries[0];
 
         var animator = root.gameObject.AddComponent<Animator>();
@@ -66,14 +68,28 @@ public static class CatalogueWindowBuilder
         return panel;
     }
 
-    static void Tab(RectTransform window, int index, CatalogueTab tab, SpawnMenu menu)
+    static Image Tab(RectTransform window, int index, CatalogueTab tab, SpawnMenu menu, List<Image> allTabs)
     {
         var rt = UiFactory.Rect(window, "Tab_" + tab.En, new Vector2(0f, 1f), new Vector2(24f + index * 196f, 0f), new Vector2(184f, TabHeight - 6f));
         var background = UiFactory.Panel(rt, UiFactory.PanelColor);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = background;
-        button.onClick.AddListener(() => menu.OpenPanel(index));
-        UiFactory.Label(UiFactory.Fill(rt, "Label", 6f), tab.En, tab.Ru, tab.Tr, 30, UiFactory.TextColor);
+        button.onClick.AddListener(() =>
+        {
+            menu.OpenPanel(index);
+            HighlightTab(allTabs, index);
+        });
+        var label = UiFactory.Label(UiFactory.Fill(rt, "Label", 6f), tab.En, tab.Ru, tab.Tr, 30, UiFactory.TextColor);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 16;
+        label.resizeTextMaxSize = 30;
+        return background;
+    }
+
+    /// <summary>The open tab wears the accent colour, the others the panel's.</summary>
+    static void HighlightTab(List<Image> tabs, int open)
+    {
+        for (var i = 0; i < tabs.Count; i++) tabs[i].color = i == open ? UiFactory.AccentColor : UiFactory.PanelColor;
     }
 
     static ItemButton Entry(RectTransform panel, CatalogueEntry entry)
