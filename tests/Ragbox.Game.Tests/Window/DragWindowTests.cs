@@ -8,8 +8,6 @@ namespace Ragbox.Game.Tests.Window;
 
 public class DragWindowTests
 {
-    static string Point(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"{p.x:F0} {p.y:F0}");
-
     [WindowFact]
     public void A_grabbed_block_hangs_against_the_sky_and_its_freeze_button_shows()
     {
@@ -23,8 +21,8 @@ public class DragWindowTests
             held = face + new Vector2(0f, 380f);
             game.Tap(ground);
             freeze = GameObject.Find("FreezeButton")!.GetComponent<RectTransform>()!.GetScreenRect();
-            var lines = new List<string> { "wait 20", "tap " + Point(ground), "wait 40", "down " + Point(face), "wait 2" };
-            for (var i = 1; i <= 10; i++) lines.AddRange(["move " + Point(face + new Vector2(0f, 38f * i)), "wait 2"]);
+            var lines = new List<string> { "wait 20", "tap " + GameWindowTests.Point(ground), "wait 40", "down " + GameWindowTests.Point(face), "wait 2" };
+            for (var i = 1; i <= 10; i++) lines.AddRange(["move " + GameWindowTests.Point(face + new Vector2(0f, 38f * i)), "wait 2"]);
             lines.Add("wait 60");
             script = string.Join('\n', lines);
         }

@@ -14,7 +14,33 @@ public class GameWindowTests
     const int Width = 1280;
     const int Height = 720;
 
-    static string Point(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"{p.x:F0} {p.y:F0}");
+    internal static string Point(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"{p.x:F0} {p.y:F0}");
+
+    /// <summary>
+    /// A script that opens the catalogue, chooses Stone, closes it and taps the ground at (0.2, top, 0.1),
+    /// which places a stone block at the origin. Pixels come from <paramref name="game"/>, laid out at the
+    /// window size the script will run at.
+    /// </summary>
+    internal static string PlaceStoneScript(GameSceneFixture game)
+    {
+        var catalogueButton = GameObject.Find("CatalogueButton")!.GetComponent<RectTransform>()!.GetScreenRect().center;
+        game.Tap(catalogueButton);
+        game.Host.StepSeconds(1f);
+        var stone = Object.FindObjectsOfType<ItemButton>().Single(b => b.Prefab!.name == "Stone");
+        var stoneCentre = stone.GetComponent<RectTransform>()!.GetScreenRect().center;
+        var ground = game.ScreenOf(new Vector3(0.2f, MapBuilder.GroundTop, 0.1f));
+        return string.Join('\n',
+            "wait 20",
+            "tap " + Point(catalogueButton),
+            "wait 40",
+            "tap " + Point(stoneCentre),
+            "wait 10",
+            "tap " + Point(catalogueButton),
+            "wait 30",
+            "tap " + Point(ground),
+            "move 5 5",
+            "wait 60");
+    }
 
     [WindowFact]
     public void A_block_chosen_in_the_catalogue_appears_where_the_ground_was_tapped()
@@ -24,24 +50,8 @@ public class GameWindowTests
         Vector2 blockPixel;
         using (var game = new GameSceneFixture(width: Width, height: Height))
         {
-            var catalogueButton = GameObject.Find("CatalogueButton")!.GetComponent<RectTransform>()!.GetScreenRect().center;
-            game.Tap(catalogueButton);
-            game.Host.StepSeconds(1f);
-            var stone = Object.FindObjectsOfType<ItemButton>().Single(b => b.Prefab!.name == "Stone");
-            var stoneCentre = stone.GetComponent<RectTransform>()!.GetScreenRect().center;
-            var ground = game.ScreenOf(new Vector3(0.2f, MapBuilder.GroundTop, 0.1f));
+            script = PlaceStoneScript(game);
             blockPixel = game.ScreenOf(new Vector3(0f, -0.15f, -0.5f));
-            script = string.Join('\n',
-                "wait 20",
-                "tap " + Point(catalogueButton),
-                "wait 40",
-                "tap " + Point(stoneCentre),
-                "wait 10",
-                "tap " + Point(catalogueButton),
-                "wait 30",
-                "tap " + Point(ground),
-                "move 5 5",
-                "wait 60");
         }
 
         var frame = RunGame(script, 200);

@@ -17,8 +17,6 @@ public class WorldPreviewWindowTests
     const int Width = 1280;
     const int Height = 720;
 
-    static string Point(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"{p.x:F0} {p.y:F0}");
-
     [WindowFact]
     public void Quitting_the_game_stores_the_world_with_a_preview_that_shows_the_placed_block()
     {
@@ -26,23 +24,7 @@ public class WorldPreviewWindowTests
         Vector2 blockInPreview;
         using (var game = new GameSceneFixture(width: Width, height: Height))
         {
-            var catalogueButton = GameObject.Find("CatalogueButton")!.GetComponent<RectTransform>()!.GetScreenRect().center;
-            game.Tap(catalogueButton);
-            game.Host.StepSeconds(1f);
-            var stone = Object.FindObjectsOfType<ItemButton>().Single(b => b.Prefab!.name == "Stone");
-            var stoneCentre = stone.GetComponent<RectTransform>()!.GetScreenRect().center;
-            var ground = game.ScreenOf(new Vector3(0.2f, MapBuilder.GroundTop, 0.1f));
-            script = string.Join('\n',
-                "wait 20",
-                "tap " + Point(catalogueButton),
-                "wait 40",
-                "tap " + Point(stoneCentre),
-                "wait 10",
-                "tap " + Point(catalogueButton),
-                "wait 30",
-                "tap " + Point(ground),
-                "move 5 5",
-                "wait 60");
+            script = GameWindowTests.PlaceStoneScript(game);
             blockInPreview = PreviewPixelOf(new Vector3(0f, -0.1f, -0.5f));
         }
 
