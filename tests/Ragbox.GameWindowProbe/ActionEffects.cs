@@ -19,6 +19,8 @@ internal static class ActionEffects
 
     public static void Show(HeadlessHost host, ProbeFacts facts, int framesAfter)
     {
+        // The same particles every run, so the frame compared against is always the same.
+        Ragbox.Engine.Random.InitState(20261222);
         GameScenes.Register();
         host.LoadScene(GameScenes.Game);
         host.Step(5);

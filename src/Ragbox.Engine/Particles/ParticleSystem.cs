@@ -39,7 +39,8 @@ public sealed partial class ParticleSystem : Component
     [NonSerialized] float _emitDebt;
     [NonSerialized] bool _awaitingFinish;
     [NonSerialized] int[] _burstFired = [];
-    [NonSerialized] System.Random _random = new();
+    // Seeded from the engine's random numbers, so Random.InitState makes effects repeatable.
+    [NonSerialized] System.Random _random = new(Random.Range(0, int.MaxValue));
 
     /// <summary>Raised for each particle hit while collision is on and sends messages.</summary>
     [field: NonSerialized]

@@ -137,7 +137,8 @@ public sealed class DatabaseManagerBehaviourTests : IDisposable
         _server.Body = body;
         var tile = new GameObject("tile").AddComponent<Tile>();
         Client.GetSkinTextures(5, tile.OnTextures, tile.OnError);
-        Ragbox.Engine.Object.Destroy(tile.gameObject);
+        // At once: a deferred destroy could lose the race with an answer drained at the next frame's start.
+        Ragbox.Engine.Object.DestroyImmediate(tile.gameObject);
         _harness.RunUntil(() => _harness.Logs.Any(l => l.EndsWith(logLine)));
         Assert.Equal(0, tile.calls);
     }
