@@ -272,6 +272,8 @@ public class InputField : Selectable, IPointerClickHandler, IDragHandler, IBegin
         if (Pressed(frame, KeyCode.Delete)) Delete();
         if (Pressed(frame, KeyCode.LeftArrow)) MoveCaret(-1, shift);
         if (Pressed(frame, KeyCode.RightArrow)) MoveCaret(1, shift);
+        if (multiLine && Pressed(frame, KeyCode.UpArrow)) MoveLine(-1, shift);
+        if (multiLine && Pressed(frame, KeyCode.DownArrow)) MoveLine(1, shift);
         if (frame.keysPressed.Contains(KeyCode.Home)) MoveTextStart(shift);
         if (frame.keysPressed.Contains(KeyCode.End)) MoveTextEnd(shift);
 
@@ -396,6 +398,41 @@ public class InputField : Selectable, IPointerClickHandler, IDragHandler, IBegin
         var next = Math.Clamp(_caret + direction, 0, _text.Length);
         if (next > 0 && next < _text.Length && char.IsLowSurrogate(_text[next]) && char.IsHighSurrogate(_text[next - 1])) next += direction;
         _caret = Math.Clamp(next, 0, _text.Length);
+        if (!shift) _anchor = _caret;
+        ResetBlink();
+    }
+
+    /// <summary>Moves the caret to the line above or below, to the place nearest its current x.</summary>
+    void MoveLine(int direction, bool shift)
+    {
+        if (!textComponent) return;
+        var label = textComponent!;
+        TextLayout.GetCaretStops(label.text, label.drawingFont, label.fontSize, label.rectTransform.rect, label.alignment,
+            label.horizontalOverflow == HorizontalWrapMode.Wrap, label.lineSpacing, _stops);
+        var at = Math.Clamp(_caret - _drawStart, 0, _stops.Count - 1);
+        if (_stops.Count == 0) return;
+        var here = _stops[at];
+        var best = -1;
+        var bestLine = float.NaN;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < _stops.Count; i++)
+        {
+            var s = _stops[i];
+            var step = here.baseline - s.baseline;
+            if (direction > 0 ? step <= 0.5f : step >= -0.5f) continue;
+            // The nearest line in that direction, then the nearest place on it.
+            if (!float.IsNaN(bestLine) && MathF.Abs(s.baseline - here.baseline) > MathF.Abs(bestLine - here.baseline) + 0.5f) continue;
+            if (float.IsNaN(bestLine) || MathF.Abs(s.baseline - here.baseline) < MathF.Abs(bestLine - here.baseline) - 0.5f)
+            {
+                bestLine = s.baseline;
+                bestDistance = float.MaxValue;
+            }
+            var distance = MathF.Abs(s.x - here.x);
+            if (distance >= bestDistance) continue;
+            bestDistance = distance;
+            best = s.index;
+        }
+        _caret = best < 0 ? (direction < 0 ? 0 : _text.Length) : Math.Clamp(best + _drawStart, 0, _text.Length);
         if (!shift) _anchor = _caret;
         ResetBlink();
     }

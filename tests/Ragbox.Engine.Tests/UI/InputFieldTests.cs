@@ -170,6 +170,40 @@ public class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void A_multi_line_field_takes_new_lines_and_moves_between_them()
+    {
+        _field.lineType = InputField.LineType.MultiLineNewline;
+        _field.textComponent!.rectTransform.sizeDelta = new Vector2(580f, 200f);
+        Focus();
+        Type("abc");
+        Key(KeyCode.Return);
+        Type("de");
+        Assert.True(_field.isFocused);
+        Assert.Equal("abc\nde", _field.text);
+        Key(KeyCode.UpArrow);
+        Assert.Equal(2, _field.caretPosition);
+        Key(KeyCode.DownArrow);
+        Assert.Equal(6, _field.caretPosition);
+    }
+
+    [Fact]
+    public void A_held_backspace_repeats_after_a_pause()
+    {
+        Focus();
+        Type("abcdefghij");
+        _host.FrameTime = 0.02f;
+        _host.Input.KeyDown(KeyCode.Backspace);
+        _host.Step();
+        Assert.Equal("abcdefghi", _field.text);
+        _host.StepSeconds(0.4f);
+        Assert.Equal("abcdefghi", _field.text);
+        _host.StepSeconds(0.3f);
+        _host.Input.KeyUp(KeyCode.Backspace);
+        _host.Step();
+        Assert.InRange(_field.text.Length, 2, 7);
+    }
+
+    [Fact]
     public void Clicking_elsewhere_ends_the_edit()
     {
         Focus();
