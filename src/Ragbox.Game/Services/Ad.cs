@@ -33,8 +33,6 @@ public sealed class Ad : MonoBehaviour
     static bool s_isAdShowing;
 
     [NonSerialized] IRemoteConfigSource? _remoteConfig;
-    [NonSerialized] Func<Task<bool>> _dependencyCheck = CheckDataFolder;
-    [NonSerialized] Func<double> _clock = static () => Time.realtimeSinceStartupAsDouble;
     [NonSerialized] double _remoteFetchTimeout = -1;
     [NonSerialized] readonly CrashReporter _crashReporter = new();
     [NonSerialized] AdNetworkService? _network;
@@ -66,17 +64,11 @@ public sealed class Ad : MonoBehaviour
         set => _remoteConfig = value;
     }
 
-    internal Func<Task<bool>> DependencyCheck
-    {
-        get => _dependencyCheck;
-        set => _dependencyCheck = value;
-    }
+    [field: NonSerialized]
+    internal Func<Task<bool>> DependencyCheck { get; set; } = CheckDataFolder;
 
-    internal Func<double> Clock
-    {
-        get => _clock;
-        set => _clock = value;
-    }
+    [field: NonSerialized]
+    internal Func<double> Clock { get; set; } = static () => Time.realtimeSinceStartupAsDouble;
 
     /// <summary>Seconds the remote fetch may take before it counts as failed; from the settings unless set.</summary>
     internal double RemoteFetchTimeout

@@ -22,7 +22,6 @@ public sealed class AdConsent : MonoBehaviour
     public bool requireAgeGate;
 
     [NonSerialized] IConsentProvider? _provider;
-    [NonSerialized] Func<double> _clock = static () => Time.realtimeSinceStartupAsDouble;
 
     /// <summary>Fired with the chosen group when the player answers the age gate.</summary>
     public event Action<string>? OnAgeChosen;
@@ -36,11 +35,8 @@ public sealed class AdConsent : MonoBehaviour
         set => _provider = value;
     }
 
-    internal Func<double> Clock
-    {
-        get => _clock;
-        set => _clock = value;
-    }
+    [field: NonSerialized]
+    internal Func<double> Clock { get; set; } = static () => Time.realtimeSinceStartupAsDouble;
 
     public bool CanRequestAds => Provider.CanRequestAds;
 

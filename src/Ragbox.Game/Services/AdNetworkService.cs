@@ -27,8 +27,6 @@ public sealed class AdNetworkService : MonoBehaviour
     public AdConsent? consent;
 
     [NonSerialized] IAdProvider? _provider;
-    [NonSerialized] Func<double> _clock = static () => Time.realtimeSinceStartupAsDouble;
-    [NonSerialized] Func<bool> _graphicsDeviceReady = static () => EngineRuntime.Current.Renderer is not null;
     [NonSerialized] IFullScreenAd? _rewarded;
     [NonSerialized] IFullScreenAd? _interstitial;
     [NonSerialized] string _rewardedAdapter = string.Empty;
@@ -61,17 +59,11 @@ public sealed class AdNetworkService : MonoBehaviour
     }
 
     /// <summary>Real seconds since start-up.</summary>
-    internal Func<double> Clock
-    {
-        get => _clock;
-        set => _clock = value;
-    }
+    [field: NonSerialized]
+    internal Func<double> Clock { get; set; } = static () => Time.realtimeSinceStartupAsDouble;
 
-    internal Func<bool> GraphicsDeviceReady
-    {
-        get => _graphicsDeviceReady;
-        set => _graphicsDeviceReady = value;
-    }
+    [field: NonSerialized]
+    internal Func<bool> GraphicsDeviceReady { get; set; } = static () => EngineRuntime.Current.Renderer is not null;
 
     public bool CanShowRewarded => _rewarded is not null && _rewarded.CanShowAd();
 

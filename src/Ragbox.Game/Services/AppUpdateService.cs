@@ -13,7 +13,6 @@ public sealed class AppUpdateService : MonoBehaviour
     public const string FileName = "update_info.json";
 
     [NonSerialized] SourceSettings? _settings;
-    [NonSerialized] Func<double> _clock = static () => Time.realtimeSinceStartupAsDouble;
     [NonSerialized] bool _checking;
 
     public static AppUpdateService? Instance { get; private set; }
@@ -33,11 +32,8 @@ public sealed class AppUpdateService : MonoBehaviour
         set => _settings = value;
     }
 
-    internal Func<double> Clock
-    {
-        get => _clock;
-        set => _clock = value;
-    }
+    [field: NonSerialized]
+    internal Func<double> Clock { get; set; } = static () => Time.realtimeSinceStartupAsDouble;
 
     protected override void Awake()
     {

@@ -15,43 +15,22 @@ public sealed class NotificationGameManager : MonoBehaviour
 
     public double[] notificationHours = { 5, 24, 48 };
 
-    [NonSerialized] INotificationCenter _center = new LocalNotificationCenter();
-    [NonSerialized] Func<bool> _isMobilePlatform = static () => Application.isMobilePlatform;
-    [NonSerialized] Func<DateTime> _now = static () => DateTime.Now;
-    [NonSerialized] Func<string> _language = static () => GameManager.Instance != null ? GameManager.Instance.currentLanguage : string.Empty;
-    [NonSerialized] Func<int> _pickMessage = static () => Ragbox.Engine.Random.Range(0, 3);
-
     public static NotificationGameManager? Instance { get; private set; }
 
-    internal INotificationCenter Center
-    {
-        get => _center;
-        set => _center = value;
-    }
+    [field: NonSerialized]
+    internal INotificationCenter Center { get; set; } = new LocalNotificationCenter();
 
-    internal Func<bool> IsMobilePlatform
-    {
-        get => _isMobilePlatform;
-        set => _isMobilePlatform = value;
-    }
+    [field: NonSerialized]
+    internal Func<bool> IsMobilePlatform { get; set; } = static () => Application.isMobilePlatform;
 
-    internal Func<DateTime> Now
-    {
-        get => _now;
-        set => _now = value;
-    }
+    [field: NonSerialized]
+    internal Func<DateTime> Now { get; set; } = static () => DateTime.Now;
 
-    internal Func<string> Language
-    {
-        get => _language;
-        set => _language = value;
-    }
+    [field: NonSerialized]
+    internal Func<string> Language { get; set; } = static () => GameManager.Instance != null ? GameManager.Instance.currentLanguage : string.Empty;
 
-    internal Func<int> PickMessage
-    {
-        get => _pickMessage;
-        set => _pickMessage = value;
-    }
+    [field: NonSerialized]
+    internal Func<int> PickMessage { get; set; } = static () => Ragbox.Engine.Random.Range(0, 3);
 
     protected override void Awake()
     {
