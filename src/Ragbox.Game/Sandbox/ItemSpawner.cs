@@ -56,6 +56,7 @@ public class ItemSpawner : MonoBehaviour
     public float _rightHandSearchRadius = 0.35f;
 
     [NonSerialized] GameObject? _currentGhost;
+    [NonSerialized] Renderer? _ghostRenderer;
     [NonSerialized] Color _currentGhostColor;
     [NonSerialized] EventSystem? _eventSystem;
     [NonSerialized] readonly Dictionary<Collider, Activation> _activationCache = new();
@@ -443,17 +444,17 @@ public class ItemSpawner : MonoBehaviour
         {
             if (_ghostPrefab is null) return;
             _currentGhost = Instantiate(_ghostPrefab, target.position, target.rotation);
+            _ghostRenderer = _currentGhost.GetComponentInChildren<Renderer>();
         }
         if (!_currentGhost.activeSelf) _currentGhost.SetActive(true);
         var t = Mathf.Clamp01(_ghostMoveSpeed * dt);
         var ghost = _currentGhost.transform;
         ghost.position = Vector3.Lerp(ghost.position, target.position, t);
         ghost.rotation = Quaternion.Slerp(ghost.rotation, target.rotation, t);
-        var renderer = _currentGhost.GetComponentInChildren<Renderer>();
-        if (renderer is null) return;
+        if (_ghostRenderer is null) return;
         _ghostBlock ??= new MaterialPropertyBlock();
         _ghostBlock.SetColor("_Color", _currentGhostColor);
-        renderer.SetPropertyBlock(_ghostBlock);
+        _ghostRenderer.SetPropertyBlock(_ghostBlock);
     }
 
     void HideGhost()
