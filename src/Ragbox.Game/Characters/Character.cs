@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
 
 namespace Ragbox.Game.Characters;
@@ -282,7 +283,9 @@ public class Character : Activation
     public void KillCharacter()
     {
         var id = KillTaskId(characterId);
-        if (id is not null) killReported.Invoke(id);
+        if (id is null) return;
+        killReported.Invoke(id);
+        if (TaskManager.Instance != null) TaskManager.Instance.AddProgress(id, 1);
     }
 
     /// <summary>The daily-task progress id a kill of this kind counts for, or none.</summary>

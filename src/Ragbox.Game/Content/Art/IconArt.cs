@@ -36,7 +36,7 @@ public static class IconArt
         c.Box(2, 4, S - 2, S - 2, White, 12f);
     }, new Vector4(16, 16, 16, 16));
 
-    static Sprite Get(string name, Action<IconCanvas> draw) => GetBordered(name, draw, default);
+    internal static Sprite Get(string name, Action<IconCanvas> draw) => GetBordered(name, draw, default);
 
     static Sprite GetBordered(string name, Action<IconCanvas> draw, Vector4 border)
     {
@@ -53,7 +53,7 @@ public static class IconArt
         }
     }
 
-    static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
+    internal static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
 
     static void DrawCoin(IconCanvas c)
     {
@@ -72,7 +72,7 @@ public static class IconArt
         Star(c, 23, 33, 10, 4.5f, Hex(0xFFF3A6));
     }
 
-    static void Star(IconCanvas c, float cx, float cy, float outer, float inner, Color color)
+    internal static void Star(IconCanvas c, float cx, float cy, float outer, float inner, Color color)
     {
         var points = new Vector2[10];
         for (var i = 0; i < 10; i++)
@@ -93,7 +93,7 @@ public static class IconArt
         c.Box(41, 46, 55, 50, White, 1f);
     }
 
-    static void Cube(IconCanvas c, float cx, float cy, float r, Color side, Color top, Color dark)
+    internal static void Cube(IconCanvas c, float cx, float cy, float r, Color side, Color top, Color dark)
     {
         var h = r * 0.58f;
         c.Polygon([new(cx - r, cy + h * 0.0f), new(cx, cy - h), new(cx, cy - h - r * 1.15f), new(cx - r, cy - r * 1.15f)], side);

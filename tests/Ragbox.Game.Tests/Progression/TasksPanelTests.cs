@@ -1,0 +1,48 @@
+using Ragbox.Engine;
+using Ragbox.Game.Progression;
+using Ragbox.Game.Tests.Sandbox;
+
+namespace Ragbox.Game.Tests.Progression;
+
+public class TasksPanelTests : IDisposable
+{
+    readonly GameSceneFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    static Vector2 CentreOf(string path) => GameObject.Find(path)!.GetComponent<RectTransform>()!.GetScreenRect().center;
+
+    [Fact]
+    public void The_tasks_button_opens_the_list_of_three_tasks_and_the_cross_closes_it()
+    {
+        Assert.NotNull(TaskManager.Instance);
+        Assert.NotNull(GameObject.Find("Interface/TasksButton/RedIndicator"));
+        Assert.Null(GameObject.Find("Interface/TasksPanel"));
+
+        _game.Tap(CentreOf("Interface/TasksButton"));
+        _game.Host.StepSeconds(1f);
+
+        var tiles = Ragbox.Engine.Object.FindObjectsOfType<TaskPrefab>();
+        Assert.Equal(3, tiles.Length);
+        Assert.All(tiles, t => Assert.Equal(1f, t.canvasGroup!.alpha));
+        Assert.All(tiles, t => Assert.False(string.IsNullOrEmpty(t.taskText!.text) || t.taskText.text.Contains("{0}")));
+
+        _game.Tap(CentreOf("Interface/TasksPanel/Window/Close"));
+        Assert.Null(GameObject.Find("Interface/TasksPanel"));
+    }
+
+    [Fact]
+    public void Every_reported_task_id_has_a_definition_with_its_own_icon_and_three_texts()
+    {
+        string[] reported =
+        [
+            "kill_zombie", "kill_noob", "kill_alex", "kill_farmer", "kill_zendro", "kill_iron_golem",
+            "boom_tnt", "boom_diamond_tnt", "boom_electro_tnt", "boom_obsidian_tnt", "boom_fireworks_tnt",
+            "place_rain_block", "place_snow_block", "play_music_block", "enable_command_block",
+        ];
+        var definitions = TaskManager.Instance!.allTasks;
+        Assert.Equal(reported.Order(), definitions.Select(d => d.id).Order());
+        Assert.All(definitions, d => Assert.All(new[] { d.textEN, d.textRU, d.textTR }, text => Assert.Contains("{0}", text)));
+        Assert.Equal(definitions.Length, definitions.Select(d => d.icon).Distinct().Count());
+    }
+}
