@@ -3,17 +3,19 @@ using Object = Ragbox.Engine.Object;
 using Ragbox.Game.Content;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Tests.Progression;
 
 namespace Ragbox.Game.Tests.Sandbox;
 
 /// <summary>The real game scene on the headless engine, with helpers to press at world points.</summary>
 internal sealed class GameSceneFixture : IDisposable
 {
-    public GameSceneFixture(string? dataPath = null, int width = 1600, int height = 900)
+    public GameSceneFixture(string? dataPath = null, int width = 1600, int height = 900, bool dailyRewardDue = false)
     {
         Host = new HeadlessHost(dataPath, width, height);
         // A fresh run: the save store reads this run's data folder again.
         SimpleSaveSystem.Reset();
+        if (!dailyRewardDue) DailyCalendar.MarkClaimedToday();
         GameScenes.Register();
         Host.LoadScene(GameScenes.Game);
         Host.Step(5);

@@ -4,6 +4,7 @@ using Ragbox.Engine;
 using Ragbox.Engine.Tests.Window;
 using Ragbox.Game.Content;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Tests.Progression;
 using Ragbox.Game.Tests.Sandbox;
 using Object = Ragbox.Engine.Object;
 
@@ -72,6 +73,7 @@ public class GameWindowTests
             var scriptPath = Path.Combine(dir, "script.txt");
             File.WriteAllText(scriptPath, script);
             var shot = Path.Combine(dir, "frame.png");
+            DailyCalendar.MarkClaimedToday(Path.Combine(dir, "data"));
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Ragbox.dll"), "--data-dir", Path.Combine(dir, "data"),
                          "--size", $"{Width}x{Height}", "--script", scriptPath, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot })

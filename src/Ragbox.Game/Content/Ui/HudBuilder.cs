@@ -30,7 +30,7 @@ public static class HudBuilder
         var catalogue = UiFactory.IconButton(t, "CatalogueButton", new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(BigButton, BigButton), IconArt.Catalogue, UiFactory.ButtonColor);
         catalogue.onClick.AddListener(menu.ToggleMenu);
 
-        ProgressionHudBuilder.Build(t, menu);
+        ProgressionHudBuilder.Build(t, menu, entries);
         InterstitialPacingBuilder.Build(t);
         FeedbackPromptBuilder.Build(t);
 
