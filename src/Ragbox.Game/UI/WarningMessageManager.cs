@@ -40,7 +40,7 @@ public sealed class WarningMessageManager : MonoBehaviour
 
     public void ShowWarning(string message)
     {
-        var now = Time.realtimeSinceStartup;
+        var now = Time.unscaledTime;
         if (now - _lastSpawnTime < cooldown) return;
         _lastSpawnTime = now;
         if (warningMessagePrefab == null || spawnPoint == null)
@@ -53,7 +53,7 @@ public sealed class WarningMessageManager : MonoBehaviour
 
     public void ShowInfo(string message)
     {
-        var now = Time.realtimeSinceStartup;
+        var now = Time.unscaledTime;
         if (now - _lastInfoSpawnTime < cooldown) return;
         _lastInfoSpawnTime = now;
         if (infoMessagePrefab == null || spawnPoint == null)
