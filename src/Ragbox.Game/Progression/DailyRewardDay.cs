@@ -1,5 +1,6 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Progression;
 
@@ -86,6 +87,8 @@ public sealed class DailyRewardDay : MonoBehaviour
             claimButton.interactable = false;
             var idle = claimButton.GetComponent<Animator>();
             if (idle != null) idle.enabled = false;
+            var press = claimButton.GetComponent<ButtonScale>();
+            if (press != null) Destroy(press);
         }
         if (checkCanvasGroup != null)
         {

@@ -3,6 +3,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Tests.Core;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Progression;
 
@@ -59,6 +60,7 @@ public class NewDailyRewardsTests : IDisposable
         Assert.True(scene.Tile(0).checkCanvasGroup!.gameObject.activeSelf);
         Assert.Equal(1f, scene.Tile(0).checkCanvasGroup!.alpha);
         Assert.False(scene.Tile(0).claimButton!.gameObject.activeSelf);
+        Assert.Null(scene.Tile(0).claimButton!.GetComponent<ButtonScale>());
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class TasksPanelTests : IDisposable
     static Vector2 CentreOf(string path) => GameObject.Find(path)!.GetComponent<RectTransform>()!.GetScreenRect().center;
 
     [Fact]
-    public void The_tasks_button_opens_the_list_of_three_tasks_and_the_cross_closes_it()
+    public void The_tasks_button_opens_the_list_of_three_tasks_and_pauses_the_game_until_the_cross_closes_it()
     {
         Assert.NotNull(TaskManager.Instance);
         Assert.NotNull(GameObject.Find("Interface/TasksButton/RedIndicator"));
@@ -21,6 +21,7 @@ public class TasksPanelTests : IDisposable
 
         _game.Tap(CentreOf("Interface/TasksButton"));
         _game.Host.StepSeconds(1f);
+        Assert.Equal(0f, Time.timeScale);
 
         var tiles = Ragbox.Engine.Object.FindObjectsOfType<TaskPrefab>();
         Assert.Equal(3, tiles.Length);
@@ -29,6 +30,7 @@ public class TasksPanelTests : IDisposable
 
         _game.Tap(CentreOf("Interface/TasksPanel/Window/Close"));
         Assert.Null(GameObject.Find("Interface/TasksPanel"));
+        Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]

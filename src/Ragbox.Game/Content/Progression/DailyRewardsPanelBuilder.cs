@@ -4,6 +4,7 @@ using Ragbox.Game.Content.Art;
 using Ragbox.Game.Content.Ui;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Content.Progression;
 
@@ -71,6 +72,7 @@ public static class DailyRewardsPanelBuilder
         var claimImage = UiFactory.Panel(claimRt, UiFactory.AccentColor, IconArt.ButtonFrame);
         day.claimButton = claimRt.gameObject.AddComponent<Button>();
         day.claimButton.targetGraphic = claimImage;
+        claimRt.gameObject.AddComponent<ButtonScale>();
         UiFactory.Label(UiFactory.Fill(claimRt, "Text"), "Claim", "Забрать", "Al", 34, UiFactory.TextColor);
 
         var tomorrow = UiFactory.Rect(rt, "Tomorrow", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(180f, 64f));

@@ -2,22 +2,23 @@ using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
 using Ragbox.Game.Content.Ui;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Content.Progression;
 
-/// <summary>The interface's way into progression: the tasks and calendar buttons under the balances, and their windows.</summary>
+/// <summary>The interface's way into progression: the tasks and calendar buttons beside the settings gear, and their windows.</summary>
 public static class ProgressionHudBuilder
 {
     const float Margin = 24f;
-    const float ButtonSize = 110f;
-    /// <summary>Below the two balances.</summary>
-    const float Top = -216f;
+    const float ButtonSize = 96f;
+    /// <summary>Left of the settings gear, which is as big as these buttons.</summary>
+    const float Right = -Margin - ButtonSize - 16f;
 
-    public static void Build(Transform canvas, SpawnMenu spawnMenu, IReadOnlyList<ItemButton> entries)
+    public static void Build(Transform canvas, SpawnMenu spawnMenu, IReadOnlyList<ItemButton> entries, PanelsController panels)
     {
-        var tasks = UiFactory.IconButton(canvas, "TasksButton", new Vector2(0f, 1f), new Vector2(Margin, Top), new Vector2(ButtonSize, ButtonSize), RewardArt.Tasks, UiFactory.ButtonColor);
-        var calendar = UiFactory.IconButton(canvas, "CalendarButton", new Vector2(0f, 1f), new Vector2(Margin + ButtonSize + 16f, Top), new Vector2(ButtonSize, ButtonSize), RewardArt.Calendar, UiFactory.ButtonColor);
-        TasksPanelBuilder.Build(canvas, tasks);
+        var tasks = UiFactory.IconButton(canvas, "TasksButton", new Vector2(1f, 1f), new Vector2(Right - ButtonSize - 16f, -Margin), new Vector2(ButtonSize, ButtonSize), RewardArt.Tasks, UiFactory.ButtonColor);
+        var calendar = UiFactory.IconButton(canvas, "CalendarButton", new Vector2(1f, 1f), new Vector2(Right, -Margin), new Vector2(ButtonSize, ButtonSize), RewardArt.Calendar, UiFactory.ButtonColor);
+        TasksPanelBuilder.Build(canvas, tasks, panels);
         DailyRewardsPanelBuilder.Build(canvas, calendar, spawnMenu, entries);
     }
 }

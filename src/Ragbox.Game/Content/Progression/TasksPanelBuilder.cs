@@ -3,19 +3,21 @@ using Ragbox.Game.Content.Art;
 using Ragbox.Game.Content.Ui;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Content.Progression;
 
 /// <summary>
-/// Builds the task manager and its window: a dimmed screen with the list of task tiles, opened by
-/// the tasks button of the interface, whose red dot shows while a task wants attention.
+/// Builds the task manager and its window: a dimmed screen with the list of task tiles that pauses
+/// the game while open, opened by the tasks button, whose red dot shows while a task wants attention.
 /// </summary>
 public static class TasksPanelBuilder
 {
     public const string PanelName = "TasksPanel";
+    public const string PanelId = "tasks";
 
-    /// <summary>Adds the window under <paramref name="canvas"/>, closed, and wires <paramref name="open"/> to it.</summary>
-    public static TaskManager Build(Transform canvas, Button open)
+    /// <summary>Adds the window under <paramref name="canvas"/> as a closed panel of <paramref name="panels"/> and wires <paramref name="open"/> to it.</summary>
+    public static TaskManager Build(Transform canvas, Button open, PanelsController panels)
     {
         var panel = UiFactory.Fill(canvas, PanelName);
         UiFactory.Panel(panel, new Color(0f, 0f, 0f, 0.55f));
@@ -24,7 +26,7 @@ public static class TasksPanelBuilder
         UiFactory.Label(UiFactory.Rect(window, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(900f, 90f)),
             "Tasks", "Задания", "Görevler", 60, UiFactory.TextColor);
         var close = UiFactory.IconButton(window, "Close", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(84f, 84f), IconArt.Close, new Color(1f, 1f, 1f, 0f));
-        close.onClick.AddListener(() => panel.gameObject.SetActive(false));
+        close.onClick.AddListener(() => panels.ClosePanel(PanelId));
 
         var list = UiFactory.Rect(window, "TaskList", new Vector2(0.5f, 1f), new Vector2(0f, -136f), new Vector2(TaskTileTemplate.Size.x, 620f));
         var layout = list.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -48,8 +50,13 @@ public static class TasksPanelBuilder
         manager.redIndicators = [RedDot(open.transform)];
         go.SetActive(true);
 
-        open.onClick.AddListener(() => panel.gameObject.SetActive(!panel.gameObject.activeSelf));
         panel.gameObject.SetActive(false);
+        panels.panels.Add(new PanelInfo { id = PanelId, panelName = PanelId, panelObject = panel.gameObject });
+        open.onClick.AddListener(() =>
+        {
+            if (panels.IsPanelOpen(PanelId)) panels.ClosePanel(PanelId);
+            else panels.OpenPanel(PanelId);
+        });
         return manager;
     }
 
