@@ -123,19 +123,13 @@ public static class CharacterTemplates
             }
             FitLegWithFoot(parts[4], leg, settings.Layer, root, out var rightFoot);
             FitLegWithFoot(parts[5], leg, settings.Layer, root, out var leftFoot);
+            AddRightHand(parts, arm, settings.Layer);
 
             Join(bodies[0], bodies[1], new Vector3(0f, -head.y / 2f, 0f), twist: 60f, pitch: 40f, roll: 30f);
             Join(bodies[2], bodies[1], new Vector3(0f, arm.y / 2f - arm.x / 2f, 0f), twist: 30f, pitch: 110f, roll: 70f);
             Join(bodies[3], bodies[1], new Vector3(0f, arm.y / 2f - arm.x / 2f, 0f), twist: 30f, pitch: 110f, roll: 70f);
             Join(bodies[4], bodies[1], new Vector3(0f, leg.y / 2f, 0f), twist: 15f, pitch: 80f, roll: 25f);
             Join(bodies[5], bodies[1], new Vector3(0f, leg.y / 2f, 0f), twist: 15f, pitch: 80f, roll: 25f);
-
-            var hand = new GameObject("RightHand") { layer = settings.Layer };
-            hand.transform.SetParent(parts[2].transform, false);
-            hand.transform.localPosition = new Vector3(0f, -arm.y / 2f + arm.x / 2f, 0f);
-            var grip = new GameObject("GripPoint") { layer = settings.Layer };
-            grip.transform.SetParent(hand.transform, false);
-            grip.transform.localPosition = new Vector3(0f, -arm.x / 2f, -arm.z / 2f);
 
             character.head = parts[0];
             character.body = parts[1];
@@ -146,6 +140,38 @@ public static class CharacterTemplates
             character.rightFoot = rightFoot;
             character.leftFoot = leftFoot;
         });
+    }
+
+    /// <summary>
+    /// The right hand: the lowest cube of the right arm gets its own collider and holds weapons at the
+    /// grip, which points along the arm (forward once the arm is raised) with the arm's front as up.
+    /// Every part relays weapons that strike it to this hand.
+    /// </summary>
+    static void AddRightHand(Balance3D[] parts, Vector3 arm, int layer)
+    {
+        var armCollider = parts[2].GetComponent<BoxCollider>()!;
+        armCollider.size = new Vector3(arm.x, arm.y - arm.x, arm.z);
+        armCollider.center = new Vector3(0f, arm.x / 2f, 0f);
+        var hand = new GameObject("RightHand") { layer = layer };
+        hand.transform.SetParent(parts[2].transform, false);
+        hand.transform.localPosition = new Vector3(0f, -arm.y / 2f + arm.x / 2f, 0f);
+        var handCollider = hand.AddComponent<BoxCollider>();
+        handCollider.size = new Vector3(arm.x, arm.x, arm.z);
+        var grip = new GameObject("GripPoint") { layer = layer };
+        grip.transform.SetParent(hand.transform, false);
+        grip.transform.localRotation = Quaternion.LookRotation(Vector3.down, Vector3.back);
+
+        var trigger = hand.AddComponent<RightHandTrigger>();
+        trigger.gripPoint = grip.transform;
+        trigger.handRigidbody = parts[2].GetComponent<Rigidbody>();
+        var colliders = new List<Collider?>();
+        foreach (var part in parts) colliders.AddRange(part.GetComponentsInChildren<Collider>(true));
+        trigger.bodyPartColliders = colliders;
+        // The hand is a collider of its own, so it must keep out of the other parts like they keep out of each other.
+        var apart = new List<Collider?> { handCollider };
+        foreach (var part in parts) apart.Add(part.GetComponent<Collider>());
+        hand.AddComponent<DisableCollisionsBetweenObjects>().colliders = apart;
+        foreach (var part in parts) part.gameObject.AddComponent<BodyPartCollisionRelay>().rightHandTrigger = trigger;
     }
 
     /// <summary>The drawn box of a part: a child turned to face the viewer, so the atlas's front shows at the part's −z side.</summary>
