@@ -172,7 +172,8 @@ public static class WeaponTemplates
         root.AddComponent<MeshRenderer>().sharedMaterial = WeaponArt.Bullet();
         root.AddComponent<SphereCollider>().radius = size / 2f;
         var body = root.AddComponent<Rigidbody>();
-        body.mass = 0.05f;
+        // Light enough that the push, not the bullet's own momentum, is what moves a target.
+        body.mass = 0.005f;
         body.useGravity = false;
         body.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
         root.AddComponent<ProjectileBullet>();
