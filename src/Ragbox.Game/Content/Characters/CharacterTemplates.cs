@@ -108,6 +108,8 @@ public static class CharacterTemplates
                 hp.hp = settings.Health[i];
                 // Feet meet the ground at every step (and every block edge); only the upper body is hurt by the ground.
                 if (i >= 4) hp.ignoreCollisionLayers = GameLayers.GroundMask;
+                // Blades and bullets hurt by their own measure, not by the speed of their impact as well.
+                hp.ignoreCollisionLayers |= 1 << GameLayers.Weapon;
                 hp.diedEvent.AddListener(() => character.SetAlive(false));
                 var slot = part.AddComponent<BodyPartManager>();
                 slot.armorType = i switch
