@@ -161,6 +161,8 @@ public static class CharacterTemplates
         handCollider.size = new Vector3(arm.x, arm.x, arm.z);
         var grip = new GameObject("GripPoint") { layer = layer };
         grip.transform.SetParent(hand.transform, false);
+        // Just past the end of the fist, so what is held shows in front of the hand rather than inside it.
+        grip.transform.localPosition = new Vector3(0f, -arm.x / 2f - 0.02f, 0f);
         grip.transform.localRotation = Quaternion.LookRotation(Vector3.down, Vector3.back);
 
         var trigger = hand.AddComponent<RightHandTrigger>();

@@ -24,8 +24,11 @@ public static class WeaponTemplates
 
     static readonly Quaternion LooseRotation = Quaternion.Euler(0f, 90f, 0f);
 
+    /// <summary>Weapons are drawn a little larger than life, so they read at the camera's distance.</summary>
+    const float Scale = 1.25f;
+
     static WeaponPart P(string name, float cx, float cy, float cz, float sx, float sy, float sz, WeaponFinish finish) =>
-        new(name, new Vector3(cx, cy, cz), new Vector3(sx, sy, sz), finish);
+        new(name, new Vector3(cx, cy, cz) * Scale, new Vector3(sx, sy, sz) * Scale, finish);
 
     /// <summary>A weapon's boxes.</summary>
     public static IReadOnlyList<WeaponPart> PartsOf(string name) => name switch
@@ -69,7 +72,7 @@ public static class WeaponTemplates
     };
 
     /// <summary>Where bullets leave a gun, in its frame.</summary>
-    static Vector3 MuzzleOf(string name) => name switch
+    static Vector3 MuzzleOf(string name) => Scale * name switch
     {
         Pistol => new Vector3(0f, 0.04f, 0.26f),
         Rifle => new Vector3(0f, 0.05f, 0.61f),
