@@ -55,47 +55,63 @@ public static class WeaponArt
     }
 
     /// <summary>
-    /// The side view of a weapon (its forward to the right, up upward), scaled to fill the icon and
-    /// outlined, biggest boxes first so details stay on top.
+    /// The side view of a weapon (its forward to the right, up upward), turned by <paramref name="tilt"/>
+    /// degrees counter-clockwise, scaled to fill the icon and outlined; biggest boxes first so details
+    /// stay on top.
     /// </summary>
-    public static Texture2D Icon(IReadOnlyList<WeaponPart> parts, int size = 96)
+    public static Texture2D Icon(IReadOnlyList<WeaponPart> parts, float tilt = 0f, int size = 96)
     {
         var canvas = new IconCanvas(size);
+        var (sin, cos) = MathF.SinCos(tilt * Mathf.Deg2Rad);
+        var ordered = parts.OrderByDescending(p => p.Size.y * p.Size.z).ToList();
+        var quads = ordered.Select(p => Corners(p, sin, cos)).ToList();
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var p in parts)
-        {
-            minX = MathF.Min(minX, p.Centre.z - p.Size.z / 2f);
-            maxX = MathF.Max(maxX, p.Centre.z + p.Size.z / 2f);
-            minY = MathF.Min(minY, p.Centre.y - p.Size.y / 2f);
-            maxY = MathF.Max(maxY, p.Centre.y + p.Size.y / 2f);
-        }
+        foreach (var q in quads)
+            foreach (var c in q)
+            {
+                minX = MathF.Min(minX, c.x);
+                maxX = MathF.Max(maxX, c.x);
+                minY = MathF.Min(minY, c.y);
+                maxY = MathF.Max(maxY, c.y);
+            }
         var margin = size * 0.12f;
         var scale = (size - 2f * margin) / MathF.Max(maxX - minX, maxY - minY);
-        var offsetX = (size - (maxX - minX) * scale) / 2f;
-        var offsetY = (size - (maxY - minY) * scale) / 2f;
-        var ordered = parts.OrderByDescending(p => p.Size.y * p.Size.z).ToList();
+        var offset = new Vector2((size - (maxX - minX) * scale) / 2f - minX * scale, (size - (maxY - minY) * scale) / 2f - minY * scale);
         var outline = new Color(0.08f, 0.08f, 0.1f, 1f);
-        foreach (var p in ordered)
-        {
-            var (x0, y0, x1, y1) = Rect(p, minX, minY, scale, offsetX, offsetY);
-            canvas.Box(x0 - 2f, y0 - 2f, x1 + 2f, y1 + 2f, outline);
-        }
-        foreach (var p in ordered)
-        {
-            var (x0, y0, x1, y1) = Rect(p, minX, minY, scale, offsetX, offsetY);
-            canvas.Box(x0, y0, x1, y1, ColourOf(p.Finish));
-        }
+        foreach (var q in quads) canvas.Polygon(Place(q, scale, offset, 2f), outline);
+        for (var i = 0; i < quads.Count; i++) canvas.Polygon(Place(quads[i], scale, offset, 0f), ColourOf(ordered[i].Finish));
         canvas.Texture.Apply();
         return canvas.Texture;
     }
 
-    static (float, float, float, float) Rect(WeaponPart p, float minX, float minY, float scale, float offsetX, float offsetY)
+    /// <summary>A box's outline in the side view (forward as x, up as y), turned.</summary>
+    static Vector2[] Corners(WeaponPart p, float sin, float cos)
     {
-        var x0 = offsetX + (p.Centre.z - p.Size.z / 2f - minX) * scale;
-        var y0 = offsetY + (p.Centre.y - p.Size.y / 2f - minY) * scale;
-        // Thin details stay at least two pixels wide.
-        var w = MathF.Max(p.Size.z * scale, 2f);
-        var h = MathF.Max(p.Size.y * scale, 2f);
-        return (x0, y0, x0 + w, y0 + h);
+        var cx = p.Centre.z;
+        var cy = p.Centre.y;
+        var hx = p.Size.z / 2f;
+        var hy = p.Size.y / 2f;
+        var corners = new[] { new Vector2(-hx, -hy), new Vector2(hx, -hy), new Vector2(hx, hy), new Vector2(-hx, hy) };
+        for (var i = 0; i < 4; i++)
+        {
+            var x = cx + corners[i].x;
+            var y = cy + corners[i].y;
+            corners[i] = new Vector2(x * cos - y * sin, x * sin + y * cos);
+        }
+        return corners;
+    }
+
+    /// <summary>Corners in icon pixels, pushed out from the box's centre by <paramref name="grow"/> pixels; thin boxes stay visible.</summary>
+    static Vector2[] Place(Vector2[] corners, float scale, Vector2 offset, float grow)
+    {
+        var centre = (corners[0] + corners[2]) / 2f * scale + offset;
+        var placed = new Vector2[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var p = corners[i] * scale + offset;
+            var away = p - centre;
+            placed[i] = p + away.normalized * (grow + 1f);
+        }
+        return placed;
     }
 }

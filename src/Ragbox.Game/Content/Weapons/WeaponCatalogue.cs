@@ -17,6 +17,8 @@ public static class WeaponCatalogue
     public static List<CatalogueEntry> Weapons() => WeaponTemplates.Names.Select(name =>
     {
         var (currency, price) = PriceOf(name);
-        return new CatalogueEntry(WeaponTemplates.Build(name), ItemType.Weapons, currency, price, WeaponArt.Icon(WeaponTemplates.PartsOf(name)));
+        // Blades are drawn leaning, so they fill the picture.
+        var tilt = name is WeaponTemplates.Sword or WeaponTemplates.Axe ? -45f : 0f;
+        return new CatalogueEntry(WeaponTemplates.Build(name), ItemType.Weapons, currency, price, WeaponArt.Icon(WeaponTemplates.PartsOf(name), tilt));
     }).ToList();
 }
