@@ -137,4 +137,45 @@ public class WeaponsInGameTests : IDisposable
         Assert.Equal(start - gun.bulletDamage, Health(), 0.01f);
         Assert.True(c.rightArm!.GetComponent<HP>()!.hp < c.leftArm!.GetComponent<HP>()!.hp);
     }
+
+    [Fact]
+    public void A_gun_dragged_with_the_mouse_turns_toward_the_nearest_character()
+    {
+        var c = PlaceCharacter(4f);
+        _game.Spawner.SetMode(ItemSpawner.Mode.None);
+        var weapon = WeaponScene.SpawnLoose(WeaponTemplates.Pistol, new Vector3(0f, 3f, 0f));
+        weapon.transform.rotation = Quaternion.LookRotation(Vector3.left);
+        weapon.rb!.useGravity = false;
+        var gun = weapon.GetComponent<RangedWeaponBehaviour>()!;
+        gun.cooldown = 10f;
+        gun.Active = true;
+        _game.Host.Step(3);
+        Assert.True(Vector3.Angle(weapon.transform.forward, Vector3.left) < 1f);
+
+        var p = _game.ScreenOf(weapon.transform.TransformPoint(new Vector3(0f, 0.05f, 0.09f)));
+        _game.Host.Input.Down(p.x, p.y);
+        _game.Host.StepSeconds(0.5f);
+
+        Assert.True(gun.IsThisWeaponBeingDragged());
+        Assert.NotNull(gun.currentTargetHP);
+        Assert.Same(c, gun.currentTargetHP.GetComponentInParent<Character>());
+        var toTarget = gun.currentAimPoint - weapon.transform.position;
+        Assert.True(Vector3.Angle(weapon.transform.forward, toTarget) < 15f, $"forward {weapon.transform.forward}, target {toTarget}");
+        _game.Host.Input.Up(p.x, p.y);
+    }
+
+    [Fact]
+    public void A_weapon_whose_arm_is_destroyed_falls_free_and_can_be_taken_again()
+    {
+        var c = PlaceCharacter(0f);
+        var sword = WeaponScene.Give(c, WeaponTemplates.Sword);
+        _game.Host.StepSeconds(0.5f);
+        Assert.True(sword.IsHeld);
+
+        Object.Destroy(c.rightArm!.gameObject);
+        _game.Host.StepSeconds(0.1f);
+
+        Assert.False(sword.IsHeld);
+        Assert.Null(sword.GetComponent<FixedJoint>());
+    }
 }

@@ -41,6 +41,7 @@ public class RangedWeaponBehaviour : MonoBehaviour
     [NonSerialized] public Vector3 currentAimPoint;
     [NonSerialized] public Rigidbody? cachedRb;
     [NonSerialized] Weapon? _weapon;
+    [NonSerialized] MoveObjectWithJoint? _itemDrag;
 
     public bool Active
     {
@@ -74,8 +75,15 @@ public class RangedWeaponBehaviour : MonoBehaviour
 
     public void SetActive(bool value) => active = value;
 
-    public bool IsThisWeaponBeingDragged() =>
-        DragRigidbody3DWithJoint.IsDragging && cachedRb && DragRigidbody3DWithJoint.CurrentDraggedRigidbody == cachedRb;
+    /// <summary>Whether the player drags this gun, with the ragdoll drag tool or with the item drag tool that weapons use in the game.</summary>
+    public bool IsThisWeaponBeingDragged()
+    {
+        if (!cachedRb) return false;
+        if (DragRigidbody3DWithJoint.IsDragging && DragRigidbody3DWithJoint.CurrentDraggedRigidbody == cachedRb) return true;
+        if (!MoveObjectWithJoint.IsDragging) return false;
+        if (!_itemDrag) _itemDrag = FindObjectOfType<MoveObjectWithJoint>();
+        return _itemDrag && _itemDrag!.TargetBody == cachedRb;
+    }
 
     protected override void Update()
     {

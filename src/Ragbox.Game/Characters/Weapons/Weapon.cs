@@ -49,6 +49,12 @@ public class Weapon : MonoBehaviour
         if (_isHeld) SetIgnored(true);
     }
 
+    /// <summary>A hand destroyed while holding (its limb removed) lets go, so the weapon can be picked up again.</summary>
+    protected override void FixedUpdate()
+    {
+        if (_isHeld && !_connectedHandRb) DetachFromHand();
+    }
+
     void FindColliders()
     {
         if (weaponColliders.Count == 0) GetComponentsInChildren(true, weaponColliders);
