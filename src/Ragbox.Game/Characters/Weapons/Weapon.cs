@@ -71,7 +71,8 @@ public class Weapon : MonoBehaviour
         {
             if (hand.IsHolding || !hand.HandRigidbody) continue;
             var sqr = (hand.GripPoint.position - position).sqrMagnitude;
-            if (sqr > bestSqr || (best is not null && sqr >= bestSqr)) continue;
+            // No farther than the radius; on a tie the first hand found keeps it.
+            if (sqr > bestSqr || (best is not null && sqr == bestSqr)) continue;
             best = hand;
             bestSqr = sqr;
         }
