@@ -205,4 +205,17 @@ public class GunTests : IDisposable
         _host.Step();
         Assert.False(gun.IsThisWeaponBeingDragged());
     }
+
+    [Fact]
+    public void Each_shot_sounds_and_puffs_smoke_at_the_muzzle()
+    {
+        var gun = Gun(WeaponTemplates.Rifle);
+        gun.Shoot();
+        _host.Step();
+
+        var puff = GameObject.Find("MuzzlePuff(Clone)");
+        Assert.NotNull(puff);
+        Assert.True(Vector3.Distance(gun.muzzle!.position, puff.transform.position) < 1e-3f);
+        Assert.Contains(Object.FindObjectsOfType<AudioSource>(), s => s.clip is { name: "shot" } && s.isPlaying);
+    }
 }
