@@ -94,6 +94,34 @@ public partial class BodyPart
         if (painted) texture.Apply();
     }
 
+    /// <summary>The colours the 3D pixel shows on each of its faces, in lookup order; none for an inner cell.</summary>
+    public Color[] GetPixel3DFaceColors(Vector3Int pixel)
+    {
+        var colours = new List<Color>(3);
+        if (texture is null) return [];
+        foreach (var face in s_faces)
+        {
+            if (!LiesOn(face, pixel)) continue;
+            var (ax, ay) = AtlasPixel(face, pixel);
+            colours.Add(texture.GetPixel(ax, ay));
+        }
+        return colours.ToArray();
+    }
+
+    /// <summary>Writes back colours read by <see cref="GetPixel3DFaceColors"/>, one per face in the same order, and shows them at once.</summary>
+    public void SetPixel3DFaceColors(Vector3Int pixel, Color[] colours)
+    {
+        if (texture is null) return;
+        var i = 0;
+        foreach (var face in s_faces)
+        {
+            if (!LiesOn(face, pixel) || i >= colours.Length) continue;
+            var (ax, ay) = AtlasPixel(face, pixel);
+            texture.SetPixel(ax, ay, colours[i++]);
+        }
+        if (i > 0) texture.Apply();
+    }
+
     /// <summary>The colour of the 3D pixel on the first face it shows on; an inner cell reads as transparent black.</summary>
     public Color GetPixel3DColor(Vector3Int pixel)
     {

@@ -16,8 +16,9 @@ public partial class CreateNPCs
     {
         var before = part.GetPixel3DColor(pixel);
         if (ColorsEqual(before, colour)) return;
+        var faces = part.GetPixel3DFaceColors(pixel);
         part.PaintPixel3D(pixel.x, pixel.y, pixel.z, colour);
-        (currentStroke ??= new List<PaintStep>()).Add(new PaintStep(part, pixel, before, colour));
+        (currentStroke ??= new List<PaintStep>()).Add(new PaintStep(part, pixel, before, colour, faces));
     }
 
     /// <summary>
@@ -42,8 +43,9 @@ public partial class CreateNPCs
             var p = queue.Dequeue();
             var colour = part.GetPixel3DColor(p);
             if (!ColorsEqual(colour, target)) continue;
+            var faces = part.GetPixel3DFaceColors(p);
             part.PaintPixel3D(p.x, p.y, p.z, currentColor);
-            currentStroke.Add(new PaintStep(part, p, colour, currentColor));
+            currentStroke.Add(new PaintStep(part, p, colour, currentColor, faces));
             foreach (var step in steps)
             {
                 var n = p + step;
@@ -61,7 +63,7 @@ public partial class CreateNPCs
         for (var i = stroke.Count - 1; i >= 0; i--)
         {
             var s = stroke[i];
-            s.part.PaintPixel3D(s.pixel.x, s.pixel.y, s.pixel.z, s.before);
+            s.part.SetPixel3DFaceColors(s.pixel, s.beforeFaces);
         }
         redoStack.Push(stroke);
         UpdateUndoRedoButtons();

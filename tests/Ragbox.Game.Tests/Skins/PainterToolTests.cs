@@ -88,6 +88,40 @@ public class PainterToolTests : IDisposable
     }
 
     [Fact]
+    public void Undo_puts_back_each_face_of_an_edge_pixel_whose_faces_differed()
+    {
+        var head = _f.Part(0);
+        var front = (x: head.rectFront.x, y: head.rectFront.y + 9);
+        var left = (x: head.rectLeft.x, y: head.rectLeft.y + 9);
+        head.texture!.SetPixel(front.x, front.y, Color.green);
+        head.texture.SetPixel(left.x, left.y, Blue);
+        P.SetTool(CreateNPCs.Tool.Draw);
+
+        _f.Press(_f.FrontPixel(head, 0, 9));
+        Assert.Equal(P.currentColor, head.texture.GetPixel(left.x, left.y));
+        _f.Click(P.undoButton);
+
+        Assert.Equal(Color.green, head.texture.GetPixel(front.x, front.y));
+        Assert.Equal(Blue, head.texture.GetPixel(left.x, left.y));
+    }
+
+    [Fact]
+    public void The_history_has_no_depth_limit()
+    {
+        var head = _f.Part(0);
+        var original = head.texture!.GetPixels32();
+        P.SetTool(CreateNPCs.Tool.Draw);
+        for (var i = 0; i < 48; i++) _f.Press(_f.FrontPixel(head, i % 16, 2 + i / 16));
+        Assert.Equal(48, P.undoStack.Count);
+
+        for (var i = 0; i < 48; i++) _f.Click(P.undoButton);
+
+        Assert.Equal(original, head.texture.GetPixels32());
+        Assert.Equal(48, P.redoStack.Count);
+        Assert.False(P.undoButton!.interactable);
+    }
+
+    [Fact]
     public void Presses_that_change_nothing_leave_both_stacks_alone_and_a_new_stroke_empties_redo()
     {
         var head = _f.Part(0);
