@@ -11,9 +11,16 @@ public partial class CreateNPCs
         return dr * dr + dg * dg + db * db + da * da < 1e-10f;
     }
 
+    /// <summary>
+    /// A colour as the atlas will hold it, eight bits a channel. Painting compares what a pixel holds
+    /// with this, so a pixel or area that already has the colour is not painted (and recorded) again.
+    /// </summary>
+    static Color Stored(Color c) => (Color32)c;
+
     /// <summary>Paints one 3D pixel and records it in the stroke; a pixel that already has the colour is left alone.</summary>
     void PaintPixel(BodyPart part, Vector3Int pixel, Color colour)
     {
+        colour = Stored(colour);
         var before = part.GetPixel3DColor(pixel);
         if (ColorsEqual(before, colour)) return;
         var faces = part.GetPixel3DFaceColors(pixel);
@@ -29,7 +36,8 @@ public partial class CreateNPCs
     void FillArea(BodyPart part, Vector3Int start)
     {
         var target = part.GetPixel3DColor(start);
-        if (ColorsEqual(target, currentColor)) return;
+        var fill = Stored(currentColor);
+        if (ColorsEqual(target, fill)) return;
         int w = part.width, h = part.height, d = part.depth;
         var visited = new bool[w * h * d];
         int Index(Vector3Int p) => (p.z * h + p.y) * w + p.x;
@@ -44,8 +52,8 @@ public partial class CreateNPCs
             var colour = part.GetPixel3DColor(p);
             if (!ColorsEqual(colour, target)) continue;
             var faces = part.GetPixel3DFaceColors(p);
-            part.PaintPixel3D(p.x, p.y, p.z, currentColor);
-            currentStroke.Add(new PaintStep(part, p, colour, currentColor, faces));
+            part.PaintPixel3D(p.x, p.y, p.z, fill);
+            currentStroke.Add(new PaintStep(part, p, colour, fill, faces));
             foreach (var step in steps)
             {
                 var n = p + step;

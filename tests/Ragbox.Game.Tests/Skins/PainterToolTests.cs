@@ -143,6 +143,24 @@ public class PainterToolTests : IDisposable
         Assert.Empty(P.redoStack);
     }
 
+    [Theory]
+    [InlineData(CreateNPCs.Tool.Draw)]
+    [InlineData(CreateNPCs.Tool.Fill)]
+    public void A_colour_between_the_atlas_steps_counts_as_already_there_the_second_time(CreateNPCs.Tool tool)
+    {
+        var head = _f.Part(0);
+        P.SetColor(new Color(0.33f, 0.5f, 0.71f, 1f));
+        P.SetTool(tool);
+
+        _f.Press(_f.FrontPixel(head, 7, 7));
+        _f.Click(P.undoButton);
+        _f.Click(P.redoButton);
+        _f.Press(_f.FrontPixel(head, 7, 7));
+
+        Assert.Single(P.undoStack);
+        Assert.Empty(P.redoStack);
+    }
+
     [Fact]
     public void The_eraser_paints_opaque_white()
     {
