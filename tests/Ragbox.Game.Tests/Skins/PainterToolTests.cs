@@ -68,6 +68,25 @@ public class PainterToolTests : IDisposable
     }
 
     [Fact]
+    public void A_finger_paints_like_the_mouse()
+    {
+        var head = _f.Part(0);
+        P.SetTool(CreateNPCs.Tool.Draw);
+        var a = _f.FrontPixel(head, 3, 12);
+        var b = _f.FrontPixel(head, 4, 12);
+
+        _f.Host.Input.TouchBegin(0, a.x, a.y);
+        _f.Host.Step();
+        _f.Host.Input.TouchMove(0, b.x, b.y);
+        _f.Host.Step();
+        _f.Host.Input.TouchEnd(0);
+        _f.Host.Step();
+
+        Assert.Equal(2, Assert.Single(P.undoStack).Count);
+        Assert.Equal(P.currentColor, head.GetPixel3DColor(new Vector3Int(4, 12, 15)));
+    }
+
+    [Fact]
     public void Undo_puts_back_the_before_colours_in_reverse_so_a_pixel_painted_twice_ends_as_it_began()
     {
         var head = _f.Part(0);
