@@ -2,6 +2,7 @@ using Ragbox.Bench.Characters;
 using Ragbox.Bench.Physics;
 using Ragbox.Bench.Rendering;
 using Ragbox.Bench.Sandbox;
+using Ragbox.Bench.Skins;
 using Ragbox.Bench.Weapons;
 using Ragbox.Bench.Worlds;
 
@@ -19,6 +20,7 @@ static class Scenarios
         ["world-saver"] = WorldSaverScenario.Run,
         ["character-crowd"] = CharacterCrowdScenario.Run,
         ["armed-crowd"] = ArmedCrowdScenario.Run,
+        ["skin-painter"] = SkinPainterScenario.Run,
     };
 
     public static bool TryRun(string[] args, out int exitCode)
