@@ -218,4 +218,23 @@ public class GunTests : IDisposable
         Assert.True(Vector3.Distance(gun.muzzle!.position, puff.transform.position) < 1e-3f);
         Assert.Contains(Object.FindObjectsOfType<AudioSource>(), s => s.clip is { name: "shot" } && s.isPlaying);
     }
+
+    [Fact]
+    public void A_trigger_bullet_passes_what_it_may_not_hit_and_hurts_what_it_may()
+    {
+        var gun = Gun();
+        var bullet = gun.bulletPrefab!;
+        bullet.useTrigger = true;
+        bullet.GetComponent<Collider>()!.isTrigger = true;
+        gun.bulletSpeed = 20f;
+        gun.hitMask = ~(1 << GameLayers.Block);
+        var wall = WeaponScene.Target(new Vector3(2f, 0.04f, 0f));
+        var target = WeaponScene.Target(new Vector3(5f, 0.04f, 0f), layer: GameLayers.Enemy);
+        gun.Shoot();
+        _host.StepSeconds(0.5f);
+
+        Assert.Equal(100f, wall.hp);
+        Assert.Equal(100f - gun.bulletDamage, target.hp);
+        Assert.Empty(Bullets());
+    }
 }
