@@ -19,6 +19,8 @@ public static class WorldTemplates
         "IronHelmet", "IronChestplate", "IronLeggings", "IronBoots",
         "GoldHelmet", "GoldChestplate", "GoldLeggings", "GoldBoots",
         "DiamondHelmet", "DiamondChestplate", "DiamondLeggings", "DiamondBoots",
+        "CommandBlock", "MusicBlock",
+        "TNT", "DiamondTNT", "ElectroTNT", "ObsidianTNT", "FireworksTNT", "BigBomb", "Mine",
     };
 
     /// <summary>Builds the catalogue's templates for the world saver.</summary>

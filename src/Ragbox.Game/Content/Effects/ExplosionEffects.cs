@@ -1,0 +1,53 @@
+using Ragbox.Engine;
+using Ragbox.Game.Sandbox;
+using MinMaxCurve = Ragbox.Engine.ParticleSystem.MinMaxCurve;
+using MinMaxGradient = Ragbox.Engine.ParticleSystem.MinMaxGradient;
+
+namespace Ragbox.Game.Content;
+
+/// <summary>The blasts' particle effects: a fireball under smoke with sparks and dark debris, in a few sizes.</summary>
+public static class ExplosionEffects
+{
+    /// <summary>How long a spawned blast effect lives; every particle is gone before.</summary>
+    public const float Lifetime = 2.5f;
+
+    /// <summary>A blast of <paramref name="scale"/> times the size of a TNT's, its sparks in <paramref name="sparks"/> colours.</summary>
+    public static GameObject Explosion(string name, float scale, Color sparksFrom, Color sparksTo) => Template.Create(name, root =>
+    {
+        var fire = EffectTemplates.Burst(root, ParticleArt.SoftDot, 16, life: (0.35f, 0.6f), speed: (2f * scale, 5f * scale),
+            size: (1.4f * scale, 2.4f * scale), radius: 0.4f * scale);
+        fire.main.startColor = new MinMaxGradient(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.45f, 0.1f));
+        fire.colorOverLifetime.enabled = true;
+        fire.colorOverLifetime.color = new MinMaxGradient(Color.white, new Color(0.6f, 0.15f, 0.05f, 0f));
+        EffectTemplates.Grow(fire, 0.6f, 1.5f);
+
+        var smoke = EffectTemplates.Burst(EffectTemplates.Child(root, "Smoke"), ParticleArt.SoftDot, 12, life: (1.1f, 1.8f), speed: (0.8f * scale, 2f * scale),
+            size: (1.6f * scale, 2.6f * scale), radius: 0.8f * scale);
+        smoke.main.startColor = new Color(0.35f, 0.33f, 0.32f, 1f);
+        smoke.main.gravityModifier = -0.15f;
+        EffectTemplates.FadeOut(smoke, 0.8f);
+        EffectTemplates.Grow(smoke, 0.7f, 1.8f);
+
+        var sparks = EffectTemplates.Burst(EffectTemplates.Child(root, "Sparks"), ParticleArt.Star, 24, life: (0.4f, 0.8f), speed: (6f * scale, 11f * scale),
+            size: (0.25f, 0.45f), radius: 0.3f * scale);
+        sparks.main.startColor = new MinMaxGradient(sparksFrom, sparksTo);
+        sparks.main.gravityModifier = 1.4f;
+        EffectTemplates.Grow(sparks, 1f, 0.3f);
+
+        var debris = EffectTemplates.Burst(EffectTemplates.Child(root, "Debris"), ParticleArt.Chip, 14, life: (0.7f, 1.1f), speed: (4f * scale, 8f * scale),
+            size: (0.12f, 0.24f), radius: 0.4f * scale);
+        debris.main.startColor = new Color(0.22f, 0.2f, 0.18f, 1f);
+        debris.main.gravityModifier = 2f;
+        EffectTemplates.BounceOnGround(debris);
+        EffectTemplates.FadeOut(debris, 1f);
+    });
+
+    /// <summary>A blast effect that starts by itself when copied and removes itself once its particles are over.</summary>
+    public static GameObject SelfStarting(string name, float scale, Color sparksFrom, Color sparksTo)
+    {
+        var effect = Explosion(name, scale, sparksFrom, sparksTo);
+        foreach (var system in effect.GetComponentsInChildren<ParticleSystem>(true)) system.main.playOnAwake = true;
+        effect.AddComponent<DestroyAfterTime>().time = Lifetime;
+        return effect;
+    }
+}
