@@ -28,14 +28,14 @@ public static class CatalogueContent
             blocks.Add(new CatalogueEntry(BlockTemplates.Build(kind), ItemType.Block, currency, price, BlockIcon.Draw(BlockTextures.Get(kind))));
         }
         blocks.Add(new CatalogueEntry(SignTemplate.Build(), ItemType.Block, CurrencyType.Coins, 0, IconArt.Sign.texture));
-        blocks.AddRange(ExplosivesCatalogue.SpecialBlocks());
         return new List<CatalogueTab>
         {
             new("Blocks", "Блоки", "Bloklar", blocks),
             new("Characters", "Персонажи", "Karakterler", CharacterCatalogue.Characters()),
             new("Enemies", "Враги", "Düşmanlar", CharacterCatalogue.Enemies()),
             new("Armour", "Броня", "Zırh", CharacterCatalogue.Armor()),
-            new("Explosives", "Взрывчатка", "Patlayıcılar", ExplosivesCatalogue.Explosives()),
+            new("Explosives", "Взрывчатка", "Patlayıcı", ExplosivesCatalogue.Explosives()),
+            new("Special", "Особые", "Özel", ExplosivesCatalogue.SpecialBlocks()),
         };
     }
 }

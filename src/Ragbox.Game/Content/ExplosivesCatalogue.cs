@@ -27,7 +27,7 @@ public static class ExplosivesCatalogue
         return entries;
     }
 
-    /// <summary>The command block and the music block, at the end of the blocks tab.</summary>
+    /// <summary>The special blocks tab: the command block and the music block.</summary>
     public static List<CatalogueEntry> SpecialBlocks() => new()
     {
         Entry(SpecialBlockTemplates.CommandBlock(), SpecialBlockTemplates.CommandBlockName),
