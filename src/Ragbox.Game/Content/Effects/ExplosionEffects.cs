@@ -14,19 +14,20 @@ public static class ExplosionEffects
     /// <summary>A blast of <paramref name="scale"/> times the size of a TNT's, its sparks in <paramref name="sparks"/> colours.</summary>
     public static GameObject Explosion(string name, float scale, Color sparksFrom, Color sparksTo) => Template.Create(name, root =>
     {
-        var fire = EffectTemplates.Burst(root, ParticleArt.SoftDot, 16, life: (0.35f, 0.6f), speed: (2f * scale, 5f * scale),
-            size: (1.4f * scale, 2.4f * scale), radius: 0.4f * scale);
-        fire.main.startColor = new MinMaxGradient(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.45f, 0.1f));
-        fire.colorOverLifetime.enabled = true;
-        fire.colorOverLifetime.color = new MinMaxGradient(Color.white, new Color(0.6f, 0.15f, 0.05f, 0f));
-        EffectTemplates.Grow(fire, 0.6f, 1.5f);
-
-        var smoke = EffectTemplates.Burst(EffectTemplates.Child(root, "Smoke"), ParticleArt.SoftDot, 12, life: (1.1f, 1.8f), speed: (0.8f * scale, 2f * scale),
-            size: (1.6f * scale, 2.6f * scale), radius: 0.8f * scale);
+        // Smoke first, so the fireball is drawn over it.
+        var smoke = EffectTemplates.Burst(root, ParticleArt.SoftDot, 12, life: (1.1f, 1.8f), speed: (0.8f * scale, 2f * scale),
+            size: (1.4f * scale, 2.2f * scale), radius: 0.8f * scale);
         smoke.main.startColor = new Color(0.35f, 0.33f, 0.32f, 1f);
         smoke.main.gravityModifier = -0.15f;
-        EffectTemplates.FadeOut(smoke, 0.8f);
-        EffectTemplates.Grow(smoke, 0.7f, 1.8f);
+        EffectTemplates.FadeOut(smoke, 0.55f);
+        EffectTemplates.Grow(smoke, 0.6f, 2f);
+
+        var fire = EffectTemplates.Burst(EffectTemplates.Child(root, "Fire"), ParticleArt.SoftDot, 18, life: (0.35f, 0.6f), speed: (2f * scale, 5f * scale),
+            size: (2f * scale, 3.2f * scale), radius: 0.4f * scale);
+        fire.main.startColor = new MinMaxGradient(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.5f, 0.12f));
+        fire.colorOverLifetime.enabled = true;
+        fire.colorOverLifetime.color = new MinMaxGradient(Color.white, new Color(0.8f, 0.2f, 0.05f, 0f));
+        EffectTemplates.Grow(fire, 0.7f, 1.5f);
 
         var sparks = EffectTemplates.Burst(EffectTemplates.Child(root, "Sparks"), ParticleArt.Star, 24, life: (0.4f, 0.8f), speed: (6f * scale, 11f * scale),
             size: (0.25f, 0.45f), radius: 0.3f * scale);
