@@ -1,4 +1,5 @@
 using Ragbox.Bench.Characters;
+using Ragbox.Bench.Explosives;
 using Ragbox.Bench.Physics;
 using Ragbox.Bench.Rendering;
 using Ragbox.Bench.Sandbox;
@@ -17,6 +18,7 @@ static class Scenarios
         ["game-scene"] = GameSceneScenario.Run,
         ["world-saver"] = WorldSaverScenario.Run,
         ["character-crowd"] = CharacterCrowdScenario.Run,
+        ["blast-chain"] = BlastChainScenario.Run,
     };
 
     public static bool TryRun(string[] args, out int exitCode)

@@ -105,11 +105,11 @@ public sealed class PartMesh
         for (var k = 0; k < Triangles.Length; k++) mesh.SetTriangles(Triangles[k], k);
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterials = source.Materials;
+        // The body first: the collider then joins it and its shape is built once, from the filter's mesh.
+        go.AddComponent<Rigidbody>();
         var collider = go.AddComponent<MeshCollider>();
         collider.convex = true;
-        collider.sharedMesh = mesh;
         if (source.PhysicMaterial is not null) collider.sharedMaterial = source.PhysicMaterial;
-        go.AddComponent<Rigidbody>();
         GameObject = go;
         return go;
     }

@@ -24,6 +24,7 @@ public static class HudBuilder
         var settings = UiFactory.IconButton(t, "SettingsButton", new Vector2(1f, 1f), new Vector2(-Margin, -Margin), new Vector2(96f, 96f), IconArt.Settings, UiFactory.ButtonColor);
         SettingsWindow(t, settings);
         SignPanelBuilder.Build(t);
+        GravityIconBuilder.Build(t);
         var modeButton = ModeSwitch(t, spawner);
         var (list, menu, entries) = CatalogueWindowBuilder.Build(t, tabs, modeButton);
         var catalogue = UiFactory.IconButton(t, "CatalogueButton", new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(BigButton, BigButton), IconArt.Catalogue, UiFactory.ButtonColor);
