@@ -45,13 +45,17 @@ public class ExplosivesInGameTests : IDisposable
     }
 
     [Fact]
-    public void A_command_block_placed_in_the_world_switches_gravity_off_and_the_activate_tool_back_on()
+    public void A_command_block_placed_in_the_world_switches_gravity_off_with_a_notice_and_the_activate_tool_back_on()
     {
+        var notice = GameObject.FindWithTag("GravityIcon")!.transform.GetChild(0).gameObject;
+        Assert.False(notice.activeSelf);
         _game.Spawner.SpawnObject(SpecialBlockTemplates.CommandBlock(), new Vector3(0f, 0f, 0f), Quaternion.identity, ItemType.Block);
         _game.Host.Step();
         Assert.Equal(Vector3.zero, Physics.gravity);
+        Assert.True(notice.activeSelf);
         _game.Spawner.SetMode(ItemSpawner.Mode.Activate);
         _game.TapWorld(new Vector3(0f, 0f, -0.5f));
         Assert.Equal(new Vector3(0f, -9.81f, 0f), Physics.gravity);
+        Assert.False(notice.activeSelf);
     }
 }
