@@ -21,6 +21,14 @@ public static class EffectSounds
     /// <summary>A lit fuse: the spark's crackle, pitched up.</summary>
     public static SoundObject Fuse() => Make("Fuse", SoundLibrary.Spark, 0.7f, 1.3f, 1.5f);
 
+    /// <summary>The chime of a reward icon reaching the wallet; flat, as interface sounds are.</summary>
+    public static SoundObject Coin()
+    {
+        var coin = Make("Coin", SoundLibrary.Coin, 0.5f, 0.95f, 1.1f);
+        coin.is3d = 0f;
+        return coin;
+    }
+
     static SoundObject Make(string name, AudioClip clip, float volume, float minPitch, float maxPitch) => new()
     {
         name = name,
