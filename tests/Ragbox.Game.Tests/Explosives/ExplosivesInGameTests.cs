@@ -27,6 +27,20 @@ public class ExplosivesInGameTests : IDisposable
     }
 
     [Fact]
+    public void Explosives_set_down_on_the_ground_stay_quiet_until_something_sets_them_off()
+    {
+        var placed = new List<ExplodableObject>();
+        var x = -8f;
+        foreach (var entry in ExplosivesCatalogue.Explosives())
+        {
+            placed.Add(_game.Spawner.SpawnObject(entry.Template, new Vector3(x, 0f, 0f), Quaternion.identity, ItemType.Block).GetComponent<ExplodableObject>()!);
+            x += 2.5f;
+        }
+        _game.Host.StepSeconds(3f);
+        Assert.All(placed, p => Assert.True(p, p.name + " went off by itself"));
+    }
+
+    [Fact]
     public void The_activate_tool_lights_a_placed_tnt_which_blows_up_two_seconds_later_and_throws_a_block_beside_it()
     {
         var tnt = _game.Spawner.SpawnObject(ExplosiveTemplates.Tnt("TNT"), new Vector3(0f, 0f, 0f), Quaternion.identity, ItemType.Block);
