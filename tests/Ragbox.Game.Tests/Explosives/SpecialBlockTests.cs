@@ -131,6 +131,28 @@ public class SpecialBlockTests : IDisposable
         Assert.Null(a.GetNeighbor(new Vector3(0.5f, 0.5f, 0f)));
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 2)]
+    [InlineData(5, 4)]
+    [InlineData(-1, -1)]
+    [InlineData(6, -1)]
+    public void Opposite_directions_pair_up_and_anything_else_has_none(int index, int opposite) =>
+        Assert.Equal(opposite, Block.OppositeDirection(index));
+
+    [Fact]
+    public void A_gravity_controller_holds_gravity_at_zero_while_enabled_and_gives_back_what_it_found()
+    {
+        Physics.gravity = new Vector3(0f, -5f, 0f);
+        var controller = new GameObject("Controller").AddComponent<GravityController>();
+        Assert.Equal(Vector3.zero, Physics.gravity);
+        Physics.gravity = Normal;
+        _scene.Host.Step();
+        Assert.Equal(Vector3.zero, Physics.gravity);
+        controller.enabled = false;
+        Assert.Equal(new Vector3(0f, -5f, 0f), Physics.gravity);
+    }
+
     [Fact]
     public void A_destroyed_neighbour_drops_out_at_the_next_validation()
     {
