@@ -66,7 +66,7 @@ public static class ExplosiveTextures
 
     /// <summary>The letters T and N, 5 rows high, top row first.</summary>
     static readonly string[] s_t = { "###", ".#.", ".#.", ".#.", ".#." };
-    static readonly string[] s_n = { "#..#", "##.#", "#.##", "#..#", "#..#" };
+    static readonly string[] s_n = { "#...#", "##..#", "#.#.#", "#..##", "#...#" };
 
     static void Letter(PixelPainter p, string[] rows, int x0, int top, Color ink)
     {
@@ -82,8 +82,8 @@ public static class ExplosiveTextures
         for (var x = 1; x < Size; x += 3) p.VLine(x, 0, Size, new Color(casing.r * 0.82f, casing.g * 0.82f, casing.b * 0.82f, 1f));
         p.Rect(0, 5, Size, 7, band, 0.04f);
         var ink = new Color(0.08f, 0.08f, 0.08f, 1f);
-        Letter(p, s_t, 2, 10, ink);
-        Letter(p, s_n, 6, 10, ink);
+        Letter(p, s_t, 1, 10, ink);
+        Letter(p, s_n, 5, 10, ink);
         Letter(p, s_t, 11, 10, ink);
         p.Border(0.3f);
     }
