@@ -45,13 +45,21 @@ public static class SpecialBlockTemplates
     });
 
     /// <summary>The music block: plays a little tune, a note every half second, while switched on.</summary>
-    public static GameObject MusicBlock() => Template.Create(MusicBlockName, root =>
+    public static GameObject MusicBlock()
     {
-        Body(root, BlockAtlas.CubeMesh, Vector3.one, ExplosiveTemplates.MaterialFor(MusicBlockName), 1f);
-        root.AddComponent<Block>().blockLayer = 1 << GameLayers.Block;
-        var player = root.AddComponent<CreateSound>();
-        var music = root.AddComponent<MusicBlock>();
-        music.createSound = player;
-        music.sounds.AddRange(NoteSounds.Notes);
-    });
+        var glints = ExplosionEffects.NoteGlints();
+        return Template.Create(MusicBlockName, root =>
+        {
+            Body(root, BlockAtlas.CubeMesh, Vector3.one, ExplosiveTemplates.MaterialFor(MusicBlockName), 1f);
+            root.AddComponent<Block>().blockLayer = 1 << GameLayers.Block;
+            var player = root.AddComponent<CreateSound>();
+            var particles = root.AddComponent<CreateParticles>();
+            particles.particles = glints;
+            particles.destroyAfter = 1f;
+            var music = root.AddComponent<MusicBlock>();
+            music.createSound = player;
+            music.sounds.AddRange(NoteSounds.Notes);
+            music.onActivate.AddListener(particles.Create);
+        });
+    }
 }

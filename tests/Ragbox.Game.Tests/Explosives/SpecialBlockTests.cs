@@ -87,6 +87,7 @@ public class SpecialBlockTests : IDisposable
         _scene.Host.StepSeconds(1.55f);
         Assert.Equal(new[] { notes[1], notes[2], notes[0] }, played);
         Assert.Contains(Object.FindObjectsOfType<AudioSource>(), s => s.clip == notes[0].sounds[0]);
+        Assert.NotEmpty(Object.FindObjectsOfType<ParticleSystem>());
 
         block.Active();
         _scene.Host.StepSeconds(1.5f);

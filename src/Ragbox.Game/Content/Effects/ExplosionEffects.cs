@@ -43,6 +43,17 @@ public static class ExplosionEffects
         EffectTemplates.FadeOut(debris, 1f);
     });
 
+    /// <summary>A note played: a few glints that drift up and fade.</summary>
+    public static GameObject NoteGlints() => Template.Create("NoteGlints", root =>
+    {
+        var glints = EffectTemplates.Burst(root, ParticleArt.Star, 4, life: (0.5f, 0.7f), speed: (0.6f, 1.2f), size: (0.25f, 0.35f), radius: 0.3f);
+        EffectTemplates.UpwardCone(glints, 30f);
+        glints.shape.position = new Vector3(0f, 0.55f, 0f);
+        glints.main.startColor = new MinMaxGradient(new Color(1f, 0.95f, 0.55f), new Color(0.6f, 1f, 0.9f));
+        glints.main.gravityModifier = -0.1f;
+        EffectTemplates.FadeOut(glints, 1f);
+    });
+
     /// <summary>A blast effect that starts by itself when copied and removes itself once its particles are over.</summary>
     public static GameObject SelfStarting(string name, float scale, Color sparksFrom, Color sparksTo)
     {
