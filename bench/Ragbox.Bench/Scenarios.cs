@@ -3,6 +3,7 @@ using Ragbox.Bench.Explosives;
 using Ragbox.Bench.Physics;
 using Ragbox.Bench.Rendering;
 using Ragbox.Bench.Sandbox;
+using Ragbox.Bench.Skins;
 using Ragbox.Bench.Worlds;
 
 namespace Ragbox.Bench;
@@ -19,6 +20,7 @@ static class Scenarios
         ["world-saver"] = WorldSaverScenario.Run,
         ["character-crowd"] = CharacterCrowdScenario.Run,
         ["blast-chain"] = BlastChainScenario.Run,
+        ["skin-painter"] = SkinPainterScenario.Run,
     };
 
     public static bool TryRun(string[] args, out int exitCode)

@@ -1,5 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
+using Ragbox.Game.Skins;
 using Ragbox.Shared;
 
 namespace Ragbox.Game.Content;
@@ -90,12 +91,13 @@ public static class CharacterTemplates
 
             var parts = new Balance3D[6];
             var bodies = new Rigidbody[6];
+            var skins = new BodyPart?[6];
             for (var i = 0; i < 6; i++)
             {
                 var part = new GameObject(PartNames[i]) { layer = settings.Layer };
                 part.transform.SetParent(root.transform, false);
                 part.transform.localPosition = centres[i];
-                AddSkin(part, i, SizeOf(i), materials[i]);
+                skins[i] = AddSkin(part, i, SizeOf(i), materials[i]);
                 var collider = part.AddComponent<BoxCollider>();
                 collider.size = SizeOf(i);
                 var body = part.AddComponent<Rigidbody>();
@@ -137,6 +139,8 @@ public static class CharacterTemplates
             grip.transform.SetParent(hand.transform, false);
             grip.transform.localPosition = new Vector3(0f, -arm.x / 2f, -arm.z / 2f);
 
+            root.AddComponent<NPCTextureApplier>().parts = skins;
+
             character.head = parts[0];
             character.body = parts[1];
             character.rightArm = parts[2];
@@ -149,7 +153,7 @@ public static class CharacterTemplates
     }
 
     /// <summary>The drawn box of a part: a child turned to face the viewer, so the atlas's front shows at the part's −z side.</summary>
-    static void AddSkin(GameObject part, int index, Vector3 size, Material material)
+    static BodyPart AddSkin(GameObject part, int index, Vector3 size, Material material)
     {
         var skin = new GameObject(part.name + "Skin") { layer = part.layer };
         skin.transform.SetParent(part.transform, false);
@@ -157,6 +161,10 @@ public static class CharacterTemplates
         var p = BodyPartAtlas.Parts[index];
         skin.AddComponent<MeshFilter>().sharedMesh = MeshFor(p.Width, p.Height, p.Depth, size);
         skin.AddComponent<MeshRenderer>().sharedMaterial = material;
+        var textured = skin.AddComponent<BodyPart>();
+        (textured.width, textured.height, textured.depth) = (p.Width, p.Height, p.Depth);
+        textured.defaultTexture = material.mainTexture as Texture2D;
+        return textured;
     }
 
     static readonly Dictionary<(int, int, int, float), Mesh> s_meshes = new();
