@@ -181,6 +181,20 @@ public class ExplosiveTests : IDisposable
     }
 
     [Fact]
+    public void A_mine_set_off_by_a_contact_shatters_glass_beside_it_in_the_same_step()
+    {
+        var mine = Explosive("Mine", new Vector3(0f, 0f, 0f)).GetComponent<Mine>()!;
+        var glass = Place(BlockTemplates.Build("Glass"), new Vector3(1.5f, 0.5f, 0f));
+        _scene.Host.StepSeconds(0.5f);
+        Drop(GameLayers.Enemy, 0.5f, 1f, mine.transform.position);
+        _scene.Host.StepSeconds(0.5f);
+
+        Assert.False(mine);
+        Assert.False(glass);
+        Assert.Equal(2, Object.FindObjectsOfType<MeshCollider>().Length);
+    }
+
+    [Fact]
     public void A_blast_kills_a_character_breaks_its_armour_into_pieces_and_tells_its_parts_of_the_impact()
     {
         var noob = _scene.Place("Noob");
