@@ -1,4 +1,5 @@
 using Ragbox.Bench.Characters;
+using Ragbox.Bench.Explosives;
 using Ragbox.Bench.Physics;
 using Ragbox.Bench.Rendering;
 using Ragbox.Bench.Sandbox;
@@ -20,6 +21,7 @@ static class Scenarios
         ["world-saver"] = WorldSaverScenario.Run,
         ["character-crowd"] = CharacterCrowdScenario.Run,
         ["armed-crowd"] = ArmedCrowdScenario.Run,
+        ["blast-chain"] = BlastChainScenario.Run,
         ["skin-painter"] = SkinPainterScenario.Run,
     };
 

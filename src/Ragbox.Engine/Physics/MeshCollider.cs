@@ -6,12 +6,14 @@ namespace Ragbox.Engine;
 /// <summary>
 /// A convex collider made from a mesh's vertices (or any cloud of points) in the object's local frame;
 /// the simulation uses their convex hull. Without a mesh or points of its own it takes the mesh of the
-/// object's <see cref="MeshFilter"/>. A changed mesh is picked up when it is assigned again.
+/// object's <see cref="MeshFilter"/>. A changed mesh is picked up when it is assigned again. Built from a
+/// mesh that encloses a volume, its mass comes from the mesh's surface; from bare points, it is sampled.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
     Vector3[] _points = Array.Empty<Vector3>();
     Mesh? _mesh;
+    bool _pointsFromMesh;
     bool _convex = true;
 
     public Mesh? sharedMesh
@@ -20,7 +22,7 @@ public sealed class MeshCollider : Collider
         set
         {
             _mesh = value;
-            SetConvexPoints(value?.vertices);
+            Assign(value?.vertices, fromMesh: value is not null);
         }
     }
 
@@ -38,9 +40,12 @@ public sealed class MeshCollider : Collider
         set => _convex = value;
     }
 
-    public void SetConvexPoints(Vector3[]? points)
+    public void SetConvexPoints(Vector3[]? points) => Assign(points, fromMesh: false);
+
+    void Assign(Vector3[]? points, bool fromMesh)
     {
         _points = points ?? Array.Empty<Vector3>();
+        _pointsFromMesh = fromMesh;
         GeometryChanged();
     }
 
@@ -102,8 +107,8 @@ public sealed class MeshCollider : Collider
     {
         center = Vector3.zero;
         rotation = Quaternion.identity;
-        var scaled = new JVector[_points.Length];
-        for (var i = 0; i < _points.Length; i++) scaled[i] = Vector3.Scale(_points[i], scale).ToJ();
+        var scaled = DistinctScaled(_points, scale);
+        if (_pointsFromMesh && _mesh is not null && FromSurface(_mesh, scaled, scale) is { } exact) return exact;
         if (scaled.Length >= 4)
         {
             try
@@ -116,6 +121,28 @@ public sealed class MeshCollider : Collider
             }
         }
         return BoundsBox(scaled, ref center);
+    }
+
+    /// <summary>
+    /// The points scaled, each once: meshes store a corner once per triangle, and the hull's set-up
+    /// time grows with the number of points.
+    /// </summary>
+    static JVector[] DistinctScaled(Vector3[] points, Vector3 scale)
+    {
+        var seen = new HashSet<Vector3>(points.Length);
+        var result = new List<JVector>(points.Length);
+        foreach (var p in points)
+            if (seen.Add(p)) result.Add(Vector3.Scale(p, scale).ToJ());
+        return result.ToArray();
+    }
+
+    ConvexMeshShape? FromSurface(Mesh mesh, JVector[] hull, Vector3 scale)
+    {
+        var vertices = new JVector[_points.Length];
+        for (var i = 0; i < vertices.Length; i++) vertices[i] = Vector3.Scale(_points[i], scale).ToJ();
+        var triangles = new int[mesh.subMeshCount][];
+        for (var k = 0; k < triangles.Length; k++) triangles[k] = mesh.SubMeshTriangles(k);
+        return ConvexMeshShape.TryCreate(hull, vertices, triangles);
     }
 
     static BoxShape BoundsBox(JVector[] points, ref Vector3 center)

@@ -35,6 +35,8 @@ public static class CatalogueContent
             new("Enemies", "Враги", "Düşmanlar", CharacterCatalogue.Enemies()),
             new("Armour", "Броня", "Zırh", CharacterCatalogue.Armor()),
             new("Weapons", "Оружие", "Silahlar", WeaponCatalogue.Weapons()),
+            new("Explosives", "Взрывчатка", "Patlayıcı", ExplosivesCatalogue.Explosives()),
+            new("Special", "Особые", "Özel", ExplosivesCatalogue.SpecialBlocks()),
         };
     }
 }

@@ -29,6 +29,7 @@ public static class HudBuilder
         var panels = canvas.gameObject.AddComponent<PanelsController>();
         SettingsWindow(t, settings, panels);
         SignPanelBuilder.Build(t);
+        GravityIconBuilder.Build(t);
         var modeButton = ModeSwitch(t, spawner);
         var (list, menu, entries) = CatalogueWindowBuilder.Build(t, tabs, modeButton);
         var catalogue = UiFactory.IconButton(t, "CatalogueButton", new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(BigButton, BigButton), IconArt.Catalogue, UiFactory.ButtonColor);
