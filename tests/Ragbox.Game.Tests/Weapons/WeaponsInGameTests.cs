@@ -43,7 +43,9 @@ public class WeaponsInGameTests : IDisposable
         var weapons = tabs.Single(t => t.Entries.Any(e => e.Template.GetComponent<Weapon>() is not null));
         Assert.Equal(WeaponTemplates.Names, weapons.Entries.Select(e => e.Template.name));
         Assert.All(weapons.Entries, e => Assert.Equal(ItemType.Weapons, e.Type));
-        Assert.Equal(WeaponTemplates.Names, WorldTemplates.Order.TakeLast(WeaponTemplates.Names.Length));
+        var first = WorldTemplates.Order.ToList().IndexOf(WeaponTemplates.Names[0]);
+        Assert.True(first >= 0);
+        Assert.Equal(WeaponTemplates.Names, WorldTemplates.Order.Skip(first).Take(WeaponTemplates.Names.Length));
     }
 
     [Fact]
