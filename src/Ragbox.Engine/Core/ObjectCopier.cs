@@ -37,9 +37,15 @@ internal static class ObjectCopier
         var t = copyRoot.transform;
         if (position.HasValue)
         {
-            // The copy keeps the template's local scale under a scaled parent; only place and turn are world values.
-            if (parent is not null) t.SetParent(parent, false);
-            t.SetPositionAndRotation(position.Value, rotation ?? Quaternion.identity);
+            // Placed before it joins the parent, so it wakes where it belongs; it keeps the template's
+            // local scale under a scaled parent, as only place and turn are given in world terms.
+            var turn = rotation ?? Quaternion.identity;
+            if (parent is null) t.SetPositionAndRotation(position.Value, turn);
+            else
+            {
+                t.SetLocalPositionAndRotation(parent.InverseTransformPoint(position.Value), Quaternion.Inverse(parent.rotation) * turn);
+                t.SetParent(parent, false);
+            }
         }
         else if (parent is not null)
         {

@@ -3,6 +3,7 @@ using Ragbox.Game.Content.Art;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Content.Ui;
 
@@ -72,6 +73,7 @@ public static class CurrencyFeedbackBuilder
         var background = UiFactory.Panel(rt, UiFactory.AccentColor, IconArt.ButtonFrame);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = background;
+        rt.gameObject.AddComponent<ButtonScale>();
         var invariant = System.Globalization.CultureInfo.InvariantCulture;
         UiFactory.Label(UiFactory.Rect(rt, "Price", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(40f, 56f)), ExchangeTickets.ToString(invariant), 32, UiFactory.TextColor, TextAnchor.MiddleRight);
         UiFactory.Icon(UiFactory.Rect(rt, "TicketIcon", new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(44f, 44f)), IconArt.Ticket);
