@@ -22,6 +22,7 @@ internal static class GameProbeScenes
         ["sponsor-break"] = SponsorBreak,
         ["age-gate"] = AgeGate,
         ["standing-characters"] = CharacterProbeScenes.StandingCharacters,
+        ["armed-characters"] = WeaponProbeScenes.ArmedCharacters,
     };
 
     /// <summary>The settings window over a plain sky, in one language, with the post-processing switch on or off and sounds at 0.3.</summary>

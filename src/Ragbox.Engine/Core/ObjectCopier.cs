@@ -37,13 +37,14 @@ internal static class ObjectCopier
         var t = copyRoot.transform;
         if (position.HasValue)
         {
-            // Placed before it joins the parent, so it wakes where it belongs; it keeps the template's
-            // local scale under a scaled parent, as only place and turn are given in world terms.
-            var turn = rotation ?? Quaternion.identity;
-            if (parent is null) t.SetPositionAndRotation(position.Value, turn);
+            // The copy keeps the template's local scale under a scaled parent; only place and turn are world
+            // values. They are set before parenting, which may wake the copy, so Awake sees where it is.
+            var worldRotation = rotation ?? Quaternion.identity;
+            if (parent is null) t.SetPositionAndRotation(position.Value, worldRotation);
             else
             {
-                t.SetLocalPositionAndRotation(parent.InverseTransformPoint(position.Value), Quaternion.Inverse(parent.rotation) * turn);
+                t.localPosition = parent.InverseTransformPoint(position.Value);
+                t.localRotation = Quaternion.Inverse(parent.rotation) * worldRotation;
                 t.SetParent(parent, false);
             }
         }

@@ -44,6 +44,55 @@ public sealed class MeshCollider : Collider
         GeometryChanged();
     }
 
+    /// <summary>
+    /// The texture coordinate where a world ray first meets a triangle of the mesh, interpolated between
+    /// the triangle's corners; false without a mesh with texture coordinates or when no triangle is met.
+    /// </summary>
+    internal bool TryTextureCoord(Vector3 origin, Vector3 direction, out Vector2 uv, out int triangle)
+    {
+        uv = default;
+        triangle = -1;
+        if (_mesh is null) return false;
+        var uvs = _mesh.uv;
+        var vertices = _mesh.vertices;
+        if (uvs.Length != vertices.Length || vertices.Length == 0) return false;
+        var toLocal = transform.worldToLocalMatrix;
+        var o = toLocal.MultiplyPoint3x4(origin);
+        var d = toLocal.MultiplyVector(direction);
+        var triangles = _mesh.triangles;
+        var nearest = float.PositiveInfinity;
+        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int i0 = triangles[t], i1 = triangles[t + 1], i2 = triangles[t + 2];
+            if (!RayTriangle(o, d, vertices[i0], vertices[i1], vertices[i2], out var along, out var b1, out var b2) || along >= nearest) continue;
+            nearest = along;
+            triangle = t / 3;
+            uv = uvs[i0] * (1f - b1 - b2) + uvs[i1] * b1 + uvs[i2] * b2;
+        }
+        return triangle >= 0;
+    }
+
+    /// <summary>Ray against a triangle from either side: the distance along the ray (in ray lengths) and the barycentric weights of b and c.</summary>
+    static bool RayTriangle(Vector3 o, Vector3 d, Vector3 a, Vector3 b, Vector3 c, out float along, out float u, out float v)
+    {
+        along = u = v = 0f;
+        var e1 = b - a;
+        var e2 = c - a;
+        var p = Vector3.Cross(d, e2);
+        var det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        var inv = 1f / det;
+        var s = o - a;
+        u = Vector3.Dot(s, p) * inv;
+        const float slack = 1e-4f;
+        if (u < -slack || u > 1f + slack) return false;
+        var q = Vector3.Cross(s, e1);
+        v = Vector3.Dot(d, q) * inv;
+        if (v < -slack || u + v > 1f + slack) return false;
+        along = Vector3.Dot(e2, q) * inv;
+        return along >= 0f;
+    }
+
     internal override void OnEngineAwake()
     {
         if (_mesh is null && _points.Length == 0 && GetComponent<MeshFilter>() is { sharedMesh: { } mesh }) sharedMesh = mesh;

@@ -12,6 +12,7 @@ internal sealed partial class PhysicsWorld
     public void OnFixedStep(float dt)
     {
         SyncTransforms();
+        CompactBodies();
         if (_bodiesUnsorted) SortBodies();
         PrepareBodies(dt);
         var substepDt = dt / _world.SubstepCount;
@@ -218,6 +219,7 @@ internal sealed partial class PhysicsWorld
     public void OnBeforeRender(float deltaTime)
     {
         _changeCountBeforeWrites = Transform.ChangeCount;
+        CompactBodies();
         var clock = _runtime.Clock;
         var alpha = clock.FixedDeltaTime > 0f ? Math.Clamp((float)(clock.Accumulator / clock.FixedDeltaTime), 0f, 1f) : 1f;
         for (var i = 0; i < _bodies.Count; i++)

@@ -26,6 +26,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     readonly ContactTracker _contacts;
     readonly TriggerTracker _triggerTracker;
     bool _bodiesUnsorted;
+    bool _bodiesStale;
     bool _jointsPending;
     bool _syncing;
     bool _stepping;
@@ -125,7 +126,11 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             if (v.sqrMagnitude > 0f) handle.Velocity = rb.Mask(v, true).ToJ();
             if (w.sqrMagnitude > 0f) handle.AngularVelocity = rb.Mask(w, false).ToJ();
         }
-        _bodies.Add(rb);
+        if (!rb.Listed)
+        {
+            _bodies.Add(rb);
+            rb.Listed = true;
+        }
         _bodiesUnsorted = true;
         _jointsPending = true;
     }
@@ -147,11 +152,12 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         rb.HasPending = false;
         rb.PendingLinear = Vector3.zero;
         rb.PendingAngular = Vector3.zero;
-        _bodies.Remove(rb);
+        _bodiesStale = true;
         _dirtyBodies.Remove(rb);
         foreach (var c in colliders)
         {
-            if (!c.InWorld) continue;
+            // A collider going down with the body's object leaves the world next; it is not made static first.
+            if (!c.InWorld || !c.gameObject.IsLive) continue;
             var other = FindBodyFor(c);
             if (other is not null) AttachToBody(c, other);
             else MakeStatic(c);
@@ -161,6 +167,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>Wakes the bodies with a collider on either layer, so a changed layer matrix applies to them.</summary>
     public void WakeLayers(int layerA, int layerB)
     {
+        CompactBodies();
         foreach (var rb in _bodies)
         {
             foreach (var c in rb.Colliders)
@@ -171,6 +178,22 @@ internal sealed partial class PhysicsWorld : IEngineSystem
                 break;
             }
         }
+    }
+
+    /// <summary>
+    /// Removed bodies leave the list in one pass before it is next walked, keeping its order; removing
+    /// them one by one made clearing a large world quadratic.
+    /// </summary>
+    void CompactBodies()
+    {
+        if (!_bodiesStale) return;
+        _bodiesStale = false;
+        _bodies.RemoveAll(static rb =>
+        {
+            if (rb.Handle is not null) return false;
+            rb.Listed = false;
+            return true;
+        });
     }
 
     /// <summary>A destroyed body takes the joints on its object and the joints connected to it with it.</summary>
@@ -523,6 +546,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             }
             _dirtyBodies.Clear();
 
+            CompactBodies();
             for (var i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
             for (var i = _statics.Count - 1; i >= 0; i--)
             {

@@ -37,6 +37,7 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal int SyncedVersion = -1;
     [NonSerialized] internal Vector3 BuiltScale;
     [NonSerialized] internal int Depth;
+    [NonSerialized] internal bool Listed;
     [NonSerialized] internal Transform? SortedParent;
     [NonSerialized] internal Vector3 PendingLinear;
     [NonSerialized] internal Vector3 PendingAngular;

@@ -14,6 +14,29 @@ internal sealed class RenderWorld : IEngineSystem
         if (!list.Contains(item)) list.Add(item);
     }
 
+    /// <summary>Renderers come and go by the thousand when a world is rebuilt, so they keep their slot and leave by swapping with the last.</summary>
+    public void AddRenderer(Renderer renderer)
+    {
+        if (renderer.RenderSlot >= 0) return;
+        renderer.RenderSlot = Renderers.Count;
+        Renderers.Add(renderer);
+    }
+
+    public void RemoveRenderer(Renderer renderer)
+    {
+        var slot = renderer.RenderSlot;
+        if (slot < 0) return;
+        renderer.RenderSlot = -1;
+        var last = Renderers.Count - 1;
+        if (slot != last)
+        {
+            var moved = Renderers[last];
+            Renderers[slot] = moved;
+            moved.RenderSlot = slot;
+        }
+        Renderers.RemoveAt(last);
+    }
+
     /// <summary>The brightest enabled directional light, the one the lit shader uses.</summary>
     public Light? SunLight()
     {

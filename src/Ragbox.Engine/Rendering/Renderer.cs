@@ -10,6 +10,7 @@ public abstract class Renderer : Component
     Material?[] _materials = [];
     [NonSerialized] bool[] _owned = [];
     [NonSerialized] MaterialPropertyBlock? _block;
+    [NonSerialized] internal int RenderSlot = -1;
 
     public bool enabled { get; set; } = true;
 
@@ -107,9 +108,9 @@ public abstract class Renderer : Component
         if (original is Renderer { _block: { } block }) SetPropertyBlock(block);
     }
 
-    internal override void OnEngineEnable() => RenderWorld.Add(RenderWorld.Current.Renderers, this);
+    internal override void OnEngineEnable() => RenderWorld.Current.AddRenderer(this);
 
-    internal override void OnEngineDisable() => RenderWorld.Current.Renderers.Remove(this);
+    internal override void OnEngineDisable() => RenderWorld.Current.RemoveRenderer(this);
 
     Material? OwnMaterial(int index)
     {

@@ -19,6 +19,7 @@ public static class WorldTemplates
         "IronHelmet", "IronChestplate", "IronLeggings", "IronBoots",
         "GoldHelmet", "GoldChestplate", "GoldLeggings", "GoldBoots",
         "DiamondHelmet", "DiamondChestplate", "DiamondLeggings", "DiamondBoots",
+        "Sword", "Axe", "Pistol", "Rifle", "TripleGun",
     };
 
     /// <summary>Builds the catalogue's templates for the world saver.</summary>

@@ -170,4 +170,35 @@ public class LifecycleTests : IDisposable
         Assert.Equal(0.5f, boxes[2].transform.position.y, 2);
         Assert.Equal(0.5f, boxes[4].position.y, 1);
     }
+
+    [Fact]
+    public void A_body_switched_off_and_on_between_steps_is_simulated_once()
+    {
+        var rb = PhysicsScene.Sphere(new Vector3(0f, 50f, 0f));
+        _host.Step();
+        rb.gameObject.SetActive(false);
+        rb.gameObject.SetActive(true);
+        rb.velocity = Vector3.zero;
+        _host.Step(50);
+        Assert.Equal(-9.81f, rb.velocity.y, 0);
+    }
+
+    [Fact]
+    public void Clearing_many_bodies_leaves_the_rest_falling_and_no_colliders_behind()
+    {
+        var boxes = Enumerable.Range(0, 200).Select(i => PhysicsScene.Box(new Vector3(i * 2f, 10f, 0f))).ToList();
+        _host.Step();
+        for (var i = boxes.Count - 1; i >= 0; i -= 2)
+        {
+            boxes[i].gameObject.SetActive(false);
+            Object.Destroy(boxes[i].gameObject);
+        }
+        _host.Step(10);
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var hit = Physics.Raycast(new Vector3(i * 2f, 20f, 0f), Vector3.down, 30f);
+            Assert.Equal(i % 2 == 0, hit);
+            if (i % 2 == 0) Assert.True(boxes[i].position.y < 9.9f);
+        }
+    }
 }
