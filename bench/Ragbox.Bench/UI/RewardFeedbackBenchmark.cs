@@ -8,7 +8,8 @@ namespace Ragbox.Bench.UI;
 
 /// <summary>
 /// A frame of the game scene alone, with a coin burst always in flight (a new reward every 40 frames,
-/// so two bursts overlap), and with a coin award and its floating star at a new point every frame.
+/// so two bursts overlap), and with a coin award and its floating star every eighth frame (as fast as
+/// the giver forgets points, so each award pays; about three stars alive).
 /// </summary>
 [MemoryDiagnoser]
 public class RewardFeedbackBenchmark
@@ -26,7 +27,7 @@ public class RewardFeedbackBenchmark
         _host.LoadScene(GameScenes.Game);
         _host.Step(3);
         for (var i = 0; i < 240; i++) FrameWithBursts();
-        for (var i = 0; i < 120; i++) FrameWithAwardEveryFrame();
+        for (var i = 0; i < 120; i++) FrameWithAwards();
     }
 
     [Benchmark(Baseline = true)]
@@ -40,11 +41,14 @@ public class RewardFeedbackBenchmark
     }
 
     [Benchmark]
-    public void FrameWithAwardEveryFrame()
+    public void FrameWithAwards()
     {
-        // A point far from the last few, so every award pays and shows its star.
-        var x = _award++ % 40 * 1.5f - 30f;
-        GiveMoney.Instance!.Give(1, x, 2f, 1f);
+        if (_frame++ % 8 == 0)
+        {
+            // A point away from the one before, so every award pays and shows its star.
+            var x = _award++ % 40 * 1.5f - 30f;
+            GiveMoney.Instance!.Give(1, x, 2f, 1f);
+        }
         _host!.Step();
     }
 
