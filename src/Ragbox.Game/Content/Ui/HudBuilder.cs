@@ -84,9 +84,12 @@ public static class HudBuilder
         UiFactory.Icon(UiFactory.Rect(rt, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(64f, 64f)), icon);
         var textRt = UiFactory.Rect(rt, "Amount", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(160f, 64f));
         var text = UiFactory.Label(textRt, "0", 40, UiFactory.TextColor, TextAnchor.MiddleRight);
+        // Set up before it first shows, so it starts with the stored balance.
+        textRt.gameObject.SetActive(false);
         var display = textRt.gameObject.AddComponent<CurrencyDisplay>();
         display.currencyText = text;
         display.currencyType = type;
+        textRt.gameObject.SetActive(true);
     }
 
     static ModeButton ModeSwitch(Transform canvas, ItemSpawner spawner)
