@@ -1,9 +1,6 @@
-using System.Globalization;
 using Ragbox.Engine;
 using Object = Ragbox.Engine.Object;
 using Ragbox.Game.Content;
-using Ragbox.Game.Core;
-using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
 
 namespace Ragbox.GameWindowProbe;
@@ -24,10 +21,7 @@ internal static class ActionEffects
     {
         // The same particles every run, so the frame compared against is always the same.
         Ragbox.Engine.Random.InitState(20261222);
-        // Today's calendar reward is taken, so the calendar stays closed over the actions.
-        SimpleSaveSystem.Set(NewDailyRewardsManager.SaveDateKey, DateTime.Now.ToString(NewDailyRewardsManager.DateFormat, CultureInfo.InvariantCulture));
-        GameScenes.Register();
-        host.LoadScene(GameScenes.Game);
+        ProbeGameScene.Load(host);
         host.Step(5);
         var spawner = Object.FindObjectOfType<ItemSpawner>()!;
         var camera = Camera.main!;

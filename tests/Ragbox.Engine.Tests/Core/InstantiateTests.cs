@@ -12,6 +12,13 @@ public class InstantiateTests : IDisposable
     {
     }
 
+    sealed class WhereAwake : MonoBehaviour
+    {
+        public Vector3 awakeAt;
+
+        protected internal override void Awake() => awakeAt = transform.position;
+    }
+
     sealed class Part : MonoBehaviour
     {
         public Part? other;
@@ -78,5 +85,17 @@ public class InstantiateTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(4f, 6f, 0f), copy.transform.position) < 1e-4f);
         Assert.True(Quaternion.Angle(Quaternion.Euler(0f, 0f, 30f), copy.transform.rotation) < 0.01f);
         Assert.Same(parent.transform, copy.transform.parent);
+    }
+
+    [Fact]
+    public void A_copy_placed_under_a_live_parent_is_already_in_its_place_when_it_wakes()
+    {
+        var parent = new GameObject("Parent");
+        parent.transform.SetPositionAndRotation(new Vector3(5f, 1f, 0f), Quaternion.Euler(0f, 90f, 0f));
+        var template = Template.Create("Probe", root => root.AddComponent<WhereAwake>());
+
+        var copy = Object.Instantiate(template, new Vector3(-2f, 3f, 1f), Quaternion.identity, parent.transform);
+
+        Assert.True(Vector3.Distance(new Vector3(-2f, 3f, 1f), copy.GetComponent<WhereAwake>()!.awakeAt) < 1e-4f);
     }
 }

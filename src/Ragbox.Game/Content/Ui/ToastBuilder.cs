@@ -26,6 +26,8 @@ public static class ToastBuilder
         rt.sizeDelta = new Vector2(900f, 96f);
         UiFactory.Panel(rt, color).raycastTarget = false;
         var text = UiFactory.Label(UiFactory.Fill(rt, "Text", 14f), string.Empty, 38, UiFactory.TextColor);
+        // Messages may carry names typed by players or sent by a server: shown as written, never as markup.
+        text.supportRichText = false;
         var message = root.AddComponent<WarningMessage>();
         message._text = text;
         message.canvasGroup = root.AddComponent<CanvasGroup>();
