@@ -39,6 +39,8 @@ public sealed class TaskManager : MonoBehaviour
 
     [NonSerialized] readonly Dictionary<string, TaskData> taskLookup = new();
     [NonSerialized] readonly List<TaskPrefab?> _tiles = new();
+    /// <summary>The countdown each tile shows, in seconds, so its text is only rebuilt when it changes; −1 = none yet.</summary>
+    [NonSerialized] readonly List<long> _shownCountdown = new();
 
     /// <summary>The wall clock the countdowns read.</summary>
     [NonSerialized] public TimeProvider clock = TimeProvider.System;
@@ -223,7 +225,7 @@ public sealed class TaskManager : MonoBehaviour
         {
             var tile = _tiles[i];
             if (tile == null || !tile.TimerEnabled) continue;
-            tile.SetTimerText(FormatCountdown(Math.Max(activeTasks[i].unlockTime - now, 0)));
+            ShowCountdown(i, tile, activeTasks[i].unlockTime - now);
         }
     }
 
@@ -249,6 +251,7 @@ public sealed class TaskManager : MonoBehaviour
     {
         if (index < 0 || index >= activeTasks.Count) return;
         while (_tiles.Count < activeTasks.Count) _tiles.Add(null);
+        while (_shownCountdown.Count < activeTasks.Count) _shownCountdown.Add(-1);
         var task = activeTasks[index];
         var definition = DefinitionOf(task);
         var tile = TileAt(index);
@@ -270,15 +273,24 @@ public sealed class TaskManager : MonoBehaviour
         if (tile.taskText != null) SetTaskTexts(tile.taskText, definition, task.requiredAmount);
         tile.SetProgress(task.progress, task.requiredAmount);
         tile.ShowCompletedPanel(task.completed);
+        _shownCountdown[index] = -1;
         if (task.completed && task.unlockTime > GetUnixTime())
         {
             tile.EnableTimer(true);
-            tile.SetTimerText(FormatCountdown(task.unlockTime - GetUnixTime()));
+            ShowCountdown(index, tile, task.unlockTime - GetUnixTime());
         }
         else
         {
             tile.EnableTimer(false);
         }
+    }
+
+    void ShowCountdown(int index, TaskPrefab tile, long remaining)
+    {
+        remaining = Math.Max(remaining, 0);
+        if (_shownCountdown[index] == remaining) return;
+        _shownCountdown[index] = remaining;
+        tile.SetTimerText(FormatCountdown(remaining));
     }
 
     TaskPrefab? CreateTile(int index)

@@ -26,7 +26,7 @@ public static class TaskTileTemplate
         tile.taskIcon = UiFactory.Icon(UiFactory.Fill(iconFrame, "Icon", 10f), TaskIconArt.For(string.Empty));
 
         tile.taskText = UiFactory.Label(UiFactory.Rect(rt, "Text", new Vector2(0f, 1f), new Vector2(172f, -16f), new Vector2(560f, 72f)),
-            string.Empty, 38, UiFactory.TextColor, TextAnchor.MiddleLeft);
+            string.Empty, string.Empty, string.Empty, 38, UiFactory.TextColor, TextAnchor.MiddleLeft);
 
         var bar = UiFactory.Rect(rt, "Progress", new Vector2(0f, 0f), new Vector2(172f, 26f), new Vector2(500f, 46f));
         tile.progressSlider = ProgressBar(bar);
