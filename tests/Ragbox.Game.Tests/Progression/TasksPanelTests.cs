@@ -34,6 +34,25 @@ public class TasksPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_finished_task_pays_and_pops_its_icon_for_a_moment()
+    {
+        var manager = TaskManager.Instance!;
+        var task = manager.activeTasks[0];
+        var wallet = Ragbox.Game.Core.GameManager.Instance!;
+        var before = task.rewardType == TaskRewardType.Money ? wallet.coins : wallet.tickets;
+
+        manager.AddProgress(task.id, task.requiredAmount);
+        _game.Host.Step();
+
+        Assert.Equal(before + task.rewardAmount, task.rewardType == TaskRewardType.Money ? wallet.coins : wallet.tickets);
+        var effect = Assert.Single(Ragbox.Engine.Object.FindObjectsOfType<TaskEffects>());
+        Assert.Same(manager.allTasks.First(d => d.id == task.id).icon, effect.iconImage!.sprite);
+        Assert.Equal("TaskEffects", effect.transform.parent!.name);
+        _game.Host.StepSeconds(1.5f);
+        Assert.Empty(Ragbox.Engine.Object.FindObjectsOfType<TaskEffects>());
+    }
+
+    [Fact]
     public void Every_reported_task_id_has_a_definition_with_its_own_icon_and_three_texts()
     {
         string[] reported =
