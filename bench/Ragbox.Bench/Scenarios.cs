@@ -16,6 +16,7 @@ static class Scenarios
         ["rendering"] = RenderingScenario.Run,
         ["game-scene"] = GameSceneScenario.Run,
         ["world-saver"] = WorldSaverScenario.Run,
+        ["world-switch"] = WorldSwitchScenario.Run,
         ["character-crowd"] = CharacterCrowdScenario.Run,
     };
 
