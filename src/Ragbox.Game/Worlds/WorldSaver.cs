@@ -69,6 +69,9 @@ public sealed class WorldSaver : MonoBehaviour
     /// <summary>The name table: the template name at each index a saved world may refer to.</summary>
     public IReadOnlyList<string> PrefabNames => prefabNames;
 
+    /// <summary>The index of each template name in the name table, as worlds are written with it.</summary>
+    public IReadOnlyDictionary<string, short> PrefabIndexByName => prefabIndexByName;
+
     protected override void Awake()
     {
         if (Instance != null && Instance != this)

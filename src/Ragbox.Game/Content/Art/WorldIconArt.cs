@@ -53,6 +53,15 @@ public static class WorldIconArt
         c.Box(14, 28, 50, 36, Color.white, 2f);
     });
 
+    /// <summary>Three framed pictures: the map gallery.</summary>
+    public static Sprite Gallery => Get("gallery", c =>
+    {
+        c.Box(4, 14, 60, 54, Outline, 5f);
+        c.Box(7, 17, 57, 51, Hex(0x9AD0F5), 4f);
+        c.Polygon([new(7, 17), new(24, 40), new(36, 26), new(44, 34), new(57, 17)], Hex(0x5DAE3C));
+        c.Disc(45, 42, 5, Hex(0xFFD23F));
+    });
+
     public static Sprite Check => Get("check", c =>
     {
         c.Disc(32, 32, 28, Outline);

@@ -20,6 +20,7 @@ public static class WorldPanelsBuilder
     static readonly Color RowColor = new(0.93f, 0.94f, 0.97f, 1f);
     static readonly Color PlayColor = new(0.3f, 0.75f, 0.35f, 1f);
     static readonly Color DeleteColor = new(0.86f, 0.33f, 0.3f, 1f);
+    static readonly Color GalleryColor = new(0.24f, 0.55f, 0.9f, 1f);
     static readonly Color FieldColor = new(0.95f, 0.95f, 0.95f, 1f);
 
     /// <summary>The maps in map-id order: names in three languages and the colours of their choice picture.</summary>
@@ -51,9 +52,10 @@ public static class WorldPanelsBuilder
             WorldIconArt.Worlds, UiFactory.ButtonColor);
         open.onClick.AddListener(manager.ShowWorldsPanelButton);
 
-        WorldsPanel(canvas, manager);
+        var galleryButton = WorldsPanel(canvas, manager);
         manager.noWorldsPanel = NoWorldsPanel(canvas);
         CreatePanel(canvas, manager);
+        GalleryPanelBuilder.Build(canvas, galleryButton, GalleryContent.Build(WorldSaver.Instance!));
         manager.notice = Notice(canvas);
         go.SetActive(true);
         return manager;
@@ -81,7 +83,8 @@ public static class WorldPanelsBuilder
         }
     }
 
-    static void WorldsPanel(Transform canvas, WorldManager manager)
+    /// <summary>Builds the world list; returns its button that opens the map gallery.</summary>
+    static Button WorldsPanel(Transform canvas, WorldManager manager)
     {
         var (panel, window) = Window(canvas, "WorldsPanel", new Vector2(WindowWidth, WindowHeight));
         manager.worldsPanel = panel.gameObject;
@@ -91,6 +94,8 @@ public static class WorldPanelsBuilder
         var create = TextButton(window, "NewWorldButton", new Vector2(1f, 1f), new Vector2(-140f, -24f), new Vector2(380f, 84f), PlayColor,
             WorldIconArt.Plus, "New world", "Новый мир", "Yeni dünya");
         create.onClick.AddListener(manager.ShowCreatePanel);
+        var gallery = TextButton(window, "GalleryButton", new Vector2(1f, 1f), new Vector2(-540f, -24f), new Vector2(380f, 84f), GalleryColor,
+            WorldIconArt.Gallery, "Gallery", "Галерея", "Galeri");
         var back = UiFactory.IconButton(window, "BackButton", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(88f, 88f), IconArt.Close,
             new Color(1f, 1f, 1f, 0f));
         back.onClick.AddListener(manager.CloseWorldsPanel);
@@ -112,6 +117,7 @@ public static class WorldPanelsBuilder
         scroll.scrollSensitivity = 40f;
         manager.worldsContainer = content.transform;
         manager.worldSlotPrefab = RowTemplate();
+        return gallery;
     }
 
     /// <summary>One world row: the preview on top, the name, then play, duplicate and delete.</summary>
@@ -207,18 +213,19 @@ public static class WorldPanelsBuilder
         return notice;
     }
 
-    /// <summary>A full-screen dimmed layer that catches every press, with a window in its middle; hidden at start.</summary>
-    static (RectTransform panel, RectTransform window) Window(Transform canvas, string name, Vector2 size)
+    /// <summary>A full-screen dimmed layer that catches every press, with a window in its middle; hidden at start. An opaque window hides the panels under it.</summary>
+    internal static (RectTransform panel, RectTransform window) Window(Transform canvas, string name, Vector2 size, bool opaque = false)
     {
         var panel = UiFactory.Fill(canvas, name);
         panel.gameObject.AddComponent<Image>().color = Dim;
         var window = UiFactory.Rect(panel, "Window", new Vector2(0.5f, 0.5f), Vector2.zero, size);
-        UiFactory.Panel(window, UiFactory.PanelColor);
+        var color = UiFactory.PanelColor;
+        UiFactory.Panel(window, opaque ? new Color(color.r, color.g, color.b, 1f) : color);
         panel.gameObject.SetActive(false);
         return (panel, window);
     }
 
-    static Button TextButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, Sprite icon,
+    internal static Button TextButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, Sprite icon,
         string en, string ru, string tr)
     {
         var rt = UiFactory.Rect(parent, name, anchor, position, size);
