@@ -12,6 +12,8 @@ public sealed class RaylibWindow : IDisposable
     bool _focused;
     bool _minimized;
     int _frameRate = int.MinValue;
+    bool _cursorVisible = true;
+    CursorLockMode _cursorLock = CursorLockMode.None;
 
     public RaylibWindow(int width, int height, string title)
     {
@@ -41,6 +43,7 @@ public sealed class RaylibWindow : IDisposable
             _frameRate = rate;
             Rl.SetTargetFPS(rate > 0 ? rate : 0);
         }
+        ApplyCursor();
         var focused = Rl.IsWindowFocused();
         if (focused != _focused)
         {
@@ -53,6 +56,21 @@ public sealed class RaylibWindow : IDisposable
             _minimized = minimized;
             if (focused) Application.NotifyPause(minimized);
         }
+    }
+
+    void ApplyCursor()
+    {
+        if (Cursor.lockState != _cursorLock)
+        {
+            _cursorLock = Cursor.lockState;
+            if (_cursorLock == CursorLockMode.Locked) Rl.DisableCursor();
+            else Rl.EnableCursor();
+            _cursorVisible = _cursorLock != CursorLockMode.Locked;
+        }
+        if (Cursor.visible == _cursorVisible || _cursorLock == CursorLockMode.Locked) return;
+        _cursorVisible = Cursor.visible;
+        if (_cursorVisible) Rl.ShowCursor();
+        else Rl.HideCursor();
     }
 
     public void Dispose()

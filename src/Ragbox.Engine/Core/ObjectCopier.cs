@@ -37,8 +37,9 @@ internal static class ObjectCopier
         var t = copyRoot.transform;
         if (position.HasValue)
         {
+            // The copy keeps the template's local scale under a scaled parent; only place and turn are world values.
+            if (parent is not null) t.SetParent(parent, false);
             t.SetPositionAndRotation(position.Value, rotation ?? Quaternion.identity);
-            if (parent is not null) t.SetParent(parent, true);
         }
         else if (parent is not null)
         {

@@ -12,6 +12,7 @@ public sealed class HeadlessHost : IDisposable
     {
         Application.ResetEvents();
         Screen.ResetEvents();
+        Cursor.Reset();
         Layers.ResetToDefaults();
         Runtime = EngineRuntime.Reset();
         _ownsDataPath = dataPath is null;

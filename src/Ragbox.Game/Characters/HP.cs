@@ -1,5 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Core;
+using Ragbox.Game.Progression;
 
 namespace Ragbox.Game.Characters;
 
@@ -44,6 +45,15 @@ public class HP : MonoBehaviour
         var damage = collision.relativeVelocity.magnitude;
         if (damage < minMagnitude) return;
         Damage(damage);
+        if (damage > 10f) Award(Engine.Random.Range(1, 3));
+    }
+
+    /// <summary>Pays coins at this object's place through the coin giver, when there is one and this object pays.</summary>
+    void Award(int coins)
+    {
+        if (hideMoney || GiveMoney.Instance == null) return;
+        var p = transform.position;
+        GiveMoney.Instance.Give(coins, p.x, p.y, 1f);
     }
 
     bool IsIgnored(GameObject other)
@@ -63,14 +73,20 @@ public class HP : MonoBehaviour
             armoured = true;
             manager.armorHealth -= damage;
             if (manager.armorHealth <= 0f) manager.UnequipAllMatching();
+            else Award(1);
         }
         _managers.Clear();
         if (armoured) return;
 
         hp -= damage;
         damageEvent.Invoke(damage);
-        if (hp > 0f) return;
+        if (hp > 0f)
+        {
+            Award(1);
+            return;
+        }
         diedEvent.Invoke();
+        Award(Mathf.CeilToInt(startHp / 500f));
         if (destroyAfterDie) StartCoroutine(RemoveAtEndOfFrame());
     }
 

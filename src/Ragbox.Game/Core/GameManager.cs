@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Progression;
 
 namespace Ragbox.Game.Core;
 
@@ -110,6 +111,7 @@ public sealed class GameManager : MonoBehaviour
         coins += amount;
         SaveCoins();
         onCurrencyChanged.Invoke(CurrencyType.Coins);
+        if (showText && CurrencyAnimation.Instance != null) CurrencyAnimation.Instance.ShowCoins(amount);
     }
 
     public bool SpendCoins(int amount)
@@ -126,6 +128,7 @@ public sealed class GameManager : MonoBehaviour
         tickets += amount;
         SaveTickets();
         onCurrencyChanged.Invoke(CurrencyType.Tickets);
+        if (CurrencyAnimation.Instance != null) CurrencyAnimation.Instance.ShowTickets(amount);
     }
 
     public bool SpendTickets(int amount)

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Core;
+using Ragbox.Game.Progression;
 using Ragbox.Game.Services;
 using Ragbox.Game.Worlds;
 
@@ -336,6 +337,7 @@ public class ItemSpawner : MonoBehaviour
         }
         Ad.SetEvent("spawn_item_" + template.name);
         if (InterstitialAdCycle.Instance is { } pacer) pacer.RegisterSpawnAndTryShowAd();
+        if (GiveMoney.Instance is { } giver) giver.Give(1, position.x, position.y, 1f);
         return copy;
     }
 

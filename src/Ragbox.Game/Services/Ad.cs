@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Ragbox.Engine;
 using Ragbox.Game.Core;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Services;
 
@@ -327,6 +328,7 @@ public sealed class Ad : MonoBehaviour
         if (!RewardedReady())
         {
             Debug.Log($"[Ad] {AdLoadingWarning}");
+            if (WarningMessageManager.Instance != null) WarningMessageManager.Instance.ShowWarning(AdLoadingWarning);
             return;
         }
         pendingRewardId = id;

@@ -63,4 +63,20 @@ public class InstantiateTests : IDisposable
         Assert.Equal(0, rootPart.other!.received);
         Assert.Equal(new Vector3(1, 2, 3), copy.transform.position);
     }
+
+    [Fact]
+    public void A_copy_placed_under_a_scaled_parent_keeps_its_local_scale_and_gets_the_world_place()
+    {
+        var parent = new GameObject("Scaled");
+        parent.transform.position = new Vector3(10f, 0f, 0f);
+        parent.transform.localScale = new Vector3(2f, 2f, 2f);
+        var template = Template.Create("Badge", root => root.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f));
+
+        var copy = Object.Instantiate(template, new Vector3(4f, 6f, 0f), Quaternion.Euler(0f, 0f, 30f), parent.transform);
+
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), copy.transform.localScale);
+        Assert.True(Vector3.Distance(new Vector3(4f, 6f, 0f), copy.transform.position) < 1e-4f);
+        Assert.True(Quaternion.Angle(Quaternion.Euler(0f, 0f, 30f), copy.transform.rotation) < 0.01f);
+        Assert.Same(parent.transform, copy.transform.parent);
+    }
 }

@@ -25,6 +25,7 @@ public static class IconArt
     public static Sprite WalkLeft => Get("walk_left", c => DrawWalk(c, -1));
     public static Sprite WalkRight => Get("walk_right", c => DrawWalk(c, 1));
     public static Sprite Fire => Get("fire", DrawFire);
+    public static Sprite RewardStar => Get("reward_star", DrawRewardStar);
 
     /// <summary>A rounded white panel for sliced drawing; tint it with the image colour.</summary>
     public static Sprite Panel => GetBordered("panel", c => c.Box(0, 0, S, S, White, 14f), new Vector4(16, 16, 16, 16));
@@ -70,6 +71,13 @@ public static class IconArt
         c.Box(6, 16, 58, 50, Hex(0xF45D8F), 6f);
         for (var y = 19; y < 48; y += 6) c.Box(41, y, 43, y + 3, Hex(0xFFD1E1));
         Star(c, 23, 33, 10, 4.5f, Hex(0xFFF3A6));
+    }
+
+    static void DrawRewardStar(IconCanvas c)
+    {
+        Star(c, 32, 31, 31, 14f, Hex(0x9A6B00));
+        Star(c, 32, 32, 27, 12f, Hex(0xFFD23F));
+        Star(c, 32, 34, 16, 7f, Hex(0xFFF3A6));
     }
 
     static void Star(IconCanvas c, float cx, float cy, float outer, float inner, Color color)

@@ -16,6 +16,14 @@ public static class EffectSounds
 
     public static SoundObject Pop() => Make("Pop", SoundLibrary.Pop, 0.9f, 0.85f, 1.15f);
 
+    /// <summary>The chime of a reward icon reaching the wallet; flat, as interface sounds are.</summary>
+    public static SoundObject Coin()
+    {
+        var coin = Make("Coin", SoundLibrary.Coin, 0.5f, 0.95f, 1.1f);
+        coin.is3d = 0f;
+        return coin;
+    }
+
     static SoundObject Make(string name, AudioClip clip, float volume, float minPitch, float maxPitch) => new()
     {
         name = name,

@@ -2,6 +2,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Content.Ui;
 
@@ -133,6 +134,7 @@ public static class CatalogueWindowBuilder
 
         button.onClick.AddListener(item.OnClick);
         item.onPurchaseFailed.AddListener(() => Tween.ShakePosition(rt.transform, 0.35f, new Vector3(8f, 0f, 0f), 14));
+        item.onPurchaseFailed.AddListener(() => WalletWarnings.Show(item.Currency));
         item.onPurchaseSuccess.AddListener(() => Tween.PunchScale(rt.transform, Vector3.one * 0.15f, 0.3f));
         return item;
     }

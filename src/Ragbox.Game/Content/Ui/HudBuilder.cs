@@ -2,6 +2,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Content.Ui;
 
@@ -11,6 +12,8 @@ public static class HudBuilder
     const float Margin = 24f;
     const float BigButton = 132f;
     const float ModeButtonSize = 108f;
+
+    public const string SettingsPanelId = "settings";
 
     public static Hud Build(ItemSpawner spawner, IReadOnlyList<CatalogueTab> tabs)
     {
@@ -22,7 +25,8 @@ public static class HudBuilder
         Balance(t, "Tickets", 1, IconArt.Ticket, CurrencyType.Tickets);
 
         var settings = UiFactory.IconButton(t, "SettingsButton", new Vector2(1f, 1f), new Vector2(-Margin, -Margin), new Vector2(96f, 96f), IconArt.Settings, UiFactory.ButtonColor);
-        SettingsWindow(t, settings);
+        var panels = canvas.gameObject.AddComponent<PanelsController>();
+        SettingsWindow(t, settings, panels);
         SignPanelBuilder.Build(t);
         var modeButton = ModeSwitch(t, spawner);
         var (list, menu, entries) = CatalogueWindowBuilder.Build(t, tabs, modeButton);
@@ -30,7 +34,9 @@ public static class HudBuilder
         catalogue.onClick.AddListener(menu.ToggleMenu);
 
         InterstitialPacingBuilder.Build(t);
-        FeedbackPromptBuilder.Build(t);
+        panels.playTimeFeedbackTrigger = FeedbackPromptBuilder.Build(t);
+        CurrencyFeedbackBuilder.Build(t);
+        ToastBuilder.Build(t);
 
         var creative = canvas.gameObject.AddComponent<CreativeMenu>();
         creative.canvasScript = canvas;
@@ -52,13 +58,19 @@ public static class HudBuilder
         return rt.gameObject;
     }
 
-    /// <summary>The settings window, closed at start; the gear opens and closes it, its cross closes it.</summary>
-    static void SettingsWindow(Transform canvas, Button open)
+    /// <summary>The settings window, a panel closed at start: the gear opens and closes it, its cross closes it.</summary>
+    static void SettingsWindow(Transform canvas, Button open, PanelsController panels)
     {
         var window = SettingsWindowBuilder.Build(canvas).gameObject;
         var close = UiFactory.IconButton(window.transform, "Close", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(84f, 84f), IconArt.Close, new Color(1f, 1f, 1f, 0f));
-        close.onClick.AddListener(() => window.SetActive(false));
-        open.onClick.AddListener(() => window.SetActive(!window.activeSelf));
+        // The game waits while the window is open; sound goes on so the volume sliders can be heard.
+        panels.panels.Add(new PanelInfo { id = SettingsPanelId, panelName = "settings", panelObject = window, pauseAudioWhenOpened = false });
+        close.onClick.AddListener(() => panels.ClosePanel(SettingsPanelId));
+        open.onClick.AddListener(() =>
+        {
+            if (panels.IsPanelOpen(SettingsPanelId)) panels.ClosePanel(SettingsPanelId);
+            else panels.OpenPanel(SettingsPanelId);
+        });
         window.SetActive(false);
     }
 

@@ -1,0 +1,82 @@
+using Ragbox.Engine;
+using Ragbox.Game.Content.Art;
+using Ragbox.Game.Core;
+using Ragbox.Game.Progression;
+using Ragbox.Game.Sandbox;
+
+namespace Ragbox.Game.Content.Ui;
+
+/// <summary>
+/// Builds the reward feedback: the currency burst layer over the interface with its "+ N" label, the
+/// coin giver with its floating star, and the tickets-for-coins exchange button under the balances.
+/// </summary>
+public static class CurrencyFeedbackBuilder
+{
+    public const int ExchangeTickets = 5;
+    public const int ExchangeCoins = 100;
+
+    static readonly Color LabelColor = new(1f, 0.86f, 0.3f, 1f);
+
+    public static CurrencyAnimation Build(Transform canvas)
+    {
+        var animation = Animation(canvas);
+        CoinGiver();
+        ExchangeButton(canvas);
+        return animation;
+    }
+
+    static CurrencyAnimation Animation(Transform canvas)
+    {
+        var layer = UiFactory.Fill(canvas, "CurrencyAnimation");
+        layer.gameObject.SetActive(false);
+        var spawn = UiFactory.Rect(layer, "BurstPoint", new Vector2(0.5f, 0.5f), Vector2.zero, Vector2.zero);
+        var labelRt = UiFactory.Rect(layer, "CurrencyText", new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(600f, 110f));
+        var label = UiFactory.Label(labelRt, string.Empty, 84, LabelColor);
+
+        var animation = layer.gameObject.AddComponent<CurrencyAnimation>();
+        animation.coinPrefab = Icon("CoinIcon", IconArt.Coin);
+        animation.ticketPrefab = Icon("TicketIcon", IconArt.Ticket);
+        animation.spawnPoint = spawn;
+        animation.canvasParent = canvas;
+        animation.iconsParent = layer.transform;
+        animation.currencyText = label;
+        var sound = layer.gameObject.AddComponent<CreateSound>();
+        sound.sound = EffectSounds.Coin();
+        animation.createSound = sound;
+        layer.gameObject.SetActive(true);
+        return animation;
+    }
+
+    static GameObject Icon(string name, Sprite sprite) => Template.Create(name, root =>
+    {
+        root.layer = Layers.UI;
+        var rt = root.AddComponent<RectTransform>();
+        rt.sizeDelta = new Vector2(72f, 72f);
+        UiFactory.Icon(rt, sprite);
+        root.AddComponent<CanvasGroup>().blocksRaycasts = false;
+    });
+
+    static void CoinGiver()
+    {
+        var go = new GameObject("GiveMoney");
+        go.AddComponent<GiveMoney>().starPrefab = FloatingStarTemplate.Build();
+    }
+
+    /// <summary>A button under the balances: the ticket price, an arrow, and the coins it buys.</summary>
+    static void ExchangeButton(Transform canvas)
+    {
+        var rt = UiFactory.Rect(canvas, "ExchangeButton", new Vector2(0f, 1f), new Vector2(24f, -24f - 2 * 92f), new Vector2(260f, 72f));
+        var background = UiFactory.Panel(rt, UiFactory.AccentColor, IconArt.ButtonFrame);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = background;
+        UiFactory.Label(UiFactory.Rect(rt, "Price", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(44f, 56f)), ExchangeTickets.ToString(System.Globalization.CultureInfo.InvariantCulture), 34, UiFactory.TextColor, TextAnchor.MiddleRight);
+        UiFactory.Icon(UiFactory.Rect(rt, "TicketIcon", new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(48f, 48f)), IconArt.Ticket);
+        UiFactory.Label(UiFactory.Rect(rt, "Arrow", new Vector2(0.5f, 0.5f), new Vector2(-8f, 0f), new Vector2(40f, 56f)), "→", 34, UiFactory.TextColor);
+        UiFactory.Label(UiFactory.Rect(rt, "Coins", new Vector2(1f, 0.5f), new Vector2(-64f, 0f), new Vector2(70f, 56f)), ExchangeCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), 34, UiFactory.TextColor, TextAnchor.MiddleRight);
+        UiFactory.Icon(UiFactory.Rect(rt, "CoinIcon", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(48f, 48f)), IconArt.Coin);
+        var item = rt.gameObject.AddComponent<MoneyItem>();
+        item.ticketsPrice = ExchangeTickets;
+        item.moneyCount = ExchangeCoins;
+        button.onClick.AddListener(item.ButtonClick);
+    }
+}
