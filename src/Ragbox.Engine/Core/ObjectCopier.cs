@@ -38,8 +38,15 @@ internal static class ObjectCopier
         if (position.HasValue)
         {
             // The copy keeps the template's local scale under a scaled parent; only place and turn are world values.
-            if (parent is not null) t.SetParent(parent, false);
-            t.SetPositionAndRotation(position.Value, rotation ?? Quaternion.identity);
+            // It is placed before it joins the parent, so it wakes (and its bodies enter the world) where it belongs.
+            var worldRotation = rotation ?? Quaternion.identity;
+            if (parent is not null)
+            {
+                t.localPosition = parent.InverseTransformPoint(position.Value);
+                t.localRotation = Quaternion.Inverse(parent.rotation) * worldRotation;
+                t.SetParent(parent, false);
+            }
+            else t.SetPositionAndRotation(position.Value, worldRotation);
         }
         else if (parent is not null)
         {

@@ -27,6 +27,15 @@ public class InstantiateTests : IDisposable
         protected internal override void Awake() => awoke = true;
     }
 
+    sealed class WakePlace : MonoBehaviour
+    {
+        public Vector3 awakeAt;
+        public Vector3 enabledAt;
+
+        protected internal override void Awake() => awakeAt = transform.position;
+        protected internal override void OnEnable() => enabledAt = transform.position;
+    }
+
     [Fact]
     public void A_copy_of_a_template_points_inside_itself_and_keeps_outside_references()
     {
@@ -78,5 +87,19 @@ public class InstantiateTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(4f, 6f, 0f), copy.transform.position) < 1e-4f);
         Assert.True(Quaternion.Angle(Quaternion.Euler(0f, 0f, 30f), copy.transform.rotation) < 0.01f);
         Assert.Same(parent.transform, copy.transform.parent);
+    }
+
+    [Fact]
+    public void A_copy_placed_under_a_parent_wakes_where_it_was_placed()
+    {
+        var parent = new GameObject("Scaled");
+        parent.transform.position = new Vector3(10f, 0f, 0f);
+        parent.transform.localScale = new Vector3(2f, 2f, 2f);
+        var template = Template.Create("Marker", root => root.AddComponent<WakePlace>());
+
+        var copy = Object.Instantiate(template, new Vector3(4f, 6f, 0f), Quaternion.identity, parent.transform).GetComponent<WakePlace>()!;
+
+        Assert.True(Vector3.Distance(new Vector3(4f, 6f, 0f), copy.awakeAt) < 1e-4f, $"woke at {copy.awakeAt}");
+        Assert.True(Vector3.Distance(new Vector3(4f, 6f, 0f), copy.enabledAt) < 1e-4f, $"enabled at {copy.enabledAt}");
     }
 }
