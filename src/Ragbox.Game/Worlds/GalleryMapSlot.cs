@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Ragbox.Engine;
 using Ragbox.Game.Core;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Worlds;
 
@@ -129,10 +130,9 @@ public sealed class GalleryMapSlot : MonoBehaviour
         if (cooldownText != null) cooldownText.text = DownloadLabel();
     }
 
-    void ShowWarning(string text)
+    static void ShowWarning(string text)
     {
-        Debug.LogWarning("[GalleryMapSlot] " + text);
-        var notice = FindObjectOfType<WorldManager>()?.notice;
-        if (notice != null) notice.Show(text);
+        if (WarningMessageManager.Instance != null) WarningMessageManager.Instance.ShowWarning(text);
+        else Debug.LogWarning("[GalleryMapSlot] " + text);
     }
 }

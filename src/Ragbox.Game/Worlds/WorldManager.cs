@@ -3,6 +3,7 @@ using System.Globalization;
 using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Services;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Worlds;
 
@@ -35,8 +36,11 @@ public sealed class WorldManager : MonoBehaviour
     public GameEvent OnAnyWorldLoaded = new();
     public int maxWorlds = 10;
 
-    /// <summary>Where the refusals of this panel are shown to the player; they are logged either way.</summary>
-    public WorldNotice? notice;
+    /// <summary>Id of the panel, known to <see cref="panelsController"/>, that holds all the world panels.</summary>
+    public const string PanelId = "worlds";
+
+    /// <summary>Holds the game still while any world panel is open; may be absent.</summary>
+    public PanelsController? panelsController;
 
     [NonSerialized] public List<WorldData> savedWorlds = new();
     [NonSerialized] public bool isWorldLoading;
@@ -135,6 +139,7 @@ public sealed class WorldManager : MonoBehaviour
     public void ShowWorldsPanel()
     {
         Ad.SetEvent("open_worlds_panel");
+        HoldGame();
         if (worldsPanel != null) worldsPanel.SetActive(true);
         if (createWorldPanel != null) createWorldPanel.SetActive(false);
         if (noWorldsPanel != null) noWorldsPanel.SetActive(savedWorlds.Count == 0);
@@ -146,6 +151,7 @@ public sealed class WorldManager : MonoBehaviour
         if (worldsPanel != null) worldsPanel.SetActive(false);
         if (createWorldPanel != null) createWorldPanel.SetActive(false);
         if (noWorldsPanel != null) noWorldsPanel.SetActive(false);
+        ReleaseGame();
     }
 
     /// <summary>The in-game button of the world list: stores the world being played, then shows the list.</summary>
@@ -165,6 +171,7 @@ public sealed class WorldManager : MonoBehaviour
     public void ShowCreatePanel()
     {
         Ad.SetEvent("open_create_world_panel");
+        HoldGame();
         if (createWorldPanel != null) createWorldPanel.SetActive(true);
         if (worldsPanel != null) worldsPanel.SetActive(false);
         if (noWorldsPanel != null) noWorldsPanel.SetActive(false);
@@ -433,9 +440,20 @@ public sealed class WorldManager : MonoBehaviour
     WorldData? Find(string? worldName) =>
         string.IsNullOrEmpty(worldName) ? null : savedWorlds.Find(w => w.worldName == worldName);
 
-    void ShowWarning(string text)
+    static void ShowWarning(string text)
     {
-        Debug.LogWarning("[WorldManager] " + text);
-        if (notice != null) notice.Show(text);
+        if (WarningMessageManager.Instance != null) WarningMessageManager.Instance.ShowWarning(text);
+        else Debug.LogWarning("[WorldManager] " + text);
+    }
+
+    /// <summary>The world panels open as one panel of the controller, which holds the game still meanwhile.</summary>
+    void HoldGame()
+    {
+        if (panelsController != null && !panelsController.IsPanelOpen(PanelId)) panelsController.ForceOpenPanel(PanelId);
+    }
+
+    void ReleaseGame()
+    {
+        if (panelsController != null && panelsController.IsPanelOpen(PanelId)) panelsController.ClosePanel(PanelId);
     }
 }

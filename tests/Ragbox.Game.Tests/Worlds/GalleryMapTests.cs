@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content;
 using Ragbox.Game.Core;
+using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 
@@ -142,8 +143,7 @@ public class GalleryMapTests : IDisposable
         Download(0);
 
         Assert.Equal(Manager.maxWorlds, StoredNames().Length);
-        Assert.Equal("You can create 10 worlds", Manager.notice!.label!.text);
-        Assert.True(Manager.notice.gameObject.activeSelf);
+        Assert.Equal("You can create 10 worlds", Object.FindObjectsOfType<WarningMessage>().Single()._text!.text);
         Assert.False(Tile(0).isCooldown);
     }
 

@@ -3,6 +3,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Content;
 using Ragbox.Game.Core;
 using Ragbox.Game.Services;
+using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 
@@ -21,7 +22,8 @@ public class WorldManagerTests : IDisposable
 
     int ShownMap() => Array.FindIndex(Manager.maps, m => m!.activeSelf);
 
-    string? Notice() => Manager.notice!.gameObject.activeSelf ? Manager.notice.label!.text : null;
+    /// <summary>The text of the toast on screen, if any.</summary>
+    static string? Notice() => Object.FindObjectsOfType<WarningMessage>().Select(m => m._text!.text).LastOrDefault();
 
     /// <summary>Stores worlds before the game starts, each with stones at the given x positions.</summary>
     void SeedWorlds(params (string name, int map, float[] stones)[] worlds) => _saved.Seed(() =>
@@ -78,6 +80,24 @@ public class WorldManagerTests : IDisposable
         Assert.Single(_saved.Game!.Blocks());
         Assert.False(Manager.worldsPanel!.activeSelf);
         Assert.True(AnalyticsSent("world_auto_loaded_last"));
+    }
+
+    [Fact]
+    public void The_game_holds_still_while_the_world_panels_are_open_and_runs_again_in_the_opened_world()
+    {
+        SeedWorlds(("A", 0, Array.Empty<float>()), ("B", 1, Array.Empty<float>()));
+        _saved.Start();
+        Assert.True(Manager.worldsPanel!.activeInHierarchy);
+        Assert.Equal(0f, Time.timeScale);
+
+        Manager.ShowCreatePanel();
+        Assert.True(Manager.createWorldPanel!.activeInHierarchy);
+        Assert.Equal(0f, Time.timeScale);
+
+        Manager.CancelCreateWorld();
+        Play("B");
+        Assert.False(Manager.worldsPanel.activeInHierarchy);
+        Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]

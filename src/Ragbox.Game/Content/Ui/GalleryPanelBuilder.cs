@@ -11,10 +11,10 @@ public static class GalleryPanelBuilder
     static readonly Color TileColor = new(0.93f, 0.94f, 0.97f, 1f);
     static readonly Color DownloadColor = new(0.24f, 0.55f, 0.9f, 1f);
 
-    /// <summary>Builds the gallery under <paramref name="canvas"/>, hidden; <paramref name="open"/> shows it.</summary>
-    public static GalleryMap Build(Transform canvas, Button open, IReadOnlyList<GalleryMapEntry> entries)
+    /// <summary>Builds the gallery under <paramref name="parent"/>, hidden; <paramref name="open"/> shows it. Icons fly over <paramref name="canvas"/>.</summary>
+    public static GalleryMap Build(Transform parent, Transform canvas, Button open, IReadOnlyList<GalleryMapEntry> entries)
     {
-        var (panel, window) = WorldPanelsBuilder.Window(canvas, "GalleryPanel", new Vector2(WorldPanelsBuilder.WindowWidth, WorldPanelsBuilder.WindowHeight), opaque: true);
+        var (panel, window) = WorldPanelsBuilder.Window(parent, "GalleryPanel", new Vector2(WorldPanelsBuilder.WindowWidth, WorldPanelsBuilder.WindowHeight), opaque: true);
         UiFactory.Label(UiFactory.Rect(window, "Title", new Vector2(0f, 1f), new Vector2(40f, -24f), new Vector2(900f, 80f)),
             "Map gallery", "Галерея карт", "Harita galerisi", 56, UiFactory.TextColor, TextAnchor.MiddleLeft);
         var back = UiFactory.IconButton(window, "BackButton", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(88f, 88f), IconArt.Close,

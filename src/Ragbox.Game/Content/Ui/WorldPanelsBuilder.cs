@@ -1,5 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
+using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Content.Ui;
@@ -52,11 +53,20 @@ public static class WorldPanelsBuilder
             WorldIconArt.Worlds, UiFactory.ButtonColor);
         open.onClick.AddListener(manager.ShowWorldsPanelButton);
 
-        var galleryButton = WorldsPanel(canvas, manager);
-        manager.noWorldsPanel = NoWorldsPanel(canvas);
-        CreatePanel(canvas, manager);
-        GalleryPanelBuilder.Build(canvas, galleryButton, GalleryContent.Build(WorldSaver.Instance!));
-        manager.notice = Notice(canvas);
+        // The world panels open and close as one panel of the controller, which holds the game still meanwhile.
+        var root = UiFactory.Fill(canvas, "WorldPanels").transform;
+        var galleryButton = WorldsPanel(root, manager);
+        manager.noWorldsPanel = NoWorldsPanel(root);
+        CreatePanel(root, manager);
+        GalleryPanelBuilder.Build(root, canvas, galleryButton, GalleryContent.Build(WorldSaver.Instance!));
+        if (canvas.GetComponent<PanelsController>() is { } panels)
+        {
+            panels.panels.Add(new PanelInfo { id = WorldManager.PanelId, panelName = "worlds", panelObject = root.gameObject, pauseAudioWhenOpened = false });
+            manager.panelsController = panels;
+            root.gameObject.SetActive(false);
+        }
+        // Refusals show in front of the panels.
+        WarningMessageManager.Instance?.transform.SetAsLastSibling();
         go.SetActive(true);
         return manager;
     }
@@ -201,16 +211,6 @@ public static class WorldPanelsBuilder
         choice.mapId = mapId;
         choice.check = check.gameObject;
         choice.manager = manager;
-    }
-
-    static WorldNotice Notice(Transform canvas)
-    {
-        var rt = UiFactory.Rect(canvas, "WorldNotice", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1100f, 110f));
-        UiFactory.Panel(rt, new Color(0.55f, 0.16f, 0.14f, 0.95f)).raycastTarget = false;
-        var notice = rt.gameObject.AddComponent<WorldNotice>();
-        notice.label = UiFactory.Label(UiFactory.Fill(rt, "Text", 12f), string.Empty, 38, UiFactory.TextColor);
-        rt.gameObject.SetActive(false);
-        return notice;
     }
 
     /// <summary>A full-screen dimmed layer that catches every press, with a window in its middle; hidden at start. An opaque window hides the panels under it.</summary>
