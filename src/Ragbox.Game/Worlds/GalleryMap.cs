@@ -2,6 +2,7 @@ using System.Collections;
 using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Services;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Worlds;
 
@@ -126,8 +127,8 @@ public sealed class GalleryMap : MonoBehaviour
         rt.localPosition = new Vector3(start.x, start.y, 0f);
         rt.localScale = Vector3.one;
         var group = image.GetComponent<CanvasGroup>() ?? image.gameObject.AddComponent<CanvasGroup>();
-        var flight = image.gameObject.AddComponent<FlyingIcon>();
-        flight.StartCoroutine(Fly(rt, group, start, end));
+        // The runner outlives the gallery and removes the image when the flight is over.
+        AnimationRunner.Run(Fly(rt, group, start, end), image.gameObject);
     }
 
     IEnumerator Fly(Transform rt, CanvasGroup group, Vector2 start, Vector2 end)
@@ -138,7 +139,8 @@ public sealed class GalleryMap : MonoBehaviour
         var size = sizeCurve;
         var alpha = alphaCurve;
         var elapsed = 0f;
-        while (elapsed < duration)
+        // The flight ends early when its image goes, for example with the scene.
+        while (elapsed < duration && rt != null)
         {
             // Interface time: the flight goes on while a panel holds the game still.
             elapsed += Time.unscaledDeltaTime;
@@ -150,7 +152,6 @@ public sealed class GalleryMap : MonoBehaviour
             group.alpha = alpha.Evaluate(t);
             yield return null;
         }
-        Destroy(rt.gameObject);
     }
 
     Vector2 CanvasPoint(RectTransform target)

@@ -79,6 +79,29 @@ public class GalleryMapTests : IDisposable
     }
 
     [Fact]
+    public void The_icon_of_an_import_flies_to_the_back_button_fading_and_is_gone_after_the_flight_even_with_the_game_held_still()
+    {
+        OpenGallery(Entry(ShareCode.Create(Compressed("Inside", 1))));
+        Assert.Equal(0f, Time.timeScale);
+        var back = Gallery.backButtonRect!.GetScreenRect().center;
+        var from = Tile(0).downloadButton!.GetComponent<RectTransform>()!.GetScreenRect().center;
+
+        Download(0);
+        var flying = GameObject.Find("GalleryMapImage(Clone)")!;
+        Assert.Same(Tile(0).iconImage!.sprite, flying.GetComponent<Image>()!.sprite);
+        Assert.True(Vector2.Distance(from, flying.GetComponent<RectTransform>()!.GetScreenRect().center) < 40f);
+
+        _saved.Game!.Host.StepSeconds(0.9f * Gallery.animationDuration);
+        var group = flying.GetComponent<CanvasGroup>()!;
+        Assert.InRange(group.alpha, 0f, 0.2f);
+        var near = flying.GetComponent<RectTransform>()!.GetScreenRect().center;
+        Assert.True(Vector2.Distance(back, near) < Vector2.Distance(back, from) / 3f, $"from {from} to {back}, at {near} near the end");
+
+        _saved.Game.Host.StepSeconds(0.3f * Gallery.animationDuration);
+        Assert.Null(GameObject.Find("GalleryMapImage(Clone)"));
+    }
+
+    [Fact]
     public void Importing_one_entry_again_and_again_numbers_the_copies()
     {
         OpenGallery(Entry(ShareCode.Create(Compressed("Inside", 2))));
