@@ -1,7 +1,10 @@
 using Ragbox.Bench.Characters;
+using Ragbox.Bench.Explosives;
 using Ragbox.Bench.Physics;
 using Ragbox.Bench.Rendering;
 using Ragbox.Bench.Sandbox;
+using Ragbox.Bench.Skins;
+using Ragbox.Bench.Weapons;
 using Ragbox.Bench.Worlds;
 
 namespace Ragbox.Bench;
@@ -18,6 +21,9 @@ static class Scenarios
         ["world-saver"] = WorldSaverScenario.Run,
         ["world-switch"] = WorldSwitchScenario.Run,
         ["character-crowd"] = CharacterCrowdScenario.Run,
+        ["armed-crowd"] = ArmedCrowdScenario.Run,
+        ["blast-chain"] = BlastChainScenario.Run,
+        ["skin-painter"] = SkinPainterScenario.Run,
     };
 
     public static bool TryRun(string[] args, out int exitCode)

@@ -22,6 +22,10 @@ internal static class GameProbeScenes
         ["sponsor-break"] = SponsorBreak,
         ["age-gate"] = AgeGate,
         ["standing-characters"] = CharacterProbeScenes.StandingCharacters,
+        ["armed-characters"] = WeaponProbeScenes.ArmedCharacters,
+        ["explosion-before"] = (host, facts) => ExplosionScenes.Tnt(host, facts, -1),
+        ["explosion"] = (host, facts) => ExplosionScenes.Tnt(host, facts, 4),
+        ["explosion-flash"] = (host, facts) => ExplosionScenes.BigBomb(host, facts, 3),
     };
 
     /// <summary>The settings window over a plain sky, in one language, with the post-processing switch on or off and sounds at 0.3.</summary>

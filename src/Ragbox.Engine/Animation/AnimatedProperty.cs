@@ -17,4 +17,9 @@ public enum AnimatedProperty
 
     /// <summary>Active while the curve is at 0.5 or more.</summary>
     Active,
+
+    /// <summary>One local Euler angle in degrees; the other two are kept.</summary>
+    RotationX,
+    RotationY,
+    RotationZ,
 }

@@ -129,6 +129,17 @@ public sealed class AnimationClip : Object
             case AnimatedProperty.Active:
                 t.gameObject.SetActive(value >= 0.5f);
                 return;
+            case AnimatedProperty.RotationX:
+            case AnimatedProperty.RotationY:
+            case AnimatedProperty.RotationZ:
+            {
+                var e = t.localEulerAngles;
+                var axis = property - AnimatedProperty.RotationX;
+                if (Mathf.DeltaAngle(e[axis], value) == 0f) return;
+                e[axis] = value;
+                t.localEulerAngles = e;
+                return;
+            }
         }
     }
 }

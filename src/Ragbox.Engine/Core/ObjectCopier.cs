@@ -37,16 +37,16 @@ internal static class ObjectCopier
         var t = copyRoot.transform;
         if (position.HasValue)
         {
-            // The copy keeps the template's local scale under a scaled parent; only place and turn are world values.
-            // It is placed before it joins the parent, so it wakes (and its bodies enter the world) where it belongs.
+            // The copy keeps the template's local scale under a scaled parent; only place and turn are world
+            // values. They are set before parenting, which may wake the copy, so Awake sees where it is.
             var worldRotation = rotation ?? Quaternion.identity;
-            if (parent is not null)
+            if (parent is null) t.SetPositionAndRotation(position.Value, worldRotation);
+            else
             {
                 t.localPosition = parent.InverseTransformPoint(position.Value);
                 t.localRotation = Quaternion.Inverse(parent.rotation) * worldRotation;
                 t.SetParent(parent, false);
             }
-            else t.SetPositionAndRotation(position.Value, worldRotation);
         }
         else if (parent is not null)
         {

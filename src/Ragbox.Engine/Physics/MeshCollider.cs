@@ -6,12 +6,14 @@ namespace Ragbox.Engine;
 /// <summary>
 /// A convex collider made from a mesh's vertices (or any cloud of points) in the object's local frame;
 /// the simulation uses their convex hull. Without a mesh or points of its own it takes the mesh of the
-/// object's <see cref="MeshFilter"/>. A changed mesh is picked up when it is assigned again.
+/// object's <see cref="MeshFilter"/>. A changed mesh is picked up when it is assigned again. Built from a
+/// mesh that encloses a volume, its mass comes from the mesh's surface; from bare points, it is sampled.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
     Vector3[] _points = Array.Empty<Vector3>();
     Mesh? _mesh;
+    bool _pointsFromMesh;
     bool _convex = true;
 
     public Mesh? sharedMesh
@@ -20,7 +22,7 @@ public sealed class MeshCollider : Collider
         set
         {
             _mesh = value;
-            SetConvexPoints(value?.vertices);
+            Assign(value?.vertices, fromMesh: value is not null);
         }
     }
 
@@ -38,10 +40,62 @@ public sealed class MeshCollider : Collider
         set => _convex = value;
     }
 
-    public void SetConvexPoints(Vector3[]? points)
+    public void SetConvexPoints(Vector3[]? points) => Assign(points, fromMesh: false);
+
+    void Assign(Vector3[]? points, bool fromMesh)
     {
         _points = points ?? Array.Empty<Vector3>();
+        _pointsFromMesh = fromMesh;
         GeometryChanged();
+    }
+
+    /// <summary>
+    /// The texture coordinate where a world ray first meets a triangle of the mesh, interpolated between
+    /// the triangle's corners; false without a mesh with texture coordinates or when no triangle is met.
+    /// </summary>
+    internal bool TryTextureCoord(Vector3 origin, Vector3 direction, out Vector2 uv, out int triangle)
+    {
+        uv = default;
+        triangle = -1;
+        if (_mesh is null) return false;
+        var uvs = _mesh.uv;
+        var vertices = _mesh.vertices;
+        if (uvs.Length != vertices.Length || vertices.Length == 0) return false;
+        var toLocal = transform.worldToLocalMatrix;
+        var o = toLocal.MultiplyPoint3x4(origin);
+        var d = toLocal.MultiplyVector(direction);
+        var triangles = _mesh.triangles;
+        var nearest = float.PositiveInfinity;
+        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int i0 = triangles[t], i1 = triangles[t + 1], i2 = triangles[t + 2];
+            if (!RayTriangle(o, d, vertices[i0], vertices[i1], vertices[i2], out var along, out var b1, out var b2) || along >= nearest) continue;
+            nearest = along;
+            triangle = t / 3;
+            uv = uvs[i0] * (1f - b1 - b2) + uvs[i1] * b1 + uvs[i2] * b2;
+        }
+        return triangle >= 0;
+    }
+
+    /// <summary>Ray against a triangle from either side: the distance along the ray (in ray lengths) and the barycentric weights of b and c.</summary>
+    static bool RayTriangle(Vector3 o, Vector3 d, Vector3 a, Vector3 b, Vector3 c, out float along, out float u, out float v)
+    {
+        along = u = v = 0f;
+        var e1 = b - a;
+        var e2 = c - a;
+        var p = Vector3.Cross(d, e2);
+        var det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        var inv = 1f / det;
+        var s = o - a;
+        u = Vector3.Dot(s, p) * inv;
+        const float slack = 1e-4f;
+        if (u < -slack || u > 1f + slack) return false;
+        var q = Vector3.Cross(s, e1);
+        v = Vector3.Dot(d, q) * inv;
+        if (v < -slack || u + v > 1f + slack) return false;
+        along = Vector3.Dot(e2, q) * inv;
+        return along >= 0f;
     }
 
     internal override void OnEngineAwake()
@@ -53,8 +107,8 @@ public sealed class MeshCollider : Collider
     {
         center = Vector3.zero;
         rotation = Quaternion.identity;
-        var scaled = new JVector[_points.Length];
-        for (var i = 0; i < _points.Length; i++) scaled[i] = Vector3.Scale(_points[i], scale).ToJ();
+        var scaled = DistinctScaled(_points, scale);
+        if (_pointsFromMesh && _mesh is not null && FromSurface(_mesh, scaled, scale) is { } exact) return exact;
         if (scaled.Length >= 4)
         {
             try
@@ -67,6 +121,28 @@ public sealed class MeshCollider : Collider
             }
         }
         return BoundsBox(scaled, ref center);
+    }
+
+    /// <summary>
+    /// The points scaled, each once: meshes store a corner once per triangle, and the hull's set-up
+    /// time grows with the number of points.
+    /// </summary>
+    static JVector[] DistinctScaled(Vector3[] points, Vector3 scale)
+    {
+        var seen = new HashSet<Vector3>(points.Length);
+        var result = new List<JVector>(points.Length);
+        foreach (var p in points)
+            if (seen.Add(p)) result.Add(Vector3.Scale(p, scale).ToJ());
+        return result.ToArray();
+    }
+
+    ConvexMeshShape? FromSurface(Mesh mesh, JVector[] hull, Vector3 scale)
+    {
+        var vertices = new JVector[_points.Length];
+        for (var i = 0; i < vertices.Length; i++) vertices[i] = Vector3.Scale(_points[i], scale).ToJ();
+        var triangles = new int[mesh.subMeshCount][];
+        for (var k = 0; k < triangles.Length; k++) triangles[k] = mesh.SubMeshTriangles(k);
+        return ConvexMeshShape.TryCreate(hull, vertices, triangles);
     }
 
     static BoxShape BoundsBox(JVector[] points, ref Vector3 center)

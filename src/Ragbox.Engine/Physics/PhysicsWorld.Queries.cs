@@ -48,13 +48,23 @@ internal sealed partial class PhysicsWorld
         return true;
     }
 
-    static RaycastHit MakeHit(Collider c, Vector3 origin, Vector3 direction, JVector normal, float lambda) => new()
+    static RaycastHit MakeHit(Collider c, Vector3 origin, Vector3 direction, JVector normal, float lambda)
     {
-        HitCollider = c,
-        point = origin + direction * lambda,
-        normal = normal.ToV(),
-        distance = lambda,
-    };
+        var hit = new RaycastHit
+        {
+            HitCollider = c,
+            point = origin + direction * lambda,
+            normal = normal.ToV(),
+            distance = lambda,
+            triangleIndex = -1,
+        };
+        if (c is MeshCollider mesh && mesh.TryTextureCoord(origin, direction, out var uv, out var triangle))
+        {
+            hit.textureCoord = uv;
+            hit.triangleIndex = triangle;
+        }
+        return hit;
+    }
 
     /// <summary>Every hit along the ray into <paramref name="results"/>, unordered; returns how many.</summary>
     public int RaycastInto(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Span<RaycastHit> results, List<RaycastHit>? all)

@@ -80,8 +80,21 @@ public class BodyPartManager : MonoBehaviour
     {
         if (!currentEquipped) return;
         armorBreakEvents.Invoke();
+        var shatter = WornShatter();
+        if (shatter) shatter!.DestroyArmorMain();
         Destroy(currentEquipped);
         currentEquipped = null;
+    }
+
+    /// <summary>
+    /// The active armour shatter of this part: on the part itself, else on the piece it wears. Other
+    /// pieces below the part (a leg's boot) are left alone.
+    /// </summary>
+    ArmorDestroy? WornShatter()
+    {
+        var own = GetComponent<ArmorDestroy>();
+        if (own && own!.isActiveAndEnabled) return own;
+        return currentEquipped!.GetComponentInChildren<ArmorDestroy>();
     }
 
     public void UnequipAllMatching()

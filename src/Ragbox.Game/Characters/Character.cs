@@ -40,6 +40,10 @@ public class Character : Activation
     public float leftLegDefaultStrength;
     public float rightLegDefaultStrength;
     public bool lastWasLeft;
+    public RightHandTrigger? rightHandTrigger;
+    public float rightArmHoldAngle = 90f;
+    public float rightArmHoldBlendSpeed = 12f;
+    public float _rightArmHoldBlend01;
 
     /// <summary>Raised once per death with the kill's task id, for the daily tasks to count.</summary>
     public GameEvent<string> killReported = new();
@@ -52,6 +56,11 @@ public class Character : Activation
         if (body) bodyRb = body!.GetComponent<Rigidbody>();
         if (leftLeg) leftLegDefaultStrength = leftLeg!.strength;
         if (rightLeg) rightLegDefaultStrength = rightLeg!.strength;
+        if (!rightHandTrigger)
+        {
+            if (rightArm) rightHandTrigger = rightArm!.GetComponentInChildren<RightHandTrigger>(true);
+            if (!rightHandTrigger) rightHandTrigger = GetComponentInChildren<RightHandTrigger>(true);
+        }
         WalkDirection = 0;
         IgnoreCollisionsBetweenParts();
         UpdateLegStrength();
@@ -101,6 +110,8 @@ public class Character : Activation
             walkPhase += Time.deltaTime * stepFrequency;
             if (walkPhase >= 1f) walkPhase -= MathF.Floor(walkPhase);
         }
+        var holdTarget = rightHandTrigger && rightHandTrigger!.IsHoldingWeapon() ? 1f : 0f;
+        _rightArmHoldBlend01 = Mathf.MoveTowards(_rightArmHoldBlend01, holdTarget, rightArmHoldBlendSpeed * Time.deltaTime);
         ApplyBodyYawAndWalkPose();
     }
 
@@ -136,7 +147,7 @@ public class Character : Activation
         if (v.y > maxUpSpeed) bodyRb.velocity = new Vector3(v.x, maxUpSpeed, v.z);
     }
 
-    /// <summary>Writes each part's target from its rest pose, the walk swing and the walking yaw.</summary>
+    /// <summary>Writes each part's target from its rest pose, the walk swing, the weapon-holding arm and the walking yaw.</summary>
     public void ApplyBodyYawAndWalkPose()
     {
         var s = isWalking ? MathF.Sin(2f * MathF.PI * walkPhase) : 0f;
@@ -158,6 +169,12 @@ public class Character : Activation
         {
             pitch += s * pitchSwing;
             roll += s * rollSwing;
+        }
+        if (part == rightArm && _rightArmHoldBlend01 > 0f)
+        {
+            var d = Mathf.Repeat(rest.x + rightArmHoldAngle - pitch, 360f);
+            if (d > 180f) d -= 360f;
+            pitch += MathF.Min(_rightArmHoldBlend01, 1f) * d;
         }
         part.restingEuler = new Vector3(pitch, rest.y + bodyYawOffsetY, roll);
     }

@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Art;
 
 namespace Ragbox.Game.Content;
@@ -10,6 +11,9 @@ public static class BlockTemplates
 
     /// <summary>Blocks that let light through are drawn transparent.</summary>
     static bool IsSeeThrough(string kind) => kind is "Glass" or "Ice";
+
+    /// <summary>Brittle blocks shatter into pieces in a blast instead of only being thrown.</summary>
+    public static bool IsBreakable(string kind) => kind is "Glass" or "Ice";
 
     static float MassOf(string kind) => kind switch
     {
@@ -45,5 +49,9 @@ public static class BlockTemplates
         var body = root.AddComponent<Rigidbody>();
         body.mass = MassOf(kind);
         body.interpolation = RigidbodyInterpolation.Interpolate;
+        root.AddComponent<Block>().blockLayer = 1 << GameLayers.Block;
+        if (kind == "Iron") root.AddComponent<IronBlock>();
+        if (kind == "Pumpkin") root.AddComponent<PumpkinBlock>();
+        if (IsBreakable(kind)) root.AddComponent<MeshDestroy>();
     });
 }

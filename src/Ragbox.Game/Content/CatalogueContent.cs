@@ -34,6 +34,9 @@ public static class CatalogueContent
             new("Characters", "Персонажи", "Karakterler", CharacterCatalogue.Characters()),
             new("Enemies", "Враги", "Düşmanlar", CharacterCatalogue.Enemies()),
             new("Armour", "Броня", "Zırh", CharacterCatalogue.Armor()),
+            new("Weapons", "Оружие", "Silahlar", WeaponCatalogue.Weapons()),
+            new("Explosives", "Взрывчатка", "Patlayıcı", ExplosivesCatalogue.Explosives()),
+            new("Special", "Особые", "Özel", ExplosivesCatalogue.SpecialBlocks()),
         };
     }
 }

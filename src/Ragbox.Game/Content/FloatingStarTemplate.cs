@@ -22,10 +22,10 @@ public static class FloatingStarTemplate
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
         canvas.sortingOrder = 5;
-        rt.sizeDelta = new Vector2(120f, 120f);
+        rt.sizeDelta = new Vector2(160f, 160f);
 
         var star = UiFactory.Icon(UiFactory.Fill(rt, "Star"), IconArt.RewardStar);
-        var text = UiFactory.Label(UiFactory.Rect(rt, "Text", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(200f, 80f)), "+1", 46, new Color(0.45f, 0.25f, 0f, 1f));
+        var text = UiFactory.Label(UiFactory.Rect(rt, "Text", new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(240f, 100f)), "+1", 60, new Color(0.45f, 0.25f, 0f, 1f));
 
         var floating = root.AddComponent<FloatingStar>();
         floating.star = star;
@@ -33,7 +33,7 @@ public static class FloatingStarTemplate
         floating.minMagnitude = 0.5f;
         floating.maxSpeed = 0.012f;
         floating.alphaCurve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.6f, 1f), new Keyframe(1f, 0f));
-        floating.scaleCurve = new AnimationCurve(new Keyframe(0f, 0.4f), new Keyframe(0.2f, 1.25f), new Keyframe(0.45f, 1f), new Keyframe(1f, 0.9f));
+        floating.scaleCurve = new AnimationCurve(new Keyframe(0f, 0.6f), new Keyframe(0.2f, 1.25f), new Keyframe(0.45f, 1f), new Keyframe(1f, 0.9f));
         var source = root.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.clip = SoundLibrary.Coin;

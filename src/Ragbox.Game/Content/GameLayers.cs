@@ -14,6 +14,9 @@ public static class GameLayers
     public const int Ghost = 14;
     public const int Effects = 15;
 
+    /// <summary>The skin painter's model, seen only by the painter's camera and hit only by its painting ray.</summary>
+    public const int SkinModel = 16;
+
     public static int GroundMask => (1 << Ground) | (1 << Block);
     public static int EnemyMask => (1 << Character) | (1 << Enemy) | (1 << Weapon) | (1 << Armor);
 
@@ -27,5 +30,6 @@ public static class GameLayers
         Layers.SetName(Armor, "Armor");
         Layers.SetName(Ghost, "Ghost");
         Layers.SetName(Effects, "Effects");
+        Layers.SetName(SkinModel, "SkinModel");
     }
 }

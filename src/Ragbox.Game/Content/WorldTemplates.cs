@@ -19,6 +19,9 @@ public static class WorldTemplates
         "IronHelmet", "IronChestplate", "IronLeggings", "IronBoots",
         "GoldHelmet", "GoldChestplate", "GoldLeggings", "GoldBoots",
         "DiamondHelmet", "DiamondChestplate", "DiamondLeggings", "DiamondBoots",
+        "Sword", "Axe", "Pistol", "Rifle", "TripleGun",
+        "CommandBlock", "MusicBlock",
+        "TNT", "DiamondTNT", "ElectroTNT", "ObsidianTNT", "FireworksTNT", "BigBomb", "Mine",
     };
 
     /// <summary>Builds the catalogue's templates for the world saver.</summary>

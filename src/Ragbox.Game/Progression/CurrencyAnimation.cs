@@ -47,6 +47,10 @@ public sealed class CurrencyAnimation : MonoBehaviour
     public int initialPoolSize = 30;
     public CreateSound? createSound;
 
+    /// <summary>Where a scene's wallet shows each balance; when set, icons fly there instead of to the top-right corner.</summary>
+    public RectTransform? coinTarget;
+    public RectTransform? ticketTarget;
+
     [NonSerialized] public readonly Queue<GameObject> coinPool = new();
     [NonSerialized] public readonly Queue<GameObject> ticketPool = new();
     [NonSerialized] public readonly List<GameObject> activeIcons = new();
@@ -111,14 +115,14 @@ public sealed class CurrencyAnimation : MonoBehaviour
         return icon;
     }
 
-    public void ShowCoins(int amount) => Show(amount, coinPrefab, coinPool);
+    public void ShowCoins(int amount) => Show(amount, coinPrefab, coinPool, coinTarget);
 
-    public void ShowTickets(int amount) => Show(amount, ticketPrefab, ticketPool);
+    public void ShowTickets(int amount) => Show(amount, ticketPrefab, ticketPool, ticketTarget);
 
-    void Show(int amount, GameObject? template, Queue<GameObject> pool)
+    void Show(int amount, GameObject? template, Queue<GameObject> pool, RectTransform? wallet)
     {
         if (Stopped) return;
-        Track(Burst(template, pool, CreateTarget()));
+        Track(Burst(template, pool, wallet != null ? wallet : CreateTarget()));
         ShowLabel(amount);
     }
 

@@ -65,7 +65,7 @@ public class ItemSpawner : MonoBehaviour
     [NonSerialized] readonly Dictionary<GameObject, List<BodyPartManager>> _bodyPartCache = new();
     [NonSerialized] readonly List<GameObject> _spawnedCharacters = new();
     [NonSerialized] readonly Collider[] _overlapBuffer = new Collider[OVERLAP_BUFFER_SIZE];
-    [NonSerialized] readonly Collider[] _handOverlapBuffer = new Collider[HAND_OVERLAP_BUFFER_SIZE];
+    [NonSerialized] readonly Collider?[] _handOverlapBuffer = new Collider?[HAND_OVERLAP_BUFFER_SIZE];
     [NonSerialized] readonly List<RaycastResult> _uiHits = new();
     [NonSerialized] PointerEventData? _pointerData;
     [NonSerialized] MaterialPropertyBlock? _ghostBlock;
@@ -283,12 +283,38 @@ public class ItemSpawner : MonoBehaviour
 
         var template = selected.Prefab;
         var type = selected.ItemType;
+        if ((type == ItemType.Block || type == ItemType.Weapons) && NearestHandFor(template, hit.point) is { } hand)
+        {
+            var grip = hand.GripPoint;
+            SpawnObject(template, grip.position, grip.rotation, type);
+            return;
+        }
         var rotation = template.transform.rotation;
         var position = SnapToGrid(hit.point + hit.normal * _offset, _gridSize);
         if (FreeBodyPartFor(template, hit.collider) is { } part) position = part.position;
         else if (!IsInZone(position, _zonePointA, _zonePointB)) return;
         if (type == ItemType.Block && !ignoreDistance && !IsPlaceFree(position)) return;
         SpawnObject(template, position, rotation, type);
+    }
+
+    /// <summary>The right hand nearest a point within <see cref="_rightHandSearchRadius"/>, when the template is a weapon.</summary>
+    RightHandTrigger? NearestHandFor(GameObject template, Vector3 point)
+    {
+        if (template.GetComponent<Weapon>() is null) return null;
+        var count = Physics.OverlapSphereNonAlloc(point, _rightHandSearchRadius, _handOverlapBuffer, Physics.AllLayers, QueryTriggerInteraction.Collide);
+        RightHandTrigger? best = null;
+        var bestSqr = float.PositiveInfinity;
+        for (var i = 0; i < count; i++)
+        {
+            var hand = _handOverlapBuffer[i]!.GetComponentInParent<RightHandTrigger>();
+            _handOverlapBuffer[i] = null;
+            if (hand is null) continue;
+            var sqr = (hand.transform.position - point).sqrMagnitude;
+            if (sqr >= bestSqr) continue;
+            best = hand;
+            bestSqr = sqr;
+        }
+        return best;
     }
 
     /// <summary>
@@ -394,6 +420,14 @@ public class ItemSpawner : MonoBehaviour
     {
         if (IsPointerOverUI(screenPosition, -1)) return;
         if (!CastRay(screenPosition, _groundMask | _enemyMask, out var hit)) return;
+        var gun = hit.collider.GetComponentInParent<RangedWeaponBehaviour>() ?? hit.collider.GetComponentInChildren<RangedWeaponBehaviour>(true);
+        if (gun is not null)
+        {
+            gun.ToggleActive();
+            activateBlockEvents.Invoke(hit.point);
+            if (cameraMovement is not null && cameraMovement) cameraMovement.UpdateButtonColors();
+            return;
+        }
         var activation = FindActivation(hit.collider);
         if (activation is null) return;
         activation.Active();

@@ -50,6 +50,7 @@ public class SwipeCameraMovement : MonoBehaviour
     [NonSerialized] Vector2 lastTouchPos;
     [NonSerialized] GameObject? currentTarget;
     [NonSerialized] Character? currentCharacter;
+    [NonSerialized] RangedWeaponBehaviour? currentWeapon;
     [NonSerialized] ContextButton? _freeze;
     [NonSerialized] ContextButton? _activate;
     [NonSerialized] ContextButton? _walkLeft;
@@ -315,6 +316,7 @@ public class SwipeCameraMovement : MonoBehaviour
     public void ShowInteractionUIAfterSpawn(GameObject? spawned)
     {
         currentCharacter = null;
+        currentWeapon = null;
         if (spawned is null || !spawned)
         {
             HideUI();
@@ -324,6 +326,10 @@ public class SwipeCameraMovement : MonoBehaviour
         currentTarget = body is not null ? body.gameObject : spawned;
         var activation = Around<Activation>(spawned);
         currentCharacter = Around<Character>(currentTarget);
+        currentWeapon = Around<RangedWeaponBehaviour>(currentTarget);
+        if (currentWeapon is null && currentCharacter is not null && currentCharacter.rightHandTrigger
+            && currentCharacter.rightHandTrigger!.TryGetHeldWeapon(out var held))
+            currentWeapon = held!.GetComponent<RangedWeaponBehaviour>();
         var inCharacter = currentTarget.transform.parent?.GetComponentInParent<Character>(true) is not null;
 
         if (interactionPanel is not null && interactionPanel) interactionPanel.SetActive(true);
@@ -343,7 +349,8 @@ public class SwipeCameraMovement : MonoBehaviour
         var walkable = character is not null && character.alive;
         _walkLeft?.Bind(walkable, () => { if (character) character!.ToggleWalkLeft(); }, UpdateButtonColors);
         _walkRight?.Bind(walkable, () => { if (character) character!.ToggleWalkRight(); }, UpdateButtonColors);
-        _fire?.Bind(false, null, UpdateButtonColors);
+        var weapon = currentWeapon;
+        _fire?.Bind(weapon is not null, () => { if (weapon) weapon!.ToggleActive(); }, UpdateButtonColors);
         UpdateButtonColors();
     }
 
@@ -363,7 +370,8 @@ public class SwipeCameraMovement : MonoBehaviour
         _activate?.Tint(activation is not null && activation.isActive ? activatedColor : normalColor);
         _walkLeft?.Tint(character is not null && character.isWalking && character.WalkDirection == -1 ? activatedColor : normalColor);
         _walkRight?.Tint(character is not null && character.isWalking && character.WalkDirection == 1 ? activatedColor : normalColor);
-        _fire?.Tint(normalColor);
+        var weapon = currentWeapon ? currentWeapon : null;
+        _fire?.Tint(weapon is not null && weapon.active ? activatedColor : normalColor);
     }
 
     /// <summary>Clears the selection and hides the panel and its buttons.</summary>
@@ -371,6 +379,7 @@ public class SwipeCameraMovement : MonoBehaviour
     {
         currentTarget = null;
         currentCharacter = null;
+        currentWeapon = null;
         if (interactionPanel is not null && interactionPanel) interactionPanel.SetActive(false);
         foreach (var b in _buttons) b?.Show(false);
     }

@@ -61,6 +61,27 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_looping_clip_swings_a_child_about_one_axis_and_keeps_the_others()
+    {
+        var swing = new AnimationClip("Swing") { isLooping = true };
+        swing.SetCurve("Arm", AnimatedProperty.RotationX, AnimationCurve.Linear(0f, -30f, 1f, 30f));
+        var controller = new AnimatorController();
+        controller.AddState("Swing", swing);
+        var root = new GameObject("Root");
+        var arm = new GameObject("Arm");
+        arm.transform.SetParent(root.transform, false);
+        arm.transform.localRotation = Quaternion.Euler(0f, 0f, 10f);
+        root.AddComponent<Animator>().runtimeAnimatorController = controller;
+
+        _host.Step(6);
+
+        var expected = Quaternion.Euler(-30f + 60f * 0.6f, 0f, 10f);
+        Assert.True(Quaternion.Angle(expected, arm.transform.localRotation) < 0.5f, $"got {arm.transform.localEulerAngles}");
+        _host.Step(10);
+        Assert.True(Quaternion.Angle(expected, arm.transform.localRotation) < 0.5f, "a second later the loop is at the same point");
+    }
+
+    [Fact]
     public void An_unscaled_animator_plays_while_the_game_is_paused()
     {
         var (animator, _) = Panel();

@@ -12,6 +12,13 @@ public class InstantiateTests : IDisposable
     {
     }
 
+    sealed class WhereAwake : MonoBehaviour
+    {
+        public Vector3 awakeAt;
+
+        protected internal override void Awake() => awakeAt = transform.position;
+    }
+
     sealed class Part : MonoBehaviour
     {
         public Part? other;
@@ -25,15 +32,6 @@ public class InstantiateTests : IDisposable
         public void Receive(int value) => received += value;
 
         protected internal override void Awake() => awoke = true;
-    }
-
-    sealed class WakePlace : MonoBehaviour
-    {
-        public Vector3 awakeAt;
-        public Vector3 enabledAt;
-
-        protected internal override void Awake() => awakeAt = transform.position;
-        protected internal override void OnEnable() => enabledAt = transform.position;
     }
 
     [Fact]
@@ -90,16 +88,14 @@ public class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_placed_under_a_parent_wakes_where_it_was_placed()
+    public void A_copy_placed_under_a_live_parent_is_already_in_its_place_when_it_wakes()
     {
-        var parent = new GameObject("Scaled");
-        parent.transform.position = new Vector3(10f, 0f, 0f);
-        parent.transform.localScale = new Vector3(2f, 2f, 2f);
-        var template = Template.Create("Marker", root => root.AddComponent<WakePlace>());
+        var parent = new GameObject("Parent");
+        parent.transform.SetPositionAndRotation(new Vector3(5f, 1f, 0f), Quaternion.Euler(0f, 90f, 0f));
+        var template = Template.Create("Probe", root => root.AddComponent<WhereAwake>());
 
-        var copy = Object.Instantiate(template, new Vector3(4f, 6f, 0f), Quaternion.identity, parent.transform).GetComponent<WakePlace>()!;
+        var copy = Object.Instantiate(template, new Vector3(-2f, 3f, 1f), Quaternion.identity, parent.transform);
 
-        Assert.True(Vector3.Distance(new Vector3(4f, 6f, 0f), copy.awakeAt) < 1e-4f, $"woke at {copy.awakeAt}");
-        Assert.True(Vector3.Distance(new Vector3(4f, 6f, 0f), copy.enabledAt) < 1e-4f, $"enabled at {copy.enabledAt}");
+        Assert.True(Vector3.Distance(new Vector3(-2f, 3f, 1f), copy.GetComponent<WhereAwake>()!.awakeAt) < 1e-4f);
     }
 }

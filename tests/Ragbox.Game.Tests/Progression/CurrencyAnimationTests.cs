@@ -171,4 +171,26 @@ public class CurrencyAnimationTests : IDisposable
         Assert.Equal(20, animation.ticketPool.Count);
         Assert.Equal("+ 3", animation.currencyText.text);
     }
+
+    [Fact]
+    public void With_a_wallet_target_the_icons_fly_to_the_balance_they_add_to()
+    {
+        var animation = Make();
+        var wallet = UiFactory.Rect(_canvas, "Coins", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(64f, 64f));
+        animation.coinTarget = wallet;
+        _host.Step();
+
+        animation.ShowCoins(2);
+        _host.StepSeconds(0.1f);
+        var icon = animation.activeIcons[0];
+        var closest = float.MaxValue;
+        for (var i = 0; i < 120 && animation.activeIcons.Contains(icon); i++)
+        {
+            _host.Step();
+            closest = Mathf.Min(closest, Vector2.Distance(icon.transform.position, wallet.transform.position));
+        }
+
+        Assert.InRange(closest, 0f, 40f);
+        Assert.Null(_canvas.transform.Find(CurrencyAnimation.TargetName));
+    }
 }

@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 
 namespace Ragbox.Game.Tests.Sandbox;
@@ -61,5 +62,27 @@ public class HudTests : IDisposable
         _game.Host.Input.Key(KeyCode.F2);
         _game.Host.Step(2);
         Assert.False(canvas.enabled);
+    }
+
+    [Fact]
+    public void The_balances_show_the_stored_wallet_from_the_start()
+    {
+        GameManager.Instance!.AddCoins(120, false);
+        GameManager.Instance.AddTickets(7);
+        SimpleSaveSystem.Flush();
+        var data = Path.Combine(Path.GetTempPath(), "ragbox-hud-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            File.Copy(Path.Combine(_game.Host.DataPath, "save_data.json"), Path.Combine(data, "save_data.json"));
+            using var again = new GameSceneFixture(data);
+
+            Assert.Equal("120", GameObject.Find("Interface/Coins/Amount")!.GetComponent<Text>()!.text);
+            Assert.Equal("7", GameObject.Find("Interface/Tickets/Amount")!.GetComponent<Text>()!.text);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
     }
 }

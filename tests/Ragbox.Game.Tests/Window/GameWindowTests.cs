@@ -62,13 +62,14 @@ public class GameWindowTests
         Assert.True(beside.g > beside.b + 0.05f || beside.r > beside.b + 0.05f, $"Expected ground beside the block, found {beside}.");
     }
 
-    /// <summary>Runs the game in a window with a script and returns its last frame.</summary>
-    internal static Texture2D RunGame(string script, int frames)
+    /// <summary>Runs the game in a window with a script and returns its last frame; <paramref name="seed"/> may fill the data folder first.</summary>
+    internal static Texture2D RunGame(string script, int frames, Action<string>? seed = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "ragbox-game-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
+            seed?.Invoke(Path.Combine(dir, "data"));
             var scriptPath = Path.Combine(dir, "script.txt");
             File.WriteAllText(scriptPath, script);
             var shot = Path.Combine(dir, "frame.png");

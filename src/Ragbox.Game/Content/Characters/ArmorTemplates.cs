@@ -97,11 +97,15 @@ public static class ArmorTemplates
         });
     }
 
-    /// <summary>A worn copy: drawn only; it has no collider, so hits land on the part beneath it.</summary>
+    /// <summary>
+    /// A worn copy: drawn only; it has no collider, so hits land on the part beneath it. Broken or taken
+    /// off, it shatters.
+    /// </summary>
     static GameObject Worn(string name, Vector3 size, Material material) => Template.Create(name, root =>
     {
         root.layer = GameLayers.Armor;
         root.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube(size);
         root.AddComponent<MeshRenderer>().sharedMaterial = material;
+        root.AddComponent<ArmorDestroy>();
     });
 }

@@ -1,5 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
+using Ragbox.Game.Skins;
 using Ragbox.Shared;
 
 namespace Ragbox.Game.Content;
@@ -90,12 +91,13 @@ public static class CharacterTemplates
 
             var parts = new Balance3D[6];
             var bodies = new Rigidbody[6];
+            var skins = new BodyPart?[6];
             for (var i = 0; i < 6; i++)
             {
                 var part = new GameObject(PartNames[i]) { layer = settings.Layer };
                 part.transform.SetParent(root.transform, false);
                 part.transform.localPosition = centres[i];
-                AddSkin(part, i, SizeOf(i), materials[i]);
+                skins[i] = AddSkin(part, i, SizeOf(i), materials[i]);
                 var collider = part.AddComponent<BoxCollider>();
                 collider.size = SizeOf(i);
                 var body = part.AddComponent<Rigidbody>();
@@ -108,6 +110,8 @@ public static class CharacterTemplates
                 hp.hp = settings.Health[i];
                 // Feet meet the ground at every step (and every block edge); only the upper body is hurt by the ground.
                 if (i >= 4) hp.ignoreCollisionLayers = GameLayers.GroundMask;
+                // Blades and bullets hurt by their own measure, not by the speed of their impact as well.
+                hp.ignoreCollisionLayers |= 1 << GameLayers.Weapon;
                 hp.diedEvent.AddListener(() => character.SetAlive(false));
                 var slot = part.AddComponent<BodyPartManager>();
                 slot.armorType = i switch
@@ -123,6 +127,7 @@ public static class CharacterTemplates
             }
             FitLegWithFoot(parts[4], leg, settings.Layer, root, out var rightFoot);
             FitLegWithFoot(parts[5], leg, settings.Layer, root, out var leftFoot);
+            AddRightHand(parts, arm, settings.Layer);
 
             Join(bodies[0], bodies[1], new Vector3(0f, -head.y / 2f, 0f), twist: 60f, pitch: 40f, roll: 30f);
             Join(bodies[2], bodies[1], new Vector3(0f, arm.y / 2f - arm.x / 2f, 0f), twist: 30f, pitch: 110f, roll: 70f);
@@ -130,12 +135,7 @@ public static class CharacterTemplates
             Join(bodies[4], bodies[1], new Vector3(0f, leg.y / 2f, 0f), twist: 15f, pitch: 80f, roll: 25f);
             Join(bodies[5], bodies[1], new Vector3(0f, leg.y / 2f, 0f), twist: 15f, pitch: 80f, roll: 25f);
 
-            var hand = new GameObject("RightHand") { layer = settings.Layer };
-            hand.transform.SetParent(parts[2].transform, false);
-            hand.transform.localPosition = new Vector3(0f, -arm.y / 2f + arm.x / 2f, 0f);
-            var grip = new GameObject("GripPoint") { layer = settings.Layer };
-            grip.transform.SetParent(hand.transform, false);
-            grip.transform.localPosition = new Vector3(0f, -arm.x / 2f, -arm.z / 2f);
+            root.AddComponent<NPCTextureApplier>().parts = skins;
 
             character.head = parts[0];
             character.body = parts[1];
@@ -148,8 +148,42 @@ public static class CharacterTemplates
         });
     }
 
+    /// <summary>
+    /// The right hand: the lowest cube of the right arm gets its own collider and holds weapons at the
+    /// grip, which points along the arm (forward once the arm is raised) with the arm's front as up.
+    /// Every part relays weapons that strike it to this hand.
+    /// </summary>
+    static void AddRightHand(Balance3D[] parts, Vector3 arm, int layer)
+    {
+        var armCollider = parts[2].GetComponent<BoxCollider>()!;
+        armCollider.size = new Vector3(arm.x, arm.y - arm.x, arm.z);
+        armCollider.center = new Vector3(0f, arm.x / 2f, 0f);
+        var hand = new GameObject("RightHand") { layer = layer };
+        hand.transform.SetParent(parts[2].transform, false);
+        hand.transform.localPosition = new Vector3(0f, -arm.y / 2f + arm.x / 2f, 0f);
+        var handCollider = hand.AddComponent<BoxCollider>();
+        handCollider.size = new Vector3(arm.x, arm.x, arm.z);
+        var grip = new GameObject("GripPoint") { layer = layer };
+        grip.transform.SetParent(hand.transform, false);
+        // Just past the end of the fist, so what is held shows in front of the hand rather than inside it.
+        grip.transform.localPosition = new Vector3(0f, -arm.x / 2f - 0.02f, 0f);
+        grip.transform.localRotation = Quaternion.LookRotation(Vector3.down, Vector3.back);
+
+        var trigger = hand.AddComponent<RightHandTrigger>();
+        trigger.gripPoint = grip.transform;
+        trigger.handRigidbody = parts[2].GetComponent<Rigidbody>();
+        var colliders = new List<Collider?>();
+        foreach (var part in parts) colliders.AddRange(part.GetComponentsInChildren<Collider>(true));
+        trigger.bodyPartColliders = colliders;
+        // The hand is a collider of its own, so it must keep out of the other parts like they keep out of each other.
+        var apart = new List<Collider?> { handCollider };
+        foreach (var part in parts) apart.Add(part.GetComponent<Collider>());
+        hand.AddComponent<DisableCollisionsBetweenObjects>().colliders = apart;
+        foreach (var part in parts) part.gameObject.AddComponent<BodyPartCollisionRelay>().rightHandTrigger = trigger;
+    }
+
     /// <summary>The drawn box of a part: a child turned to face the viewer, so the atlas's front shows at the part's −z side.</summary>
-    static void AddSkin(GameObject part, int index, Vector3 size, Material material)
+    static BodyPart AddSkin(GameObject part, int index, Vector3 size, Material material)
     {
         var skin = new GameObject(part.name + "Skin") { layer = part.layer };
         skin.transform.SetParent(part.transform, false);
@@ -157,6 +191,10 @@ public static class CharacterTemplates
         var p = BodyPartAtlas.Parts[index];
         skin.AddComponent<MeshFilter>().sharedMesh = MeshFor(p.Width, p.Height, p.Depth, size);
         skin.AddComponent<MeshRenderer>().sharedMaterial = material;
+        var textured = skin.AddComponent<BodyPart>();
+        (textured.width, textured.height, textured.depth) = (p.Width, p.Height, p.Depth);
+        textured.defaultTexture = material.mainTexture as Texture2D;
+        return textured;
     }
 
     static readonly Dictionary<(int, int, int, float), Mesh> s_meshes = new();

@@ -16,6 +16,11 @@ public static class EffectSounds
 
     public static SoundObject Pop() => Make("Pop", SoundLibrary.Pop, 0.9f, 0.85f, 1.15f);
 
+    public static SoundObject Explosion() => Make("Explosion", SoundLibrary.Explosion, 1f, 0.85f, 1.1f);
+
+    /// <summary>A lit fuse: the spark's crackle, pitched up.</summary>
+    public static SoundObject Fuse() => Make("Fuse", SoundLibrary.Spark, 0.7f, 1.3f, 1.5f);
+
     /// <summary>The chime of a reward icon reaching the wallet; flat, as interface sounds are.</summary>
     public static SoundObject Coin()
     {

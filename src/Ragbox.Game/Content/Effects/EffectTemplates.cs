@@ -101,7 +101,7 @@ public static class EffectTemplates
         FadeOut(confetti, 1f);
     });
 
-    static GameObject Child(GameObject root, string name)
+    internal static GameObject Child(GameObject root, string name)
     {
         var go = new GameObject(name) { layer = GameLayers.Effects };
         go.transform.SetParent(root.transform, false);
@@ -109,7 +109,7 @@ public static class EffectTemplates
     }
 
     /// <summary>One burst of <paramref name="count"/> particles from a sphere, then silence.</summary>
-    static ParticleSystem Burst(GameObject go, Material material, int count, (float min, float max) life, (float min, float max) speed,
+    internal static ParticleSystem Burst(GameObject go, Material material, int count, (float min, float max) life, (float min, float max) speed,
         (float min, float max) size, float radius)
     {
         go.layer = GameLayers.Effects;
@@ -131,7 +131,7 @@ public static class EffectTemplates
     }
 
     /// <summary>Particles leave upward within <paramref name="angle"/> degrees of straight up, from a disc.</summary>
-    static void UpwardCone(ParticleSystem ps, float angle)
+    internal static void UpwardCone(ParticleSystem ps, float angle)
     {
         ps.shape.shapeType = ParticleSystemShapeType.Cone;
         ps.shape.angle = angle;
@@ -139,7 +139,7 @@ public static class EffectTemplates
     }
 
     /// <summary>Falling bits bounce off the ground instead of sinking into it.</summary>
-    static void BounceOnGround(ParticleSystem ps)
+    internal static void BounceOnGround(ParticleSystem ps)
     {
         ps.collision.enabled = true;
         ps.collision.collidesWith = 1 << GameLayers.Ground;
@@ -149,13 +149,13 @@ public static class EffectTemplates
     }
 
     /// <summary>Starts at <paramref name="alpha"/> of the particle's colour and fades to nothing.</summary>
-    static void FadeOut(ParticleSystem ps, float alpha)
+    internal static void FadeOut(ParticleSystem ps, float alpha)
     {
         ps.colorOverLifetime.enabled = true;
         ps.colorOverLifetime.color = new MinMaxGradient(new Color(1f, 1f, 1f, alpha), Fade);
     }
 
-    static void Grow(ParticleSystem ps, float from, float to)
+    internal static void Grow(ParticleSystem ps, float from, float to)
     {
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.size = new MinMaxCurve(from, to);

@@ -3,6 +3,7 @@ using Ragbox.Game.Content.Art;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Content.Ui;
 
@@ -40,6 +41,9 @@ public static class CurrencyFeedbackBuilder
         animation.canvasParent = canvas;
         animation.iconsParent = layer.transform;
         animation.currencyText = label;
+        // This game's wallet sits top left: the icons fly to the balance they add to.
+        animation.coinTarget = canvas.Find("Coins/Icon")?.GetComponent<RectTransform>();
+        animation.ticketTarget = canvas.Find("Tickets/Icon")?.GetComponent<RectTransform>();
         var sound = layer.gameObject.AddComponent<CreateSound>();
         sound.sound = EffectSounds.Coin();
         animation.createSound = sound;
@@ -69,11 +73,13 @@ public static class CurrencyFeedbackBuilder
         var background = UiFactory.Panel(rt, UiFactory.AccentColor, IconArt.ButtonFrame);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = background;
-        UiFactory.Label(UiFactory.Rect(rt, "Price", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(44f, 56f)), ExchangeTickets.ToString(System.Globalization.CultureInfo.InvariantCulture), 34, UiFactory.TextColor, TextAnchor.MiddleRight);
-        UiFactory.Icon(UiFactory.Rect(rt, "TicketIcon", new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(48f, 48f)), IconArt.Ticket);
-        UiFactory.Label(UiFactory.Rect(rt, "Arrow", new Vector2(0.5f, 0.5f), new Vector2(-8f, 0f), new Vector2(40f, 56f)), "→", 34, UiFactory.TextColor);
-        UiFactory.Label(UiFactory.Rect(rt, "Coins", new Vector2(1f, 0.5f), new Vector2(-64f, 0f), new Vector2(70f, 56f)), ExchangeCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), 34, UiFactory.TextColor, TextAnchor.MiddleRight);
-        UiFactory.Icon(UiFactory.Rect(rt, "CoinIcon", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(48f, 48f)), IconArt.Coin);
+        rt.gameObject.AddComponent<ButtonScale>();
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        UiFactory.Label(UiFactory.Rect(rt, "Price", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(40f, 56f)), ExchangeTickets.ToString(invariant), 32, UiFactory.TextColor, TextAnchor.MiddleRight);
+        UiFactory.Icon(UiFactory.Rect(rt, "TicketIcon", new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(44f, 44f)), IconArt.Ticket);
+        UiFactory.Label(UiFactory.Rect(rt, "Arrow", new Vector2(0.5f, 0.5f), new Vector2(-14f, 0f), new Vector2(36f, 56f)), "→", 32, UiFactory.TextColor);
+        UiFactory.Label(UiFactory.Rect(rt, "Coins", new Vector2(1f, 0.5f), new Vector2(-58f, 0f), new Vector2(90f, 56f)), ExchangeCoins.ToString(invariant), 32, UiFactory.TextColor, TextAnchor.MiddleRight);
+        UiFactory.Icon(UiFactory.Rect(rt, "CoinIcon", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(44f, 44f)), IconArt.Coin);
         var item = rt.gameObject.AddComponent<MoneyItem>();
         item.ticketsPrice = ExchangeTickets;
         item.moneyCount = ExchangeCoins;

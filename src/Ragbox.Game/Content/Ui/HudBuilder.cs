@@ -1,5 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
+using Ragbox.Game.Content.Skins;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.UI;
@@ -28,11 +29,13 @@ public static class HudBuilder
         var panels = canvas.gameObject.AddComponent<PanelsController>();
         SettingsWindow(t, settings, panels);
         SignPanelBuilder.Build(t);
+        GravityIconBuilder.Build(t);
         var modeButton = ModeSwitch(t, spawner);
         var (list, menu, entries) = CatalogueWindowBuilder.Build(t, tabs, modeButton);
         var catalogue = UiFactory.IconButton(t, "CatalogueButton", new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(BigButton, BigButton), IconArt.Catalogue, UiFactory.ButtonColor);
         catalogue.onClick.AddListener(menu.ToggleMenu);
 
+        SkinPainterBuilder.Build(canvas);
         InterstitialPacingBuilder.Build(t);
         panels.playTimeFeedbackTrigger = FeedbackPromptBuilder.Build(t);
         CurrencyFeedbackBuilder.Build(t);
@@ -81,9 +84,12 @@ public static class HudBuilder
         UiFactory.Icon(UiFactory.Rect(rt, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(64f, 64f)), icon);
         var textRt = UiFactory.Rect(rt, "Amount", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(160f, 64f));
         var text = UiFactory.Label(textRt, "0", 40, UiFactory.TextColor, TextAnchor.MiddleRight);
+        // Set up before it first shows, so it starts with the stored balance.
+        textRt.gameObject.SetActive(false);
         var display = textRt.gameObject.AddComponent<CurrencyDisplay>();
         display.currencyText = text;
         display.currencyType = type;
+        textRt.gameObject.SetActive(true);
     }
 
     static ModeButton ModeSwitch(Transform canvas, ItemSpawner spawner)

@@ -30,6 +30,8 @@ public static class ToastBuilder
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = 20;
         text.resizeTextMaxSize = 38;
+        // Messages may carry names typed by players or sent by a server: shown as written, never as markup.
+        text.supportRichText = false;
         var message = root.AddComponent<WarningMessage>();
         message._text = text;
         message.canvasGroup = root.AddComponent<CanvasGroup>();

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
 using Ragbox.Game.Core;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Content.Ui;
 
@@ -88,13 +89,14 @@ public static class UiFactory
         return label;
     }
 
-    /// <summary>A button with a rounded frame and an icon in the middle.</summary>
+    /// <summary>A button with a rounded frame and an icon in the middle; it shrinks a little while pressed.</summary>
     public static Button IconButton(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite icon, Color frame)
     {
         var rt = Rect(parent, name, anchor, position, size);
         var background = Panel(rt, frame, IconArt.ButtonFrame);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = background;
+        rt.gameObject.AddComponent<ButtonScale>();
         var inner = Fill(rt, "Icon", size.x * 0.16f);
         Icon(inner, icon);
         return button;

@@ -1,0 +1,42 @@
+using Ragbox.Game.Core;
+using Ragbox.Game.Sandbox;
+
+namespace Ragbox.Game.Content;
+
+/// <summary>The catalogue entries of the explosives and of the special blocks.</summary>
+public static class ExplosivesCatalogue
+{
+    static (CurrencyType currency, int price) PriceOf(string kind) => kind switch
+    {
+        "DiamondTNT" => (CurrencyType.Coins, 100),
+        "ElectroTNT" => (CurrencyType.Coins, 150),
+        "ObsidianTNT" => (CurrencyType.Tickets, 3),
+        "FireworksTNT" => (CurrencyType.Ads, 1),
+        ExplosiveTemplates.BigBombName => (CurrencyType.Coins, 200),
+        ExplosiveTemplates.MineName => (CurrencyType.Coins, 50),
+        _ => (CurrencyType.Coins, 0),
+    };
+
+    /// <summary>The explosives tab: the TNT kinds, the big bomb and the mine.</summary>
+    public static List<CatalogueEntry> Explosives()
+    {
+        var entries = new List<CatalogueEntry>();
+        foreach (var kind in ExplosiveTemplates.TntKinds) entries.Add(Entry(ExplosiveTemplates.Tnt(kind), kind));
+        entries.Add(Entry(ExplosiveTemplates.BigBomb(), ExplosiveTemplates.BigBombName));
+        entries.Add(Entry(ExplosiveTemplates.Mine(), ExplosiveTemplates.MineName));
+        return entries;
+    }
+
+    /// <summary>The special blocks tab: the command block and the music block.</summary>
+    public static List<CatalogueEntry> SpecialBlocks() => new()
+    {
+        Entry(SpecialBlockTemplates.CommandBlock(), SpecialBlockTemplates.CommandBlockName),
+        Entry(SpecialBlockTemplates.MusicBlock(), SpecialBlockTemplates.MusicBlockName),
+    };
+
+    static CatalogueEntry Entry(Engine.GameObject template, string kind)
+    {
+        var (currency, price) = PriceOf(kind);
+        return new CatalogueEntry(template, ItemType.Block, currency, price, ExplosiveTemplates.IconOf(kind));
+    }
+}

@@ -1,0 +1,60 @@
+using Ragbox.Engine;
+using Object = Ragbox.Engine.Object;
+using Ragbox.Game.Content;
+using Ragbox.Game.Skins;
+using Ragbox.Game.Tests.Sandbox;
+
+namespace Ragbox.Game.Tests.Skins;
+
+public class PainterInGameTests : IDisposable
+{
+    readonly GameSceneFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    static Vector2 Centre(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect().center;
+
+    [Fact]
+    public void The_skins_button_opens_the_painter_over_the_game_and_its_back_button_closes_it()
+    {
+        var screen = Object.FindObjectOfType<SkinPainterScreen>()!;
+        var hud = GameObject.Find("Interface")!.GetComponent<Canvas>()!;
+        Assert.False(screen.IsOpen);
+
+        _game.Tap(Centre("SkinsButton"));
+
+        Assert.True(screen.IsOpen);
+        Assert.True(screen.createNPCs!.paintCamera!.isActiveAndEnabled);
+        Assert.False(hud.enabled);
+
+        _game.Tap(Centre("Back"));
+
+        Assert.False(screen.IsOpen);
+        Assert.False(screen.createNPCs.paintCamera.isActiveAndEnabled);
+        Assert.True(hud.enabled);
+    }
+
+    [Fact]
+    public void Presses_on_the_open_painter_place_nothing_in_the_world()
+    {
+        var ground = _game.ScreenOf(new Vector3(0.2f, MapBuilder.GroundTop, 0.1f));
+        _game.Tap(Centre("SkinsButton"));
+
+        _game.Tap(ground);
+        _game.Host.Step(3);
+
+        Assert.Empty(_game.Blocks());
+    }
+
+    [Fact]
+    public void The_painters_model_is_out_of_the_game_cameras_sight_and_layers()
+    {
+        var screen = Object.FindObjectOfType<SkinPainterScreen>()!;
+        _game.Tap(Centre("SkinsButton"));
+        var head = screen.createNPCs!.head!;
+
+        Assert.Equal(GameLayers.SkinModel, head.layer);
+        Assert.True(Vector3.Distance(_game.Camera.transform.position, head.transform.position) > _game.Camera.farClipPlane);
+        Assert.Equal(1 << GameLayers.SkinModel, screen.createNPCs.paintCamera!.cullingMask);
+    }
+}

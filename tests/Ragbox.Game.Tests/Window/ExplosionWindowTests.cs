@@ -1,0 +1,61 @@
+using Ragbox.Engine;
+using Ragbox.Engine.Tests.Window;
+
+namespace Ragbox.Game.Tests.Window;
+
+/// <summary>Blasts as drawn in a real window: the fireball and the flying glass pieces, and the big bomb's flash.</summary>
+public class ExplosionWindowTests
+{
+    static int Difference(Color32 p, Color32 q) => Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b);
+
+    static bool OnScreen(Texture2D frame, int x, int y) => x >= 0 && y >= 0 && x < frame.width && y < frame.height;
+
+    [WindowFact]
+    public void A_tnt_going_off_shows_a_fireball_and_the_pieces_of_the_glass_around_it()
+    {
+        var before = GameWindowProbe.Run("explosion-before");
+        var after = GameWindowProbe.Run("explosion");
+
+        var cx = (int)after.Number("centre.x");
+        var cy = (int)after.Number("centre.y");
+        var reach = (int)after.Number("pixelsPerUnit");
+        var fiery = 0;
+        for (var y = cy - reach; y <= cy + reach; y++)
+            for (var x = cx - reach; x <= cx + reach; x++)
+            {
+                Color32 c = after.Frame.GetPixel(x, y);
+                if (c.r > 200 && c.r > c.g + 40 && c.g > c.b + 20) fiery++;
+            }
+        Assert.True(fiery > reach * reach / 2, $"only {fiery} fiery pixels around the blast");
+
+        Assert.Equal(24f, after.Number("fragments"));
+        var seen = 0;
+        var shown = 0;
+        for (var i = 0; i < 24; i++)
+        {
+            var x = (int)after.Number("fragment" + i + ".x");
+            var y = (int)after.Number("fragment" + i + ".y");
+            if (!OnScreen(after.Frame, x, y)) continue;
+            shown++;
+            if (Difference(after.Frame.GetPixel(x, y), before.Frame.GetPixel(x, y)) > 30) seen++;
+        }
+        Assert.True(shown >= 12, $"only {shown} pieces are on screen");
+        Assert.True(seen >= shown / 2, $"only {seen} of {shown} pieces on screen are seen");
+    }
+
+    [WindowFact]
+    public void A_big_bomb_flashes_the_screen_white()
+    {
+        var flash = GameWindowProbe.Run("explosion-flash");
+        Assert.Equal(0f, flash.Number("bomb"));
+        var bright = 0;
+        var total = 0;
+        for (var y = 10; y < flash.Frame.height; y += 20)
+            for (var x = 10; x < flash.Frame.width; x += 20)
+            {
+                total++;
+                if (flash.Frame.GetPixel(x, y).grayscale > 0.8f) bright++;
+            }
+        Assert.True(bright > total * 0.9f, $"only {bright} of {total} sampled pixels are near white");
+    }
+}

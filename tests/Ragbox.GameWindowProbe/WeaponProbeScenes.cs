@@ -1,0 +1,70 @@
+using Ragbox.Engine;
+using Ragbox.Game.Characters;
+using Ragbox.Game.Content;
+using Object = Ragbox.Engine.Object;
+
+namespace Ragbox.GameWindowProbe;
+
+/// <summary>The weapon scenes the window tests draw.</summary>
+internal static class WeaponProbeScenes
+{
+    /// <summary>
+    /// A Noob holding a pistol, facing the viewer, and an Alex turned to the right holding a rifle, on a
+    /// grass floor after two seconds. Reports where the rifle's body, grip and muzzle are on screen.
+    /// </summary>
+    public static void ArmedCharacters(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        camera.transform.SetPositionAndRotation(new Vector3(0f, 1.3f, -5f), Quaternion.Euler(5f, 0f, 0f));
+        var cam = camera.AddComponent<Camera>();
+        cam.backgroundColor = new Color(0.55f, 0.75f, 0.95f, 1f);
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quaternion.Euler(40f, -20f, 0f);
+        sun.AddComponent<Light>();
+
+        var ground = new GameObject("Ground") { layer = GameLayers.Ground };
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        ground.transform.localScale = new Vector3(30f, 1f, 10f);
+        ground.AddComponent<BoxCollider>();
+        ground.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube();
+        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = new Color(0.35f, 0.6f, 0.25f, 1f) };
+
+        var noob = Place("Noob", -1.2f);
+        var alex = Place("Alex", 1.2f);
+        host.StepSeconds(0.5f);
+        var pistol = Give(noob, WeaponTemplates.Pistol);
+        var rifle = Give(alex, WeaponTemplates.Rifle);
+        alex.RotateRight();
+        host.StepSeconds(2f);
+
+        facts.Add("pistol.held", pistol.IsHeld ? 1f : 0f);
+        facts.Add("rifle.held", rifle.IsHeld ? 1f : 0f);
+        Report(facts, cam, "rifle.body", rifle.transform.TransformPoint(new Vector3(0f, 0.04f, 0.1f)));
+        Report(facts, cam, "rifle.grip", rifle.transform.position);
+        Report(facts, cam, "rifle.muzzle", rifle.GetComponent<RangedWeaponBehaviour>()!.muzzle!.position);
+        Report(facts, cam, "noob.hand", HandOf(noob).GripPoint.position);
+        Report(facts, cam, "noob.shoulder", noob.rightArm!.transform.position);
+    }
+
+    static Character Place(string kind, float x)
+    {
+        var copy = Object.Instantiate(CharacterTemplates.Build(kind), new Vector3(x, 0.5f, 0f), Quaternion.identity);
+        copy.SetActive(true);
+        return copy.GetComponent<Character>()!;
+    }
+
+    static RightHandTrigger HandOf(Character c) => c.GetComponentInChildren<RightHandTrigger>(true)!;
+
+    static Weapon Give(Character c, string weapon)
+    {
+        var grip = HandOf(c).GripPoint;
+        return Object.Instantiate(WeaponTemplates.Build(weapon), grip.position, grip.rotation).GetComponent<Weapon>()!;
+    }
+
+    static void Report(ProbeFacts facts, Camera cam, string name, Vector3 world)
+    {
+        var p = cam.WorldToScreenPoint(world);
+        facts.Add(name + "X", p.x);
+        facts.Add(name + "Y", p.y);
+    }
+}
