@@ -19,6 +19,7 @@ static class Scenarios
         ["rendering"] = RenderingScenario.Run,
         ["game-scene"] = GameSceneScenario.Run,
         ["world-saver"] = WorldSaverScenario.Run,
+        ["world-switch"] = WorldSwitchScenario.Run,
         ["character-crowd"] = CharacterCrowdScenario.Run,
         ["armed-crowd"] = ArmedCrowdScenario.Run,
         ["blast-chain"] = BlastChainScenario.Run,

@@ -29,6 +29,9 @@ internal sealed class ContactTracker
     readonly PhysicsWorld _physics;
     readonly Dictionary<ulong, Pair> _pairs = new(512);
     readonly List<Pair> _order = new(512);
+    // The pairs of each collider, so one that leaves finds its own without a scan of all pairs.
+    readonly Dictionary<Collider, List<Pair>> _byCollider = new(ReferenceEqualityComparer.Instance);
+    readonly Stack<List<Pair>> _listPool = new();
     readonly Stack<Pair> _pool = new();
     readonly List<Pair> _released = new();
     readonly List<Report> _reports = new(256);
@@ -37,6 +40,8 @@ internal sealed class ContactTracker
     ArbiterKey[] _stepKeys = new ArbiterKey[1024];
     int _substep;
     int _stamp;
+    // Pairs dropped by Forget that still sit in _order; they leave it together at the next scan.
+    int _forgotten;
 
     public ContactTracker(PhysicsWorld physics) => _physics = physics;
 
@@ -75,6 +80,11 @@ internal sealed class ContactTracker
 
     public void Scan(World world, int substeps)
     {
+        if (_forgotten > 0)
+        {
+            _order.RemoveAll(static p => p.Dead);
+            _forgotten = 0;
+        }
         foreach (var p in _released) _pool.Push(p);
         _released.Clear();
         _reports.Clear();
@@ -91,17 +101,42 @@ internal sealed class ContactTracker
         _substep = 0;
         RemoveStale(world);
 
+        var exits = 0;
         for (var i = _order.Count - 1; i >= 0; i--)
         {
             var pair = _order[i];
             // Sleeping pairs are not in the solver's awake contacts; they keep touching quietly.
             if (pair.Seen == _stamp || (!Awake(pair.A) && !Awake(pair.B))) continue;
-            _order.RemoveAt(i);
-            _pairs.Remove(CollisionFilter.Key(pair.A.GetInstanceID(), pair.B.GetInstanceID()));
-            pair.Dead = true;
-            _released.Add(pair);
+            Release(pair);
             _reports.Add(new Report(pair, EventDispatch.Kind.Exit));
+            exits++;
         }
+        if (exits > 0) _order.RemoveAll(static p => p.Dead);
+    }
+
+    /// <summary>Ends a pair: it leaves the lookups at once and goes back to the pool at the next scan.</summary>
+    void Release(Pair pair)
+    {
+        _pairs.Remove(CollisionFilter.Key(pair.A.GetInstanceID(), pair.B.GetInstanceID()));
+        Unlink(pair.A, pair);
+        Unlink(pair.B, pair);
+        pair.Dead = true;
+        _released.Add(pair);
+    }
+
+    void Link(Collider c, Pair pair)
+    {
+        if (!_byCollider.TryGetValue(c, out var list))
+        {
+            list = _listPool.Count > 0 ? _listPool.Pop() : new List<Pair>(4);
+            _byCollider[c] = list;
+        }
+        list.Add(pair);
+    }
+
+    void Unlink(Collider c, Pair pair)
+    {
+        if (_byCollider.TryGetValue(c, out var list)) list.Remove(pair);
     }
 
     void RemoveStale(World world)
@@ -133,6 +168,8 @@ internal sealed class ContactTracker
             pair.Dead = false;
             _pairs[key] = pair;
             _order.Add(pair);
+            Link(a, pair);
+            Link(b, pair);
             // The solver starts a pair with the larger of the bodies' values; from here on the materials decide.
             cd.Friction = PhysicMaterial.Combine(a.Friction, a.FrictionCombine, b.Friction, b.FrictionCombine);
             cd.Restitution = Math.Clamp(PhysicMaterial.Combine(a.Bounciness, a.BounceCombine, b.Bounciness, b.BounceCombine), 0f, 1f);
@@ -211,14 +248,13 @@ internal sealed class ContactTracker
     /// <summary>Drops every pair of a collider that leaves the simulation, without reports.</summary>
     public void Forget(Collider c)
     {
-        for (var i = _order.Count - 1; i >= 0; i--)
+        if (!_byCollider.Remove(c, out var pairs)) return;
+        for (var i = pairs.Count - 1; i >= 0; i--)
         {
-            var pair = _order[i];
-            if (!ReferenceEquals(pair.A, c) && !ReferenceEquals(pair.B, c)) continue;
-            _order.RemoveAt(i);
-            _pairs.Remove(CollisionFilter.Key(pair.A.GetInstanceID(), pair.B.GetInstanceID()));
-            pair.Dead = true;
-            _released.Add(pair);
+            Release(pairs[i]);
+            _forgotten++;
         }
+        pairs.Clear();
+        _listPool.Push(pairs);
     }
 }

@@ -6,7 +6,7 @@ using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Content;
 
-/// <summary>Builds the "Game" scene: camera, light and sky, the world root and map 0, the spawner, and the interface.</summary>
+/// <summary>Builds the "Game" scene: camera, light and sky, the world root and the maps, the spawner, the interface and the world manager.</summary>
 public static class GameSceneBuilder
 {
     /// <summary>Where the camera looks from: in front of the building plane, a little above it.</summary>
@@ -23,7 +23,7 @@ public static class GameSceneBuilder
         var world = new GameObject("World") { tag = "World" };
         var characters = new GameObject("Characters");
         characters.transform.SetParent(world.transform, false);
-        MapBuilder.BuildMap0(world.transform);
+        var maps = MapBuilder.BuildMaps(world.transform);
         // Placed blocks have a parent of their own: clearing a world removes its children and nothing else.
         var blocks = new GameObject("Blocks");
         blocks.transform.SetParent(world.transform, false);
@@ -34,7 +34,7 @@ public static class GameSceneBuilder
         spawner._spawnList = hud.SpawnList;
         CameraRigBuilder.AddController(rig, dragTools, spawner, hud.Canvas);
         EffectsBuilder.Build(spawner);
-        WorldStartupBuilder.Build(camera);
+        WorldPanelsBuilder.Build(hud.Canvas.transform, camera, maps, characters.transform);
     }
 
     static Camera BuildCamera()

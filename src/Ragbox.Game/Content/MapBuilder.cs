@@ -3,7 +3,11 @@ using Ragbox.Game.Content.Art;
 
 namespace Ragbox.Game.Content;
 
-/// <summary>The fixed maps worlds are built on. Map 0 is a wide grass field with the building slab at z = 0.</summary>
+/// <summary>
+/// The fixed maps worlds are built on, indexed by map id: 0 a grass meadow, 1 a desert, 2 a snow
+/// field. Each has the same building slab at z = 0, so a world's blocks stand the same on any map;
+/// what differs is the ground's surface and the country behind it.
+/// </summary>
 public static class MapBuilder
 {
     /// <summary>The top of the ground: blocks placed on it sit with their centres at y = 0.</summary>
@@ -12,28 +16,61 @@ public static class MapBuilder
     public const float Depth = 5f;
     const float Thickness = 6f;
 
-    /// <summary>Opposite corners of the building zone that fits map 0.</summary>
+    /// <summary>Opposite corners of the building zone that fits every map.</summary>
     public static readonly Vector3 ZoneA = new(-Width / 2f + 1f, 0f, -2f);
     public static readonly Vector3 ZoneB = new(Width / 2f - 1f, 40f, 2f);
 
-    public static GameObject BuildMap0(Transform parent)
+    public const int MapCount = 3;
+
+    /// <summary>Builds every map under <paramref name="parent"/>, all shown; the world manager picks the one to show.</summary>
+    public static GameObject[] BuildMaps(Transform parent) => new[] { BuildMeadow(parent), BuildDesert(parent), BuildSnow(parent) };
+
+    static GameObject BuildMeadow(Transform parent)
     {
-        var map = new GameObject("Map_0") { layer = GameLayers.Ground };
+        var grass = BlockTextures.Get("Grass");
+        var map = Slab(parent, 0, grass.Top, grass.Side, BlockTextures.Get("Dirt").Top);
+        Field(map, new Color(0.3f, 0.5f, 0.22f));
+        Scenery.Trees(map.transform);
+        Scenery.Clouds(map.transform);
+        Hills(map, new Color(0.45f, 0.68f, 0.42f), new Color(0.62f, 0.78f, 0.66f), 1f);
+        return map;
+    }
+
+    static GameObject BuildDesert(Transform parent)
+    {
+        var sand = BlockTextures.Get("Sand");
+        var map = Slab(parent, 1, sand.Top, sand.Side, MapTextures.Sandstone);
+        Field(map, new Color(0.86f, 0.74f, 0.47f));
+        Scenery.Cacti(map.transform);
+        Hills(map, new Color(0.9f, 0.72f, 0.42f), new Color(0.85f, 0.6f, 0.45f), 0.8f);
+        return map;
+    }
+
+    static GameObject BuildSnow(Transform parent)
+    {
+        var map = Slab(parent, 2, MapTextures.Snow, MapTextures.SnowEdge, BlockTextures.Get("Stone").Top);
+        Field(map, new Color(0.9f, 0.93f, 0.97f));
+        Scenery.Pines(map.transform);
+        Scenery.Clouds(map.transform);
+        Hills(map, new Color(0.82f, 0.87f, 0.94f), new Color(0.6f, 0.66f, 0.78f), 1.9f);
+        return map;
+    }
+
+    /// <summary>The solid ground of a map: its collider and the three visible faces of the slab.</summary>
+    static GameObject Slab(Transform parent, int id, Texture2D top, Texture2D edge, Texture2D earth)
+    {
+        var map = new GameObject("Map_" + id) { layer = GameLayers.Ground };
         map.transform.SetParent(parent, false);
         var collider = map.AddComponent<BoxCollider>();
         collider.center = new Vector3(0f, GroundTop - Thickness / 2f, 0f);
         collider.size = new Vector3(Width, Thickness, Depth);
 
-        var grass = BlockTextures.Get("Grass");
-        var top = Material(grass.Top, "GroundTop");
-        var side = Material(grass.Side, "GroundEdge");
-        var dirt = Material(BlockTextures.Get("Dirt").Top, "GroundDirt");
-
-        Surface(map, "Top", TiledQuad.Build(new Vector3(0f, GroundTop, 0f), Vector3.up, Vector3.forward, new Vector2(Width, Depth), Vector2.one), top);
-        Surface(map, "Edge", TiledQuad.Build(new Vector3(0f, GroundTop - 0.5f, -Depth / 2f), Vector3.back, Vector3.up, new Vector2(Width, 1f), Vector2.one), side);
+        Surface(map, "Top", TiledQuad.Build(new Vector3(0f, GroundTop, 0f), Vector3.up, Vector3.forward, new Vector2(Width, Depth), Vector2.one),
+            Material(top, "GroundTop"));
+        Surface(map, "Edge", TiledQuad.Build(new Vector3(0f, GroundTop - 0.5f, -Depth / 2f), Vector3.back, Vector3.up, new Vector2(Width, 1f), Vector2.one),
+            Material(edge, "GroundEdge"));
         Surface(map, "Earth", TiledQuad.Build(new Vector3(0f, GroundTop - 1f - (Thickness - 1f) / 2f, -Depth / 2f), Vector3.back, Vector3.up,
-            new Vector2(Width, Thickness - 1f), Vector2.one), dirt);
-        Backdrop(map);
+            new Vector2(Width, Thickness - 1f), Vector2.one), Material(earth, "GroundEarth"));
         return map;
     }
 
@@ -48,20 +85,23 @@ public static class MapBuilder
         go.AddComponent<MeshRenderer>().sharedMaterial = material;
     }
 
-    /// <summary>A field stretching back to the horizon with a few soft hills, for depth; nothing collides with it.</summary>
-    static void Backdrop(GameObject map)
+    /// <summary>The land stretching back to the horizon behind the slab; nothing collides with it.</summary>
+    static void Field(GameObject map, Color color)
     {
-        var field = new Material(ShaderKind.Lit) { name = "Field", color = new Color(0.3f, 0.5f, 0.22f) };
+        var field = new Material(ShaderKind.Lit) { name = "Field", color = color };
         Surface(map, "Field", TiledQuad.Build(new Vector3(0f, GroundTop - 0.02f, Depth / 2f + 60f), Vector3.up, Vector3.forward, new Vector2(400f, 120f), Vector2.one), field);
-        Scenery.Trees(map.transform);
-        Scenery.Clouds(map.transform);
-        var hills = new Material(ShaderKind.Unlit) { name = "Hills", color = new Color(0.45f, 0.68f, 0.42f) };
-        var far = new Material(ShaderKind.Unlit) { name = "FarHills", color = new Color(0.62f, 0.78f, 0.66f) };
+    }
+
+    /// <summary>Two rows of soft hills on the horizon; <paramref name="steepness"/> scales their height (mountains above 1).</summary>
+    static void Hills(GameObject map, Color near, Color farColor, float steepness)
+    {
+        var hills = new Material(ShaderKind.Unlit) { name = "Hills", color = near };
+        var far = new Material(ShaderKind.Unlit) { name = "FarHills", color = farColor };
         for (var i = 0; i < 7; i++)
         {
             var x = -90f + i * 30f;
-            Hill(map, "FarHill" + i, new Vector3(x + 12f, GroundTop, 110f), 46f + (i % 3) * 10f, 14f + (i % 2) * 6f, far);
-            Hill(map, "Hill" + i, new Vector3(x, GroundTop, 80f), 34f + (i % 2) * 12f, 8f + (i % 3) * 3f, hills);
+            Hill(map, "FarHill" + i, new Vector3(x + 12f, GroundTop, 110f), 46f + (i % 3) * 10f, (14f + (i % 2) * 6f) * steepness, far);
+            Hill(map, "Hill" + i, new Vector3(x, GroundTop, 80f), 34f + (i % 2) * 12f, (8f + (i % 3) * 3f) * steepness, hills);
         }
     }
 

@@ -3,7 +3,7 @@ using Ragbox.Game.Content.Art;
 
 namespace Ragbox.Game.Content;
 
-/// <summary>Decoration behind the building slab: block trees on the field and clouds in the sky. Nothing here collides.</summary>
+/// <summary>Decoration behind the building slab: block trees, cacti or pines on the field and clouds in the sky. Nothing here collides.</summary>
 public static class Scenery
 {
     static readonly (float x, float z, int height)[] s_trees =
@@ -30,6 +30,41 @@ public static class Scenery
                     for (var dy = 0; dy < 2; dy++)
                         Cube(tree.transform, new Vector3(x + dx, height + dy - 1, z + dz), leaves);
             Cube(tree.transform, new Vector3(x, height + 1, z), leaves);
+        }
+    }
+
+    /// <summary>Green block columns with an arm or two, for the desert.</summary>
+    public static void Cacti(Transform parent)
+    {
+        var cactus = new Material(ShaderKind.Lit) { name = "Cactus", mainTexture = Solid(new Color(0.28f, 0.56f, 0.25f), new Color(0.2f, 0.42f, 0.17f), 78) };
+        foreach (var (x, z, height) in s_trees)
+        {
+            var plant = new GameObject("Cactus");
+            plant.transform.SetParent(parent, false);
+            for (var y = 0; y < height; y++) Cube(plant.transform, new Vector3(x, y, z), cactus);
+            var side = height % 2 == 0 ? 1 : -1;
+            Cube(plant.transform, new Vector3(x + side, height / 2, z), cactus);
+            Cube(plant.transform, new Vector3(x + side, height / 2 + 1, z), cactus);
+        }
+    }
+
+    /// <summary>Pointed evergreens with snow on every tier, for the snow field.</summary>
+    public static void Pines(Transform parent)
+    {
+        var log = BlockTemplates.MaterialFor("Log");
+        var needles = new Material(ShaderKind.Lit) { name = "Needles", mainTexture = Solid(new Color(0.13f, 0.36f, 0.24f), new Color(0.85f, 0.9f, 0.96f), 79) };
+        foreach (var (x, z, height) in s_trees)
+        {
+            var tree = new GameObject("Pine");
+            tree.transform.SetParent(parent, false);
+            for (var y = 0; y < 2; y++) Cube(tree.transform, new Vector3(x, y, z), log);
+            for (var tier = 0; tier < height; tier++)
+            {
+                var reach = (height - tier) / 2;
+                for (var dx = -reach; dx <= reach; dx++)
+                    for (var dz = -reach; dz <= reach; dz++)
+                        if (Math.Abs(dx) + Math.Abs(dz) <= reach) Cube(tree.transform, new Vector3(x + dx, 2 + tier, z + dz), needles);
+            }
         }
     }
 
@@ -61,6 +96,16 @@ public static class Scenery
         go.transform.position = position;
         go.AddComponent<MeshFilter>().sharedMesh = BlockAtlas.CubeMesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = material;
+    }
+
+    static Texture2D Solid(Color main, Color speckle, int seed)
+    {
+        var faces = new Texture2D(BlockTextures.Size, BlockTextures.Size);
+        var p = new PixelPainter(faces, seed);
+        p.Noise(main, 0.1f);
+        p.Speckle(speckle, 0.2f);
+        faces.Apply();
+        return BlockAtlas.Compose(new BlockFaces(faces, faces, faces));
     }
 
     static Texture2D Leaves()

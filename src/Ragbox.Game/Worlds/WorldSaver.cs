@@ -56,12 +56,21 @@ public sealed class WorldSaver : MonoBehaviour
     public Vector3 previewPosition;
     public Vector3 previewRotation;
 
+    /// <summary>
+    /// Set while the scene is cleared and a world is being built into it: the scene then holds no
+    /// world, and storing it would wipe the stored one, so scene captures are skipped.
+    /// </summary>
+    [NonSerialized] public bool sceneIsRebuilding;
+
     readonly Dictionary<string, GameObject> prefabDict = new(StringComparer.Ordinal);
     readonly Dictionary<string, short> prefabIndexByName = new(StringComparer.Ordinal);
     readonly List<string> prefabNames = new();
 
     /// <summary>The name table: the template name at each index a saved world may refer to.</summary>
     public IReadOnlyList<string> PrefabNames => prefabNames;
+
+    /// <summary>The index of each template name in the name table, as worlds are written with it.</summary>
+    public IReadOnlyDictionary<string, short> PrefabIndexByName => prefabIndexByName;
 
     protected override void Awake()
     {
@@ -130,6 +139,11 @@ public sealed class WorldSaver : MonoBehaviour
     public void SaveWorld(WorldData data, bool captureSceneBlocks, bool makePreview)
     {
         var name = data.worldName ?? string.Empty;
+        if (captureSceneBlocks && sceneIsRebuilding)
+        {
+            Debug.LogWarning("[WorldSaver] The scene is being rebuilt; '" + name + "' is not stored from it now.");
+            return;
+        }
         var stored = StoredText(name);
         var storedWorld = Decode(stored);
         if (storedWorld is not null) data.mapId = storedWorld.mapId;

@@ -64,6 +64,30 @@ public class ContactTests : IDisposable
         Assert.Equal(enter.relativeVelocity.magnitude, groundEnter.relativeVelocity.magnitude, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_box_leaving_a_stack_drops_its_contacts_quietly_and_the_others_keep_theirs(bool destroy)
+    {
+        var ground = PhysicsScene.Ground();
+        var boxes = Enumerable.Range(0, 4).Select(i => PhysicsScene.Box(new Vector3(0f, 0.5f + i, 0f), name: "Box" + i)).ToArray();
+        var logs = boxes.Select(b => b.gameObject.AddComponent<ContactLog>()).ToArray();
+        _host.Step(50);
+        var middle = boxes[2].GetComponent<BoxCollider>();
+
+        if (destroy) Object.Destroy(boxes[2].gameObject);
+        else boxes[2].gameObject.SetActive(false);
+        _host.Step(80);
+
+        Assert.DoesNotContain(logs[1].events, e => e.kind == "exit" && e.other == middle);
+        Assert.DoesNotContain(logs[3].events, e => e.kind == "exit" && e.other == middle);
+        // The top box falls onto the one below the gap and meets it afresh.
+        Assert.Single(logs[3].events, e => e.kind == "enter" && e.other == boxes[1].GetComponent<BoxCollider>());
+        Assert.Equal(0, logs[0].Count("exit"));
+        Assert.DoesNotContain(logs[1].events, e => e.kind == "exit" && e.other == boxes[0].GetComponent<BoxCollider>());
+        Assert.Single(logs[0].events, e => e.kind == "enter" && e.other == ground.GetComponent<BoxCollider>());
+    }
+
     [Fact]
     public void A_body_falling_asleep_keeps_its_contact_without_exit()
     {

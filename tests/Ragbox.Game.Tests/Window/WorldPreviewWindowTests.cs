@@ -39,7 +39,7 @@ public class WorldPreviewWindowTests
             SimpleSaveSystem.Reset();
             var saver = WorldSaverBuilder.Build();
 
-            var world = saver.GetSavedWorldData(WorldStartup.GetLocalizedFirstWorldName())!;
+            var world = saver.GetSavedWorldData(WorldManager.GetLocalizedFirstWorldName())!;
             var block = Assert.Single(world.blocks);
             Assert.Equal("Stone", block.prefabName);
             Assert.True(Vector3.Distance(Vector3.zero, block.position) < 0.05f, $"The block was stored at {block.position}.");
@@ -62,7 +62,7 @@ public class WorldPreviewWindowTests
     /// <summary>Where a world point lands in the preview picture, from the scene's preview camera and pose.</summary>
     static Vector2 PreviewPixelOf(Vector3 world)
     {
-        var startup = Object.FindObjectOfType<WorldStartup>()!;
+        var startup = Object.FindObjectOfType<WorldManager>()!;
         var camera = startup.previewCamera!;
         camera.transform.SetPositionAndRotation(startup.previewPosition, Quaternion.Euler(startup.previewRotation));
         camera.targetTexture = new RenderTexture(WorldSaver.PreviewSize, WorldSaver.PreviewSize, WorldSaver.PreviewDepthBits);

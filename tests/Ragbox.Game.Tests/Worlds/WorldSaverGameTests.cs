@@ -79,7 +79,7 @@ public class WorldSaverGameTests : IDisposable
         Assert.Empty(world.blocks);
         Assert.Empty(_saved.Game!.Blocks());
         Assert.Equal(name, SimpleSaveSystem.Get(WorldSaver.CurrentWorldKey, ""));
-        Assert.True(SimpleSaveSystem.Get(WorldStartup.FirstLaunchKey, false));
+        Assert.True(SimpleSaveSystem.Get(WorldManager.FirstLaunchKey, false));
     }
 
     [Fact]

@@ -26,6 +26,10 @@ public static class ToastBuilder
         rt.sizeDelta = new Vector2(900f, 96f);
         UiFactory.Panel(rt, color).raycastTarget = false;
         var text = UiFactory.Label(UiFactory.Fill(rt, "Text", 14f), string.Empty, 38, UiFactory.TextColor);
+        // Long messages shrink to fit the toast instead of running out of it.
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 20;
+        text.resizeTextMaxSize = 38;
         // Messages may carry names typed by players or sent by a server: shown as written, never as markup.
         text.supportRichText = false;
         var message = root.AddComponent<WarningMessage>();
