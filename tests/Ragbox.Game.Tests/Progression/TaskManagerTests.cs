@@ -133,6 +133,42 @@ public class TaskManagerTests : IDisposable
         Assert.Equal(expected, scene.Task(0).progress);
     }
 
+    [Theory]
+    [InlineData("TNT", "boom_tnt", 1)]
+    [InlineData("Obsidian TNT", "boom_obsidian_tnt", 1)]
+    [InlineData("Fireworks TNT", "boom_tnt", 0)]
+    [InlineData("Clay TNT", "boom_tnt", 0)]
+    public void A_tnt_blast_counts_for_the_task_of_its_kind(string tntId, string taskId, int expected)
+    {
+        var scene = Open(() => TaskScene.Store(Stored(taskId, 3)));
+        var tnt = new GameObject("TNT").AddComponent<Ragbox.Game.Characters.TNTBlock>();
+        tnt.tntId = tntId;
+
+        tnt.Explode();
+        tnt.Explode();
+
+        Assert.Equal(expected, scene.Task(0).progress);
+    }
+
+    [Fact]
+    public void Starting_a_command_block_and_creating_a_playing_music_block_count_once_each()
+    {
+        var scene = Open(() => TaskScene.Store(Stored("enable_command_block", 3), Stored("play_music_block", 3)));
+        var command = new GameObject("CommandBlock").AddComponent<Ragbox.Game.Characters.CommandBlock>();
+        command.enabled = false;
+        new GameObject("MusicBlock").AddComponent<Ragbox.Game.Characters.MusicBlock>();
+        var quiet = new GameObject("QuietMusicBlock");
+        quiet.SetActive(false);
+        quiet.AddComponent<Ragbox.Game.Characters.MusicBlock>().activeOnStart = false;
+        quiet.SetActive(true);
+        scene.Host.Step(3);
+        command.enabled = true;
+        scene.Host.Step(3);
+
+        Assert.Equal(1, scene.Task(0).progress);
+        Assert.Equal(1, scene.Task(1).progress);
+    }
+
     [Fact]
     public void A_restart_keeps_the_list_its_progress_and_its_countdowns()
     {

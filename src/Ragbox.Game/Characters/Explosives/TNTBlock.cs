@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Progression;
 
 namespace Ragbox.Game.Characters;
 
@@ -52,8 +53,20 @@ public class TNTBlock : ExplodableObject
     {
         if (_hasExploded) return;
         _hasExploded = true;
+        if (BoomTaskId(tntId) is { } task && TaskManager.Instance != null) TaskManager.Instance.AddProgress(task, 1);
         boomEvents.Invoke();
         Blast.Apply(this, _rb, transform.position);
         Destroy(gameObject);
     }
+
+    /// <summary>The daily task a blast of this kind counts for, if any.</summary>
+    public static string? BoomTaskId(string tntId) => tntId switch
+    {
+        "TNT" => "boom_tnt",
+        "Diamond TNT" => "boom_diamond_tnt",
+        "Electro TNT" => "boom_electro_tnt",
+        "Obsidian TNT" => "boom_obsidian_tnt",
+        "Fireworks TNT" => "boom_fireworks_tnt",
+        _ => null,
+    };
 }

@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
 
 namespace Ragbox.Game.Characters;
@@ -25,6 +26,11 @@ public class CommandBlock : Activation
     protected override void Awake()
     {
         if (animator == null) animator = GetComponent<Animator>();
+    }
+
+    protected override void Start()
+    {
+        if (TaskManager.Instance != null) TaskManager.Instance.AddProgress("enable_command_block", 1);
     }
 
     protected override void OnEnable()

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
 
 namespace Ragbox.Game.Characters;
@@ -23,6 +24,7 @@ public class MusicBlock : Activation
         if (!activeOnStart) return;
         isActive = true;
         ApplyActiveState();
+        if (TaskManager.Instance != null) TaskManager.Instance.AddProgress("play_music_block", 1);
     }
 
     public override void Active()
