@@ -33,6 +33,16 @@ public class TasksPanelTests : IDisposable
         Assert.Equal(1f, Time.timeScale);
     }
 
+    [Theory]
+    [InlineData("TasksButton")]
+    [InlineData("CalendarButton")]
+    public void Nothing_of_the_interface_lies_over_the_progression_buttons(string button)
+    {
+        var hits = new List<RaycastResult>();
+        EventSystem.current!.RaycastAll(CentreOf("Interface/" + button), hits);
+        Assert.Equal([button], hits.Select(h => h.gameObject.name));
+    }
+
     [Fact]
     public void A_finished_task_pays_and_pops_its_icon_for_a_moment()
     {

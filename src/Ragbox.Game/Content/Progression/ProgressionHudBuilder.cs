@@ -6,13 +6,13 @@ using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Content.Progression;
 
-/// <summary>The interface's way into progression: the tasks and calendar buttons beside the settings gear, and their windows.</summary>
+/// <summary>The interface's way into progression: the tasks and calendar buttons in the top row, beside the worlds button, and their windows.</summary>
 public static class ProgressionHudBuilder
 {
     const float Margin = 24f;
     const float ButtonSize = 96f;
-    /// <summary>Left of the settings gear, which is as big as these buttons.</summary>
-    const float Right = -Margin - ButtonSize - 16f;
+    /// <summary>Left of the settings gear and the worlds button, which are as big as these buttons.</summary>
+    const float Right = -Margin - 2f * (ButtonSize + 16f);
 
     public static void Build(Transform canvas, SpawnMenu spawnMenu, IReadOnlyList<ItemButton> entries, PanelsController panels)
     {
