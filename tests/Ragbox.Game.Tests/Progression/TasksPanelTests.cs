@@ -10,6 +10,13 @@ public class TasksPanelTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
+    static bool Under(Transform? t, string name)
+    {
+        for (; t is not null; t = t.parent)
+            if (t.name == name) return true;
+        return false;
+    }
+
     static Vector2 CentreOf(string path) => GameObject.Find(path)!.GetComponent<RectTransform>()!.GetScreenRect().center;
 
     [Fact]
@@ -31,6 +38,20 @@ public class TasksPanelTests : IDisposable
         _game.Tap(CentreOf("Interface/TasksPanel/Window/Close"));
         Assert.Null(GameObject.Find("Interface/TasksPanel"));
         Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void The_open_tasks_window_covers_the_buttons_of_the_top_row()
+    {
+        _game.Tap(CentreOf("Interface/TasksButton"));
+        _game.Host.StepSeconds(1f);
+
+        var hits = new List<RaycastResult>();
+        foreach (var button in new[] { "WorldsButton", "SettingsButton", "CalendarButton" })
+        {
+            EventSystem.current!.RaycastAll(CentreOf("Interface/" + button), hits);
+            Assert.True(Under(hits[0].gameObject!.transform, "TasksPanel"), button + " is hit through the window");
+        }
     }
 
     [Theory]

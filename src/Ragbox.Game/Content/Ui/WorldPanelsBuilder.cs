@@ -52,6 +52,8 @@ public static class WorldPanelsBuilder
         var open = UiFactory.IconButton(canvas, "WorldsButton", new Vector2(1f, 1f), new Vector2(-24f - 96f - 16f, -24f), new Vector2(96f, 96f),
             WorldIconArt.Worlds, UiFactory.ButtonColor);
         open.onClick.AddListener(manager.ShowWorldsPanelButton);
+        // The button sits with the other top-row buttons, under every window the interface opens.
+        if (canvas.Find("SettingsButton") is { } gear) open.transform.SetSiblingIndex(gear.GetSiblingIndex() + 1);
 
         // The world panels open and close as one panel of the controller, which holds the game still meanwhile.
         var root = UiFactory.Fill(canvas, "WorldPanels").transform;
