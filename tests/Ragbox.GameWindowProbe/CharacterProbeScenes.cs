@@ -14,20 +14,7 @@ internal static class CharacterProbeScenes
     /// </summary>
     public static void StandingCharacters(HeadlessHost host, ProbeFacts facts)
     {
-        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
-        camera.transform.SetPositionAndRotation(new Vector3(0f, 1.3f, -6f), Quaternion.Euler(5f, 0f, 0f));
-        var cam = camera.AddComponent<Camera>();
-        cam.backgroundColor = new Color(0.55f, 0.75f, 0.95f, 1f);
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quaternion.Euler(40f, -20f, 0f);
-        sun.AddComponent<Light>();
-
-        var ground = new GameObject("Ground") { layer = GameLayers.Ground };
-        ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.transform.localScale = new Vector3(30f, 1f, 10f);
-        ground.AddComponent<BoxCollider>();
-        ground.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube();
-        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = new Color(0.35f, 0.6f, 0.25f, 1f) };
+        var cam = Stage(6f);
 
         var kinds = new[] { "Noob", "Alex", "Zombie" };
         var placed = new Character[kinds.Length];
@@ -56,5 +43,25 @@ internal static class CharacterProbeScenes
             facts.Add(kinds[i] + ".tilt", Vector3.Angle(placed[i].body!.transform.up, Vector3.up));
             facts.Add(kinds[i] + ".armour", placed[i].body!.GetComponent<BodyPartManager>()!.currentEquipped ? 1f : 0f);
         }
+    }
+
+    /// <summary>A camera looking at a lit grass floor from <paramref name="distance"/> in front, for characters to stand on.</summary>
+    public static Camera Stage(float distance)
+    {
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        camera.transform.SetPositionAndRotation(new Vector3(0f, 1.3f, -distance), Quaternion.Euler(5f, 0f, 0f));
+        var cam = camera.AddComponent<Camera>();
+        cam.backgroundColor = new Color(0.55f, 0.75f, 0.95f, 1f);
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quaternion.Euler(40f, -20f, 0f);
+        sun.AddComponent<Light>();
+
+        var ground = new GameObject("Ground") { layer = GameLayers.Ground };
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        ground.transform.localScale = new Vector3(30f, 1f, 10f);
+        ground.AddComponent<BoxCollider>();
+        ground.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube();
+        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = new Color(0.35f, 0.6f, 0.25f, 1f) };
+        return cam;
     }
 }

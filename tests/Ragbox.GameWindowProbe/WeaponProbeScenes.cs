@@ -14,20 +14,7 @@ internal static class WeaponProbeScenes
     /// </summary>
     public static void ArmedCharacters(HeadlessHost host, ProbeFacts facts)
     {
-        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
-        camera.transform.SetPositionAndRotation(new Vector3(0f, 1.3f, -5f), Quaternion.Euler(5f, 0f, 0f));
-        var cam = camera.AddComponent<Camera>();
-        cam.backgroundColor = new Color(0.55f, 0.75f, 0.95f, 1f);
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quaternion.Euler(40f, -20f, 0f);
-        sun.AddComponent<Light>();
-
-        var ground = new GameObject("Ground") { layer = GameLayers.Ground };
-        ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.transform.localScale = new Vector3(30f, 1f, 10f);
-        ground.AddComponent<BoxCollider>();
-        ground.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube();
-        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = new Color(0.35f, 0.6f, 0.25f, 1f) };
+        var cam = CharacterProbeScenes.Stage(5f);
 
         var noob = Place("Noob", -1.2f);
         var alex = Place("Alex", 1.2f);
