@@ -250,7 +250,10 @@ public partial class CreateNPCs : MonoBehaviour
     public void OpenColorPanel()
     {
         colorPanelOpened = true;
-        if (colorPanel != null) colorPanel.SetActive(true);
+        if (colorPanel == null) return;
+        colorPanel.SetActive(true);
+        var selector = colorPanel.GetComponentInChildren<GradientColorSelector>(true);
+        if (selector != null) selector.OpenWithColor(currentColor);
     }
 
     public void CloseColorPanel()

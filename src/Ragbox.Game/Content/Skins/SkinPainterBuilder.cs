@@ -24,16 +24,6 @@ public static class SkinPainterBuilder
     const float ToolSize = 104f;
     const float ToolStep = 118f;
 
-    public static readonly Color[] Palette =
-    [
-        new(0f, 0f, 0f, 1f), new(0.33f, 0.33f, 0.33f, 1f), new(0.62f, 0.62f, 0.62f, 1f), new(1f, 1f, 1f, 1f),
-        new(0.55f, 0.1f, 0.1f, 1f), new(1f, 0f, 0f, 1f), new(1f, 0.5f, 0.5f, 1f), new(1f, 0.55f, 0f, 1f),
-        new(1f, 0.85f, 0.1f, 1f), new(1f, 1f, 0.6f, 1f), new(0.45f, 0.3f, 0.15f, 1f), new(0.8f, 0.6f, 0.4f, 1f),
-        new(0.96f, 0.8f, 0.65f, 1f), new(0.1f, 0.45f, 0.15f, 1f), new(0.3f, 0.8f, 0.3f, 1f), new(0.7f, 1f, 0.6f, 1f),
-        new(0f, 0.6f, 0.65f, 1f), new(0.3f, 0.85f, 1f, 1f), new(0.1f, 0.2f, 0.6f, 1f), new(0.3f, 0.45f, 1f, 1f),
-        new(0.4f, 0.15f, 0.6f, 1f), new(0.75f, 0.45f, 1f, 1f), new(1f, 0.3f, 0.7f, 1f), new(1f, 0.75f, 0.9f, 1f),
-    ];
-
     /// <summary>The painter and, on the game's interface, the button that opens it.</summary>
     public static SkinPainterScreen Build(Canvas gameInterface)
     {
@@ -137,7 +127,7 @@ public static class SkinPainterBuilder
         npcs.pauseAnimButton = UiFactory.IconButton(t, "Pause", new Vector2(0.5f, 0f), new Vector2(3 * 100f + 30f, Margin), new Vector2(88f, 88f), PainterIcons.Pause, UiFactory.ButtonColor);
         npcs.pauseAnimButton.gameObject.SetActive(false);
 
-        npcs.colorPanel = ColorPanel(t, npcs);
+        npcs.colorPanel = ColorPickerBuilder.Build(t, npcs);
         ResetConfirmation(t, npcs);
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;
@@ -145,32 +135,6 @@ public static class SkinPainterBuilder
 
     static Button Tool(Transform parent, string name, Vector2 anchor, Vector2 position, Sprite icon) =>
         UiFactory.IconButton(parent, name, anchor, position, new Vector2(ToolSize, ToolSize), icon, UiFactory.ButtonColor);
-
-    /// <summary>A fixed palette: a tap on a colour takes it and closes the panel; the cross closes it without a change.</summary>
-    static GameObject ColorPanel(Transform canvas, CreateNPCs npcs)
-    {
-        const int columns = 6;
-        const float cell = 104f;
-        var rows = (Palette.Length + columns - 1) / columns;
-        var rt = UiFactory.Rect(canvas, "ColorPanel", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(columns * cell + 80f, rows * cell + 150f));
-        UiFactory.Panel(rt, UiFactory.PanelColor);
-        UiFactory.Label(UiFactory.Rect(rt, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(500f, 60f)),
-            "Colour", "Цвет", "Renk", 40, UiFactory.TextColor);
-        var close = UiFactory.IconButton(rt, "Close", new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(76f, 76f), IconArt.Close, new Color(1f, 1f, 1f, 0f));
-        close.onClick.AddListener(npcs.CloseColorPanel);
-        for (var i = 0; i < Palette.Length; i++)
-        {
-            var colour = Palette[i];
-            var x = 40f + (i % columns) * cell;
-            var y = 40f + (rows - 1 - i / columns) * cell;
-            var swatch = UiFactory.Rect(rt, "Colour" + i, Vector2.zero, new Vector2(x, y), new Vector2(cell - 12f, cell - 12f));
-            var image = UiFactory.Panel(swatch, colour, IconArt.ButtonFrame);
-            var button = swatch.gameObject.AddComponent<Button>();
-            button.targetGraphic = image;
-            button.onClick.AddListener(() => npcs.SetColor(colour));
-        }
-        return rt.gameObject;
-    }
 
     static void ResetConfirmation(Transform canvas, CreateNPCs npcs)
     {
