@@ -37,7 +37,8 @@ public static class ColorPickerBuilder
         var width = right + Columns * Cell + Edge;
         var height = TitleHeight + Square + Edge;
         var rt = UiFactory.Rect(canvas, "ColorPanel", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(width, height));
-        UiFactory.Panel(rt, UiFactory.PanelColor);
+        var back = UiFactory.PanelColor;
+        UiFactory.Panel(rt, new Color(back.r, back.g, back.b, 1f));
         UiFactory.Label(UiFactory.Rect(rt, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(500f, 60f)),
             "Colour", "Цвет", "Renk", 40, UiFactory.TextColor);
 
@@ -48,12 +49,12 @@ public static class ColorPickerBuilder
         selector.panel = rt.gameObject;
 
         var top = Edge + Square;
-        var preview = UiFactory.Rect(rt, "Preview", Vector2.zero, new Vector2(right, top - 120f), new Vector2(220f, 120f));
+        var preview = UiFactory.Rect(rt, "Preview", Vector2.zero, new Vector2(right, top - 100f), new Vector2(200f, 100f));
         selector.previewImage = UiFactory.Panel(preview, npcs.currentColor, IconArt.ButtonFrame);
         selector.previewImage.raycastTarget = false;
-        selector.hexInput = HexField(rt, new Vector2(right + 236f, top - 100f));
-        selector.confirmButton = UiFactory.IconButton(rt, "Confirm", Vector2.zero, new Vector2(right, top - 250f), new Vector2(110f, 110f), PainterIcons.Tick, UiFactory.AccentColor);
-        selector.cancelButton = UiFactory.IconButton(rt, "Cancel", Vector2.zero, new Vector2(right + 130f, top - 250f), new Vector2(110f, 110f), IconArt.Close, new Color(1f, 1f, 1f, 0f));
+        selector.hexInput = HexField(rt, new Vector2(right + 216f, top - 90f));
+        selector.confirmButton = UiFactory.IconButton(rt, "Confirm", Vector2.zero, new Vector2(right, top - 215f), new Vector2(100f, 100f), PainterIcons.Tick, UiFactory.AccentColor);
+        selector.cancelButton = UiFactory.IconButton(rt, "Cancel", Vector2.zero, new Vector2(right + 120f, top - 215f), new Vector2(100f, 100f), IconArt.Close, new Color(1f, 1f, 1f, 0f));
 
         var rows = (FixedColors.Length + Columns - 1) / Columns;
         for (var i = 0; i < FixedColors.Length; i++)
@@ -103,11 +104,11 @@ public static class ColorPickerBuilder
 
     static InputField HexField(RectTransform panel, Vector2 position)
     {
-        var field = UiFactory.Rect(panel, "HexInput", Vector2.zero, position, new Vector2(300f, 80f));
+        var field = UiFactory.Rect(panel, "HexInput", Vector2.zero, position, new Vector2(Columns * Cell - 216f - 10f, 80f));
         UiFactory.Panel(field, new Color(0.95f, 0.95f, 0.97f, 1f));
         var input = field.gameObject.AddComponent<InputField>();
         input.characterLimit = 12;
-        var text = UiFactory.Label(UiFactory.Fill(field, "Text", 12f), "", 38, UiFactory.DarkText);
+        var text = UiFactory.Label(UiFactory.Fill(field, "Text", 12f), "", 34, UiFactory.DarkText);
         input.textComponent = text;
         return input;
     }
