@@ -83,7 +83,12 @@ public class PaletteGeneratorSmart : MonoBehaviour
     public void ClearPalette()
     {
         foreach (var button in currentButtons)
-            if (button != null) Destroy(button);
+        {
+            if (button == null) continue;
+            // Hidden at once, so the layout of the new buttons does not count the ones on their way out.
+            button.SetActive(false);
+            Destroy(button);
+        }
         currentButtons.Clear();
     }
 
