@@ -155,6 +155,29 @@ public class ColorPickerTests : IDisposable
     }
 
     [Fact]
+    public void Typing_a_colour_into_the_hex_field_and_pressing_enter_takes_it()
+    {
+        Open(new Color(1f, 0f, 0f, 1f));
+        var host = _f.Host;
+        _f.Press(At(Selector.hexInput!.GetComponent<RectTransform>()!, 0.5f, 0.5f));
+        host.Input.KeyDown(KeyCode.LeftControl);
+        host.Input.Key(KeyCode.A);
+        host.Step();
+        host.Input.KeyUp(KeyCode.LeftControl);
+        host.Input.Text("#0F0");
+        host.Step();
+        host.Input.Key(KeyCode.Return);
+        host.Step();
+
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), Selector.currentColor);
+        Assert.Equal(1f / 3f, Hue.currentHue, 3);
+        Assert.Equal("#00FF00", Selector.hexInput.text);
+
+        _f.Click(Selector.confirmButton);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), P.currentColor);
+    }
+
+    [Fact]
     public void A_fixed_colour_button_sets_the_painters_colour_and_closes_the_panel()
     {
         Open(new Color(1f, 1f, 1f, 1f));
