@@ -26,9 +26,9 @@ public static class WeatherBuilder
         var go = new GameObject("WeatherManager");
         go.SetActive(false);
         var manager = go.AddComponent<WeatherManager>();
-        manager.rainParticles = Fall(camera.transform, "Rain", s_drop.Value, rate: 320f, speed: 22f, life: 1.3f, size: (0.35f, 0.5f),
+        manager.rainParticles = Fall(camera.transform, "Rain", s_drop.Value, rate: 700f, speed: 22f, life: 1.3f, size: (0.45f, 0.7f),
             new MinMaxGradient(new Color(0.75f, 0.85f, 1f, 0.75f), new Color(0.6f, 0.75f, 0.95f, 0.55f)));
-        manager.snowParticles = Fall(camera.transform, "Snow", s_flake.Value, rate: 90f, speed: 2.2f, life: 11f, size: (0.18f, 0.34f),
+        manager.snowParticles = Fall(camera.transform, "Snow", s_flake.Value, rate: 130f, speed: 2.2f, life: 11f, size: (0.3f, 0.5f),
             new MinMaxGradient(new Color(1f, 1f, 1f, 0.95f), new Color(0.88f, 0.94f, 1f, 0.8f)));
         manager.rainSound = Sound(go, "RainSound", WeatherSounds.Rain);
         manager.snowSound = Sound(go, "SnowSound", WeatherSounds.Snow);
