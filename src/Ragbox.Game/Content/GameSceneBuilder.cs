@@ -36,6 +36,7 @@ public static class GameSceneBuilder
         CameraRigBuilder.AddController(rig, dragTools, spawner, hud.Canvas);
         EffectsBuilder.Build(spawner);
         WorldPanelsBuilder.Build(hud.Canvas.transform, camera, maps, characters.transform);
+        HudBuilder.RaiseWindows(hud.Canvas.transform);
     }
 
     static Camera BuildCamera()
