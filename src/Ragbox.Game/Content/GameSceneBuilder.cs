@@ -20,6 +20,7 @@ public static class GameSceneBuilder
         var rig = CameraRigBuilder.BuildRig(camera);
         var dragTools = CameraRigBuilder.BuildDragTools(camera);
         BuildLight();
+        WeatherBuilder.Build(camera);
         var world = new GameObject("World") { tag = "World" };
         var characters = new GameObject("Characters");
         characters.transform.SetParent(world.transform, false);
