@@ -26,6 +26,9 @@ internal static class GameProbeScenes
         ["explosion-before"] = (host, facts) => ExplosionScenes.Tnt(host, facts, -1),
         ["explosion"] = (host, facts) => ExplosionScenes.Tnt(host, facts, 4),
         ["explosion-flash"] = (host, facts) => ExplosionScenes.BigBomb(host, facts, 3),
+        ["weather-clear"] = (host, facts) => WeatherScenes.Show(host, facts, null),
+        ["weather-rain"] = (host, facts) => WeatherScenes.Show(host, facts, Ragbox.Game.Characters.WeatherType.Rain),
+        ["weather-snow"] = (host, facts) => WeatherScenes.Show(host, facts, Ragbox.Game.Characters.WeatherType.Snow),
     };
 
     /// <summary>The settings window over a plain sky, in one language, with the post-processing switch on or off and sounds at 0.3.</summary>

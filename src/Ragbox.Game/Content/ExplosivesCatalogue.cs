@@ -1,3 +1,4 @@
+using Ragbox.Game.Characters;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 
@@ -27,12 +28,17 @@ public static class ExplosivesCatalogue
         return entries;
     }
 
-    /// <summary>The special blocks tab: the command block and the music block.</summary>
+    /// <summary>The special blocks tab: the command block, the music block and the weather blocks.</summary>
     public static List<CatalogueEntry> SpecialBlocks() => new()
     {
         Entry(SpecialBlockTemplates.CommandBlock(), SpecialBlockTemplates.CommandBlockName),
         Entry(SpecialBlockTemplates.MusicBlock(), SpecialBlockTemplates.MusicBlockName),
+        WeatherEntry(WeatherTemplates.RainBlock(), WeatherType.Rain),
+        WeatherEntry(WeatherTemplates.SnowBlock(), WeatherType.Snow),
     };
+
+    static CatalogueEntry WeatherEntry(Engine.GameObject template, WeatherType type) =>
+        new(template, ItemType.Block, CurrencyType.Coins, type == WeatherType.Snow ? 150 : 100, WeatherTemplates.IconOf(type));
 
     static CatalogueEntry Entry(Engine.GameObject template, string kind)
     {

@@ -20,6 +20,7 @@ public static class GameSceneBuilder
         var rig = CameraRigBuilder.BuildRig(camera);
         var dragTools = CameraRigBuilder.BuildDragTools(camera);
         BuildLight();
+        WeatherBuilder.Build(camera);
         var world = new GameObject("World") { tag = "World" };
         var characters = new GameObject("Characters");
         characters.transform.SetParent(world.transform, false);
@@ -36,6 +37,7 @@ public static class GameSceneBuilder
         EffectsBuilder.Build(spawner);
         WorldPanelsBuilder.Build(hud.Canvas.transform, camera, maps, characters.transform);
         HostileSwitchBuilder.Build(hud.Canvas.transform, HostileSpawnsBuilder.Build());
+        HudBuilder.RaiseWindows(hud.Canvas.transform);
     }
 
     static Camera BuildCamera()

@@ -22,6 +22,7 @@ public static class WorldTemplates
         "Sword", "Axe", "Pistol", "Rifle", "TripleGun",
         "CommandBlock", "MusicBlock",
         "TNT", "DiamondTNT", "ElectroTNT", "ObsidianTNT", "FireworksTNT", "BigBomb", "Mine",
+        "RainBlock", "SnowBlock",
     };
 
     /// <summary>Builds the catalogue's templates for the world saver.</summary>

@@ -15,7 +15,7 @@ public class ExplosivesInGameTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    static readonly string[] Added = { "TNT", "DiamondTNT", "ElectroTNT", "ObsidianTNT", "FireworksTNT", "BigBomb", "Mine", "CommandBlock", "MusicBlock" };
+    static readonly string[] Added = { "TNT", "DiamondTNT", "ElectroTNT", "ObsidianTNT", "FireworksTNT", "BigBomb", "Mine", "CommandBlock", "MusicBlock", "RainBlock", "SnowBlock" };
 
     [Fact]
     public void The_catalogue_offers_the_explosives_and_special_blocks_as_blocks_after_every_earlier_entry()

@@ -35,6 +35,21 @@ public class DailyRewardsPanelTests : IDisposable
         Assert.NotNull(GameObject.Find("Interface/DailyRewardsPanel/Window/Day2/Tomorrow"));
     }
 
+    [Theory]
+    [InlineData("SkinsButton")]
+    [InlineData("ExchangeButton")]
+    [InlineData("CatalogueButton")]
+    [InlineData("WorldsButton")]
+    [InlineData("TasksButton")]
+    public void The_open_calendar_takes_the_taps_over_every_button(string button)
+    {
+        var hits = new List<RaycastResult>();
+        EventSystem.current!.RaycastAll(CentreOf("Interface/" + button), hits);
+        var top = hits[0].gameObject!.transform;
+        while (top.parent is { } parent && parent.name != "Interface") top = parent;
+        Assert.Equal("DailyRewardsPanel", top.name);
+    }
+
     [Fact]
     public void The_seventh_day_unlocks_the_locked_pumpkin_of_the_catalogue()
     {

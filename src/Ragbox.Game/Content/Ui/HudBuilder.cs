@@ -17,6 +17,20 @@ public static class HudBuilder
 
     public const string SettingsPanelId = "settings";
 
+    /// <summary>The interface's windows, in drawing order; each covers every button of the interface.</summary>
+    static readonly string[] Windows = ["Settings", "SignInputManager", "TasksPanel", "DailyRewardsPanel", "FeedbackPrompt", "WorldPanels"];
+
+    /// <summary>
+    /// Puts the windows over every button built before or after them, the coin bursts over the
+    /// windows (a claimed reward flies to the wallet) and the toasts over everything.
+    /// </summary>
+    public static void RaiseWindows(Transform canvas)
+    {
+        foreach (var name in Windows) canvas.Find(name)?.SetAsLastSibling();
+        canvas.Find("CurrencyAnimation")?.SetAsLastSibling();
+        WarningMessageManager.Instance?.transform.SetAsLastSibling();
+    }
+
     public static Hud Build(ItemSpawner spawner, IReadOnlyList<CatalogueTab> tabs)
     {
         new GameObject("EventSystem").AddComponent<EventSystem>();

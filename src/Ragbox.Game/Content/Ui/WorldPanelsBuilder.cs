@@ -67,8 +67,6 @@ public static class WorldPanelsBuilder
             manager.panelsController = panels;
             root.gameObject.SetActive(false);
         }
-        // Refusals show in front of the panels.
-        WarningMessageManager.Instance?.transform.SetAsLastSibling();
         go.SetActive(true);
         return manager;
     }

@@ -1,0 +1,29 @@
+using Ragbox.Engine;
+using Object = Ragbox.Engine.Object;
+using Ragbox.Game.Characters;
+using Ragbox.Game.Content;
+using Ragbox.Game.Sandbox;
+
+namespace Ragbox.GameWindowProbe;
+
+/// <summary>The game scene with no weather, or with a rain or snow block placed a few seconds ago.</summary>
+internal static class WeatherScenes
+{
+    public static void Show(HeadlessHost host, ProbeFacts facts, WeatherType? weather)
+    {
+        Ragbox.Engine.Random.InitState(20261223);
+        ProbeGameScene.Load(host);
+        host.Step(5);
+        var spawner = Object.FindObjectOfType<ItemSpawner>()!;
+        if (weather is { } type)
+        {
+            var template = type == WeatherType.Snow ? WeatherTemplates.SnowBlock() : WeatherTemplates.RainBlock();
+            spawner.SpawnObject(template, new Vector3(6f, 0f, 0f), Quaternion.identity, ItemType.Block);
+        }
+        // Long enough for the snow's slow flakes to fill the view too.
+        host.StepSeconds(weather == WeatherType.Snow ? 8f : 2f);
+        var manager = WeatherManager.Instance!;
+        facts.Add("rain", manager.rainParticles!.GetComponent<ParticleSystem>()!.particleCount);
+        facts.Add("snow", manager.snowParticles!.GetComponent<ParticleSystem>()!.particleCount);
+    }
+}
