@@ -31,6 +31,8 @@ internal static class ExplosionScenes
         host.Step(40);
         if (framesAfter >= 0)
         {
+            // The same blast whatever else the scene made from the random numbers before it.
+            Ragbox.Engine.Random.InitState(20261223);
             tnt.GetComponent<TNTBlock>()!.Explode();
             host.Step(framesAfter);
         }

@@ -17,6 +17,7 @@ public static class ExplosiveTemplates
     public const string BigBombName = "BigBomb";
     public const string MineName = "Mine";
     public const string MiniTntName = "MiniTNT";
+    public const string DynamiteName = "Dynamite";
 
     static readonly Vector3 BombSize = new(0.9f, 0.9f, 0.9f);
     static readonly Vector3 MineSize = new(0.8f, 0.25f, 0.8f);
@@ -61,18 +62,40 @@ public static class ExplosiveTemplates
         {
             SpecialBlockTemplates.Body(root, BlockAtlas.CubeMesh, Vector3.one, MaterialFor(kind), 1f);
             root.AddComponent<Block>().blockLayer = 1 << GameLayers.Block;
-            var tnt = root.AddComponent<TNTBlock>();
-            tnt.tntId = tuning.Id;
-            tnt.radius = tuning.Radius;
-            tnt.force = tuning.Force;
-            tnt.maxDamage = tuning.MaxDamage;
-            tnt.minDamage = tuning.MinDamage;
-            var blink = root.AddComponent<FuseBlink>();
-            blink.blinkMaterial = s_blink.Value;
-            tnt.startBoomEvents.AddListener(blink.Blink);
-            tnt.startBoomEvents.AddListener(Sound(root, EffectSounds.Fuse()).CreateSoundAfterDelay);
-            Boom(root, tnt.boomEvents, effect);
+            TntCharge(root, tuning, effect);
         });
+    }
+
+    /// <summary>
+    /// The dynamite the hostile spawner drops: a plain TNT charge that is no placed block, so it is
+    /// neither saved with the world nor built on.
+    /// </summary>
+    public static GameObject Dynamite()
+    {
+        // Not the player's own blast: the dynamite counts for no task.
+        var tuning = TuningOf("TNT") with { Id = DynamiteName };
+        var effect = ExplosionEffects.Explosion(DynamiteName + "Explosion", tuning.EffectScale, tuning.SparksFrom, tuning.SparksTo);
+        return Template.Create(DynamiteName, root =>
+        {
+            SpecialBlockTemplates.Body(root, BlockAtlas.CubeMesh, Vector3.one, MaterialFor("TNT"), 1f);
+            root.tag = "Untagged";
+            TntCharge(root, tuning, effect);
+        });
+    }
+
+    static void TntCharge(GameObject root, TntTuning tuning, GameObject effect)
+    {
+        var tnt = root.AddComponent<TNTBlock>();
+        tnt.tntId = tuning.Id;
+        tnt.radius = tuning.Radius;
+        tnt.force = tuning.Force;
+        tnt.maxDamage = tuning.MaxDamage;
+        tnt.minDamage = tuning.MinDamage;
+        var blink = root.AddComponent<FuseBlink>();
+        blink.blinkMaterial = s_blink.Value;
+        tnt.startBoomEvents.AddListener(blink.Blink);
+        tnt.startBoomEvents.AddListener(Sound(root, EffectSounds.Fuse()).CreateSoundAfterDelay);
+        Boom(root, tnt.boomEvents, effect);
     }
 
     /// <summary>The big bomb: a heavy iron case that goes off on a hard hit and flashes the screen.</summary>

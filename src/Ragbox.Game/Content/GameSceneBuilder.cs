@@ -36,6 +36,7 @@ public static class GameSceneBuilder
         CameraRigBuilder.AddController(rig, dragTools, spawner, hud.Canvas);
         EffectsBuilder.Build(spawner);
         WorldPanelsBuilder.Build(hud.Canvas.transform, camera, maps, characters.transform);
+        HostileSwitchBuilder.Build(hud.Canvas.transform, HostileSpawnsBuilder.Build());
         HudBuilder.RaiseWindows(hud.Canvas.transform);
     }
 

@@ -4,7 +4,7 @@ namespace Ragbox.Game.Characters;
 
 /// <summary>
 /// A small spinning projectile that explodes on contact with its explosion layers: a short push for the
-/// bodies around it, and no damage.
+/// bodies around it, death to the zombies in reach, and no damage.
 /// </summary>
 public class MiniTNT : MonoBehaviour
 {
@@ -50,6 +50,8 @@ public class MiniTNT : MonoBehaviour
             if (collider == null) continue;
             var body = collider.GetComponent<Rigidbody>();
             if (body != null) body.AddExplosionForce(explosionForce, position, explosionRadius, 0f, ForceMode.Force);
+            var zombie = collider.GetComponent<Zombie>();
+            if (zombie != null) zombie.Kill();
         }
         Destroy(gameObject);
     }
