@@ -11,11 +11,16 @@ public static class TaskIconArt
     /// <summary>The icon of a task id; a question mark for an id without a picture of its own.</summary>
     public static Sprite For(string taskId) => Get("task_" + taskId, c => Draw(c, taskId));
 
+    /// <summary>A zombie's face alone, for the switch that sends zombies in.</summary>
+    public static Sprite ZombieFace => Get("zombie_face", ZombieHead);
+
+    static void ZombieHead(IconCanvas c) => Head(c, Hex(0x54943D), Hex(0x294D21), Hex(0x0D0F0D));
+
     static void Draw(IconCanvas c, string taskId)
     {
         switch (taskId)
         {
-            case "kill_zombie": Head(c, Hex(0x54943D), Hex(0x294D21), Hex(0x0D0F0D)); Defeat(c); break;
+            case "kill_zombie": ZombieHead(c); Defeat(c); break;
             case "kill_noob": Head(c, Hex(0xF5D63D), Hex(0x422B17), Hex(0x141419)); Defeat(c); break;
             case "kill_alex": Head(c, Hex(0xF5C9A3), Hex(0xDB6E1A), Hex(0x338C40)); Defeat(c); break;
             case "kill_farmer": Head(c, Hex(0xD6A175), Hex(0x8C8C8C), Hex(0x4D381F)); Hat(c); Defeat(c); break;

@@ -17,7 +17,7 @@ public static class HostileSwitchBuilder
     public static Button Build(Transform canvas, HostileSwitch hostile)
     {
         var button = UiFactory.IconButton(canvas, "HostileButton", new Vector2(1f, 1f), new Vector2(-24f, -24f - 96f - 16f), new Vector2(96f, 96f),
-            TaskIconArt.For("kill_zombie"), UiFactory.ButtonColor);
+            TaskIconArt.ZombieFace, UiFactory.ButtonColor);
         var frame = (Image)button.targetGraphic!;
         button.onClick.AddListener(hostile.Toggle);
         hostile.onSwitched.AddListener(on =>
