@@ -26,9 +26,13 @@ public static class WeatherBuilder
         var go = new GameObject("WeatherManager");
         go.SetActive(false);
         var manager = go.AddComponent<WeatherManager>();
-        manager.rainParticles = Fall(camera.transform, "Rain", s_drop.Value, rate: 700f, speed: 22f, life: 1.3f, size: (0.45f, 0.7f),
+        // Drops and flakes end where they meet the ground instead of falling through it.
+        var floor = new GameObject("WeatherFloor");
+        floor.transform.SetParent(go.transform, false);
+        floor.transform.position = new Vector3(0f, MapBuilder.GroundTop, 0f);
+        manager.rainParticles = Fall(camera.transform, floor.transform, "Rain", s_drop.Value, rate: 700f, speed: 22f, life: 1.3f, size: (0.45f, 0.7f),
             new MinMaxGradient(new Color(0.75f, 0.85f, 1f, 0.75f), new Color(0.6f, 0.75f, 0.95f, 0.55f)));
-        manager.snowParticles = Fall(camera.transform, "Snow", s_flake.Value, rate: 130f, speed: 2.2f, life: 11f, size: (0.3f, 0.5f),
+        manager.snowParticles = Fall(camera.transform, floor.transform, "Snow", s_flake.Value, rate: 130f, speed: 2.2f, life: 11f, size: (0.3f, 0.5f),
             new MinMaxGradient(new Color(1f, 1f, 1f, 0.95f), new Color(0.88f, 0.94f, 1f, 0.8f)));
         manager.rainSound = Sound(go, "RainSound", WeatherSounds.Rain);
         manager.snowSound = Sound(go, "SnowSound", WeatherSounds.Snow);
@@ -36,7 +40,7 @@ public static class WeatherBuilder
         return manager;
     }
 
-    static GameObject Fall(Transform camera, string name, Material material, float rate, float speed, float life, (float min, float max) size, MinMaxGradient colour)
+    static GameObject Fall(Transform camera, Transform floor, string name, Material material, float rate, float speed, float life, (float min, float max) size, MinMaxGradient colour)
     {
         var go = new GameObject(name) { layer = GameLayers.Effects };
         go.SetActive(false);
@@ -56,6 +60,11 @@ public static class WeatherBuilder
         ps.shape.scale = FallArea;
         // The box emits along its forward; turned to face straight down.
         ps.shape.rotation = new Vector3(90f, 0f, 0f);
+        ps.collision.enabled = true;
+        ps.collision.type = ParticleSystemCollisionType.Planes;
+        ps.collision.AddPlane(floor);
+        ps.collision.lifetimeLoss = 1f;
+        ps.collision.sendCollisionMessages = false;
         go.AddComponent<ParticleSystemRenderer>().sharedMaterial = material;
         return go;
     }

@@ -30,4 +30,21 @@ public class WeatherInGameTests : IDisposable
 
         Assert.False(manager.rainParticles.activeSelf);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Rain_and_snow_end_at_the_ground_instead_of_falling_through_it(bool snow)
+    {
+        var template = snow ? WeatherTemplates.SnowBlock() : WeatherTemplates.RainBlock();
+        _game.Spawner.SpawnObject(template, new Vector3(0f, 0f, 0f), Quaternion.identity, ItemType.Block);
+        _game.Host.StepSeconds(snow ? 12f : 2.5f);
+
+        var manager = WeatherManager.Instance!;
+        var fall = (snow ? manager.snowParticles : manager.rainParticles)!.GetComponent<ParticleSystem>()!;
+        var particles = new ParticleSystem.Particle[fall.particleCount];
+        var count = fall.GetParticles(particles);
+        Assert.True(count > 50);
+        Assert.All(particles.Take(count), p => Assert.True(p.position.y >= MapBuilder.GroundTop - 0.01f, $"a particle at {p.position.y}"));
+    }
 }
