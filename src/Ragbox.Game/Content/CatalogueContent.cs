@@ -36,7 +36,7 @@ public static class CatalogueContent
             new("Armour", "Броня", "Zırh", CharacterCatalogue.Armor()),
             new("Weapons", "Оружие", "Silahlar", WeaponCatalogue.Weapons()),
             new("Explosives", "Взрывчатка", "Patlayıcı", ExplosivesCatalogue.Explosives()),
-            new("Special", "Особые", "Özel", ExplosivesCatalogue.SpecialBlocks()),
+            new("Gadgets", "Устройства", "Aletler", ExplosivesCatalogue.Gadgets()),
         };
     }
 }

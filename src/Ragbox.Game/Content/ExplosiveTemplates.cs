@@ -60,7 +60,7 @@ public static class ExplosiveTemplates
         var effect = ExplosionEffects.Explosion(kind + "Explosion", tuning.EffectScale, tuning.SparksFrom, tuning.SparksTo);
         return Template.Create(kind, root =>
         {
-            SpecialBlockTemplates.Body(root, BlockAtlas.CubeMesh, Vector3.one, MaterialFor(kind), 1f);
+            GadgetTemplates.Body(root, BlockAtlas.CubeMesh, Vector3.one, MaterialFor(kind), 1f);
             root.AddComponent<Block>().blockLayer = 1 << GameLayers.Block;
             TntCharge(root, tuning, effect);
         });
@@ -77,7 +77,7 @@ public static class ExplosiveTemplates
         var effect = ExplosionEffects.Explosion(DynamiteName + "Explosion", tuning.EffectScale, tuning.SparksFrom, tuning.SparksTo);
         return Template.Create(DynamiteName, root =>
         {
-            SpecialBlockTemplates.Body(root, BlockAtlas.CubeMesh, Vector3.one, MaterialFor("TNT"), 1f);
+            GadgetTemplates.Body(root, BlockAtlas.CubeMesh, Vector3.one, MaterialFor("TNT"), 1f);
             root.tag = "Untagged";
             TntCharge(root, tuning, effect);
         });
@@ -104,7 +104,7 @@ public static class ExplosiveTemplates
         var effect = ExplosionEffects.Explosion("BigBombExplosion", 1.8f, new Color(1f, 0.95f, 0.7f), new Color(1f, 0.4f, 0.1f));
         return Template.Create(BigBombName, root =>
         {
-            SpecialBlockTemplates.Body(root, SpecialBlockTemplates.BoxMesh(BombSize), BombSize, MaterialFor(BigBombName), 3f);
+            GadgetTemplates.Body(root, GadgetTemplates.BoxMesh(BombSize), BombSize, MaterialFor(BigBombName), 3f);
             var bomb = root.AddComponent<BigBomb>();
             bomb.ignoreLayers = (1 << GameLayers.Ghost) | (1 << GameLayers.Effects);
             Boom(root, bomb.boomEvents, effect);
@@ -117,7 +117,7 @@ public static class ExplosiveTemplates
         var effect = ExplosionEffects.Explosion("MineExplosion", 1f, new Color(1f, 0.95f, 0.7f), new Color(1f, 0.5f, 0.15f));
         return Template.Create(MineName, root =>
         {
-            SpecialBlockTemplates.Body(root, SpecialBlockTemplates.BoxMesh(MineSize), MineSize, MaterialFor(MineName), 0.5f);
+            GadgetTemplates.Body(root, GadgetTemplates.BoxMesh(MineSize), MineSize, MaterialFor(MineName), 0.5f);
             var mine = root.AddComponent<Mine>();
             mine.enemyLayer = 1 << GameLayers.Enemy;
             Boom(root, mine.boomEvents, effect);
@@ -131,7 +131,7 @@ public static class ExplosiveTemplates
         return Template.Create(MiniTntName, root =>
         {
             root.layer = GameLayers.Weapon;
-            root.AddComponent<MeshFilter>().sharedMesh = SpecialBlockTemplates.BoxMesh(MiniSize);
+            root.AddComponent<MeshFilter>().sharedMesh = GadgetTemplates.BoxMesh(MiniSize);
             root.AddComponent<MeshRenderer>().sharedMaterial = MaterialFor("TNT");
             root.AddComponent<BoxCollider>().size = MiniSize;
             root.AddComponent<Rigidbody>().mass = 0.2f;

@@ -4,7 +4,7 @@ using Ragbox.Game.Sandbox;
 
 namespace Ragbox.Game.Content;
 
-/// <summary>The catalogue entries of the explosives and of the special blocks.</summary>
+/// <summary>The catalogue entries of the explosives and of the gadgets.</summary>
 public static class ExplosivesCatalogue
 {
     static (CurrencyType currency, int price) PriceOf(string kind) => kind switch
@@ -28,11 +28,11 @@ public static class ExplosivesCatalogue
         return entries;
     }
 
-    /// <summary>The special blocks tab: the command block, the music block and the weather blocks.</summary>
-    public static List<CatalogueEntry> SpecialBlocks() => new()
+    /// <summary>The gadgets tab: the command block, the music block and the weather blocks.</summary>
+    public static List<CatalogueEntry> Gadgets() => new()
     {
-        Entry(SpecialBlockTemplates.CommandBlock(), SpecialBlockTemplates.CommandBlockName),
-        Entry(SpecialBlockTemplates.MusicBlock(), SpecialBlockTemplates.MusicBlockName),
+        Entry(GadgetTemplates.CommandBlock(), GadgetTemplates.CommandBlockName),
+        Entry(GadgetTemplates.MusicBlock(), GadgetTemplates.MusicBlockName),
         WeatherEntry(WeatherTemplates.RainBlock(), WeatherType.Rain),
         WeatherEntry(WeatherTemplates.SnowBlock(), WeatherType.Snow),
     };

@@ -21,7 +21,7 @@ public static class WeatherTemplates
 
     static GameObject Build(string name, Material material, WeatherType type) => Template.Create(name, root =>
     {
-        SpecialBlockTemplates.Body(root, BlockAtlas.CubeMesh, Vector3.one, material, 1f);
+        GadgetTemplates.Body(root, BlockAtlas.CubeMesh, Vector3.one, material, 1f);
         root.AddComponent<Block>().blockLayer = 1 << GameLayers.Block;
         root.AddComponent<WeatherBlock>().weatherType = type;
     });

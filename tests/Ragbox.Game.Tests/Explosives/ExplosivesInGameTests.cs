@@ -18,7 +18,7 @@ public class ExplosivesInGameTests : IDisposable
     static readonly string[] Added = { "TNT", "DiamondTNT", "ElectroTNT", "ObsidianTNT", "FireworksTNT", "BigBomb", "Mine", "CommandBlock", "MusicBlock", "RainBlock", "SnowBlock" };
 
     [Fact]
-    public void The_catalogue_offers_the_explosives_and_special_blocks_as_blocks_after_every_earlier_entry()
+    public void The_catalogue_offers_the_explosives_and_gadgets_as_blocks_after_every_earlier_entry()
     {
         var entries = Object.FindObjectOfType<SpawnList>()!.GetComponentsInChildren<ItemButton>(true);
         var names = entries.Select(e => e.Prefab!.name).ToList();
@@ -63,7 +63,7 @@ public class ExplosivesInGameTests : IDisposable
     {
         var notice = GameObject.FindWithTag("GravityIcon")!.transform.GetChild(0).gameObject;
         Assert.False(notice.activeSelf);
-        _game.Spawner.SpawnObject(SpecialBlockTemplates.CommandBlock(), new Vector3(0f, 0f, 0f), Quaternion.identity, ItemType.Block);
+        _game.Spawner.SpawnObject(GadgetTemplates.CommandBlock(), new Vector3(0f, 0f, 0f), Quaternion.identity, ItemType.Block);
         _game.Host.Step();
         Assert.Equal(Vector3.zero, Physics.gravity);
         Assert.True(notice.activeSelf);

@@ -14,7 +14,7 @@ public class ExplosivesInWorldsTests : IDisposable
     public void Dispose() => _saved.Dispose();
 
     [Fact]
-    public void Explosives_and_special_blocks_come_back_after_a_restart_unlit_and_still_working()
+    public void Explosives_and_gadgets_come_back_after_a_restart_unlit_and_still_working()
     {
         _saved.Start();
         _saved.Place("TNT", -3f);

@@ -3,7 +3,7 @@ using Ragbox.Engine;
 namespace Ragbox.Game.Content.Art;
 
 /// <summary>
-/// Pixel-art faces of the explosives and special blocks: the TNT kinds with their lettered band, the
+/// Pixel-art faces of the explosives and gadgets: the TNT kinds with their lettered band, the
 /// big bomb, the mine, the command block and the music block. The same kind always gets the same pixels.
 /// </summary>
 public static class ExplosiveTextures

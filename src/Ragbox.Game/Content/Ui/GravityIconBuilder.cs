@@ -17,7 +17,7 @@ public static class GravityIconBuilder
         root.gameObject.tag = Tag;
         var shown = UiFactory.Fill(root, "ZeroGravity");
         UiFactory.Panel(shown, UiFactory.PanelColor).raycastTarget = false;
-        var icon = ProceduralTexture.ToSprite(ExplosiveTemplates.IconOf(SpecialBlockTemplates.CommandBlockName));
+        var icon = ProceduralTexture.ToSprite(ExplosiveTemplates.IconOf(GadgetTemplates.CommandBlockName));
         UiFactory.Icon(UiFactory.Rect(shown, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(64f, 64f)), icon);
         UiFactory.Label(UiFactory.Rect(shown, "Label", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(266f, 64f)),
             "Zero gravity", "Невесомость", "Yerçekimi yok", 34, UiFactory.TextColor);

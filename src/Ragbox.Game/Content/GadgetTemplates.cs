@@ -6,7 +6,7 @@ using Ragbox.Game.Sandbox;
 namespace Ragbox.Game.Content;
 
 /// <summary>The blocks that do something when switched: the command block (gravity) and the music block.</summary>
-public static class SpecialBlockTemplates
+public static class GadgetTemplates
 {
     public const string CommandBlockName = "CommandBlock";
     public const string MusicBlockName = "MusicBlock";

@@ -7,11 +7,11 @@ using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Explosives;
 
-public class SpecialBlockTests : IDisposable
+public class GadgetTests : IDisposable
 {
     readonly CharacterScene _scene = new();
 
-    public SpecialBlockTests() => CommandBlock.gravityDisabled = true;
+    public GadgetTests() => CommandBlock.gravityDisabled = true;
 
     public void Dispose() => _scene.Dispose();
 
@@ -27,7 +27,7 @@ public class SpecialBlockTests : IDisposable
     [Fact]
     public void The_first_command_block_switches_gravity_off_activating_one_switches_it_back_for_all_and_removing_the_last_restores_it()
     {
-        var template = SpecialBlockTemplates.CommandBlock();
+        var template = GadgetTemplates.CommandBlock();
         var first = Place(template, new Vector3(0f, 0f, 0f)).GetComponent<CommandBlock>()!;
         Assert.Equal(Vector3.zero, Physics.gravity);
         var second = Place(template, new Vector3(3f, 0f, 0f)).GetComponent<CommandBlock>()!;
@@ -54,7 +54,7 @@ public class SpecialBlockTests : IDisposable
     [Fact]
     public void Without_gravity_a_block_set_in_the_air_stays_there()
     {
-        Place(SpecialBlockTemplates.CommandBlock(), new Vector3(-3f, 0f, 0f));
+        Place(GadgetTemplates.CommandBlock(), new Vector3(-3f, 0f, 0f));
         var stone = Place(BlockTemplates.Build("Stone"), new Vector3(0f, 3f, 0f));
         _scene.Host.StepSeconds(1f);
         Assert.Equal(3f, stone.transform.position.y, 2);
@@ -67,7 +67,7 @@ public class SpecialBlockTests : IDisposable
         var shown = new GameObject("Off");
         shown.transform.SetParent(icon.transform, false);
         shown.SetActive(false);
-        var block = Place(SpecialBlockTemplates.CommandBlock(), Vector3.zero).GetComponent<CommandBlock>()!;
+        var block = Place(GadgetTemplates.CommandBlock(), Vector3.zero).GetComponent<CommandBlock>()!;
         Assert.True(shown.activeSelf);
         block.Active();
         Assert.False(shown.activeSelf);
@@ -76,7 +76,7 @@ public class SpecialBlockTests : IDisposable
     [Fact]
     public void A_music_block_plays_its_notes_in_turn_every_half_second_and_resumes_where_it_stopped()
     {
-        var template = SpecialBlockTemplates.MusicBlock();
+        var template = GadgetTemplates.MusicBlock();
         var notes = NoteSounds.Notes.Take(3).ToList();
         template.GetComponent<MusicBlock>()!.sounds = notes;
         var block = Place(template, Vector3.zero).GetComponent<MusicBlock>()!;
@@ -99,7 +99,7 @@ public class SpecialBlockTests : IDisposable
     [Fact]
     public void A_music_block_that_does_not_start_on_its_own_is_silent_until_switched_on()
     {
-        var template = SpecialBlockTemplates.MusicBlock();
+        var template = GadgetTemplates.MusicBlock();
         template.GetComponent<MusicBlock>()!.activeOnStart = false;
         var block = Place(template, Vector3.zero).GetComponent<MusicBlock>()!;
         var played = 0;
