@@ -6,7 +6,6 @@ namespace Ragbox.Game.Content.Art;
 public static class PainterIcons
 {
     const int S = 64;
-    static readonly Dictionary<string, Sprite> s_cache = new();
 
     static readonly Color Ink = new(0.16f, 0.17f, 0.22f, 1f);
     static readonly Color Wood = new(0.93f, 0.72f, 0.35f, 1f);
@@ -35,20 +34,7 @@ public static class PainterIcons
     /// <summary>A standing figure with one body part (skin order) picked out.</summary>
     public static Sprite BodyPart(int index) => Get("body_part_" + index, c => DrawFigure(c, index));
 
-    static Sprite Get(string name, Action<IconCanvas> draw)
-    {
-        lock (s_cache)
-        {
-            if (s_cache.TryGetValue(name, out var s)) return s;
-            var canvas = new IconCanvas(S);
-            draw(canvas);
-            canvas.Texture.name = name;
-            s = canvas.ToSprite();
-            s.name = name;
-            s_cache[name] = s;
-            return s;
-        }
-    }
+    static Sprite Get(string name, Action<IconCanvas> draw) => IconArt.Get("painter_" + name, draw);
 
     static void DrawRotate(IconCanvas c)
     {

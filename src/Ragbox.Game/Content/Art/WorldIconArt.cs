@@ -6,7 +6,6 @@ namespace Ragbox.Game.Content.Art;
 public static class WorldIconArt
 {
     const int S = 64;
-    static readonly Dictionary<string, Sprite> s_cache = new();
     static readonly Color Outline = new(0.12f, 0.1f, 0.14f, 1f);
 
     /// <summary>A small block world on a globe: the button that opens the world list.</summary>
@@ -80,20 +79,7 @@ public static class WorldIconArt
         c.Box(0, 14, S, 20, ground);
     });
 
-    static Sprite Get(string name, Action<IconCanvas> draw)
-    {
-        lock (s_cache)
-        {
-            if (s_cache.TryGetValue(name, out var s)) return s;
-            var canvas = new IconCanvas(S);
-            draw(canvas);
-            canvas.Texture.name = name;
-            s = canvas.ToSprite();
-            s.name = name;
-            s_cache[name] = s;
-            return s;
-        }
-    }
+    static Sprite Get(string name, Action<IconCanvas> draw) => IconArt.Get("world_" + name, draw);
 
     static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
 }
