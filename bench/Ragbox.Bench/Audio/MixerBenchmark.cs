@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Sounds;
 
 namespace Ragbox.Bench.Audio;
 

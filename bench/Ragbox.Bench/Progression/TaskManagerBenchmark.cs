@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Ragbox.Engine;
 using Ragbox.Game.Content.Progression;
-using Ragbox.Game.Content.Ui;
+using Ragbox.Game.Content.UI;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
 

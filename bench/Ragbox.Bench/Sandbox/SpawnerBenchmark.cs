@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Sandbox;
+using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Sandbox;
 using Object = Ragbox.Engine.Object;
 

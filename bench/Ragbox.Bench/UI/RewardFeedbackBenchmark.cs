@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
 

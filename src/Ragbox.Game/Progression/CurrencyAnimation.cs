@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Ragbox.Engine;
-using Ragbox.Game.Sandbox;
+using Ragbox.Game.Effects;
 using Random = Ragbox.Engine.Random;
 
 namespace Ragbox.Game.Progression;

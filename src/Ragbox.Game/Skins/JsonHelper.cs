@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
 namespace Ragbox.Game.Skins;
 

@@ -1,7 +1,10 @@
 using Ragbox.Engine;
-using Object = Ragbox.Engine.Object;
-using Ragbox.Game.Content;
+using Ragbox.Game.Characters;
+using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Core;
+using Ragbox.Game.Gadgets;
 using Ragbox.Game.Sandbox;
+using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Sandbox;
 
