@@ -3,15 +3,17 @@ using Ragbox.Engine;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
+using Ragbox.Game.Worlds;
 
 namespace Ragbox.GameWindowProbe;
 
-/// <summary>Loads the "Game" scene for a probe, with today's calendar reward taken so the calendar stays closed over the game.</summary>
+/// <summary>Loads the "Game" scene for a probe, with today's calendar reward taken and the tutorial done, so neither covers the game.</summary>
 internal static class ProbeGameScene
 {
     public static void Load(HeadlessHost host)
     {
         SimpleSaveSystem.Set(NewDailyRewardsManager.SaveDateKey, DateTime.Now.ToString(NewDailyRewardsManager.DateFormat, CultureInfo.InvariantCulture));
+        SimpleSaveSystem.Set(WorldManager.TutorialKey, true);
         GameScenes.Register();
         host.LoadScene(GameScenes.Game);
     }

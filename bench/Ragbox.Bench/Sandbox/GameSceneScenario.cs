@@ -4,6 +4,8 @@ using Ragbox.Engine;
 using Ragbox.Engine.Raylib;
 using Ragbox.Game.Content.Sandbox;
 using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Core;
+using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Bench.Sandbox;
@@ -38,6 +40,8 @@ static class GameSceneScenario
         using var host = new HeadlessHost(null, Width, Height);
         using var renderer = new RaylibRenderer(host.Runtime);
         host.Runtime.Renderer = renderer;
+        // The tutorial of a first start would hold the tools.
+        SimpleSaveSystem.Set(WorldManager.TutorialKey, true);
         GameScenes.Register();
         host.LoadScene(GameScenes.Game);
         var world = GameObject.FindWithTag("World")!.transform;

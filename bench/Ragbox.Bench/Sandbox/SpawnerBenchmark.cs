@@ -2,7 +2,9 @@ using BenchmarkDotNet.Attributes;
 using Ragbox.Engine;
 using Ragbox.Game.Content.Sandbox;
 using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Bench.Sandbox;
@@ -21,6 +23,8 @@ public class SpawnerBenchmark
     public void Setup()
     {
         _host = new HeadlessHost();
+        // The tutorial of a first start would hold the tools.
+        SimpleSaveSystem.Set(WorldManager.TutorialKey, true);
         GameScenes.Register();
         _host.LoadScene(GameScenes.Game);
         _host.Step(3);

@@ -3,6 +3,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
+using Ragbox.Game.Worlds;
 
 namespace Ragbox.Bench.UI;
 
@@ -23,6 +24,8 @@ public class RewardFeedbackBenchmark
     {
         _host = new HeadlessHost();
         SimpleSaveSystem.Reset();
+        // The tutorial of a first start would hold the tools.
+        SimpleSaveSystem.Set(WorldManager.TutorialKey, true);
         GameScenes.Register();
         _host.LoadScene(GameScenes.Game);
         _host.Step(3);

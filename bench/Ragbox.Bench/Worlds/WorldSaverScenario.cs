@@ -22,6 +22,8 @@ static class WorldSaverScenario
     {
         using (new HeadlessHost())
         {
+            // The tutorial of a first start would hold the tools.
+            SimpleSaveSystem.Set(WorldManager.TutorialKey, true);
             GameScenes.Register();
             var build = Median(() =>
             {

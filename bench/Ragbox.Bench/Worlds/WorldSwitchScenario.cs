@@ -22,6 +22,8 @@ static class WorldSwitchScenario
     {
         using var host = new HeadlessHost();
         SimpleSaveSystem.Reset();
+        // The tutorial of a first start would hold the tools.
+        SimpleSaveSystem.Set(WorldManager.TutorialKey, true);
         GameScenes.Register();
         host.LoadScene(GameScenes.Game);
         host.Step(2);

@@ -29,6 +29,9 @@ public sealed class Ad : MonoBehaviour
     public static bool timeScaleSaved;
     public static string? pendingRewardId;
 
+    /// <summary>Set from the developer panel: no interstitial or banner is shown again in this run.</summary>
+    public static bool AdsDisabled;
+
     static readonly AnalyticsLog s_primaryAnalytics = new("primary");
     static readonly AnalyticsLog s_secondaryAnalytics = new("secondary");
     static bool s_isAdShowing;
@@ -320,7 +323,16 @@ public sealed class Ad : MonoBehaviour
 
     public static bool RewardedReady() => AdNetworkReady && AdNetworkService.Instance is { CanShowRewarded: true };
 
-    public static bool InterstitialReady() => AdNetworkReady && AdNetworkService.Instance is { CanShowInterstitial: true };
+    public static bool InterstitialReady() => !AdsDisabled && AdNetworkReady && AdNetworkService.Instance is { CanShowInterstitial: true };
+
+    /// <summary>Stops interstitials and banners for the rest of the run and takes down a banner that is up.</summary>
+    public static void DisableAds()
+    {
+        AdsDisabled = true;
+        AdNetworkService.Instance?.HideBanner();
+        AdNetworkService.Instance?.HideMrec();
+        Debug.Log("[Ad] Interstitials and banners disabled for this run.");
+    }
 
     /// <summary>Shows a rewarded advertisement; <see cref="OnRewarded"/> later carries <paramref name="id"/> back.</summary>
     public static void ShowReward(string id)
@@ -347,6 +359,11 @@ public sealed class Ad : MonoBehaviour
 
     public static void TryShowBanner()
     {
+        if (AdsDisabled)
+        {
+            Debug.Log("[Ad] Banner not shown: advertisements disabled.");
+            return;
+        }
         if (!RemoteConfigReady)
         {
             Debug.Log("[Ad] Banner not shown: remote settings not applied.");
@@ -409,6 +426,7 @@ public sealed class Ad : MonoBehaviour
     {
         Instance?._crashReporter.Dispose();
         AdBlockTimeoutMinutes = 0;
+        AdsDisabled = false;
         EnableBanner = false;
         InterstitialTime = 60;
         UnlockCharacterAds = 1;

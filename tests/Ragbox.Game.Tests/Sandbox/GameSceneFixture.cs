@@ -3,6 +3,7 @@ using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Progression;
+using Ragbox.Game.Tests.Support;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Sandbox;
@@ -10,16 +11,17 @@ namespace Ragbox.Game.Tests.Sandbox;
 /// <summary>The real game scene on the headless engine, with helpers to press at world points.</summary>
 internal sealed class GameSceneFixture : IDisposable
 {
-    public GameSceneFixture(string? dataPath = null, int width = 1600, int height = 900, bool dailyRewardDue = false)
+    public GameSceneFixture(string? dataPath = null, int width = 1600, int height = 900, bool dailyRewardDue = false, bool tutorial = false)
     {
         Host = new HeadlessHost(dataPath, width, height);
         // A fresh run: the save store reads this run's data folder again.
         SimpleSaveSystem.Reset();
         if (!dailyRewardDue) DailyCalendar.MarkClaimedToday();
+        if (!tutorial) FirstRun.SkipTutorial();
         GameScenes.Register();
         Host.LoadScene(GameScenes.Game);
         Host.Step(5);
-        Spawner = Object.FindObjectOfType<ItemSpawner>()!;
+        Spawner = GameObject.Find("ItemSpawner")!.GetComponent<ItemSpawner>()!;
         Camera = Camera.main!;
     }
 

@@ -23,6 +23,9 @@ public static class CharacterTemplates
     /// <summary>Height of the ground probe point above the sole.</summary>
     const float SoleProbeHeight = 0.04f;
 
+    /// <summary>How fast a body part must strike something to bleed.</summary>
+    public const float BleedingImpactSpeed = 5f;
+
     static readonly PhysicMaterial s_sole = new("Sole") { dynamicFriction = 0.3f, staticFriction = 0.3f, frictionCombine = PhysicMaterialCombine.Minimum };
 
     static readonly string[] PartNames = ["Head", "Body", "RightArm", "LeftArm", "RightLeg", "LeftLeg"];
@@ -73,6 +76,7 @@ public static class CharacterTemplates
             character.characterId = kind;
             character.groundLayer = GameLayers.GroundMask;
             root.AddComponent<ParentHeightProvider>();
+            var blood = BloodTemplates.AddEmitter(root);
 
             var s = PixelSize * settings.Scale;
             Vector3 SizeOf(int i) => new(BodyPartAtlas.Parts[i].Width * s, BodyPartAtlas.Parts[i].Height * s, BodyPartAtlas.Parts[i].Depth * s);
@@ -125,7 +129,11 @@ public static class CharacterTemplates
                     _ => ArmorType.Leggings,
                 };
                 slot.characterRoot = root;
-                part.AddComponent<RagdollCollisionEvent>();
+                var impact = part.AddComponent<RagdollCollisionEvent>();
+                // Only hard hits bleed; like their health, the legs do not bleed from the ground they walk on.
+                impact._minImpactForce = BleedingImpactSpeed;
+                if (i >= 4) impact._ignoredLayers = GameLayers.GroundMask;
+                impact.OnCollisionEnterEvent.AddListener(blood.Bleed);
             }
             FitLegWithFoot(parts[4], leg, settings.Layer, root, out var rightFoot);
             FitLegWithFoot(parts[5], leg, settings.Layer, root, out var leftFoot);

@@ -1,8 +1,10 @@
 using Ragbox.Engine;
+using Ragbox.Game.Characters.Blood;
 using Ragbox.Game.Content.Catalogue;
 using Ragbox.Game.Content.Effects;
 using Ragbox.Game.Content.Hostile;
 using Ragbox.Game.Content.Sandbox;
+using Ragbox.Game.Content.Tutorial;
 using Ragbox.Game.Content.UI;
 using Ragbox.Game.Content.Weather;
 using Ragbox.Game.Content.Worlds;
@@ -40,9 +42,20 @@ public static class GameSceneBuilder
         spawner._spawnList = hud.SpawnList;
         CameraRigBuilder.AddController(rig, dragTools, spawner, hud.Canvas);
         EffectsBuilder.Build(spawner);
-        WorldPanelsBuilder.Build(hud.Canvas.transform, camera, maps, characters.transform);
+        var manager = WorldPanelsBuilder.Build(hud.Canvas.transform, camera, maps, characters.transform);
         HostileSwitchBuilder.Build(hud.Canvas.transform, HostileSpawnsBuilder.Build());
+        BuildSplats(world.transform, manager);
+        manager.tutorialObject = TutorialBuilder.Build(hud.Canvas.transform, camera, hud, spawner, manager);
         HudBuilder.RaiseWindows(hud.Canvas.transform);
+    }
+
+    /// <summary>The blood of the world being played lies in one container and goes with it.</summary>
+    static void BuildSplats(Transform world, WorldManager manager)
+    {
+        var go = new GameObject("Splats");
+        go.transform.SetParent(world, false);
+        var splats = go.AddComponent<Splats>();
+        manager.OnAnyWorldBeforeLoad.AddListener(splats.ClearAllSplats);
     }
 
     static Camera BuildCamera()

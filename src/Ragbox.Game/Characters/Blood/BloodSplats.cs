@@ -1,0 +1,63 @@
+using Ragbox.Engine;
+
+namespace Ragbox.Game.Characters.Blood;
+
+/// <summary>
+/// A splat of blood laid on a surface as a decal. At most one splat is made per frame (a second one
+/// removes itself at once) and at most <see cref="maxBloodSplats"/> exist: the oldest goes first.
+/// </summary>
+public sealed class BloodSplats : MonoBehaviour
+{
+    public static readonly Queue<BloodSplats> allBloodSplats = new();
+    public static int maxBloodSplats = 50;
+
+    // The frame in which the last splat was made; "spawned this frame" is that frame being the current one.
+    static int s_spawnFrame = -1;
+
+    public List<Material?> materials = new();
+    public float minScale = 0.2f;
+    public float maxScale = 0.4f;
+    public GameEvent startEvent = new();
+    public DecalProjector? projector;
+
+    [NonSerialized] bool _refused;
+
+    public static bool spawnedThisFrame => s_spawnFrame == Time.frameCount;
+
+    protected override void Awake()
+    {
+        if (spawnedThisFrame)
+        {
+            _refused = true;
+            Destroy(gameObject);
+            return;
+        }
+        s_spawnFrame = Time.frameCount;
+        projector = GetComponent<DecalProjector>();
+    }
+
+    protected override void Start()
+    {
+        if (_refused) return;
+        if (projector != null)
+        {
+            if (materials.Count > 0) projector.sharedMaterial = materials[Engine.Random.Range(0, materials.Count)];
+            var scale = Engine.Random.Range(minScale, maxScale);
+            projector.size = new Vector3(scale, scale, projector.size.z);
+        }
+        startEvent.Invoke();
+        allBloodSplats.Enqueue(this);
+        if (allBloodSplats.Count <= maxBloodSplats) return;
+        var oldest = allBloodSplats.Dequeue();
+        if (oldest != null) Destroy(oldest.gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_refused || !allBloodSplats.Contains(this)) return;
+        // Gone with its container: it no longer counts against the cap.
+        var kept = allBloodSplats.Where(s => !ReferenceEquals(s, this)).ToArray();
+        allBloodSplats.Clear();
+        foreach (var splat in kept) allBloodSplats.Enqueue(splat);
+    }
+}
