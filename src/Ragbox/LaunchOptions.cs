@@ -14,6 +14,7 @@ internal sealed class LaunchOptions
     public string? Screenshot { get; private set; }
     public string? Script { get; private set; }
     public string? DumpScene { get; private set; }
+    public bool Dev { get; private set; }
 
     /// <summary>Reads the flags; a bad flag throws an <see cref="ArgumentException"/> with a message for the player.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -42,7 +43,8 @@ internal sealed class LaunchOptions
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--script": o.Script = Value(); break;
                 case "--dump-scene": o.DumpScene = Value(); break;
-                default: throw new ArgumentException($"Unknown flag '{flag}'. Flags: --data-dir DIR, --size WxH, --touch, --headless, --frames N, --screenshot FILE, --script FILE, --dump-scene FILE.");
+                case "--dev": o.Dev = true; break;
+                default: throw new ArgumentException($"Unknown flag '{flag}'. Flags: --data-dir DIR, --size WxH, --touch, --headless, --frames N, --screenshot FILE, --script FILE, --dump-scene FILE, --dev.");
             }
         }
         return o;

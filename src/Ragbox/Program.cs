@@ -1,6 +1,7 @@
 using Ragbox;
 using Ragbox.Engine;
 using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.DevTools;
 
 LaunchOptions options;
 try
@@ -17,6 +18,7 @@ if (options.DataDir is not null) Application.SetDataPath(options.DataDir);
 Screen.SetSize(options.Width, options.Height);
 var runtime = EngineRuntime.Current;
 Input.mouseActsAsTouch = options.Touch;
+DeveloperPanel.DeveloperMode = options.Dev;
 GameScenes.Register();
 
 try

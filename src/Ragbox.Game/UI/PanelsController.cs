@@ -57,6 +57,8 @@ public sealed class PanelsController : MonoBehaviour
         Time.timeScale = previousTimeScale;
         AudioListener.pause = previousAudioPaused;
         if (currentOpenPanelId == panelId) currentOpenPanelId = null;
+        // A window closed by its cross is as much a return to the game as closing them all.
+        if (!IsAnyPanelOpen() && playTimeFeedbackTrigger != null) playTimeFeedbackTrigger.OnAnyPanelClosed();
     }
 
     public void CloseAllPanels()

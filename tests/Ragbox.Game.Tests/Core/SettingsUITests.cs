@@ -70,20 +70,20 @@ public class SettingsUITests : IDisposable
         hidden.gameObject.SetActive(false);
         var settings = OpenSettings();
         var labels = settings.GetComponentsInChildren<Text>().Append(shop).ToArray();
-        Assert.Equal(6, labels.Length);
+        Assert.Equal(7, labels.Length);
         var english = labels.Select(l => l.text).ToArray();
-        Assert.Equal(new[] { "Settings", "Sounds", "Music", "Language", "Graphics", "Shop" }, english);
+        Assert.Equal(new[] { "Settings", "Sounds", "Music", "Language", "Graphics", "Blood", "Shop" }, english);
         Assert.Same(settings.enSprite, settings.languageImage!.sprite);
 
         Tap(settings.languageButton!);
         Assert.Equal("ru", gm.currentLanguage);
-        Assert.Equal(new[] { "Настройки", "Звуки", "Музыка", "Язык", "Графика", "Магазин" }, labels.Select(l => l.text));
+        Assert.Equal(new[] { "Настройки", "Звуки", "Музыка", "Язык", "Графика", "Кровь", "Магазин" }, labels.Select(l => l.text));
         Assert.Same(settings.ruSprite, settings.languageImage.sprite);
         Assert.Equal("Hidden", hidden.text);
 
         Tap(settings.languageButton!);
         Assert.Equal("tr", gm.currentLanguage);
-        Assert.Equal(new[] { "Ayarlar", "Sesler", "Müzik", "Dil", "Grafik", "Mağaza" }, labels.Select(l => l.text));
+        Assert.Equal(new[] { "Ayarlar", "Sesler", "Müzik", "Dil", "Grafik", "Kan", "Mağaza" }, labels.Select(l => l.text));
         Assert.Same(settings.trSprite, settings.languageImage.sprite);
 
         Tap(settings.languageButton!);

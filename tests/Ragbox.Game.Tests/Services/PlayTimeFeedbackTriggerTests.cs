@@ -39,7 +39,7 @@ public sealed class PlayTimeFeedbackTriggerTests : IDisposable
 
         _host.StepSeconds(1.5f);
         Assert.True(trigger.timeReached);
-        Assert.Equal(1, SimpleSaveSystem.Get(PlayTimeFeedbackTrigger.StoreKey, 0));
+        Assert.Equal(PlayTimeFeedbackTrigger.ReachedValue, SimpleSaveSystem.Get(PlayTimeFeedbackTrigger.StoreKey, 0));
         Assert.Equal(0, _prompts);
 
         trigger.OnAnyPanelClosed();
@@ -49,9 +49,21 @@ public sealed class PlayTimeFeedbackTriggerTests : IDisposable
     }
 
     [Fact]
-    public void A_threshold_reached_in_an_earlier_run_disables_the_trigger()
+    public void Ten_minutes_reached_in_an_earlier_run_bring_the_prompt_at_the_first_close_after_a_restart()
     {
-        SimpleSaveSystem.Set(PlayTimeFeedbackTrigger.StoreKey, 1);
+        SimpleSaveSystem.Set(PlayTimeFeedbackTrigger.StoreKey, PlayTimeFeedbackTrigger.ReachedValue);
+        var trigger = Create();
+        _host.Step();
+        Assert.True(trigger.timeReached);
+        trigger.OnAnyPanelClosed();
+        Assert.Equal(1, _prompts);
+        Assert.Equal(PlayTimeFeedbackTrigger.AskedValue, SimpleSaveSystem.Get(PlayTimeFeedbackTrigger.StoreKey, 0));
+    }
+
+    [Fact]
+    public void A_prompt_shown_in_an_earlier_run_never_comes_again()
+    {
+        SimpleSaveSystem.Set(PlayTimeFeedbackTrigger.StoreKey, PlayTimeFeedbackTrigger.AskedValue);
         var trigger = Create();
         _host.StepSeconds(700);
         trigger.OnAnyPanelClosed();

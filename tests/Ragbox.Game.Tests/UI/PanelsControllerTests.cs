@@ -120,6 +120,26 @@ public class PanelsControllerTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_last_open_panel_by_its_cross_tells_the_play_time_feedback_and_one_of_two_does_not()
+    {
+        Add("A");
+        Add("B");
+        var trigger = new GameObject("Feedback").AddComponent<PlayTimeFeedbackTrigger>();
+        trigger.timeReached = true;
+        var asked = 0;
+        trigger.LeaveFeedback.AddListener(() => asked++);
+        _panels.playTimeFeedbackTrigger = trigger;
+        _panels.OpenPanel("A");
+        _panels.ForceOpenPanel("B");
+        _panels.panels[0].panelObject!.SetActive(true);
+
+        _panels.ClosePanel("B");
+        Assert.Equal(0, asked);
+        _panels.ClosePanel("A");
+        Assert.Equal(1, asked);
+    }
+
+    [Fact]
     public void Closing_all_resumes_the_game_and_tells_the_play_time_feedback()
     {
         Add("A");

@@ -5,6 +5,7 @@ using Ragbox.Engine.Tests.Window;
 using Ragbox.Game.Content.Worlds;
 using Ragbox.Game.Core;
 using Ragbox.Game.Tests.Progression;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.Tests.Sandbox;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
@@ -75,6 +76,7 @@ public class WorldPreviewWindowTests
         var scriptPath = Path.Combine(dir, "script.txt");
         File.WriteAllText(scriptPath, script);
         DailyCalendar.MarkClaimedToday(data);
+        FirstRun.SkipTutorial(data);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Ragbox.dll"), "--data-dir", data,
                      "--size", $"{Width}x{Height}", "--script", scriptPath, "--frames", frames.ToString(CultureInfo.InvariantCulture) })

@@ -99,7 +99,7 @@ public static class TutorialBuilder
             {
                 message.text = text.Text;
                 next.gameObject.SetActive(kind == Kind.Explain);
-                next.GetComponentInChildren<Text>()!.text = (last ? TutorialTexts.Play : TutorialTexts.Next).Text;
+                next.GetComponentInChildren<Text>(true)!.text = (last ? TutorialTexts.Play : TutorialTexts.Next).Text;
                 Point(kind, tutorial, pointer, modeButton);
                 if (kind == Kind.Explain) hand.Hide();
                 else hand.Show();

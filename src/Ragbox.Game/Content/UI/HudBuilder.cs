@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
 using Ragbox.Game.Content.Catalogue;
+using Ragbox.Game.Content.DevTools;
 using Ragbox.Game.Content.Gadgets;
 using Ragbox.Game.Content.Progression;
 using Ragbox.Game.Content.Services;
@@ -8,6 +9,7 @@ using Ragbox.Game.Content.Skins;
 using Ragbox.Game.Content.Worlds;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Services;
 using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Content.UI;
@@ -22,7 +24,7 @@ public static class HudBuilder
     public const string SettingsPanelId = "settings";
 
     /// <summary>The interface's windows, in drawing order; each covers every button of the interface.</summary>
-    static readonly string[] Windows = ["Tutorial", "Settings", "SignInputManager", "TasksPanel", "DailyRewardsPanel", "FeedbackPrompt", "WorldPanels"];
+    static readonly string[] Windows = ["Tutorial", "Settings", "SignInputManager", "TasksPanel", "DailyRewardsPanel", "FeedbackPrompt", "WorldPanels", "DeveloperPanel", "QAConsole"];
 
     /// <summary>
     /// Puts the windows over every button built before or after them, the coin bursts over the
@@ -58,6 +60,8 @@ public static class HudBuilder
         SkinPainterBuilder.Build(canvas);
         InterstitialPacingBuilder.Build(t);
         panels.playTimeFeedbackTrigger = FeedbackPromptBuilder.Build(t);
+        t.Find("Settings")!.GetComponentInChildren<RateUsButton>(true)!.reviewPrompt = panels.playTimeFeedbackTrigger.GetComponent<FeedbackPrompt>();
+        DeveloperPanelBuilder.Build(t, panels, VersionLabelBuilder.Build(t), t.Find("Catalogue")!);
         CurrencyFeedbackBuilder.Build(t);
         ToastBuilder.Build(t);
 

@@ -1,12 +1,16 @@
 using Ragbox.Engine;
+using Ragbox.Game.Characters.Blood;
 using Ragbox.Game.Content.Art;
 using Ragbox.Game.Core;
+using Ragbox.Game.Services;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Content.UI;
 
 /// <summary>
 /// Builds the settings window in code: a title, sound and music sliders, the language button with
-/// the flag of the current language, and the post-processing switch with its check mark.
+/// the flag of the current language, the post-processing switch with its check mark, the blood
+/// colour and the rating button.
 /// </summary>
 public static class SettingsWindowBuilder
 {
@@ -20,33 +24,72 @@ public static class SettingsWindowBuilder
     /// <summary>Adds the window, centred, under <paramref name="canvas"/> and returns its settings component.</summary>
     public static SettingsUI Build(Transform canvas)
     {
-        var rt = UiFactory.Rect(canvas, "Settings", Middle, Vector2.zero, new Vector2(960f, 700f));
+        var rt = UiFactory.Rect(canvas, "Settings", Middle, Vector2.zero, new Vector2(960f, 940f));
         UiFactory.Panel(rt, UiFactory.PanelColor);
         var root = rt.gameObject;
         root.SetActive(false);
 
-        UiFactory.Label(Place(rt, "Title", 0f, 270f, 900f, 90f), "Settings", "Настройки", "Ayarlar", 60, UiFactory.TextColor);
+        UiFactory.Label(Place(rt, "Title", 0f, 385f, 900f, 90f), "Settings", "Настройки", "Ayarlar", 60, UiFactory.TextColor);
 
         var settings = root.AddComponent<SettingsUI>();
-        RowLabel(rt, "Sounds Label", 140f, "Sounds", "Звуки", "Sesler");
-        settings.soundsSlider = VolumeSlider(rt, "Sounds Slider", 140f);
-        RowLabel(rt, "Music Label", 20f, "Music", "Музыка", "Müzik");
-        settings.musicSlider = VolumeSlider(rt, "Music Slider", 20f);
+        RowLabel(rt, "Sounds Label", 265f, "Sounds", "Звуки", "Sesler");
+        settings.soundsSlider = VolumeSlider(rt, "Sounds Slider", 265f);
+        RowLabel(rt, "Music Label", 155f, "Music", "Музыка", "Müzik");
+        settings.musicSlider = VolumeSlider(rt, "Music Slider", 155f);
 
-        RowLabel(rt, "Language Label", -105f, "Language", "Язык", "Dil");
-        settings.languageButton = FramedButton(rt, "Language Button", -105f, new Vector2(164f, 112f), UiFactory.ButtonColor);
+        RowLabel(rt, "Language Label", 35f, "Language", "Язык", "Dil");
+        settings.languageButton = FramedButton(rt, "Language Button", 35f, new Vector2(164f, 112f), UiFactory.ButtonColor);
         settings.enSprite = FlagArt.EnglishSprite();
         settings.ruSprite = FlagArt.RussianSprite();
         settings.trSprite = FlagArt.TurkishSprite();
         settings.languageImage = UiFactory.Icon(UiFactory.Fill(settings.languageButton, "Flag", 12f), settings.enSprite);
 
-        RowLabel(rt, "Graphics Label", -230f, "Graphics", "Графика", "Grafik");
-        settings.superGraphicsButton = FramedButton(rt, "Graphics Button", -230f, new Vector2(104f, 104f), TrackColor);
+        RowLabel(rt, "Graphics Label", -90f, "Graphics", "Графика", "Grafik");
+        settings.superGraphicsButton = FramedButton(rt, "Graphics Button", -90f, new Vector2(104f, 104f), TrackColor);
         settings.checkOn = UiFactory.Icon(UiFactory.Fill(settings.superGraphicsButton, "Check On", 10f), SettingsArt.CheckOn()).gameObject;
         settings.checkOff = UiFactory.Icon(UiFactory.Fill(settings.superGraphicsButton, "Check Off", 10f), SettingsArt.CheckOff()).gameObject;
 
+        RowLabel(rt, "Blood Label", -210f, "Blood", "Кровь", "Kan");
+        BloodRow(rt, -210f);
+        RateButton(rt, -350f);
+
         root.SetActive(true);
         return settings;
+    }
+
+    /// <summary>Three swatches, red, green and crossed out for none; a white frame marks the chosen one.</summary>
+    static void BloodRow(RectTransform window, float y)
+    {
+        var row = Place(window, "Blood Choice", ControlX, y, 440f, 104f);
+        var choice = row.gameObject.AddComponent<BloodColorChoice>();
+        var swatches = new (string name, Color color)[]
+        {
+            ("Red", new Color(0.7f, 0.05f, 0.05f, 1f)), ("Green", new Color(0.2f, 0.62f, 0.12f, 1f)), ("None", TrackColor),
+        };
+        for (var i = 0; i < swatches.Length; i++)
+        {
+            var rt = UiFactory.Rect(row, swatches[i].name, Middle, new Vector2((i - 1) * 140f, 0f), new Vector2(104f, 104f));
+            choice.marks[i] = UiFactory.Panel(rt, Color.white, IconArt.ButtonFrame).gameObject;
+            var swatch = UiFactory.Fill(rt, "Swatch", 10f);
+            var button = swatch.gameObject.AddComponent<Button>();
+            button.targetGraphic = UiFactory.Panel(swatch, swatches[i].color, IconArt.ButtonFrame);
+            if (i == BloodSetting.None) UiFactory.Icon(UiFactory.Fill(swatch, "Cross", 18f), SettingsArt.CheckOff());
+            choice.buttons[i] = button;
+        }
+    }
+
+    /// <summary>The rating button: it asks the player's opinion when a feedback prompt is wired to it.</summary>
+    static void RateButton(RectTransform window, float y)
+    {
+        var holder = Place(window, "Rate", 0f, y, 520f, 96f);
+        var rt = UiFactory.Fill(holder, "Rate Button");
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = UiFactory.Panel(rt, UiFactory.AccentColor, IconArt.ButtonFrame);
+        rt.gameObject.AddComponent<ButtonScale>();
+        UiFactory.Label(UiFactory.Fill(rt, "Label"), "★ Rate the game", "★ Оценить игру", "★ Oyunu değerlendir", 40, UiFactory.TextColor);
+        var rate = holder.gameObject.AddComponent<RateUsButton>();
+        rate.reviewButtonObject = rt.gameObject;
+        button.onClick.AddListener(rate.ShowReview);
     }
 
     static RectTransform Place(Component parent, string name, float x, float y, float width, float height) =>
