@@ -5,13 +5,15 @@ namespace Ragbox.Game.Characters.Blood;
 
 /// <summary>
 /// Bleeds where a character is hit: a burst of blood particles at the point, a blob on the surface
-/// below it and a splat decal of the blood colour on the nearest surface around it. Blobs and splats go into the
-/// splats container, so clearing that clears the blood of a world.
+/// below it and a splat decal of the blood colour on the nearest surface around it. Blobs and splats
+/// lie on the block they hit, or in the splats container, so clearing the world clears its blood.
 /// </summary>
 public sealed class BloodEmitter : MonoBehaviour
 {
     /// <summary>Where a splat is looked for around the hit point, in this order.</summary>
     static readonly Vector3[] SplatDirections = [Vector3.down, Vector3.forward, Vector3.left, Vector3.right, Vector3.back, Vector3.up];
+
+    const float StartBack = 0.3f;
 
     public GameObject? particlePrefab;
     public GameObject? blobPrefab;
@@ -19,14 +21,15 @@ public sealed class BloodEmitter : MonoBehaviour
     public GameObject? greenSplatPrefab;
     public Transform? splatParent;
     public LayerMask surfaceMask;
-    public float splatReach = 1f;
+    public float splatReach = 1.5f;
     public float blobReach = 2f;
     public float particleLifetime = 1.5f;
 
-    /// <summary>Least time between two bleeds of one character, so one landing makes one mark.</summary>
+    /// <summary>Least time between two marks of one character, so one landing makes one mark.</summary>
     public float minInterval = 0.15f;
 
-    [NonSerialized] float _lastBleed = -999f;
+    [NonSerialized] float _lastBlob = -999f;
+    [NonSerialized] float _lastSplat = -999f;
 
     protected override void Awake()
     {
@@ -35,18 +38,23 @@ public sealed class BloodEmitter : MonoBehaviour
 
     public void Bleed(Vector3 point)
     {
-        if (Time.time - _lastBleed < minInterval) return;
-        _lastBleed = Time.time;
         if (particlePrefab != null)
         {
             var burst = Instantiate(particlePrefab, point, Quaternion.identity);
             burst.SetActive(true);
             Destroy(burst, particleLifetime);
         }
-        if (blobPrefab != null && Physics.Raycast(point, Vector3.down, out var ground, blobReach, surfaceMask.value, QueryTriggerInteraction.Ignore))
-            Place(blobPrefab, ground.point, ground.normal);
-        if (SplatPrefab() is { } splat && NearestSurface(point, out var surface))
-            Place(splat, surface.point, surface.normal);
+        // One landing or blast hits several parts at once; they leave one blob and one splat, from the first part with a surface near.
+        if (blobPrefab != null && Time.time - _lastBlob >= minInterval && Cast(point, Vector3.down, blobReach, out var ground))
+        {
+            Place(blobPrefab, ground);
+            _lastBlob = Time.time;
+        }
+        if (SplatPrefab() is { } splat && Time.time - _lastSplat >= minInterval && NearestSurface(point, out var surface))
+        {
+            Place(splat, surface);
+            _lastSplat = Time.time;
+        }
     }
 
     /// <summary>The splat of the blood colour in force: red without a developer panel, none for no blood.</summary>
@@ -60,18 +68,30 @@ public sealed class BloodEmitter : MonoBehaviour
     bool NearestSurface(Vector3 point, out RaycastHit surface)
     {
         foreach (var direction in SplatDirections)
-            if (Physics.Raycast(point, direction, out surface, splatReach, surfaceMask.value, QueryTriggerInteraction.Ignore))
+            if (Cast(point, direction, splatReach, out surface))
                 return true;
         surface = default;
         return false;
     }
 
-    /// <summary>Lays a copy on the surface, its forward axis into the surface and turned at random about it.</summary>
-    void Place(GameObject prefab, Vector3 point, Vector3 normal)
+    /// <summary>
+    /// A ray that starts a little behind the point: the point lies just off the surface that was hit,
+    /// on either side of it, and a ray starting inside a block would miss that block.
+    /// </summary>
+    bool Cast(Vector3 point, Vector3 direction, float reach, out RaycastHit hit) =>
+        Physics.Raycast(point - direction * StartBack, direction, out hit, reach + StartBack, surfaceMask.value, QueryTriggerInteraction.Ignore);
+
+    /// <summary>
+    /// Lays a copy on the surface, its forward axis into the surface and turned at random about it. On a
+    /// body that moves (a block) the mark moves and goes with it; elsewhere it lies in the container.
+    /// </summary>
+    void Place(GameObject prefab, RaycastHit surface)
     {
+        var normal = surface.normal;
         var up = MathF.Abs(Vector3.Dot(normal, Vector3.forward)) > 0.9f ? Vector3.up : Vector3.forward;
         var rotation = Quaternion.AngleAxis(Engine.Random.Range(0f, 360f), normal) * Quaternion.LookRotation(-normal, up);
-        var copy = Instantiate(prefab, point, rotation, splatParent);
+        var parent = surface.rigidbody != null ? surface.rigidbody.transform : splatParent;
+        var copy = Instantiate(prefab, surface.point, rotation, parent);
         copy.SetActive(true);
     }
 }

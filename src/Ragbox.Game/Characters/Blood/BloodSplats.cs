@@ -11,8 +11,9 @@ public sealed class BloodSplats : MonoBehaviour
     public static readonly Queue<BloodSplats> allBloodSplats = new();
     public static int maxBloodSplats = 50;
 
-    // The frame in which the last splat was made; "spawned this frame" is that frame being the current one.
+    // The frame, and the engine run, in which the last splat was made; "spawned this frame" is that frame being the current one.
     static int s_spawnFrame = -1;
+    static EngineRuntime? s_spawnRun;
 
     public List<Material?> materials = new();
     public float minScale = 0.2f;
@@ -22,7 +23,7 @@ public sealed class BloodSplats : MonoBehaviour
 
     [NonSerialized] bool _refused;
 
-    public static bool spawnedThisFrame => s_spawnFrame == Time.frameCount;
+    public static bool spawnedThisFrame => s_spawnFrame == Time.frameCount && ReferenceEquals(s_spawnRun, EngineRuntime.Current);
 
     protected override void Awake()
     {
@@ -33,6 +34,7 @@ public sealed class BloodSplats : MonoBehaviour
             return;
         }
         s_spawnFrame = Time.frameCount;
+        s_spawnRun = EngineRuntime.Current;
         projector = GetComponent<DecalProjector>();
     }
 

@@ -25,8 +25,10 @@ public static class DeveloperPanelBuilder
         go.AddComponent<ScreenshotTaker>();
 
         // The label takes taps through a see-through picture over it.
-        versionLabel.gameObject.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0f);
+        var hit = UiFactory.Fill(versionLabel, "Hit").gameObject.AddComponent<Image>();
+        hit.color = new Color(1f, 1f, 1f, 0f);
         panel.hiddenClickButton = versionLabel.gameObject.AddComponent<Button>();
+        panel.hiddenClickButton.targetGraphic = hit;
 
         var reveal = DevToolsUi.Button(canvas, "DevButton", Vector2.zero, new Vector2(90f, 24f), DevToolsTexts.DevButton, ServiceUi.Accent);
         var revealRt = reveal.GetComponent<RectTransform>()!;
