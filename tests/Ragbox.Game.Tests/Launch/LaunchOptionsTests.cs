@@ -12,6 +12,8 @@ public class LaunchOptionsTests
         Assert.Equal(12, o.Frames);
         Assert.Equal("s.txt", o.Script);
         Assert.Equal("d.json", o.DumpScene);
+        Assert.False(o.Dev);
+        Assert.True(LaunchOptions.Parse(new[] { "--dev" }).Dev);
     }
 
     [Theory]
