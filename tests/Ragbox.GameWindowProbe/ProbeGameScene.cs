@@ -7,13 +7,13 @@ using Ragbox.Game.Worlds;
 
 namespace Ragbox.GameWindowProbe;
 
-/// <summary>Loads the "Game" scene for a probe, with today's calendar reward taken and the tutorial done, so neither covers the game.</summary>
+/// <summary>Loads the "Game" scene for a probe, with today's calendar reward taken and, unless asked for, the tutorial done, so neither covers the game.</summary>
 internal static class ProbeGameScene
 {
-    public static void Load(HeadlessHost host)
+    public static void Load(HeadlessHost host, bool tutorial = false)
     {
         SimpleSaveSystem.Set(NewDailyRewardsManager.SaveDateKey, DateTime.Now.ToString(NewDailyRewardsManager.DateFormat, CultureInfo.InvariantCulture));
-        SimpleSaveSystem.Set(WorldManager.TutorialKey, true);
+        if (!tutorial) SimpleSaveSystem.Set(WorldManager.TutorialKey, true);
         GameScenes.Register();
         host.LoadScene(GameScenes.Game);
     }

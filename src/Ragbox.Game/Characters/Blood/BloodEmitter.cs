@@ -10,7 +10,7 @@ namespace Ragbox.Game.Characters.Blood;
 /// </summary>
 public sealed class BloodEmitter : MonoBehaviour
 {
-    /// <summary>Where a splat is looked for around the hit point, in this order.</summary>
+    /// <summary>Where a splat is looked for around the hit point; the first of equally near surfaces wins.</summary>
     static readonly Vector3[] SplatDirections = [Vector3.down, Vector3.forward, Vector3.left, Vector3.right, Vector3.back, Vector3.up];
 
     const float StartBack = 0.3f;
@@ -65,13 +65,18 @@ public sealed class BloodEmitter : MonoBehaviour
         _ => null,
     };
 
+    /// <summary>The surface closest to the point along the six axes: the one that was hit lies just beside it.</summary>
     bool NearestSurface(Vector3 point, out RaycastHit surface)
     {
-        foreach (var direction in SplatDirections)
-            if (Cast(point, direction, splatReach, out surface))
-                return true;
         surface = default;
-        return false;
+        var found = false;
+        foreach (var direction in SplatDirections)
+        {
+            if (!Cast(point, direction, splatReach, out var hit) || found && hit.distance >= surface.distance) continue;
+            surface = hit;
+            found = true;
+        }
+        return found;
     }
 
     /// <summary>
@@ -90,8 +95,15 @@ public sealed class BloodEmitter : MonoBehaviour
         var normal = surface.normal;
         var up = MathF.Abs(Vector3.Dot(normal, Vector3.forward)) > 0.9f ? Vector3.up : Vector3.forward;
         var rotation = Quaternion.AngleAxis(Engine.Random.Range(0f, 360f), normal) * Quaternion.LookRotation(-normal, up);
-        var parent = surface.rigidbody != null ? surface.rigidbody.transform : splatParent;
-        var copy = Instantiate(prefab, surface.point, rotation, parent);
+        var body = surface.rigidbody;
+        var copy = Instantiate(prefab, surface.point, rotation, body != null ? body.transform : splatParent);
+        if (body != null)
+        {
+            // The ray met the body where physics has it, which a smoothed transform trails a little.
+            var toLocal = Quaternion.Inverse(body.rotation);
+            copy.transform.localPosition = toLocal * (surface.point - body.position);
+            copy.transform.localRotation = toLocal * rotation;
+        }
         copy.SetActive(true);
     }
 }

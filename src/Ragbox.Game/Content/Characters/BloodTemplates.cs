@@ -13,6 +13,7 @@ public static class BloodTemplates
     static readonly Color[] RedShades = [new(0.62f, 0.03f, 0.03f), new(0.5f, 0.02f, 0.04f), new(0.72f, 0.06f, 0.05f)];
     static readonly Color[] GreenShades = [new(0.18f, 0.58f, 0.08f), new(0.12f, 0.48f, 0.1f), new(0.26f, 0.66f, 0.12f)];
 
+    static readonly Lazy<Mesh> s_blobMesh = new(BuildBlobMesh);
     static readonly Lazy<Texture2D> s_splatTexture = new(() => ProceduralTexture.Draw("BloodSplat", 48, 48, SplatShade));
     static readonly Lazy<GameObject> s_burst = new(BuildBurst);
     static readonly Lazy<GameObject> s_blob = new(BuildBlob);
@@ -46,14 +47,13 @@ public static class BloodTemplates
         switcher.particles.Add(drops);
     });
 
-    /// <summary>A flat lens of blood, thin along its forward axis, which is laid into the surface.</summary>
+    /// <summary>A low dome of blood rising against its forward axis, which is laid into the surface.</summary>
     static GameObject BuildBlob() => Template.Create("BloodBlob", root =>
     {
         root.layer = GameLayers.Effects;
         var shape = new GameObject("Shape") { layer = GameLayers.Effects };
         shape.transform.SetParent(root.transform, false);
-        shape.transform.localScale = new Vector3(0.22f, 0.22f, 0.04f);
-        shape.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube();
+        shape.AddComponent<MeshFilter>().sharedMesh = s_blobMesh.Value;
         var renderer = shape.AddComponent<MeshRenderer>();
         renderer.sharedMaterial = Lit("BloodBlob", RedShades[0]);
         var blob = root.AddComponent<BloodSpawner>();
@@ -70,6 +70,34 @@ public static class BloodTemplates
         projector.sharedMaterial = materials[0];
         root.AddComponent<BloodSplats>().materials = materials;
     });
+
+    /// <summary>
+    /// A ragged disc about 0.2 across with its middle raised 0.035 off the surface (towards −z), drawn
+    /// from both sides so no winding can hide it.
+    /// </summary>
+    static Mesh BuildBlobMesh()
+    {
+        const int Segments = 14;
+        var vertices = new Vector3[Segments + 1];
+        var normals = new Vector3[Segments + 1];
+        vertices[0] = new Vector3(0f, 0f, -0.035f);
+        normals[0] = Vector3.back;
+        for (var i = 0; i < Segments; i++)
+        {
+            var a = i * MathF.PI * 2f / Segments;
+            var r = 0.1f + 0.02f * MathF.Sin(a * 3f + 0.5f) + 0.012f * MathF.Sin(a * 5f + 1.3f);
+            vertices[i + 1] = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, -0.004f);
+            normals[i + 1] = new Vector3(MathF.Cos(a), MathF.Sin(a), -1.2f).normalized;
+        }
+        var triangles = new int[Segments * 6];
+        for (var i = 0; i < Segments; i++)
+        {
+            int b = i + 1, c = (i + 1) % Segments + 1;
+            triangles[i * 6] = 0; triangles[i * 6 + 1] = b; triangles[i * 6 + 2] = c;
+            triangles[i * 6 + 3] = 0; triangles[i * 6 + 4] = c; triangles[i * 6 + 5] = b;
+        }
+        return new Mesh { name = "BloodBlob", vertices = vertices, normals = normals, triangles = triangles };
+    }
 
     static Material Lit(string name, Color color) => new(ShaderKind.Lit) { name = name, color = color };
 

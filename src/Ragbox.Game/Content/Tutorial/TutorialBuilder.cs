@@ -74,7 +74,7 @@ public static class TutorialBuilder
 
         var card = UiFactory.Rect(root, "Card", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1200f, 200f));
         UiFactory.Panel(card, UiFactory.PanelColor);
-        var message = UiFactory.Label(UiFactory.Rect(card, "Message", new Vector2(0.5f, 0.5f), new Vector2(-110f, 0f), new Vector2(940f, 180f)),
+        var message = UiFactory.Label(UiFactory.Rect(card, "Message", new Vector2(0.5f, 0.5f), new Vector2(-150f, 0f), new Vector2(860f, 180f)),
             string.Empty, 40, UiFactory.TextColor);
         var next = CardButton(card, "Next", UiFactory.AccentColor);
         var hideHand = SmallButton(card, "HideHand", TutorialTexts.HideHand);
@@ -90,6 +90,7 @@ public static class TutorialBuilder
         hideHand.onClick.AddListener(hand.DisableForever);
 
         var modeButton = hud.ModeButton.GetComponent<RectTransform>()!;
+        var nextRect = next.GetComponent<RectTransform>()!;
         for (var i = 0; i < Steps.Length; i++)
         {
             var (name, text, kind) = Steps[i];
@@ -100,9 +101,8 @@ public static class TutorialBuilder
                 message.text = text.Text;
                 next.gameObject.SetActive(kind == Kind.Explain);
                 next.GetComponentInChildren<Text>(true)!.text = (last ? TutorialTexts.Play : TutorialTexts.Next).Text;
-                Point(kind, tutorial, pointer, modeButton);
-                if (kind == Kind.Explain) hand.Hide();
-                else hand.Show();
+                Point(kind, tutorial, pointer, modeButton, nextRect);
+                hand.Show();
             });
             if (kind == Kind.Button) step.OnComplete.AddListener(hud.ModeButton.HideButtons);
             tutorial.steps.Add(step);
@@ -111,10 +111,13 @@ public static class TutorialBuilder
         return root.gameObject;
     }
 
-    static void Point(Kind kind, GameTutorial tutorial, TutorialPointer pointer, RectTransform modeButton)
+    static void Point(Kind kind, GameTutorial tutorial, TutorialPointer pointer, RectTransform modeButton, RectTransform next)
     {
         switch (kind)
         {
+            case Kind.Explain:
+                pointer.PointAt(next);
+                break;
             case Kind.Character:
                 pointer.PointAt(CharacterSpot);
                 break;

@@ -88,6 +88,22 @@ public sealed class BloodInGameTests : IDisposable
     }
 
     [Fact]
+    public void A_character_thrown_against_a_wall_leaves_a_splat_on_the_wall()
+    {
+        for (var y = 0; y <= 3; y++) _game.Spawner.SpawnObject(BlockTemplates.Build("Stone"), new Vector3(3f, y, 0f), Quaternion.identity, ItemType.Block);
+        var character = Stand(onBlocks: false);
+        foreach (var body in character.GetComponentsInChildren<Rigidbody>()) body.velocity = new Vector3(14f, 1f, 0f);
+        _game.Host.StepSeconds(0.6f);
+        var splat = Object.FindObjectsOfType<BloodSplats>().First();
+        var block = splat.transform.parent!;
+        Assert.True(block.CompareTag("Block"));
+        // The wall may have been knocked over since; on its block, the splat lies flat on one of its faces.
+        var facing = splat.transform.localRotation * Vector3.forward;
+        Assert.InRange(Vector3.Dot(splat.transform.localPosition, facing), -0.51f, -0.49f);
+        Assert.True(MathF.Abs(facing.x) > 0.99f || MathF.Abs(facing.y) > 0.99f || MathF.Abs(facing.z) > 0.99f, $"the splat faces {facing} on its block");
+    }
+
+    [Fact]
     public void Standing_and_walking_do_not_bleed()
     {
         var character = Stand(onBlocks: true);
