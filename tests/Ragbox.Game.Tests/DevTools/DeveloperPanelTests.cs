@@ -125,6 +125,21 @@ public sealed class DeveloperPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_settings_swatches_store_the_players_blood_colour_and_put_it_in_force()
+    {
+        Vector2 Swatch(string name) => GameObject.Find("Interface/Settings/Blood Choice/" + name + "/Swatch")!.GetComponent<RectTransform>()!.GetScreenRect().center;
+        _game.Tap(GameObject.Find("SettingsButton")!.GetComponent<RectTransform>()!.GetScreenRect().center);
+        Assert.NotNull(GameObject.Find("Interface/Settings/Blood Choice/Red/Mark"));
+        _game.Tap(Swatch("Green"));
+        Assert.Equal(BloodSetting.Green, SimpleSaveSystem.Get(BloodSetting.Key, -1));
+        Assert.Equal(BloodSetting.Green, Panel.currentBloodType);
+        Assert.Null(GameObject.Find("Interface/Settings/Blood Choice/Red/Mark"));
+        Assert.NotNull(GameObject.Find("Interface/Settings/Blood Choice/Green/Mark"));
+        _game.Tap(Swatch("None"));
+        Assert.Equal(BloodSetting.None, Panel.currentBloodType);
+    }
+
+    [Fact]
     public void Loading_a_map_from_the_field_leaves_the_players_clipboard_alone()
     {
         _game.TapWorld(new Vector3(0f, MapBuilder.GroundTop, 0f));

@@ -38,6 +38,15 @@ public sealed class FeedbackPromptInGameTests
     }
 
     [Fact]
+    public void The_rating_button_of_the_settings_opens_the_prompt()
+    {
+        using var game = new GameSceneFixture();
+        game.Tap(Centre("SettingsButton"));
+        game.Tap(Centre("Interface/Settings/Rate/Rate Button"));
+        Assert.True(Prompt().IsShowing);
+    }
+
+    [Fact]
     public void Ten_minutes_of_an_earlier_run_bring_the_prompt_after_a_restart_and_a_prompt_once_shown_stays_away()
     {
         var data = Path.Combine(Path.GetTempPath(), "ragbox-feedback-" + Guid.NewGuid().ToString("N"));

@@ -69,7 +69,7 @@ public static class SettingsWindowBuilder
         for (var i = 0; i < swatches.Length; i++)
         {
             var rt = UiFactory.Rect(row, swatches[i].name, Middle, new Vector2((i - 1) * 140f, 0f), new Vector2(104f, 104f));
-            choice.marks[i] = UiFactory.Panel(rt, Color.white, IconArt.ButtonFrame).gameObject;
+            choice.marks[i] = UiFactory.Panel(UiFactory.Fill(rt, "Mark"), Color.white, IconArt.ButtonFrame).gameObject;
             var swatch = UiFactory.Fill(rt, "Swatch", 10f);
             var button = swatch.gameObject.AddComponent<Button>();
             button.targetGraphic = UiFactory.Panel(swatch, swatches[i].color, IconArt.ButtonFrame);
