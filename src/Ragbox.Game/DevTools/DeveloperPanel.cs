@@ -17,13 +17,13 @@ public sealed class DeveloperPanel : MonoBehaviour
 {
     public const int InfiniteAmount = 9_999_999;
 
-    public static DeveloperPanel? Instance;
+    public static DeveloperPanel? Instance { get; private set; }
 
     /// <summary>Fired after every change of <see cref="currentBloodType"/>.</summary>
     public static readonly GameEvent OnBloodTypeChanged = new();
 
     /// <summary>Whether the game was started with --dev; without it the hidden trigger does nothing.</summary>
-    public static bool DeveloperMode;
+    public static bool DeveloperMode { get; set; }
 
     // A tester's blood colour outlives scene loads and lasts until the game closes.
     static int? s_testerBloodType;
@@ -56,11 +56,7 @@ public sealed class DeveloperPanel : MonoBehaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(this);
-            return;
-        }
+        if (!ClaimInstance(Instance, removeObject: false)) return;
         Instance = this;
         currentBloodType = s_testerBloodType ?? BloodSetting.Stored;
     }

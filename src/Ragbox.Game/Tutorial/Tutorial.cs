@@ -23,7 +23,7 @@ public sealed class Tutorial : MonoBehaviour
     const float RayLength = 100f;
 
     /// <summary>True from the tutorial's first frame until its end, and never after its object has gone.</summary>
-    public static bool tutorialActive;
+    public static bool tutorialActive { get; private set; }
 
     /// <summary>The one spot where the tutorial builds its block, unless the scene names another.</summary>
     public static readonly Vector3 FixedSpawnPosition = new(1f, 2f, -2f);
@@ -385,4 +385,7 @@ public sealed class Tutorial : MonoBehaviour
         Between(p.x, zonePointA.x, zonePointB.x) && Between(p.y, zonePointA.y, zonePointB.y) && Between(p.z, zonePointA.z, zonePointB.z);
 
     static bool Between(float v, float a, float b) => v >= MathF.Min(a, b) && v <= MathF.Max(a, b);
+
+    /// <summary>No tutorial runs in a fresh run of the game.</summary>
+    internal static void ResetStatics() => tutorialActive = false;
 }

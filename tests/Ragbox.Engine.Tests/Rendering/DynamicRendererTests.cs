@@ -54,6 +54,31 @@ public sealed class DynamicRendererTests : IDisposable
     }
 
     [Fact]
+    public void A_decal_is_a_patch_of_its_size_lifted_off_the_surface_against_its_forward_axis()
+    {
+        var go = new GameObject("Splat");
+        go.transform.SetPositionAndRotation(new Vector3(1f, 0.5f, 0f), Quaternion.LookRotation(Vector3.down, Vector3.forward));
+        var decal = go.AddComponent<DecalProjector>();
+        decal.size = new Vector3(0.3f, 0.2f, 0.1f);
+        decal.BuildGeometry(MakeCamera(), _geometry);
+
+        Assert.Equal(4, _geometry.positions.Count);
+        Assert.Equal(6, _geometry.indices.Count);
+        // Projecting down onto a top face at y 0.5: the patch lies just above it, 0.3 by 0.2 around (1, 0.5, 0).
+        Assert.All(_geometry.positions, p => Assert.Equal(0.5f + decal.surfaceOffset, p.y, 4));
+        Assert.Equal(0.3f, Vector3.Distance(_geometry.positions[0], _geometry.positions[3]), 4);
+        Assert.Equal(0.2f, Vector3.Distance(_geometry.positions[0], _geometry.positions[1]), 4);
+        var centre = (_geometry.positions[0] + _geometry.positions[2]) * 0.5f;
+        Assert.Equal(1f, centre.x, 4);
+        Assert.Equal(0f, centre.z, 4);
+
+        decal.size = new Vector3(0f, 0.2f, 0.1f);
+        _geometry.Clear();
+        decal.BuildGeometry(MakeCamera(), _geometry);
+        Assert.Empty(_geometry.positions);
+    }
+
+    [Fact]
     public void Particles_become_quads_facing_the_camera()
     {
         var go = new GameObject("Effect");

@@ -18,17 +18,11 @@ public sealed class DeveloperPanelTests : IDisposable
 
     public DeveloperPanelTests()
     {
-        DeveloperPanel.ResetStatics();
-        DeveloperPanel.DeveloperMode = true;
         _game = new GameSceneFixture();
+        DeveloperPanel.DeveloperMode = true;
     }
 
-    public void Dispose()
-    {
-        _game.Dispose();
-        DeveloperPanel.ResetStatics();
-        Ad.ResetStatics();
-    }
+    public void Dispose() => _game.Dispose();
 
     static DeveloperPanel Panel => DeveloperPanel.Instance!;
 

@@ -1,27 +1,21 @@
 using Ragbox.Engine;
 using Ragbox.Game.DevTools;
 using Ragbox.Game.Services;
-using Ragbox.Game.Tests.Services;
 using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.DevTools;
 
 public sealed class QAConsoleTests : IDisposable
 {
-    readonly HeadlessHost _host;
+    readonly GameHost _host;
     readonly LogCapture _logs = new();
 
-    public QAConsoleTests()
-    {
-        ServiceStatics.Reset();
-        _host = new HeadlessHost();
-    }
+    public QAConsoleTests() => _host = new GameHost();
 
     public void Dispose()
     {
         _logs.Dispose();
         _host.Dispose();
-        ServiceStatics.Reset();
     }
 
     [Fact]

@@ -1,11 +1,12 @@
 using Ragbox.Engine;
 using Ragbox.Game.DevTools;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.DevTools;
 
 public sealed class QALogTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
     readonly QALog _log;
     readonly Text _view;
 

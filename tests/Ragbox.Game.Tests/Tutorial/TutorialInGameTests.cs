@@ -6,8 +6,8 @@ using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Sandbox;
 using Ragbox.Game.Worlds;
-using Object = Ragbox.Engine.Object;
 using GameTutorial = Ragbox.Game.Tutorial.Tutorial;
+using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Tutorial;
 

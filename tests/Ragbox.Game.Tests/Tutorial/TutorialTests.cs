@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.Tutorial;
 using GameTutorial = Ragbox.Game.Tutorial.Tutorial;
 
@@ -9,14 +10,13 @@ namespace Ragbox.Game.Tests.Tutorial;
 /// <summary>The tutorial's steps and its building step on a small stage: a camera, a ground slab and a block template.</summary>
 public sealed class TutorialTests : IDisposable
 {
-    readonly HeadlessHost _host = new(width: 1600, height: 900);
+    readonly GameHost _host = new(width: 1600, height: 900);
     readonly Camera _camera;
     readonly GameTutorial _tutorial;
     readonly List<string> _log = new();
 
     public TutorialTests()
     {
-        SimpleSaveSystem.Reset();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.SetPositionAndRotation(new Vector3(0f, 3f, -12f), Quaternion.identity);
         _camera = cam.AddComponent<Camera>();

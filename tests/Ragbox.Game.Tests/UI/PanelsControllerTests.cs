@@ -1,26 +1,25 @@
 using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Services;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.UI;
 
 public class PanelsControllerTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
     readonly PanelsController _panels;
     readonly List<string> _events = new();
 
     public PanelsControllerTests()
     {
-        SimpleSaveSystem.Reset();
         _panels = new GameObject("Panels").AddComponent<PanelsController>();
         _host.Step();
     }
 
     public void Dispose()
     {
-        GameManager.adOpened = false;
         _host.Dispose();
     }
 
@@ -119,8 +118,8 @@ public class PanelsControllerTests : IDisposable
         Assert.Empty(_events);
     }
 
-    [Fact]
-    public void Closing_the_last_open_panel_by_its_cross_tells_the_play_time_feedback_and_one_of_two_does_not()
+    /// <summary>Panels "A" and "B" and a feedback trigger past its ten minutes; returns how often it has asked.</summary>
+    Func<int> TwoPanelsAndAReachedFeedbackTrigger()
     {
         Add("A");
         Add("B");
@@ -129,26 +128,27 @@ public class PanelsControllerTests : IDisposable
         var asked = 0;
         trigger.LeaveFeedback.AddListener(() => asked++);
         _panels.playTimeFeedbackTrigger = trigger;
+        return () => asked;
+    }
+
+    [Fact]
+    public void Closing_the_last_open_panel_by_its_cross_tells_the_play_time_feedback_and_one_of_two_does_not()
+    {
+        var asked = TwoPanelsAndAReachedFeedbackTrigger();
         _panels.OpenPanel("A");
         _panels.ForceOpenPanel("B");
         _panels.panels[0].panelObject!.SetActive(true);
 
         _panels.ClosePanel("B");
-        Assert.Equal(0, asked);
+        Assert.Equal(0, asked());
         _panels.ClosePanel("A");
-        Assert.Equal(1, asked);
+        Assert.Equal(1, asked());
     }
 
     [Fact]
     public void Closing_all_resumes_the_game_and_tells_the_play_time_feedback()
     {
-        Add("A");
-        Add("B");
-        var trigger = new GameObject("Feedback").AddComponent<PlayTimeFeedbackTrigger>();
-        trigger.timeReached = true;
-        var asked = 0;
-        trigger.LeaveFeedback.AddListener(() => asked++);
-        _panels.playTimeFeedbackTrigger = trigger;
+        var asked = TwoPanelsAndAReachedFeedbackTrigger();
         _panels.OpenPanel("A");
         _panels.panels[1].panelObject!.SetActive(true);
 
@@ -157,7 +157,7 @@ public class PanelsControllerTests : IDisposable
         Assert.Equal(new[] { "open A", "close A", "close B" }, _events);
         Assert.Equal((1f, false), (Time.timeScale, AudioListener.pause));
         Assert.Null(_panels.GetCurrentOpenPanelId());
-        Assert.Equal(1, asked);
+        Assert.Equal(1, asked());
     }
 
     [Fact]

@@ -5,8 +5,8 @@ using Ragbox.Engine.Tests.Window;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Progression;
-using Ragbox.Game.Tests.Support;
 using Ragbox.Game.Tests.Sandbox;
+using Ragbox.Game.Tests.Support;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Window;
@@ -65,7 +65,7 @@ public class GameWindowTests
     }
 
     /// <summary>Runs the game in a window with a script and returns its last frame; <paramref name="seed"/> may fill the data folder first.</summary>
-    internal static Texture2D RunGame(string script, int frames, Action<string>? seed = null, bool tutorial = false, params string[] flags)
+    internal static Texture2D RunGame(string script, int frames, Action<string>? seed = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "ragbox-game-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -76,12 +76,11 @@ public class GameWindowTests
             File.WriteAllText(scriptPath, script);
             var shot = Path.Combine(dir, "frame.png");
             DailyCalendar.MarkClaimedToday(Path.Combine(dir, "data"));
-            if (!tutorial) FirstRun.SkipTutorial(Path.Combine(dir, "data"));
+            FirstRun.SkipTutorial(Path.Combine(dir, "data"));
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Ragbox.dll"), "--data-dir", Path.Combine(dir, "data"),
                          "--size", $"{Width}x{Height}", "--script", scriptPath, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot })
                 start.ArgumentList.Add(a);
-            foreach (var flag in flags) start.ArgumentList.Add(flag);
             start.Environment["DISPLAY"] = Display.Name;
             using var process = Process.Start(start)!;
             var stdout = process.StandardOutput.ReadToEndAsync();

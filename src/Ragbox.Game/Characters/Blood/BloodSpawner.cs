@@ -12,7 +12,7 @@ public sealed class BloodSpawner : MonoBehaviour
     public const int MaxBloods = 100;
 
     public static readonly List<BloodSpawner> allBloods = new();
-    public static int totalBloodCount;
+    public static int totalBloodCount { get; private set; }
 
     public List<Material?> redMaterials = new();
     public List<Material?> greenMaterials = new();
@@ -59,5 +59,12 @@ public sealed class BloodSpawner : MonoBehaviour
         if (list.Count == 0 || meshRenderer == null) return;
         meshRenderer.enabled = true;
         meshRenderer.sharedMaterial = list[Engine.Random.Range(0, list.Count)];
+    }
+
+    /// <summary>Forgets every blob (a fresh run of the game).</summary>
+    internal static void ResetStatics()
+    {
+        allBloods.Clear();
+        totalBloodCount = 0;
     }
 }

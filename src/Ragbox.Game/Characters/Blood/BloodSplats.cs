@@ -9,11 +9,10 @@ namespace Ragbox.Game.Characters.Blood;
 public sealed class BloodSplats : MonoBehaviour
 {
     public static readonly Queue<BloodSplats> allBloodSplats = new();
-    public static int maxBloodSplats = 50;
+    public static int maxBloodSplats { get; set; } = 50;
 
-    // The frame, and the engine run, in which the last splat was made; "spawned this frame" is that frame being the current one.
+    // The frame in which the last splat was made; "spawned this frame" is that frame being the current one.
     static int s_spawnFrame = -1;
-    static EngineRuntime? s_spawnRun;
 
     public List<Material?> materials = new();
     public float minScale = 0.2f;
@@ -23,7 +22,7 @@ public sealed class BloodSplats : MonoBehaviour
 
     [NonSerialized] bool _refused;
 
-    public static bool spawnedThisFrame => s_spawnFrame == Time.frameCount && ReferenceEquals(s_spawnRun, EngineRuntime.Current);
+    public static bool spawnedThisFrame => s_spawnFrame == Time.frameCount;
 
     protected override void Awake()
     {
@@ -34,7 +33,6 @@ public sealed class BloodSplats : MonoBehaviour
             return;
         }
         s_spawnFrame = Time.frameCount;
-        s_spawnRun = EngineRuntime.Current;
         projector = GetComponent<DecalProjector>();
     }
 
@@ -61,5 +59,13 @@ public sealed class BloodSplats : MonoBehaviour
         var kept = allBloodSplats.Where(s => !ReferenceEquals(s, this)).ToArray();
         allBloodSplats.Clear();
         foreach (var splat in kept) allBloodSplats.Enqueue(splat);
+    }
+
+    /// <summary>Forgets every splat and the frame of the last one (a fresh run of the game).</summary>
+    internal static void ResetStatics()
+    {
+        allBloodSplats.Clear();
+        maxBloodSplats = 50;
+        s_spawnFrame = -1;
     }
 }

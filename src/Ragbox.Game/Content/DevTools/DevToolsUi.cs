@@ -23,12 +23,12 @@ internal static class DevToolsUi
 
     public static Button Button(Component parent, string name, Vector2 position, Vector2 size, LocalizedText text, Color? color = null)
     {
-        var button = ServiceUi.TranslatedButton(parent, name, position, size, color ?? ServiceUi.Calm, text.En, text.Ru, text.Tr);
+        var button = ServiceUi.TranslatedButton(parent, name, position, size, color ?? ServiceUi.Calm, text);
         button.GetComponentInChildren<Text>(true)!.fontSize = 32;
         return button;
     }
 
     public static Text Title(RectTransform card, LocalizedText text) =>
         UiFactory.Label(UiFactory.Rect(card, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(card.sizeDelta.x - 200f, 80f)),
-            text.En, text.Ru, text.Tr, 50, UiFactory.TextColor);
+            text, 50, UiFactory.TextColor);
 }

@@ -70,7 +70,7 @@ public static class DeveloperPanelBuilder
         typed.horizontalOverflow = HorizontalWrapMode.Overflow;
         input.textComponent = typed;
         var hint = DevToolsTexts.MapCode;
-        input.placeholder = UiFactory.Label(UiFactory.Fill(rt, "Placeholder", 16f), hint.En, hint.Ru, hint.Tr, 28, new Color(0.45f, 0.45f, 0.45f, 1f), TextAnchor.MiddleLeft);
+        input.placeholder = UiFactory.Label(UiFactory.Fill(rt, "Placeholder", 16f), hint, 28, new Color(0.45f, 0.45f, 0.45f, 1f), TextAnchor.MiddleLeft);
         return input;
     }
 }

@@ -154,7 +154,7 @@ public static class TutorialBuilder
         var rt = UiFactory.Rect(card, name, new Vector2(0f, 0f), new Vector2(24f + 120f, -34f), new Vector2(240f, 48f));
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = UiFactory.Panel(rt, UiFactory.PanelColor);
-        UiFactory.Label(UiFactory.Fill(rt, "Label"), text.En, text.Ru, text.Tr, 26, UiFactory.TextColor);
+        UiFactory.Label(UiFactory.Fill(rt, "Label"), text, 26, UiFactory.TextColor);
         return button;
     }
 }

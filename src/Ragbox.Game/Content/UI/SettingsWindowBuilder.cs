@@ -29,27 +29,27 @@ public static class SettingsWindowBuilder
         var root = rt.gameObject;
         root.SetActive(false);
 
-        UiFactory.Label(Place(rt, "Title", 0f, 385f, 900f, 90f), "Settings", "Настройки", "Ayarlar", 60, UiFactory.TextColor);
+        UiFactory.Label(Place(rt, "Title", 0f, 385f, 900f, 90f), InterfaceTexts.Settings, 60, UiFactory.TextColor);
 
         var settings = root.AddComponent<SettingsUI>();
-        RowLabel(rt, "Sounds Label", 265f, "Sounds", "Звуки", "Sesler");
+        RowLabel(rt, "Sounds Label", 265f, InterfaceTexts.Sounds);
         settings.soundsSlider = VolumeSlider(rt, "Sounds Slider", 265f);
-        RowLabel(rt, "Music Label", 155f, "Music", "Музыка", "Müzik");
+        RowLabel(rt, "Music Label", 155f, InterfaceTexts.Music);
         settings.musicSlider = VolumeSlider(rt, "Music Slider", 155f);
 
-        RowLabel(rt, "Language Label", 35f, "Language", "Язык", "Dil");
+        RowLabel(rt, "Language Label", 35f, InterfaceTexts.Language);
         settings.languageButton = FramedButton(rt, "Language Button", 35f, new Vector2(164f, 112f), UiFactory.ButtonColor);
         settings.enSprite = FlagArt.EnglishSprite();
         settings.ruSprite = FlagArt.RussianSprite();
         settings.trSprite = FlagArt.TurkishSprite();
         settings.languageImage = UiFactory.Icon(UiFactory.Fill(settings.languageButton, "Flag", 12f), settings.enSprite);
 
-        RowLabel(rt, "Graphics Label", -90f, "Graphics", "Графика", "Grafik");
+        RowLabel(rt, "Graphics Label", -90f, InterfaceTexts.Graphics);
         settings.superGraphicsButton = FramedButton(rt, "Graphics Button", -90f, new Vector2(104f, 104f), TrackColor);
         settings.checkOn = UiFactory.Icon(UiFactory.Fill(settings.superGraphicsButton, "Check On", 10f), SettingsArt.CheckOn()).gameObject;
         settings.checkOff = UiFactory.Icon(UiFactory.Fill(settings.superGraphicsButton, "Check Off", 10f), SettingsArt.CheckOff()).gameObject;
 
-        RowLabel(rt, "Blood Label", -210f, "Blood", "Кровь", "Kan");
+        RowLabel(rt, "Blood Label", -210f, InterfaceTexts.Blood);
         BloodRow(rt, -210f);
         RateButton(rt, -350f);
 
@@ -86,7 +86,7 @@ public static class SettingsWindowBuilder
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = UiFactory.Panel(rt, UiFactory.AccentColor, IconArt.ButtonFrame);
         rt.gameObject.AddComponent<ButtonScale>();
-        UiFactory.Label(UiFactory.Fill(rt, "Label"), "★ Rate the game", "★ Оценить игру", "★ Oyunu değerlendir", 40, UiFactory.TextColor);
+        UiFactory.Label(UiFactory.Fill(rt, "Label"), InterfaceTexts.RateGame, 40, UiFactory.TextColor);
         var rate = holder.gameObject.AddComponent<RateUsButton>();
         rate.reviewButtonObject = rt.gameObject;
         button.onClick.AddListener(rate.ShowReview);
@@ -95,8 +95,8 @@ public static class SettingsWindowBuilder
     static RectTransform Place(Component parent, string name, float x, float y, float width, float height) =>
         UiFactory.Rect(parent, name, Middle, new Vector2(x, y), new Vector2(width, height));
 
-    static void RowLabel(Component window, string name, float y, string en, string ru, string tr) =>
-        UiFactory.Label(Place(window, name, LabelX, y, 420f, 70f), en, ru, tr, 44, UiFactory.TextColor, TextAnchor.MiddleLeft);
+    static void RowLabel(Component window, string name, float y, LocalizedText text) =>
+        UiFactory.Label(Place(window, name, LabelX, y, 420f, 70f), text, 44, UiFactory.TextColor, TextAnchor.MiddleLeft);
 
     static Button FramedButton(Component window, string name, float y, Vector2 size, Color frame)
     {

@@ -16,19 +16,9 @@ namespace Ragbox.Game.Tests.Characters.Blood;
 /// <summary>Characters bleed onto the surfaces around them when hit hard, in the real game scene.</summary>
 public sealed class BloodInGameTests : IDisposable
 {
-    readonly GameSceneFixture _game;
+    readonly GameSceneFixture _game = new();
 
-    public BloodInGameTests()
-    {
-        DeveloperPanel.ResetStatics();
-        _game = new GameSceneFixture();
-    }
-
-    public void Dispose()
-    {
-        _game.Dispose();
-        DeveloperPanel.ResetStatics();
-    }
+    public void Dispose() => _game.Dispose();
 
     static Transform SplatsRoot => GameObject.Find("World/Splats")!.transform;
 

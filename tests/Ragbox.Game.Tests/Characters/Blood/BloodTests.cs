@@ -2,6 +2,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Characters.Blood;
 using Ragbox.Game.Content.Characters;
 using Ragbox.Game.DevTools;
+using Ragbox.Game.Tests.Support;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Characters.Blood;
@@ -9,22 +10,17 @@ namespace Ragbox.Game.Tests.Characters.Blood;
 /// <summary>Blobs, splats and particles of blood and their caps, with the developer panel holding the colour.</summary>
 public sealed class BloodTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
     readonly DeveloperPanel _panel;
     readonly Splats _splats;
 
     public BloodTests()
     {
-        DeveloperPanel.ResetStatics();
         _panel = new GameObject("DeveloperTools").AddComponent<DeveloperPanel>();
         _splats = new GameObject("Splats").AddComponent<Splats>();
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        DeveloperPanel.ResetStatics();
-    }
+    public void Dispose() => _host.Dispose();
 
     GameObject Make(GameObject template)
     {
