@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Engine.Tests.Window;
 using Ragbox.Game.Tests.Sandbox;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 
@@ -20,10 +21,10 @@ public class WorldListWindowTests
         using (var game = new GameSceneFixture(width: Width, height: Height))
         {
             script = GameWindowTests.PlaceStoneScript(game);
-            var open = Centre("WorldsButton");
+            var open = GameHost.CentreOf("WorldsButton");
             game.Tap(open);
             game.Host.Step(5);
-            var duplicate = Rows()[0].duplicateButton!.GetComponent<RectTransform>()!.GetScreenRect().center;
+            var duplicate = GameHost.CentreOf(Rows()[0].duplicateButton!);
             game.Tap(duplicate);
             game.Host.Step(5);
             var rows = Rows();
@@ -50,7 +51,6 @@ public class WorldListWindowTests
         }
     }
 
-    static Vector2 Centre(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect().center;
 
     static WorldSlot[] Rows() =>
         Object.FindObjectsOfType<WorldSlot>().OrderBy(s => s.transform.GetSiblingIndex()).ToArray();
