@@ -24,6 +24,7 @@ public static class WorldPanelsBuilder
     static readonly Color PlayColor = new(0.3f, 0.75f, 0.35f, 1f);
     static readonly Color DeleteColor = new(0.86f, 0.33f, 0.3f, 1f);
     static readonly Color GalleryColor = new(0.24f, 0.55f, 0.9f, 1f);
+    static readonly Color KeepColor = new(0.42f, 0.47f, 0.58f, 1f);
     static readonly Color FieldColor = new(0.95f, 0.95f, 0.95f, 1f);
 
     /// <summary>The maps in map-id order: names in three languages and the colours of their choice picture.</summary>
@@ -165,7 +166,7 @@ public static class WorldPanelsBuilder
         manager.deleteConfirmButton = TextButton(window, "ConfirmDeleteButton", new Vector2(0.5f, 0f), new Vector2(220f, 40f), new Vector2(360f, 96f), DeleteColor,
             WorldIconArt.Delete, yes.En, yes.Ru, yes.Tr);
         var no = WorldTexts.DeleteCancel;
-        manager.deleteCancelButton = TextButton(window, "CancelDeleteButton", new Vector2(0.5f, 0f), new Vector2(-220f, 40f), new Vector2(360f, 96f), UiFactory.ButtonColor,
+        manager.deleteCancelButton = TextButton(window, "CancelDeleteButton", new Vector2(0.5f, 0f), new Vector2(-220f, 40f), new Vector2(360f, 96f), KeepColor,
             IconArt.Close, no.En, no.Ru, no.Tr);
     }
 
