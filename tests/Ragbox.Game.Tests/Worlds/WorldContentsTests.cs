@@ -75,7 +75,7 @@ public class WorldContentsTests : IDisposable
         return Enumerable.Range(0, CharactersNode.childCount).Select(i => CharactersNode.GetChild(i).gameObject).Single(g => !before.Contains(g));
     }
 
-    /// <summary>Twenty blocks in a row, two characters on them, one in iron helmet and chestplate, one with a pistol, a zombie and a loose sword.</summary>
+    /// <summary>Twenty blocks in a row, two characters on them, one in iron helmet and chestplate, one with a pistol, a zombie, a loose sword and loose boots.</summary>
     void BuildScene()
     {
         var game = _saved.Game!;
@@ -84,6 +84,7 @@ public class WorldContentsTests : IDisposable
         var armed = PlaceItem("Noob", new Vector3(-3f, 0.5f, -0.1f)).GetComponent<Character>()!;
         PlaceItem("Zombie", new Vector3(2f, 0.5f, -0.1f));
         PlaceItem("Sword", new Vector3(6f, 0.5f, -0.1f));
+        PlaceItem("IronBoots", new Vector3(8f, 0.5f, -0.1f));
         game.Host.StepSeconds(1.5f);
 
         PlaceItem("IronHelmet", noob.head!.transform.position + new Vector3(0.05f, 0.05f, -0.25f));
@@ -106,7 +107,7 @@ public class WorldContentsTests : IDisposable
         var blocks = _saved.Snapshot();
         var placed = PlacedItems();
         Assert.Equal(20, blocks.Length);
-        Assert.Equal(new[] { "Noob", "Noob", "Sword", "Zombie" }, placed.Select(p => p.Name));
+        Assert.Equal(new[] { "IronBoots", "Noob", "Noob", "Sword", "Zombie" }, placed.Select(p => p.Name));
 
         Application.NotifyQuit();
         _saved.Start();
