@@ -56,6 +56,7 @@ internal static class GzipMembers
         {
             Need(bytes, p, 2);
             p += 2 + BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(p));
+            Need(bytes, p, 0);
         }
         if ((flags & FNAME) != 0) p = AfterZero(bytes, p);
         if ((flags & FCOMMENT) != 0) p = AfterZero(bytes, p);
@@ -66,7 +67,7 @@ internal static class GzipMembers
 
     static int AfterZero(byte[] bytes, int p)
     {
-        var zero = Array.IndexOf(bytes, (byte)0, p);
+        var zero = p < bytes.Length ? Array.IndexOf(bytes, (byte)0, p) : -1;
         if (zero < 0) throw new InvalidDataException("the gzip data ends early");
         return zero + 1;
     }

@@ -85,6 +85,18 @@ public class GzipMembersTests : IDisposable
     }
 
     [Theory]
+    [InlineData("1F8B0804 00000000 0003 FFFF 00")] // an extra field longer than the data
+    [InlineData("1F8B080C 00000000 0003 0500 41")] // an extra field running past the end, then a file name
+    [InlineData("1F8B0818 00000000 0003 4100")] // a file name, then a comment without its end
+    [InlineData("1F8B0802 00000000 0003 00")] // a header check cut short
+    [InlineData("1F8B0820 00000000 0003 0300")] // a reserved flag
+    [InlineData("1F8B0900 00000000 0003 0300")] // not deflate
+    public void Gzip_headers_that_do_not_fit_are_refused_as_bad_data(string hex)
+    {
+        Assert.Throws<InvalidDataException>(() => CompactSerializer.GzipDecompress(WorldBytes.Hex(hex)));
+    }
+
+    [Theory]
     [InlineData(new byte[] { 0 })]
     [InlineData(new byte[] { 0x1F, 0x8B })]
     [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 })]

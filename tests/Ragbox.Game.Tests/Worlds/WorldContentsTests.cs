@@ -3,6 +3,7 @@ using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.Weapons;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
@@ -23,8 +24,6 @@ public class WorldContentsTests : IDisposable
     WorldManager Manager => Object.FindObjectOfType<WorldManager>()!;
 
     static Transform CharactersNode => GameObject.Find("Characters")!.transform;
-
-    static Vector2 Centre(Component c) => c.GetComponent<RectTransform>()!.GetScreenRect().center;
 
     /// <summary>What stands under the characters' node: name, where its body is, the armour each part wears, the weapon held.</summary>
     sealed record Placed(string Name, Vector3 Position, string Armour, string Weapon);
@@ -129,8 +128,8 @@ public class WorldContentsTests : IDisposable
 
         Manager.ShowWorldsPanelButton();
         _saved.Game!.Host.StepSeconds(1f);
-        _saved.Game.Tap(Centre(GameObject.Find("ShareButton")!.transform));
-        _saved.Game.Tap(Centre(GameObject.Find("ImportButton")!.transform));
+        _saved.Game.Tap(GameHost.CentreOf(GameObject.Find("ShareButton")!.transform));
+        _saved.Game.Tap(GameHost.CentreOf(GameObject.Find("ImportButton")!.transform));
         PlayWorld(SavedGame.FirstWorld + " 1");
         SavedGame.AssertSameBlocks(blocks, _saved.Snapshot());
         AssertSamePlaced(placed, PlacedItems());

@@ -1,5 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Core;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
@@ -25,11 +26,9 @@ public class WorldSharingTests : IDisposable
 
     static string? Notice() => Object.FindObjectsOfType<WarningMessage>().Select(m => m._text!.text).LastOrDefault();
 
-    static Vector2 Centre(Component c) => c.GetComponent<RectTransform>()!.GetScreenRect().center;
-
     void Press(Component c)
     {
-        _saved.Game!.Tap(Centre(c));
+        _saved.Game!.Tap(GameHost.CentreOf(c));
         _saved.Game.Host.Step();
     }
 
