@@ -82,6 +82,7 @@ public sealed class WorldSaver : MonoBehaviour
     readonly Dictionary<string, GameObject> prefabDict = new(StringComparer.Ordinal);
     readonly Dictionary<string, short> prefabIndexByName = new(StringComparer.Ordinal);
     readonly List<string> prefabNames = new();
+    readonly Dictionary<string, string> _armorByWornName = new(StringComparer.Ordinal);
 
     /// <summary>The name table: the template name at each index a saved world may refer to.</summary>
     public IReadOnlyList<string> PrefabNames => prefabNames;
@@ -128,18 +129,7 @@ public sealed class WorldSaver : MonoBehaviour
     public GameObject? FindTemplate(string name) => prefabDict.TryGetValue(name, out var template) ? template : null;
 
     /// <summary>The name of the armour template whose worn copy (or sleeve) <paramref name="worn"/> is, or none.</summary>
-    public string? ArmorTemplateOf(GameObject worn)
-    {
-        var wornName = CleanName(worn.name);
-        foreach (var (name, template) in prefabDict)
-        {
-            if (template.GetComponent<ArmorItem>() is not { } item) continue;
-            if (IsCopyOf(wornName, item.equippedPrefab) || IsCopyOf(wornName, item.rightArmPrefab) || IsCopyOf(wornName, item.leftArmPrefab)) return name;
-        }
-        return null;
-    }
-
-    static bool IsCopyOf(string name, GameObject? template) => template != null && CleanName(template.name) == name;
+    public string? ArmorTemplateOf(GameObject worn) => _armorByWornName.TryGetValue(CleanName(worn.name), out var name) ? name : null;
 
     public void SetPreviewCamera(Camera? cam, Vector3 pos, Vector3 rot)
     {
@@ -484,6 +474,19 @@ public sealed class WorldSaver : MonoBehaviour
             prefabDict[name] = template;
             prefabIndexByName[name] = (short)prefabNames.Count;
             prefabNames.Add(name);
+        }
+        RebuildArmorNames();
+    }
+
+    /// <summary>Each worn copy's and sleeve's name with the armour template it comes from.</summary>
+    void RebuildArmorNames()
+    {
+        _armorByWornName.Clear();
+        foreach (var (name, template) in prefabDict)
+        {
+            if (template.GetComponent<ArmorItem>() is not { } item) continue;
+            foreach (var worn in new[] { item.equippedPrefab, item.rightArmPrefab, item.leftArmPrefab })
+                if (worn != null) _armorByWornName.TryAdd(CleanName(worn.name), name);
         }
     }
 
