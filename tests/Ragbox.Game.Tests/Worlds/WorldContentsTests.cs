@@ -136,6 +136,35 @@ public class WorldContentsTests : IDisposable
         AssertStanding();
     }
 
+    [Fact]
+    public void Worn_down_armour_and_a_dead_character_come_back_as_they_were()
+    {
+        _saved.Start();
+        _saved.Place("Stone", -4f);
+        _saved.Place("Stone", 4f);
+        var worn = PlaceItem("Noob", new Vector3(-4f, 0.5f, -0.1f)).GetComponent<Character>()!;
+        var dead = PlaceItem("Noob", new Vector3(4f, 0.5f, -0.1f)).GetComponent<Character>()!;
+        _saved.Game!.Host.StepSeconds(1f);
+        PlaceItem("IronHelmet", worn.head!.transform.position + new Vector3(0.05f, 0.05f, -0.25f));
+        _saved.Game.Host.Step(2);
+        worn.head.GetComponent<HP>()!.Damage(50f);
+        dead.body!.GetComponent<HP>()!.Damage(1000f);
+        _saved.Game.Host.StepSeconds(1f);
+        Assert.False(dead.alive);
+
+        Application.NotifyQuit();
+        _saved.Start();
+        _saved.Game!.Host.StepSeconds(1f);
+
+        var characters = CharactersNode.GetComponentsInChildren<Character>().OrderBy(c => c.body!.transform.position.x).ToArray();
+        Assert.Equal(2, characters.Length);
+        Assert.True(characters[0].alive);
+        var helmet = characters[0].head!.GetComponent<BodyPartManager>()!;
+        Assert.True(helmet.currentEquipped);
+        Assert.Equal(150f, helmet.armorHealth);
+        Assert.False(characters[1].alive);
+    }
+
     void PlayWorld(string name)
     {
         Manager.ShowWorldsPanelButton();
