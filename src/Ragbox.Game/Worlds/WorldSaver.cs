@@ -395,7 +395,7 @@ public sealed class WorldSaver : MonoBehaviour
             // A world without a name could never be stored again; it gets a free one, as a new world does.
             if (string.IsNullOrWhiteSpace(world.worldName))
             {
-                world.worldName = FreeWorldName(WorldManager.GetLocalizedDefaultWorldName());
+                world.worldName = FreeWorldName(WorldTexts.DefaultWorldName.Text);
                 text = CompactSerializer.SerializeToBase64(world, prefabIndexByName);
             }
             // The world being played is stored before the scene makes way for the pasted one.
@@ -424,7 +424,7 @@ public sealed class WorldSaver : MonoBehaviour
         if (!TryReadPasted(text, out var compressed)) return null;
         var world = CompactSerializer.DeserializeFromGzip(compressed, prefabNames);
         if (world is null) return null;
-        var name = string.IsNullOrWhiteSpace(world.worldName) ? WorldManager.GetLocalizedDefaultWorldName() : world.worldName;
+        var name = string.IsNullOrWhiteSpace(world.worldName) ? WorldTexts.DefaultWorldName.Text : world.worldName;
         world.worldName = FreeWorldName(name);
         SaveWorld(world, captureSceneBlocks: false, makePreview: false);
         worldsChanged.Invoke();
