@@ -8,6 +8,7 @@ using Ragbox.Game.DevTools;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tutorial;
 using Ragbox.Game.UI;
+using Ragbox.ProbeKit;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.GameWindowProbe;

@@ -3,6 +3,7 @@ using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Skins;
 using Ragbox.Game.Weapons;
+using Ragbox.Game.Worlds;
 using Ragbox.Shared;
 
 namespace Ragbox.Game.Content.Characters;
@@ -76,6 +77,7 @@ public static class CharacterTemplates
             character.characterId = kind;
             character.groundLayer = GameLayers.GroundMask;
             root.AddComponent<ParentHeightProvider>();
+            root.AddComponent<SavedCharacter>();
             var blood = BloodTemplates.AddEmitter(root);
 
             var s = PixelSize * settings.Scale;
