@@ -5,6 +5,7 @@ using Ragbox.Game.Content.Tutorial;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Sandbox;
+using Ragbox.Game.Tutorial;
 using Ragbox.Game.Worlds;
 using GameTutorial = Ragbox.Game.Tutorial.Tutorial;
 using Object = Ragbox.Engine.Object;
@@ -120,6 +121,18 @@ public sealed class TutorialInGameTests : IDisposable
         var block = Assert.Single(_game.Blocks());
         Assert.NotSame(leftover, block);
         Assert.Equal(TutorialBuilder.BlockSpot, block.transform.position);
+    }
+
+    [Fact]
+    public void The_card_follows_a_change_of_language_in_the_middle_of_a_step()
+    {
+        var message = GameObject.Find("Interface/Tutorial/Card/Message")!.GetComponent<Text>()!;
+        Assert.Equal(TutorialTexts.Welcome.En, message.text);
+        GameManager.Instance!.SetLanguage("tr");
+        GameManager.Instance.ChangeLanguage();
+        _game.Host.Step();
+        Assert.Equal(TutorialTexts.Welcome.Tr, message.text);
+        Assert.Equal(TutorialTexts.Next.Tr, GameObject.Find("Interface/Tutorial/Card/Next/Label")!.GetComponent<Text>()!.text);
     }
 
     [Fact]

@@ -76,7 +76,10 @@ public static class TutorialBuilder
         UiFactory.Panel(card, UiFactory.PanelColor);
         var message = UiFactory.Label(UiFactory.Rect(card, "Message", new Vector2(0.5f, 0.5f), new Vector2(-150f, 0f), new Vector2(860f, 180f)),
             string.Empty, 40, UiFactory.TextColor);
+        // Both follow a change of language in the middle of a step.
+        var messageLanguage = message.gameObject.AddComponent<TextLanguage>();
         var next = CardButton(card, "Next", UiFactory.AccentColor);
+        var nextLanguage = next.GetComponentInChildren<Text>(true)!.gameObject.AddComponent<TextLanguage>();
         var hideHand = SmallButton(card, "HideHand", TutorialTexts.HideHand);
 
         var handRect = UiFactory.Rect(root, "Hand", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(150f, 150f));
@@ -98,9 +101,9 @@ public static class TutorialBuilder
             var last = i == Steps.Length - 1;
             step.OnStart.AddListener(() =>
             {
-                message.text = text.Text;
+                messageLanguage.SetTexts(text);
                 next.gameObject.SetActive(kind == Kind.Explain);
-                next.GetComponentInChildren<Text>(true)!.text = (last ? TutorialTexts.Play : TutorialTexts.Next).Text;
+                nextLanguage.SetTexts(last ? TutorialTexts.Play : TutorialTexts.Next);
                 Point(kind, tutorial, pointer, modeButton, nextRect);
                 hand.Show();
             });
