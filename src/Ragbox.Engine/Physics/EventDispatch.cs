@@ -13,6 +13,25 @@ internal static class EventDispatch
         if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.gameObject, own)) Collision(body.gameObject, collision, kind);
     }
 
+    /// <summary>Whether a behaviour on the collider's object or its body's object takes collision messages.</summary>
+    public static bool HearsCollisions(Collider self)
+    {
+        if (!self) return false;
+        var own = self.gameObject;
+        if (HearsCollisions(own)) return true;
+        var body = self.Body;
+        return body is not null && !body.IsDestroyed && !ReferenceEquals(body.gameObject, own) && HearsCollisions(body.gameObject);
+    }
+
+    static bool HearsCollisions(GameObject go)
+    {
+        if (go.IsDestroyed) return false;
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is MonoBehaviour { IsDestroyed: false } mb && (mb.Messages & BehaviourMessage.Collision) != 0) return true;
+        return false;
+    }
+
     public static void Trigger(Collider self, Collider other, Kind kind)
     {
         var own = self.gameObject;
