@@ -20,6 +20,7 @@ static class FrameBytesScenario
 
     public static int Run(string[] args)
     {
+        if (args.Contains("--sample")) s_sampler = new AllocSampler();
         Console.WriteLine("frame-bytes: bytes allocated per frame, least of 3 runs of 300 frames (the chain: its 9 s)");
         Report("idle game scene, headless", IdleGameScene(null));
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -34,7 +35,8 @@ static class FrameBytesScenario
         return 0;
     }
 
-    static void Report(string scene, double bytes) => Console.WriteLine($"  {scene,-28} {bytes,10:F0} B/frame");
+    static AllocSampler? s_sampler;
+    static void Report(string scene, double bytes) { Console.WriteLine($"  {scene,-28} {bytes,10:F0} B/frame"); s_sampler?.Print(); s_sampler?.ByType.Clear(); }
 
     static double IdleGameScene(RaylibWindow? window)
     {

@@ -56,7 +56,8 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
         _shader.Begin(viewProjection, camera.transform.position, sunDirection, sunColor);
         _shader.SetShadow(lightViewProjection, _shadows.DepthTexture, _shadows.Resolution, casting ? sun!.shadowStrength : 0f, sun?.shadows == LightShadows.Soft);
-        foreach (var key in _batches.Order) DrawBatch(key, _batches[key]);
+        var order = _batches.Order;
+        for (var i = 0; i < order.Count; i++) DrawBatch(order[i], _batches[order[i]]);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -81,8 +82,10 @@ internal sealed class SceneDrawer : IDisposable
             Rlgl.Viewport(x, y, w, h);
             return false;
         }
-        foreach (var key in _casters.Order)
+        var order = _casters.Order;
+        for (var i = 0; i < order.Count; i++)
         {
+            var key = order[i];
             var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_casters[key]);
             foreach (var chunk in key.Mesh.SubMeshes[key.SubMesh])
                 for (var start = 0; start < span.Length; start += InstanceBuffer.Capacity)
