@@ -65,6 +65,8 @@ public sealed class WorldSaver : MonoBehaviour
     readonly Dictionary<string, GameObject> prefabDict = new(StringComparer.Ordinal);
     readonly Dictionary<string, short> prefabIndexByName = new(StringComparer.Ordinal);
     readonly List<string> prefabNames = new();
+    // The text last stored or read back for each world, with its map: a save that finds the same text need not decode it again.
+    readonly Dictionary<string, (string text, int mapId)> readableTexts = new(StringComparer.Ordinal);
 
     /// <summary>The name table: the template name at each index a saved world may refer to.</summary>
     public IReadOnlyList<string> PrefabNames => prefabNames;
@@ -130,7 +132,13 @@ public sealed class WorldSaver : MonoBehaviour
     public string GetCurrentWorld() => currentWorldName;
 
     /// <summary>The stored world of that name, or none when it is absent or does not read.</summary>
-    public WorldData? GetSavedWorldData(string worldName) => Decode(StoredText(worldName));
+    public WorldData? GetSavedWorldData(string worldName)
+    {
+        var text = StoredText(worldName);
+        var world = Decode(text);
+        if (world is not null) readableTexts[worldName] = (text!, world.mapId);
+        return world;
+    }
 
     /// <summary>
     /// Stores a world. A world already stored keeps its map. With <paramref name="captureSceneBlocks"/>
@@ -145,14 +153,15 @@ public sealed class WorldSaver : MonoBehaviour
             return;
         }
         var stored = StoredText(name);
-        var storedWorld = Decode(stored);
-        if (storedWorld is not null) data.mapId = storedWorld.mapId;
+        var storedReads = TryStoredMap(name, stored, out var storedMap);
+        if (storedReads) data.mapId = storedMap;
         data.blocks = captureSceneBlocks ? CaptureSceneBlocks() : data.blocks ?? new List<BlockData>();
         data.blocksCount = data.blocks.Count;
 
         var text = CompactSerializer.SerializeToBase64(data, prefabIndexByName);
         if (text == stored) return;
-        StoreWorldText(name, text, stored, storedWorld is not null);
+        StoreWorldText(name, text, stored, storedReads);
+        readableTexts[name] = (text, data.mapId);
         if (makePreview) MakeWorldPreview(name);
     }
 
@@ -277,6 +286,7 @@ public sealed class WorldSaver : MonoBehaviour
     /// <summary>Removes a world and its preview from the store; the scene is not touched.</summary>
     public void DeleteWorld(string worldName)
     {
+        readableTexts.Remove(worldName);
         SimpleSaveSystem.Delete(GetWorldKey(worldName));
         SimpleSaveSystem.Delete(GetPreviewKey(worldName));
         var names = WorldNames();
@@ -381,7 +391,9 @@ public sealed class WorldSaver : MonoBehaviour
             currentWorldName = world.worldName;
             currentWorldMapId = world.mapId;
             var stored = StoredText(world.worldName);
-            StoreWorldText(world.worldName, Convert.ToBase64String(compressed), stored, Decode(stored) is not null);
+            var text = Convert.ToBase64String(compressed);
+            StoreWorldText(world.worldName, text, stored, TryStoredMap(world.worldName, stored, out _));
+            readableTexts[world.worldName] = (text, world.mapId);
         }
         catch (Exception e)
         {
@@ -419,16 +431,31 @@ public sealed class WorldSaver : MonoBehaviour
 
     List<BlockData> CaptureSceneBlocks()
     {
-        var objects = GameObject.FindGameObjectsWithTag(BlockTag);
-        var blocks = new List<BlockData>(objects.Length);
-        foreach (var go in objects)
+        // Placed blocks are the world parent's children; only without that parent is the whole scene searched.
+        var parent = worldParent != null ? worldParent : null;
+        if (parent is null || !parent.gameObject.activeInHierarchy) return Capture(GameObject.FindGameObjectsWithTag(BlockTag));
+        var blocks = new List<BlockData>(parent.childCount);
+        for (var i = 0; i < parent.childCount; i++)
         {
-            var t = go.transform;
-            var record = new BlockData(CleanName(go.name), t.position, t.rotation);
-            go.GetComponent<ICustomDataHandler>()?.CollectCustomData(record);
-            blocks.Add(record);
+            var go = parent.GetChild(i).gameObject;
+            if (go.activeSelf && go.CompareTag(BlockTag)) blocks.Add(Record(go));
         }
         return blocks;
+    }
+
+    static List<BlockData> Capture(GameObject[] objects)
+    {
+        var blocks = new List<BlockData>(objects.Length);
+        foreach (var go in objects) blocks.Add(Record(go));
+        return blocks;
+    }
+
+    static BlockData Record(GameObject go)
+    {
+        var t = go.transform;
+        var record = new BlockData(CleanName(go.name), t.position, t.rotation);
+        go.GetComponent<ICustomDataHandler>()?.CollectCustomData(record);
+        return record;
     }
 
     void Rebuild(WorldData world)
@@ -450,7 +477,7 @@ public sealed class WorldSaver : MonoBehaviour
         }
     }
 
-    int CurrentMapId() => GetSavedWorldData(currentWorldName)?.mapId ?? Math.Max(currentWorldMapId, 0);
+    int CurrentMapId() => TryStoredMap(currentWorldName, StoredText(currentWorldName), out var mapId) ? mapId : Math.Max(currentWorldMapId, 0);
 
     /// <summary>
     /// Writes a world's text and adds its name to the world list. A stored text that no longer reads
@@ -469,6 +496,22 @@ public sealed class WorldSaver : MonoBehaviour
         if (names.Contains(worldName)) return;
         names.Add(worldName);
         SimpleSaveSystem.Set(WorldsListKey, names);
+    }
+
+    /// <summary>Whether the stored text of a world reads, and its map; decoded only when it is not the text last seen to read.</summary>
+    bool TryStoredMap(string worldName, string? stored, out int mapId)
+    {
+        mapId = 0;
+        if (string.IsNullOrEmpty(stored)) return false;
+        if (readableTexts.TryGetValue(worldName, out var known) && known.text == stored)
+        {
+            mapId = known.mapId;
+            return true;
+        }
+        if (Decode(stored) is not { } world) return false;
+        readableTexts[worldName] = (stored, world.mapId);
+        mapId = world.mapId;
+        return true;
     }
 
     static string? StoredText(string worldName) => SimpleSaveSystem.Get<string>(GetWorldKey(worldName));
