@@ -34,6 +34,7 @@ public sealed class WorldSaver : MonoBehaviour
     public const int PreviewJpgQuality = 60;
 
     const string BlockTag = "Block";
+    const int MaxCleanNames = 1024;
     const string CloneSuffix = "(Clone)";
     const string WorldKeyPrefix = "world_";
     const string PreviewKeySuffix = "_preview";
@@ -67,6 +68,8 @@ public sealed class WorldSaver : MonoBehaviour
     readonly List<string> prefabNames = new();
     // The text last stored or read back for each world, with its map: a save that finds the same text need not decode it again.
     readonly Dictionary<string, (string text, int mapId)> readableTexts = new(StringComparer.Ordinal);
+    // Copies share a handful of names; each is cleaned once instead of once per block and save.
+    readonly Dictionary<string, string> cleanNames = new(StringComparer.Ordinal);
 
     /// <summary>The name table: the template name at each index a saved world may refer to.</summary>
     public IReadOnlyList<string> PrefabNames => prefabNames;
@@ -443,17 +446,23 @@ public sealed class WorldSaver : MonoBehaviour
         return blocks;
     }
 
-    static List<BlockData> Capture(GameObject[] objects)
+    List<BlockData> Capture(GameObject[] objects)
     {
         var blocks = new List<BlockData>(objects.Length);
         foreach (var go in objects) blocks.Add(Record(go));
         return blocks;
     }
 
-    static BlockData Record(GameObject go)
+    BlockData Record(GameObject go)
     {
         var t = go.transform;
-        var record = new BlockData(CleanName(go.name), t.position, t.rotation);
+        var name = go.name;
+        if (!cleanNames.TryGetValue(name, out var clean))
+        {
+            if (cleanNames.Count >= MaxCleanNames) cleanNames.Clear();
+            clean = cleanNames[name] = CleanName(name);
+        }
+        var record = new BlockData(clean, t.position, t.rotation);
         go.GetComponent<ICustomDataHandler>()?.CollectCustomData(record);
         return record;
     }
