@@ -11,7 +11,7 @@ namespace Ragbox.Bench.Core;
 /// Bytes allocated per 1/60 s frame, physics included: the idle game scene without a window (and in a
 /// 1600 × 900 window when a display is set), the walking crowd, the armed crowd and the TNT chain.
 /// Each figure is the least of three runs of 300 frames, so a one-off cost in one run does not count;
-/// the chain is one run over its 9 s from the lighting.
+/// the chain is one run over its 9 s from the lighting. "--sample" adds the most sampled types allocated.
 /// </summary>
 static class FrameBytesScenario
 {
@@ -36,7 +36,12 @@ static class FrameBytesScenario
     }
 
     static AllocSampler? s_sampler;
-    static void Report(string scene, double bytes) { Console.WriteLine($"  {scene,-28} {bytes,10:F0} B/frame"); s_sampler?.Print(); s_sampler?.ByType.Clear(); }
+
+    static void Report(string scene, double bytes)
+    {
+        Console.WriteLine($"  {scene,-28} {bytes,10:F0} B/frame");
+        s_sampler?.PrintAndClear();
+    }
 
     static double IdleGameScene(RaylibWindow? window)
     {
