@@ -3,7 +3,7 @@ using Ragbox.Bench.Explosives;
 using Ragbox.Bench.Weapons;
 using Ragbox.Engine;
 using Ragbox.Engine.Raylib;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Scenes;
 
 namespace Ragbox.Bench.Core;
 

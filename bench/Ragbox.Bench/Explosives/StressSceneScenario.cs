@@ -1,7 +1,11 @@
 using System.Diagnostics;
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Characters;
+using Ragbox.Game.Content.Explosives;
+using Ragbox.Game.Content.Sandbox;
+using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Explosives;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Bench.Explosives;
