@@ -142,6 +142,7 @@ public static class WeaponTemplates
             particles.particles = puff;
             particles.pos = muzzle.transform;
             particles.destroyAfter = WeaponEffects.PuffLifetime;
+            particles.reuseEffects = true;
             gun.shotEvent.AddListener(sound.Create);
             gun.shotEvent.AddListener(particles.Create);
         });
