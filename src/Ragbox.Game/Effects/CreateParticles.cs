@@ -8,7 +8,7 @@ namespace Ragbox.Game.Effects;
 /// recoloured, with another emission rate or material, and removes it again after a while.
 /// Every Create is meant to be wired to an event.
 /// </summary>
-public sealed class CreateParticles : MonoBehaviour
+public sealed class CreateParticles : MonoBehaviour, IReusesEffects
 {
     public GameObject? particles;
     public Transform? pos;
@@ -78,7 +78,7 @@ public sealed class CreateParticles : MonoBehaviour
     }
 
     /// <summary>Takes back a spent effect; false once this component is gone.</summary>
-    internal bool TakeBack(GameObject effect)
+    public bool TakeBack(GameObject effect)
     {
         if (!this) return false;
         foreach (var system in effect.GetComponentsInChildren<ParticleSystem>(true)) system.Stop(false, ParticleSystemStopBehavior.StopEmittingAndClear);

@@ -2,13 +2,13 @@ using Ragbox.Engine;
 
 namespace Ragbox.Game.Effects;
 
-/// <summary>Hands a reused effect back to the component that spawned it once its time is up; without that component the effect is destroyed.</summary>
+/// <summary>Hands a reused effect or sound back to the component that spawned it once its time is up; without that component it is destroyed.</summary>
 public sealed class SpentEffect : MonoBehaviour
 {
-    [NonSerialized] CreateParticles? _owner;
+    [NonSerialized] IReusesEffects? _owner;
     [NonSerialized] float _until = float.PositiveInfinity;
 
-    public void ReturnAfter(CreateParticles owner, float seconds)
+    public void ReturnAfter(IReusesEffects owner, float seconds)
     {
         _owner = owner;
         _until = Time.time + seconds;

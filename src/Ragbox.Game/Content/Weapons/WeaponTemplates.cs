@@ -138,6 +138,7 @@ public static class WeaponTemplates
 
             var sound = muzzle.AddComponent<CreateSound>();
             sound.sound = WeaponEffects.Shot();
+            sound.reuseSounds = true;
             var particles = muzzle.AddComponent<CreateParticles>();
             particles.particles = puff;
             particles.pos = muzzle.transform;
