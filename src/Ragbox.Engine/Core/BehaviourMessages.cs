@@ -11,7 +11,9 @@ internal enum BehaviourMessage
     FixedUpdate = 1 << 0,
     Update = 1 << 1,
     LateUpdate = 1 << 2,
-    Collision = 1 << 3,
+    CollisionEnter = 1 << 3,
+    CollisionStay = 1 << 4,
+    CollisionExit = 1 << 5,
     // Set once the flags of the behaviour are known.
     Known = 1 << 30,
 }
@@ -30,10 +32,9 @@ internal static class BehaviourMessages
         if (Overrides(type, nameof(MonoBehaviour.FixedUpdate))) found |= BehaviourMessage.FixedUpdate;
         if (Overrides(type, nameof(MonoBehaviour.Update))) found |= BehaviourMessage.Update;
         if (Overrides(type, nameof(MonoBehaviour.LateUpdate))) found |= BehaviourMessage.LateUpdate;
-        if (Overrides(type, nameof(MonoBehaviour.OnCollisionEnter), typeof(Collision))
-            || Overrides(type, nameof(MonoBehaviour.OnCollisionStay), typeof(Collision))
-            || Overrides(type, nameof(MonoBehaviour.OnCollisionExit), typeof(Collision)))
-            found |= BehaviourMessage.Collision;
+        if (Overrides(type, nameof(MonoBehaviour.OnCollisionEnter), typeof(Collision))) found |= BehaviourMessage.CollisionEnter;
+        if (Overrides(type, nameof(MonoBehaviour.OnCollisionStay), typeof(Collision))) found |= BehaviourMessage.CollisionStay;
+        if (Overrides(type, nameof(MonoBehaviour.OnCollisionExit), typeof(Collision))) found |= BehaviourMessage.CollisionExit;
         return found;
     }
 

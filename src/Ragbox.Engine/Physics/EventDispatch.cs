@@ -13,22 +13,28 @@ internal static class EventDispatch
         if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.gameObject, own)) Collision(body.gameObject, collision, kind);
     }
 
-    /// <summary>Whether a behaviour on the collider's object or its body's object takes collision messages.</summary>
-    public static bool HearsCollisions(Collider self)
+    /// <summary>Whether a behaviour on the collider's object or its body's object takes that kind of collision message.</summary>
+    public static bool HearsCollisions(Collider self, Kind kind)
     {
         if (!self) return false;
+        var message = kind switch
+        {
+            Kind.Enter => BehaviourMessage.CollisionEnter,
+            Kind.Stay => BehaviourMessage.CollisionStay,
+            _ => BehaviourMessage.CollisionExit,
+        };
         var own = self.gameObject;
-        if (HearsCollisions(own)) return true;
+        if (Hears(own, message)) return true;
         var body = self.Body;
-        return body is not null && !body.IsDestroyed && !ReferenceEquals(body.gameObject, own) && HearsCollisions(body.gameObject);
+        return body is not null && !body.IsDestroyed && !ReferenceEquals(body.gameObject, own) && Hears(body.gameObject, message);
     }
 
-    static bool HearsCollisions(GameObject go)
+    static bool Hears(GameObject go, BehaviourMessage message)
     {
         if (go.IsDestroyed) return false;
         var list = go.ComponentList;
         for (var i = 0; i < list.Count; i++)
-            if (list[i] is MonoBehaviour { IsDestroyed: false } mb && (mb.Messages & BehaviourMessage.Collision) != 0) return true;
+            if (list[i] is MonoBehaviour { IsDestroyed: false } mb && (mb.Messages & message) != 0) return true;
         return false;
     }
 
