@@ -254,6 +254,8 @@ public static class SimpleSaveSystem
                     stream.Flush(flushToDisk: true);
                 }
                 File.Move(temp, path, overwrite: true);
+                if (!string.IsNullOrEmpty(folder) && !FolderSync.Flush(folder))
+                    Debug.LogWarning($"[SimpleSaveSystem] Could not sync the save folder after the write. path='{path}'");
                 dirty = false;
                 lastWriteUtc = clock.GetUtcNow().UtcDateTime;
                 return;
