@@ -100,6 +100,16 @@ public static class SimpleSaveSystem
         }
     }
 
+    /// <summary>Every stored key that starts with <paramref name="prefix"/> (ordinal), in store order.</summary>
+    public static List<string> KeysStartingWith(string prefix)
+    {
+        lock (sync)
+        {
+            EnsureLoaded();
+            return cache.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+        }
+    }
+
     public static void Delete(string key)
     {
         lock (sync)

@@ -221,7 +221,7 @@ public sealed class WorldSaver : MonoBehaviour
         {
             return CompactSerializer.GzipDecompress(data);
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
             return null;
         }
@@ -475,10 +475,31 @@ public sealed class WorldSaver : MonoBehaviour
 
     WorldData? Decode(string? text) => string.IsNullOrEmpty(text) ? null : CompactSerializer.DeserializeFromBase64(text, prefabNames);
 
-    static List<string> WorldNames()
+    List<string> WorldNames()
     {
-        var names = SimpleSaveSystem.Get<List<string>>(WorldsListKey) ?? new List<string>();
+        var names = SimpleSaveSystem.Get<List<string>>(WorldsListKey);
+        if (names is null && SimpleSaveSystem.SaveExists(WorldsListKey)) names = RebuildWorldList();
+        names ??= new List<string>();
         names.RemoveAll(n => n is null);
+        return names;
+    }
+
+    /// <summary>
+    /// A world list that does not read would hide every world, and the next save would write a list
+    /// without them; the list is made again from the stored worlds that read, and stored.
+    /// </summary>
+    List<string> RebuildWorldList()
+    {
+        var names = new List<string>();
+        foreach (var key in SimpleSaveSystem.KeysStartingWith(WorldKeyPrefix))
+        {
+            var name = key[WorldKeyPrefix.Length..];
+            var isPreview = name.EndsWith(PreviewKeySuffix, StringComparison.Ordinal) && SimpleSaveSystem.SaveExists(key[..^PreviewKeySuffix.Length]);
+            if (isPreview || name.Length == 0 || GetSavedWorldData(name) is null) continue;
+            names.Add(name);
+        }
+        Debug.LogWarning($"[WorldSaver] The world list does not read; it is rebuilt from the {names.Count} stored worlds.");
+        SimpleSaveSystem.Set(WorldsListKey, names);
         return names;
     }
 }
