@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ragbox.Engine;
 using Ragbox.Game.Core;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Worlds;
 
@@ -21,8 +22,8 @@ public sealed class WorldSaver : MonoBehaviour
     public const int CLIPBOARD_SIZE_WARNING = 204800;
 
     /// <summary>
-    /// Most objects one rebuild creates. The building zone has fewer cells than this, so a real world
-    /// always fits; a hand-made share code can hold far more records, and the rest are left out.
+    /// Most objects one rebuild creates, one per cell. The building zone has fewer cells than this, so a
+    /// real world always fits; a hand-made share code can hold far more, and such a world is refused whole.
     /// </summary>
     public const int MAX_REBUILT_OBJECTS = 16384;
 
@@ -51,6 +52,9 @@ public sealed class WorldSaver : MonoBehaviour
 
     /// <summary>Parent of every placed object; the game scene hands it over, and it may be absent.</summary>
     public Transform? worldParent;
+
+    /// <summary>Side of one building cell, the spawner's grid: a rebuild places at most one object per cell.</summary>
+    public float gridSize = 1f;
 
     public Camera? previewCamera;
     public Vector3 previewPosition;
@@ -247,11 +251,14 @@ public sealed class WorldSaver : MonoBehaviour
         return data;
     }
 
-    /// <summary>Clears the scene and rebuilds it from the stored world; none, with the scene untouched, when it does not read.</summary>
+    /// <summary>
+    /// Clears the scene and rebuilds it from the stored world; none, with the scene untouched, when it
+    /// does not read or holds more than <see cref="MAX_REBUILT_OBJECTS"/> objects (then a toast says so).
+    /// </summary>
     public WorldData? LoadWorld(string worldName)
     {
         var data = GetSavedWorldData(worldName);
-        if (data is null) return null;
+        if (data is null || RefuseIfTooLarge(data)) return null;
         try
         {
             ClearWorld();
@@ -373,7 +380,7 @@ public sealed class WorldSaver : MonoBehaviour
         try
         {
             var world = CompactSerializer.DeserializeFromGzip(compressed, prefabNames);
-            if (world is null) return;
+            if (world is null || RefuseIfTooLarge(world)) return;
             // The world being played is stored before the scene makes way for the pasted one.
             SaveCurrentWorldOnExit();
             ClearWorld();
@@ -431,21 +438,55 @@ public sealed class WorldSaver : MonoBehaviour
         return blocks;
     }
 
+    /// <summary>Whether a rebuild of the world stays within <see cref="MAX_REBUILT_OBJECTS"/> objects.</summary>
+    public bool FitsRebuild(WorldData world) => Placeable(world).Count <= MAX_REBUILT_OBJECTS;
+
+    /// <summary>The toast of a world refused for its size.</summary>
+    public static string TooLargeText() => TextLanguage.GetTranslate(
+        "This world holds too many objects to open.",
+        "В этом мире слишком много объектов, его не открыть.",
+        "Bu dünyada açılamayacak kadar çok nesne var.");
+
+    bool RefuseIfTooLarge(WorldData world)
+    {
+        var count = Placeable(world).Count;
+        if (count <= MAX_REBUILT_OBJECTS) return false;
+        Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds {count} objects, more than {MAX_REBUILT_OBJECTS}; it is not opened.");
+        if (WarningMessageManager.Instance != null) WarningMessageManager.Instance.ShowWarning(TooLargeText());
+        return true;
+    }
+
+    /// <summary>
+    /// The records a rebuild places, in order: known templates only, and the first record of each cell,
+    /// as the spawner never puts two objects in one cell. Records stacked in one cell would otherwise
+    /// all be built inside each other, and their contacts cost far more than their number.
+    /// </summary>
+    List<(BlockData record, GameObject template)> Placeable(WorldData world)
+    {
+        var placed = new List<(BlockData, GameObject)>();
+        var taken = new HashSet<(int, int, int)>();
+        var cell = gridSize > 0f && float.IsFinite(gridSize) ? gridSize : 1f;
+        foreach (var record in world.blocks)
+        {
+            if (record is null || !prefabDict.TryGetValue(record.prefabName ?? string.Empty, out var template) || template is null) continue;
+            var p = record.position;
+            var key = ((int)MathF.Round(p.x / cell, MidpointRounding.ToEven), (int)MathF.Round(p.y / cell, MidpointRounding.ToEven), (int)MathF.Round(p.z / cell, MidpointRounding.ToEven));
+            if (taken.Add(key)) placed.Add((record, template));
+        }
+        return placed;
+    }
+
     void Rebuild(WorldData world)
     {
         // A parent destroyed with its scene counts as none.
         var parent = worldParent != null ? worldParent : null;
-        var made = 0;
-        foreach (var record in world.blocks)
+        var placeable = Placeable(world);
+        var skipped = world.blocks.Count(r => r is not null && prefabDict.ContainsKey(r.prefabName ?? string.Empty)) - placeable.Count;
+        if (skipped > 0)
+            Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds {skipped} objects in cells already taken; they are left out.");
+        foreach (var (record, template) in placeable)
         {
-            if (record is null || !prefabDict.TryGetValue(record.prefabName ?? string.Empty, out var template)) continue;
-            if (made == MAX_REBUILT_OBJECTS)
-            {
-                Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds more than {MAX_REBUILT_OBJECTS} objects; the rest are left out.");
-                return;
-            }
             var copy = Instantiate(template, record.position, record.rotation, parent);
-            made++;
             copy.GetComponent<ICustomDataHandler>()?.ApplyCustomData(record);
         }
     }
