@@ -33,6 +33,7 @@ public static class SimpleSaveSystem
     static DateTime lastWriteUtc = DateTime.MinValue;
     static string cachedSaveFilePath = string.Empty;
     static TimeProvider clock = TimeProvider.System;
+    static bool writeFailing;
 
     /// <summary>Full path of the save file, worked out on first use.</summary>
     public static string SaveFilePath
@@ -49,6 +50,15 @@ public static class SimpleSaveSystem
                 }
                 return cachedSaveFilePath;
             }
+        }
+    }
+
+    /// <summary>True while the last write of the save file gave up: changes then live only in memory.</summary>
+    public static bool WriteFailing
+    {
+        get
+        {
+            lock (sync) return writeFailing;
         }
     }
 
@@ -267,13 +277,14 @@ public static class SimpleSaveSystem
                 if (!string.IsNullOrEmpty(folder) && !FolderSync.Flush(folder))
                     Debug.LogWarning($"[SimpleSaveSystem] Could not sync the save folder after the write. path='{path}'");
                 dirty = false;
+                writeFailing = false;
                 lastWriteUtc = clock.GetUtcNow().UtcDateTime;
                 return;
             }
             catch (UnauthorizedAccessException e)
             {
                 Debug.LogError($"[SimpleSaveSystem] No access to save path. platform={Application.platform} path='{path}' err={e.Message}");
-                return;
+                break;
             }
             catch (IOException e)
             {
@@ -282,9 +293,10 @@ public static class SimpleSaveSystem
             catch (Exception e)
             {
                 Debug.LogError($"[SimpleSaveSystem] Save failed. platform={Application.platform} path='{path}' err={e.Message}");
-                return;
+                break;
             }
         }
+        writeFailing = true;
     }
 
     static void TryAutoFlush()
@@ -306,6 +318,7 @@ public static class SimpleSaveSystem
             dirty = false;
             lastWriteUtc = DateTime.MinValue;
             cachedSaveFilePath = string.Empty;
+            writeFailing = false;
             clock = testClock ?? TimeProvider.System;
         }
     }
