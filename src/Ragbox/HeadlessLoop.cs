@@ -1,5 +1,5 @@
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Scenes;
 
 namespace Ragbox;
 

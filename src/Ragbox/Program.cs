@@ -1,6 +1,6 @@
 using Ragbox;
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Scenes;
 
 LaunchOptions options;
 try

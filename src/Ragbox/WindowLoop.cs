@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Engine.Raylib;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Scenes;
 
 namespace Ragbox;
 

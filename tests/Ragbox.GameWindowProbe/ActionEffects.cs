@@ -1,7 +1,8 @@
 using Ragbox.Engine;
-using Object = Ragbox.Engine.Object;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Sandbox;
+using Ragbox.Game.Gadgets;
 using Ragbox.Game.Sandbox;
+using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.GameWindowProbe;
 

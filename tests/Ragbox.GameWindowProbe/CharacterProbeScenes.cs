@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Characters;
+using Ragbox.Game.Content.Scenes;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.GameWindowProbe;

@@ -1,8 +1,10 @@
 using Ragbox.Engine;
-using Object = Ragbox.Engine.Object;
-using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Explosives;
+using Ragbox.Game.Content.Sandbox;
+using Ragbox.Game.Explosives;
+using Ragbox.Game.Gadgets;
 using Ragbox.Game.Sandbox;
+using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.GameWindowProbe;
 

@@ -1,8 +1,10 @@
 using Ragbox.Engine;
-using Ragbox.Game.Content.Ui;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Services;
+using Ragbox.Game.Content.UI;
 using Ragbox.Game.Core;
+using Ragbox.Game.Explosives;
 using Ragbox.Game.Services;
+using Ragbox.Game.Weather;
 
 namespace Ragbox.GameWindowProbe;
 
@@ -27,8 +29,8 @@ internal static class GameProbeScenes
         ["explosion"] = (host, facts) => ExplosionScenes.Tnt(host, facts, 4),
         ["explosion-flash"] = (host, facts) => ExplosionScenes.BigBomb(host, facts, 3),
         ["weather-clear"] = (host, facts) => WeatherScenes.Show(host, facts, null),
-        ["weather-rain"] = (host, facts) => WeatherScenes.Show(host, facts, Ragbox.Game.Characters.WeatherType.Rain),
-        ["weather-snow"] = (host, facts) => WeatherScenes.Show(host, facts, Ragbox.Game.Characters.WeatherType.Snow),
+        ["weather-rain"] = (host, facts) => WeatherScenes.Show(host, facts, Ragbox.Game.Weather.WeatherType.Rain),
+        ["weather-snow"] = (host, facts) => WeatherScenes.Show(host, facts, Ragbox.Game.Weather.WeatherType.Snow),
     };
 
     /// <summary>The settings window over a plain sky, in one language, with the post-processing switch on or off and sounds at 0.3.</summary>

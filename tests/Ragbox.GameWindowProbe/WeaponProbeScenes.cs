@@ -1,6 +1,8 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Characters;
+using Ragbox.Game.Content.Weapons;
+using Ragbox.Game.Weapons;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.GameWindowProbe;

@@ -1,8 +1,9 @@
 using Ragbox.Engine;
-using Object = Ragbox.Engine.Object;
-using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Weather;
+using Ragbox.Game.Gadgets;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Weather;
+using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.GameWindowProbe;
 

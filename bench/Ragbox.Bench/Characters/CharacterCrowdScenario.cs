@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Characters;
+using Ragbox.Game.Content.Sandbox;
+using Ragbox.Game.Content.Scenes;
 
 namespace Ragbox.Bench.Characters;
 

@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Stopwatch = System.Diagnostics.Stopwatch;
-using Process = System.Diagnostics.Process;
 using Ragbox.Engine;
+using Process = System.Diagnostics.Process;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Ragbox.Bench.Rendering;
 
@@ -44,7 +44,8 @@ static class ImageFuzz
                 Console.Error.WriteLine($"A decode took longer than {HangSeconds} s; its input is in {file}.");
                 Environment.Exit(3);
             }
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         watchdog.Start();
 
         var texture = new Texture2D(2, 2);

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Ragbox.Engine;
 using Ragbox.Engine.Raylib;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Sandbox;
+using Ragbox.Game.Content.Scenes;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Bench.Sandbox;

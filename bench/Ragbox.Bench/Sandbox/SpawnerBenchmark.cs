@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Sandbox;
+using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Sandbox;
 using Object = Ragbox.Engine.Object;
 
@@ -11,7 +12,7 @@ namespace Ragbox.Bench.Sandbox;
 /// spawner running and without it: the difference is the spawner's own cost (ray, ghost, interface test).
 /// </summary>
 [MemoryDiagnoser]
-public class SpawnerBenchmark
+public class SpawnerBenchmark : IDisposable
 {
     HeadlessHost? _host;
     ItemSpawner? _spawner;
@@ -52,5 +53,5 @@ public class SpawnerBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host?.Dispose();
+    public void Dispose() => _host?.Dispose();
 }

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Content.Skins;
-using Ragbox.Game.Content.Ui;
+using Ragbox.Game.Content.UI;
 using Ragbox.Game.Skins;
 
 namespace Ragbox.Bench.Skins;

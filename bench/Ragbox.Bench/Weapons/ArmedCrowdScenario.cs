@@ -2,7 +2,11 @@ using System.Collections;
 using System.Diagnostics;
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Characters;
+using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Content.Weapons;
+using Ragbox.Game.Gadgets;
+using Ragbox.Game.Weapons;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Bench.Weapons;

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Sandbox;
+using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Content.Worlds;
 using Ragbox.Game.Core;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;

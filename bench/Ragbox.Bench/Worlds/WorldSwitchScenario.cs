@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Core;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;

@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Fracture;
 
 namespace Ragbox.Game.Characters;
 

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Characters;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Ragbox.Engine;
-using Ragbox.Game.Sandbox;
+using Ragbox.Game.Effects;
 using Random = Ragbox.Engine.Random;
 
 namespace Ragbox.Game.Progression;
@@ -15,7 +15,7 @@ public sealed class CurrencyAnimation : MonoBehaviour
 {
     public const string TargetName = "TopRightTarget";
 
-    public static CurrencyAnimation? Instance;
+    public static CurrencyAnimation? Instance { get; private set; }
 
     public GameObject? coinPrefab;
     public GameObject? ticketPrefab;

@@ -1,8 +1,10 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Core;
+using Ragbox.Game.Gadgets;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Services;
+using Ragbox.Game.Weapons;
 using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Sandbox;

@@ -1,3 +1,6 @@
+using Ragbox.Game.Characters;
+using Ragbox.Game.Gadgets;
+
 namespace Ragbox.Game.Sandbox;
 
 /// <summary>What kind of thing a catalogue entry places.</summary>

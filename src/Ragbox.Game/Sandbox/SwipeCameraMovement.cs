@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Core;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Sandbox;
 

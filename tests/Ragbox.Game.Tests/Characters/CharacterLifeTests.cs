@@ -1,5 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Characters;
 
@@ -138,7 +139,7 @@ public class CharacterLifeTests : IDisposable
         _scene.Host.StepSeconds(0.5f);
         c.ToggleWalkLeft();
         _scene.Host.StepSeconds(0.5f);
-        using var log = new Ragbox.Game.Tests.Core.LogCapture();
+        using var log = new LogCapture();
         Ragbox.Engine.Object.Destroy(c.body!.gameObject);
         _scene.Host.StepSeconds(2f);
 

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Characters;
+using Ragbox.Game.Content.Scenes;
 
 namespace Ragbox.Game.Tests.Characters;
 
@@ -13,6 +14,8 @@ internal sealed class CharacterScene : IDisposable
 
     public CharacterScene()
     {
+        // Fracture cuts and fragment lifetimes draw from the engine's random numbers.
+        Engine.Random.InitState(1);
         Ground = new GameObject("Ground") { layer = GameLayers.Ground };
         Ground.transform.position = new Vector3(0f, -0.5f, 0f);
         Ground.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 20f);

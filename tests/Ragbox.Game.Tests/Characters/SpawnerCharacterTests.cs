@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Sandbox;
 

@@ -1,7 +1,8 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
-using Ragbox.Game.Content.Ui;
+using Ragbox.Game.Content.UI;
 using Ragbox.Game.Core;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Core;
 

@@ -1,5 +1,5 @@
 using Ragbox.Engine;
-using Ragbox.Game.Sandbox;
+using Ragbox.Game.Effects;
 
 namespace Ragbox.Game.Tests.Effects;
 

@@ -1,7 +1,7 @@
 using Ragbox.Engine;
+using Ragbox.Game.Effects;
+using Ragbox.Game.Tests.Support;
 using Object = Ragbox.Engine.Object;
-using Ragbox.Game.Sandbox;
-using Ragbox.Game.Tests.Core;
 
 namespace Ragbox.Game.Tests.Effects;
 

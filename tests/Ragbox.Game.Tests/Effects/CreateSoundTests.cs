@@ -1,7 +1,7 @@
 using Ragbox.Engine;
-using Object = Ragbox.Engine.Object;
 using Ragbox.Game.Core;
-using Ragbox.Game.Sandbox;
+using Ragbox.Game.Effects;
+using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Effects;
 

@@ -1,9 +1,12 @@
 using Ragbox.Engine;
-using Object = Ragbox.Engine.Object;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Effects;
+using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Content.Sounds;
 using Ragbox.Game.Core;
+using Ragbox.Game.Effects;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Sandbox;
+using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Effects;
 

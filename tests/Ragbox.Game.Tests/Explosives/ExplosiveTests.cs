@@ -1,8 +1,14 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
-using Ragbox.Game.Sandbox;
+using Ragbox.Game.Content.Characters;
+using Ragbox.Game.Content.Explosives;
+using Ragbox.Game.Content.Sandbox;
+using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Effects;
+using Ragbox.Game.Explosives;
+using Ragbox.Game.Gadgets;
 using Ragbox.Game.Tests.Characters;
+using Ragbox.Game.Weapons;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Explosives;

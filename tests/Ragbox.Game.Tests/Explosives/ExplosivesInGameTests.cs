@@ -1,6 +1,9 @@
 using Ragbox.Engine;
-using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Explosives;
+using Ragbox.Game.Content.Gadgets;
+using Ragbox.Game.Content.Sandbox;
+using Ragbox.Game.Explosives;
+using Ragbox.Game.Gadgets;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Sandbox;
 using Object = Ragbox.Engine.Object;

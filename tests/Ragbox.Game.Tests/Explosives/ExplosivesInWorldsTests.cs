@@ -1,5 +1,6 @@
 using Ragbox.Engine;
-using Ragbox.Game.Characters;
+using Ragbox.Game.Explosives;
+using Ragbox.Game.Gadgets;
 using Ragbox.Game.Tests.Worlds;
 using Object = Ragbox.Engine.Object;
 

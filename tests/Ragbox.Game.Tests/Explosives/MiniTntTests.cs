@@ -1,6 +1,8 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Explosives;
+using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Explosives;
 using Ragbox.Game.Tests.Characters;
 using Object = Ragbox.Engine.Object;
 

@@ -2,8 +2,8 @@ using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
-using Ragbox.Game.Tests.Core;
 using Ragbox.Game.Tests.Sandbox;
+using Ragbox.Game.Tests.Support;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Progression;

@@ -1,5 +1,6 @@
 using Ragbox.Engine;
-using Ragbox.Game.Content.Ui;
+using Ragbox.Game.Content.Progression;
+using Ragbox.Game.Content.UI;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
 using Ragbox.Game.UI;

@@ -2,7 +2,7 @@ using System.Globalization;
 using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
-using Ragbox.Game.Tests.Core;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Progression;

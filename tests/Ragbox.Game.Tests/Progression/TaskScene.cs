@@ -1,9 +1,9 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Progression;
-using Ragbox.Game.Content.Ui;
+using Ragbox.Game.Content.UI;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
-using Ragbox.Game.Tests.Core;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Progression;
 

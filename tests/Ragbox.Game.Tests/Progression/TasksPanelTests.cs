@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Tests.Sandbox;
 

@@ -1,9 +1,11 @@
 using Ragbox.Engine;
-using Object = Ragbox.Engine.Object;
 using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
-using Ragbox.Game.Core;
+using Ragbox.Game.Content.Characters;
+using Ragbox.Game.Content.Sandbox;
+using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Gadgets;
 using Ragbox.Game.Sandbox;
+using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Sandbox;
 

@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Characters;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 using Object = Ragbox.Engine.Object;

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
-using Object = Ragbox.Engine.Object;
 using Ragbox.Game.Sandbox;
+using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Sandbox;
 

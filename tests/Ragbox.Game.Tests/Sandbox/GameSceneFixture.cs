@@ -1,9 +1,9 @@
 using Ragbox.Engine;
-using Object = Ragbox.Engine.Object;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Progression;
+using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Sandbox;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Services;
 using Ragbox.Game.Services;
 
 namespace Ragbox.Game.Tests.Services;

@@ -1,7 +1,6 @@
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Services;
 using Ragbox.Game.Core;
-using Ragbox.Game.Services;
 
 namespace Ragbox.Game.Tests.Services;
 

@@ -1,5 +1,5 @@
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Services;
 using Ragbox.Game.Services;
 
 namespace Ragbox.Game.Tests.Services;

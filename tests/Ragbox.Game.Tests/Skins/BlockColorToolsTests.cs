@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Skins;
-using Ragbox.Game.Content.Ui;
+using Ragbox.Game.Content.UI;
 
 namespace Ragbox.Game.Tests.Skins;
 

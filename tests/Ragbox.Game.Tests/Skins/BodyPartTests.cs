@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Skins;
-using Ragbox.Game.Tests.Core;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Skins;
 

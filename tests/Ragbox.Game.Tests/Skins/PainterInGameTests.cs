@@ -1,8 +1,8 @@
 using Ragbox.Engine;
-using Object = Ragbox.Engine.Object;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Skins;
 using Ragbox.Game.Tests.Sandbox;
+using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Skins;
 

@@ -1,7 +1,7 @@
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Skins;
-using Ragbox.Game.Tests.Core;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Skins;
 

@@ -1,7 +1,9 @@
 using Ragbox.Engine;
-using Ragbox.Game.Content;
-using Ragbox.Game.Content.Ui;
+using Ragbox.Game.Content.Progression;
+using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Content.UI;
 using Ragbox.Game.Core;
+using Ragbox.Game.Gadgets;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Services;

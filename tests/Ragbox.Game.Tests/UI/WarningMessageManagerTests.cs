@@ -1,6 +1,6 @@
 using Ragbox.Engine;
-using Ragbox.Game.Content.Ui;
-using Ragbox.Game.Tests.Core;
+using Ragbox.Game.Content.UI;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.UI;

@@ -1,7 +1,10 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Content.Weapons;
+using Ragbox.Game.Gadgets;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Weapons;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Weapons;

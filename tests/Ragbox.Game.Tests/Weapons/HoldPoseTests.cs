@@ -1,5 +1,6 @@
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Characters;
+using Ragbox.Game.Content.Weapons;
 
 namespace Ragbox.Game.Tests.Weapons;
 

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Weapons;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Weapons;
 

@@ -1,7 +1,7 @@
 using Ragbox.Engine;
-using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
-using Ragbox.Game.Tests.Core;
+using Ragbox.Game.Content.Weapons;
+using Ragbox.Game.Tests.Support;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Weapons;
 

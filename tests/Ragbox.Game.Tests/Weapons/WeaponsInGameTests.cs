@@ -1,8 +1,13 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Catalogue;
+using Ragbox.Game.Content.Characters;
+using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Content.Weapons;
+using Ragbox.Game.Content.Worlds;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Sandbox;
+using Ragbox.Game.Weapons;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Weapons;

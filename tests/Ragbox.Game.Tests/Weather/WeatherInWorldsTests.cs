@@ -1,8 +1,9 @@
 using Ragbox.Engine;
-using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Weather;
+using Ragbox.Game.Gadgets;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Worlds;
+using Ragbox.Game.Weather;
 
 namespace Ragbox.Game.Tests.Weather;
 

@@ -1,7 +1,7 @@
 using Ragbox.Engine;
-using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Weather;
 using Ragbox.Game.Core;
+using Ragbox.Game.Weather;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Weather;

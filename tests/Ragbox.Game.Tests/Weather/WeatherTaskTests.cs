@@ -1,7 +1,7 @@
 using Ragbox.Engine;
-using Ragbox.Game.Characters;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Weather;
 using Ragbox.Game.Tests.Progression;
+using Ragbox.Game.Weather;
 
 namespace Ragbox.Game.Tests.Weather;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Ragbox.Engine;
 using Ragbox.Engine.Tests.Window;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Progression;
 using Ragbox.Game.Tests.Sandbox;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ragbox.Engine;
 using Ragbox.Engine.Tests.Window;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Sandbox;

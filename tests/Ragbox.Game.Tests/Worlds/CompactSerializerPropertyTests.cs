@@ -3,6 +3,7 @@ using FsCheck;
 using FsCheck.Fluent;
 using FsCheck.Xunit;
 using Ragbox.Engine;
+using Ragbox.Game.Gadgets;
 using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Tests.Worlds;

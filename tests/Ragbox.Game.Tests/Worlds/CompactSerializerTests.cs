@@ -1,5 +1,6 @@
 using System.Text;
 using Ragbox.Engine;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Tests.Worlds;

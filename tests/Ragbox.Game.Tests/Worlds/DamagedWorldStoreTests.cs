@@ -1,5 +1,5 @@
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Worlds;
 using Ragbox.Game.Core;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
-using Ragbox.Game.Content;
 using Ragbox.Game.Core;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;

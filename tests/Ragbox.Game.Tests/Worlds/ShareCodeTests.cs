@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Ragbox.Engine;
 using Ragbox.Game.Worlds;
@@ -47,7 +48,7 @@ public class ShareCodeTests : IDisposable
     [InlineData("{0}\n")]
     public void White_space_around_a_code_is_ignored(string around)
     {
-        Assert.Equal(ShareCodeCheck.Valid, ShareCode.TryRead(string.Format(around, Code()), out _));
+        Assert.Equal(ShareCodeCheck.Valid, ShareCode.TryRead(string.Format(CultureInfo.InvariantCulture, around, Code()), out _));
     }
 
     [Fact]

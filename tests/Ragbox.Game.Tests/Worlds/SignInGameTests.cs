@@ -1,5 +1,6 @@
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Worlds;
+using Ragbox.Game.Gadgets;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Sandbox;
 using Ragbox.Game.Worlds;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Worlds;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 

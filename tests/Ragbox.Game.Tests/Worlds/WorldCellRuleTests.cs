@@ -1,6 +1,7 @@
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Worlds;
 using Ragbox.Game.Core;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;

@@ -1,8 +1,9 @@
 using System.Text.Json;
 using Ragbox.Engine;
-using Ragbox.Game.Content;
+using Ragbox.Game.Content.Worlds;
 using Ragbox.Game.Core;
 using Ragbox.Game.Services;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Ragbox.Engine;
-using Ragbox.Game.Content;
 using Ragbox.Game.Core;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;

@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Skins;
 
 namespace Ragbox.Game.Content.Art;
 

@@ -1,8 +1,10 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Art;
+using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Fracture;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Characters;
 
 /// <summary>
 /// The loose armour pieces of the catalogue and the worn copies they turn into: helmets,

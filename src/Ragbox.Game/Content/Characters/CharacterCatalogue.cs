@@ -1,8 +1,9 @@
 using Ragbox.Game.Characters;
+using Ragbox.Game.Content.Catalogue;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Characters;
 
 /// <summary>
 /// The catalogue entries of the characters, enemies and armour tabs: template, kind, suggested

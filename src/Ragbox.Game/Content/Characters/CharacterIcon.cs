@@ -1,7 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Characters;
 
 /// <summary>Catalogue pictures: a character seen from the front, painted from its atlases, and armour silhouettes.</summary>
 public static class CharacterIcon

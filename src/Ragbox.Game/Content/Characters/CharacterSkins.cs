@@ -1,7 +1,8 @@
 using Ragbox.Engine;
+using Ragbox.Game.Hostile;
 using Ragbox.Shared;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Characters;
 
 /// <summary>
 /// The default skins of the stock characters, painted pixel by pixel into the six body-part atlases

@@ -1,9 +1,11 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
+using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Skins;
+using Ragbox.Game.Weapons;
 using Ragbox.Shared;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Characters;
 
 /// <summary>
 /// The stock characters and the zombie: six box-shaped body parts on character joints, each with

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Characters;
 
 /// <summary>The six box faces a body part's atlas shows, each seen from outside the box.</summary>
 public enum PartFace

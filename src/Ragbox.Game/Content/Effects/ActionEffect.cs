@@ -1,7 +1,7 @@
 using Ragbox.Engine;
-using Ragbox.Game.Sandbox;
+using Ragbox.Game.Effects;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Effects;
 
 /// <summary>
 /// Listens for one of the spawner's actions: puts its object at the action's position, spawns its

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Effects;
 
 /// <summary>
 /// The colour a block reads as from the camera: the average of the first face of its texture strip (a

@@ -1,7 +1,8 @@
 using Ragbox.Engine;
-using Ragbox.Game.Sandbox;
+using Ragbox.Game.Content.Sounds;
+using Ragbox.Game.Effects;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Effects;
 
 /// <summary>The sound assets of the sandbox's actions: effects-volume one-shots, half positional, a little pitch play.</summary>
 public static class EffectSounds

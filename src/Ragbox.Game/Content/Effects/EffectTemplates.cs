@@ -1,8 +1,9 @@
 using Ragbox.Engine;
+using Ragbox.Game.Content.Scenes;
 using MinMaxCurve = Ragbox.Engine.ParticleSystem.MinMaxCurve;
 using MinMaxGradient = Ragbox.Engine.ParticleSystem.MinMaxGradient;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Effects;
 
 /// <summary>
 /// The sandbox's particle effects: short single bursts of a few particles, simulated in the world,

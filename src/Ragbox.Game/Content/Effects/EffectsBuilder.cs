@@ -1,8 +1,9 @@
 using Ragbox.Engine;
-using Ragbox.Game.Content.Ui;
+using Ragbox.Game.Content.UI;
+using Ragbox.Game.Effects;
 using Ragbox.Game.Sandbox;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Effects;
 
 /// <summary>Builds the game scene's effect spawners, one per action of the spawner, and the screen flash.</summary>
 public static class EffectsBuilder

@@ -1,9 +1,9 @@
 using Ragbox.Engine;
-using Ragbox.Game.Sandbox;
+using Ragbox.Game.Effects;
 using MinMaxCurve = Ragbox.Engine.ParticleSystem.MinMaxCurve;
 using MinMaxGradient = Ragbox.Engine.ParticleSystem.MinMaxGradient;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Effects;
 
 /// <summary>The blasts' particle effects: a fireball under smoke with sparks and dark debris, in a few sizes.</summary>
 public static class ExplosionEffects

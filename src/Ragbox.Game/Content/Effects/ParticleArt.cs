@@ -1,7 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Effects;
 
 /// <summary>
 /// The particle pictures, white so that each particle's colour tints them, and one unlit see-through

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
-using Ragbox.Game.Content.Ui;
+using Ragbox.Game.Content.UI;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.UI;

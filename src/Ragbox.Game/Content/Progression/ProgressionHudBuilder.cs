@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
-using Ragbox.Game.Content.Ui;
+using Ragbox.Game.Content.UI;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.UI;
 

@@ -1,8 +1,9 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
-using Ragbox.Game.Content.Ui;
+using Ragbox.Game.Content.Sounds;
+using Ragbox.Game.Content.UI;
+using Ragbox.Game.Effects;
 using Ragbox.Game.Progression;
-using Ragbox.Game.Sandbox;
 using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Content.Progression;

@@ -1,4 +1,6 @@
 using Ragbox.Engine;
+using Ragbox.Game.Content.Characters;
+using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Skins;
 using Ragbox.Shared;
 

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Sounds;
 
 /// <summary>
 /// The game's music loops, sequenced and rendered on first use and kept. Each loop ends where it began,

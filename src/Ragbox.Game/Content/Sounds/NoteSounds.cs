@@ -1,7 +1,7 @@
 using Ragbox.Engine;
-using Ragbox.Game.Sandbox;
+using Ragbox.Game.Effects;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Sounds;
 
 /// <summary>The music block's notes: short plucked tones of a little tune, synthesised once and kept.</summary>
 public static class NoteSounds

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Sounds;
 
 /// <summary>
 /// The game's sound effects, synthesised on first use and kept: the same clip object every time, the

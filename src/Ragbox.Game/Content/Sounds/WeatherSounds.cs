@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Sounds;
 
 /// <summary>The looping weather sounds, synthesised on first use and kept; each clip wraps round seamlessly.</summary>
 public static class WeatherSounds

@@ -1,7 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Weapons;
 
 /// <summary>
 /// The look of the weapons: small pixel textures per finish, the bullet's glowing material, and

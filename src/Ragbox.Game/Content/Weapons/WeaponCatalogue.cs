@@ -1,7 +1,8 @@
+using Ragbox.Game.Content.Catalogue;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Weapons;
 
 /// <summary>The catalogue entries of the weapons tab. Entries are only ever appended.</summary>
 public static class WeaponCatalogue

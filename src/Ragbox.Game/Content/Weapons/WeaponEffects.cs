@@ -1,9 +1,11 @@
 using Ragbox.Engine;
-using Ragbox.Game.Sandbox;
+using Ragbox.Game.Content.Effects;
+using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Effects;
 using MinMaxCurve = Ragbox.Engine.ParticleSystem.MinMaxCurve;
 using MinMaxGradient = Ragbox.Engine.ParticleSystem.MinMaxGradient;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Weapons;
 
 /// <summary>What a shot sounds and looks like: a synthesised crack and a small puff of flame and smoke at the muzzle.</summary>
 public static class WeaponEffects

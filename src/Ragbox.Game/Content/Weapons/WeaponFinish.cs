@@ -1,4 +1,4 @@
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Weapons;
 
 /// <summary>The surface a weapon box is painted with.</summary>
 public enum WeaponFinish

@@ -1,8 +1,9 @@
 using Ragbox.Engine;
-using Ragbox.Game.Characters;
-using Ragbox.Game.Sandbox;
+using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Effects;
+using Ragbox.Game.Weapons;
 
-namespace Ragbox.Game.Content;
+namespace Ragbox.Game.Content.Weapons;
 
 /// <summary>
 /// The weapons of the catalogue: two blades and three guns, each built from a few textured boxes

@@ -1,8 +1,0 @@
-using Ragbox.Engine;
-
-namespace Ragbox.Game.Characters;
-
-/// <summary>Marks an iron block.</summary>
-public class IronBlock : MonoBehaviour
-{
-}

@@ -1,8 +1,0 @@
-namespace Ragbox.Game.Characters;
-
-/// <summary>The weathers a weather block can switch.</summary>
-public enum WeatherType
-{
-    Rain = 0,
-    Snow = 1,
-}

@@ -1,0 +1,48 @@
+using Ragbox.Game.Content.Art;
+using Ragbox.Game.Content.Characters;
+using Ragbox.Game.Content.Explosives;
+using Ragbox.Game.Content.Sandbox;
+using Ragbox.Game.Content.Weapons;
+using Ragbox.Game.Content.Worlds;
+using Ragbox.Game.Core;
+using Ragbox.Game.Gadgets;
+using Ragbox.Game.Sandbox;
+
+namespace Ragbox.Game.Content.Catalogue;
+
+/// <summary>What the catalogue lists, tab by tab. Entries only ever get appended, so stored unlocks keep their ids.</summary>
+public static class CatalogueContent
+{
+    /// <summary>Block prices: most are free, a few cost coins, tickets or a rewarded view, and one is locked.</summary>
+    static (CurrencyType currency, int price) BlockPrice(string kind) => kind switch
+    {
+        "Log" => (CurrencyType.Coins, 25),
+        "Bricks" => (CurrencyType.Coins, 50),
+        "Iron" => (CurrencyType.Coins, 150),
+        "Glass" => (CurrencyType.Tickets, 2),
+        "Ice" => (CurrencyType.Ads, 1),
+        "Pumpkin" => (CurrencyType.Locked, 0),
+        _ => (CurrencyType.Coins, 0),
+    };
+
+    public static List<CatalogueTab> Build()
+    {
+        var blocks = new List<CatalogueEntry>();
+        foreach (var kind in BlockTextures.Kinds)
+        {
+            var (currency, price) = BlockPrice(kind);
+            blocks.Add(new CatalogueEntry(BlockTemplates.Build(kind), ItemType.Block, currency, price, BlockIcon.Draw(BlockTextures.Get(kind))));
+        }
+        blocks.Add(new CatalogueEntry(SignTemplate.Build(), ItemType.Block, CurrencyType.Coins, 0, IconArt.Sign.texture));
+        return new List<CatalogueTab>
+        {
+            new("Blocks", "Блоки", "Bloklar", blocks),
+            new("Characters", "Персонажи", "Karakterler", CharacterCatalogue.Characters()),
+            new("Enemies", "Враги", "Düşmanlar", CharacterCatalogue.Enemies()),
+            new("Armour", "Броня", "Zırh", CharacterCatalogue.Armor()),
+            new("Weapons", "Оружие", "Silahlar", WeaponCatalogue.Weapons()),
+            new("Explosives", "Взрывчатка", "Patlayıcı", ExplosivesCatalogue.Explosives()),
+            new("Gadgets", "Устройства", "Aletler", ExplosivesCatalogue.Gadgets()),
+        };
+    }
+}

@@ -1,0 +1,8 @@
+using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Sandbox;
+
+namespace Ragbox.Game.Content.Catalogue;
+
+/// <summary>One thing the catalogue offers: its template, its kind, its price and its picture.</summary>
+public sealed record CatalogueEntry(GameObject Template, ItemType Type, CurrencyType Currency, int Price, Texture2D Icon);

@@ -1,0 +1,94 @@
+using Ragbox.Engine;
+using Ragbox.Game.Content.Catalogue;
+using Ragbox.Game.Content.Effects;
+using Ragbox.Game.Content.Hostile;
+using Ragbox.Game.Content.Sandbox;
+using Ragbox.Game.Content.UI;
+using Ragbox.Game.Content.Weather;
+using Ragbox.Game.Content.Worlds;
+using Ragbox.Game.Sandbox;
+using Ragbox.Game.Worlds;
+
+namespace Ragbox.Game.Content.Scenes;
+
+/// <summary>Builds the "Game" scene: camera, light and sky, the world root and the maps, the spawner, the interface and the world manager.</summary>
+public static class GameSceneBuilder
+{
+    /// <summary>Where the camera looks from: in front of the building plane, a little above it.</summary>
+    public static readonly Vector3 CameraPosition = new(0f, 4.6f, -17f);
+    public static readonly Vector3 CameraTarget = new(0f, 2.6f, 0f);
+
+    public static void Build(Scene scene)
+    {
+        ProcessObjects.Ensure();
+        var camera = BuildCamera();
+        var rig = CameraRigBuilder.BuildRig(camera);
+        var dragTools = CameraRigBuilder.BuildDragTools(camera);
+        BuildLight();
+        WeatherBuilder.Build(camera);
+        var world = new GameObject("World") { tag = "World" };
+        var characters = new GameObject("Characters");
+        characters.transform.SetParent(world.transform, false);
+        var maps = MapBuilder.BuildMaps(world.transform);
+        // Placed blocks have a parent of their own: clearing a world removes its children and nothing else.
+        var blocks = new GameObject("Blocks");
+        blocks.transform.SetParent(world.transform, false);
+        WorldSaver.Instance!.worldParent = blocks.transform;
+
+        var spawner = BuildSpawner(camera, blocks.transform, characters.transform);
+        var hud = HudBuilder.Build(spawner, CatalogueContent.Build());
+        spawner._spawnList = hud.SpawnList;
+        CameraRigBuilder.AddController(rig, dragTools, spawner, hud.Canvas);
+        EffectsBuilder.Build(spawner);
+        WorldPanelsBuilder.Build(hud.Canvas.transform, camera, maps, characters.transform);
+        HostileSwitchBuilder.Build(hud.Canvas.transform, HostileSpawnsBuilder.Build());
+        HudBuilder.RaiseWindows(hud.Canvas.transform);
+    }
+
+    static Camera BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        go.transform.position = CameraPosition;
+        go.transform.LookAt(CameraTarget);
+        var camera = go.AddComponent<Camera>();
+        camera.fieldOfView = 45f;
+        camera.nearClipPlane = 0.3f;
+        camera.farClipPlane = 400f;
+        camera.clearFlags = CameraClearFlags.Skybox;
+        go.AddComponent<AudioListener>();
+        RenderSettings.skyTopColor = new Color(0.24f, 0.52f, 0.93f);
+        RenderSettings.skyHorizonColor = new Color(0.74f, 0.88f, 1f);
+        RenderSettings.ambientSkyColor = new Color(0.66f, 0.74f, 0.86f);
+        RenderSettings.ambientEquatorColor = new Color(0.55f, 0.58f, 0.6f);
+        RenderSettings.ambientGroundColor = new Color(0.38f, 0.35f, 0.3f);
+        return camera;
+    }
+
+    static void BuildLight()
+    {
+        var go = new GameObject("Sun");
+        go.transform.rotation = Quaternion.Euler(48f, -35f, 0f);
+        var light = go.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = new Color(1f, 0.96f, 0.88f);
+        light.intensity = 1.05f;
+        RenderSettings.sun = light;
+    }
+
+    static ItemSpawner BuildSpawner(Camera camera, Transform world, Transform characters)
+    {
+        var go = new GameObject("ItemSpawner");
+        go.SetActive(false);
+        var spawner = go.AddComponent<ItemSpawner>();
+        spawner._camera = camera;
+        spawner._groundMask = GameLayers.GroundMask;
+        spawner._enemyMask = GameLayers.EnemyMask;
+        spawner._worldParent = world;
+        spawner._characterParent = characters;
+        spawner._ghostPrefab = GhostTemplate.Build();
+        spawner._zonePointA = MapBuilder.ZoneA;
+        spawner._zonePointB = MapBuilder.ZoneB;
+        go.SetActive(true);
+        return spawner;
+    }
+}

@@ -1,0 +1,17 @@
+using Ragbox.Engine;
+
+namespace Ragbox.Game.Content.Scenes;
+
+/// <summary>Registers the game's scenes and layer names with the engine.</summary>
+public static class GameScenes
+{
+    public const string Game = "Game";
+
+    public static string FirstScene => Game;
+
+    public static void Register()
+    {
+        GameLayers.Register();
+        SceneManager.RegisterScene(Game, GameSceneBuilder.Build);
+    }
+}

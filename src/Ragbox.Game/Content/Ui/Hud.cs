@@ -1,8 +1,0 @@
-using Ragbox.Engine;
-using Ragbox.Game.Sandbox;
-
-namespace Ragbox.Game.Content.Ui;
-
-/// <summary>The heads-up interface of the game scene, as built.</summary>
-public sealed record Hud(Canvas Canvas, SpawnList SpawnList, ModeButton ModeButton, SpawnMenu SpawnMenu, Button CatalogueButton,
-    Button SettingsButton, IReadOnlyList<ItemButton> Entries);

@@ -1,0 +1,104 @@
+using System.Buffers;
+using Ragbox.Engine;
+using Ragbox.Game.Characters;
+using Ragbox.Game.Fracture;
+
+namespace Ragbox.Game.Explosives;
+
+/// <summary>
+/// What an explosion does to everything within its radius: sets off other explosives, shatters
+/// breakable objects, pushes bodies and hurts what has health, with damage falling linearly from the
+/// centre to the radius.
+/// </summary>
+public readonly record struct Blast(
+    float Radius,
+    float Force,
+    float UpwardModifier,
+    float MaxDamage,
+    float MinDamage,
+    ChainReaction Chain,
+    int IgnoreLayers = 0,
+    bool ImpactOnlyWithHealth = false)
+{
+    /// <summary>Least delay before an explosive reached by a delayed chain goes off.</summary>
+    public const float MinChainDelay = 0.1f;
+
+    /// <summary>Most delay before an explosive reached by a delayed chain goes off.</summary>
+    public const float MaxChainDelay = 0.3f;
+
+    const int FirstBufferSize = 256;
+
+    /// <summary>The damage at <paramref name="distance"/> from the centre.</summary>
+    public float DamageAt(float distance)
+    {
+        var t = Radius > 0f ? Mathf.Clamp01(distance / Radius) : 1f;
+        return MaxDamage + t * (MinDamage - MaxDamage);
+    }
+
+    /// <summary>Applies the blast of <paramref name="source"/>, centred at <paramref name="centre"/>, to every collider in reach, in the order found.</summary>
+    public void Apply(ExplodableObject source, Rigidbody? ownBody, Vector3 centre)
+    {
+        var size = FirstBufferSize;
+        var found = ArrayPool<Collider?>.Shared.Rent(size);
+        var count = Physics.OverlapSphereNonAlloc(centre, Radius, found);
+        while (count >= found.Length)
+        {
+            ArrayPool<Collider?>.Shared.Return(found, clearArray: true);
+            size *= 4;
+            found = ArrayPool<Collider?>.Shared.Rent(size);
+            count = Physics.OverlapSphereNonAlloc(centre, Radius, found);
+        }
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var collider = found[i];
+                if (collider != null) Reach(collider, source, ownBody, centre);
+            }
+        }
+        finally
+        {
+            ArrayPool<Collider?>.Shared.Return(found, clearArray: true);
+        }
+    }
+
+    void Reach(Collider collider, ExplodableObject source, Rigidbody? ownBody, Vector3 centre)
+    {
+        var target = collider.gameObject;
+        if ((IgnoreLayers & (1 << target.layer)) != 0) return;
+
+        var explosive = target.GetComponent<ExplodableObject>();
+        if (explosive != null && explosive != source)
+        {
+            var body = explosive.GetComponent<Rigidbody>();
+            if (body != null)
+            {
+                body.isKinematic = false;
+                body.useGravity = true;
+                body.AddExplosionForce(Force * 0.5f, centre, Radius, UpwardModifier, ForceMode.Impulse);
+            }
+            if (Chain == ChainReaction.Delayed) explosive.ExplodeAfter(Engine.Random.Range(MinChainDelay, MaxChainDelay));
+            else explosive.Explode();
+        }
+
+        var breakable = target.GetComponent<MeshDestroy>();
+        if (breakable != null) breakable.DestroyMesh(centre, Force, Radius, UpwardModifier);
+
+        var attached = collider.attachedRigidbody;
+        if (attached == null || attached == ownBody) return;
+        attached.AddExplosionForce(Force, centre, Radius, UpwardModifier, ForceMode.Impulse);
+        var position = attached.position;
+        var hp = attached.GetComponent<HP>();
+        if (hp != null) hp.Damage(DamageAt(Vector3.Distance(centre, position)));
+        var impact = attached.GetComponent<RagdollCollisionEvent>();
+        if (impact != null && (hp != null || !ImpactOnlyWithHealth)) impact.CallCollision(OffCentre(position, centre));
+    }
+
+    /// <summary>The body's position moved 0.1 further from the centre.</summary>
+    static Vector3 OffCentre(Vector3 position, Vector3 centre)
+    {
+        var away = position - centre;
+        var distance = away.magnitude;
+        return distance < 0.00001f ? position : position + away / distance * 0.1f;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Collections;
+using Ragbox.Engine;
+
+namespace Ragbox.Game.Fracture;
+
+/// <summary>
+/// A worn armour piece that shatters when it breaks or is taken off: cut into a few capped pieces,
+/// thrown apart and removed after three to five seconds.
+/// </summary>
+public class ArmorDestroy : MonoBehaviour
+{
+    public int CutCascades = 1;
+    public int MaxFragments = 32;
+    public float ExplosionForce = 5f;
+    public float ExplosionRadius = 3f;
+    public float UpwardModifier = 0.5f;
+
+    [NonSerialized] public MeshFilter? _filter;
+    [NonSerialized] public Renderer? _renderer;
+    [NonSerialized] public bool destroyed;
+
+    [NonSerialized] readonly MeshCutter _cutter = new(FractureRules.Armor);
+
+    /// <summary>Working buffers of the cutting, shared by every armour piece.</summary>
+    static readonly List<PartMesh> _partsBuffer = new(32);
+    static readonly List<PartMesh> _subPartsBuffer = new(32);
+
+    protected override void Awake()
+    {
+        _filter = GetComponent<MeshFilter>();
+        _renderer = GetComponent<Renderer>();
+    }
+
+    /// <summary>Shatters the piece from its own position with its own force, radius and lift.</summary>
+    public void DestroyArmorMain() => DestroyArmor(transform.position, ExplosionForce, ExplosionRadius, UpwardModifier);
+
+    public void DestroyArmor(Vector3 explosionPosition, float explosionForce, float explosionRadius, float upwardModifier)
+    {
+        if (destroyed || _filter == null || _renderer == null || _filter.sharedMesh is not { } mesh || mesh.vertexCount == 0) return;
+        mesh.RecalculateBounds();
+        _cutter.Shatter(mesh, CutCascades, MaxFragments, _partsBuffer, _subPartsBuffer);
+        destroyed = true;
+        var source = FragmentSource.Of(_filter, _renderer, null);
+        FragmentSpawner.Run(SpawnFragmentsAsync(new List<PartMesh>(_partsBuffer), source, explosionPosition, explosionForce, explosionRadius, upwardModifier));
+        Destroy(gameObject);
+    }
+
+    /// <summary>Makes a fragment for every piece with triangles, three per frame.</summary>
+    static IEnumerator SpawnFragmentsAsync(List<PartMesh> pieces, FragmentSource source, Vector3 centre, float force, float radius, float lift)
+    {
+        var made = 0;
+        foreach (var piece in pieces)
+        {
+            if (!piece.HasTriangles) continue;
+            FragmentSpawner.Launch(piece.MakeFragment(source), centre, force, radius, lift, Engine.Random.Range(3f, 5f));
+            if (++made % 3 == 0) yield return null;
+        }
+    }
+}
