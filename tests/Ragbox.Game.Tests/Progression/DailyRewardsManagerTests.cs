@@ -8,14 +8,13 @@ namespace Ragbox.Game.Tests.Progression;
 
 public class DailyRewardsManagerTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
     readonly ManualClock _clock = new();
     readonly GameObject _panel = new("Panel");
     readonly GameObject _hud = new("Hud");
 
     public DailyRewardsManagerTests()
     {
-        SimpleSaveSystem.Reset();
         new GameObject("GameManager").AddComponent<GameManager>();
     }
 

@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Ragbox.Engine;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Tests.Worlds;
 
 public class ShareCodeTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
 
     public void Dispose() => _host.Dispose();
 
