@@ -1,25 +1,21 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Services;
 using Ragbox.Game.Services;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Services;
 
 public sealed class DamagedSettingsFileTests : IDisposable
 {
-    readonly HeadlessHost _host;
+    readonly GameHost _host;
 
     public DamagedSettingsFileTests()
     {
-        ServiceStatics.Reset();
-        _host = new HeadlessHost();
+        _host = new GameHost();
         UThread.Init();
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        ServiceStatics.Reset();
-    }
+    public void Dispose() => _host.Dispose();
 
     void Place(string fixture, string fileName) =>
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Data", fixture), Path.Combine(_host.DataPath, fileName), true);
