@@ -8,7 +8,7 @@ namespace Ragbox.Bench.Rendering;
 
 /// <summary>
 /// Feeds mutated PNG and JPEG images to the decoding path every image from outside takes: byte
-/// mutations of whole files, big counts written over lengths and sizes, cuts, and PNGs whose pixel
+/// mutations of whole files with big counts written over lengths and sizes, cuts, and PNGs whose pixel
 /// data is mutated before it is compressed again, so the structure check passes and the decoder
 /// itself sees the damage. A watchdog stops the run on any decode that takes longer than a second;
 /// any exception that escapes is a failure.
@@ -129,33 +129,7 @@ static class ImageFuzz
 
     static byte[] Cut(byte[] source, System.Random random) => source[..random.Next(source.Length)];
 
-    static byte[] MutateBytes(byte[] source, System.Random random)
-    {
-        var bytes = source.ToList();
-        var edits = 1 + random.Next(4);
-        for (var e = 0; e < edits && bytes.Count > 0; e++)
-        {
-            var at = random.Next(bytes.Count);
-            switch (random.Next(6))
-            {
-                case 0: bytes[at] ^= (byte)(1 << random.Next(8)); break;
-                case 1: bytes[at] = (byte)random.Next(256); break;
-                case 2: bytes.Insert(at, (byte)random.Next(256)); break;
-                case 3: bytes.RemoveAt(at); break;
-                case 4:
-                    // a big 16-bit count, as JPEG lengths and sizes are written
-                    var value16 = (ushort)(random.Next(2) == 0 ? 0xFFFF : random.Next(65536));
-                    if (at + 1 < bytes.Count) { bytes[at] = (byte)(value16 >> 8); bytes[at + 1] = (byte)value16; }
-                    break;
-                default:
-                    // a big 32-bit count, as PNG lengths and sizes are written
-                    var value = (uint)(random.Next(2) == 0 ? int.MaxValue : random.Next());
-                    for (var k = 0; k < 4 && at + k < bytes.Count; k++) bytes[at + k] = (byte)(value >> (24 - 8 * k));
-                    break;
-            }
-        }
-        return bytes.ToArray();
-    }
+    static byte[] MutateBytes(byte[] source, System.Random random) => ByteMutations.Mutate(source, random, ByteMutations.BigEndianCount);
 
     /// <summary>Inflates the pixel data of a well-formed PNG, mutates it, and compresses it again into a PNG with the same header.</summary>
     static byte[] MutatePixelData(byte[] png, System.Random random)
