@@ -22,7 +22,7 @@ public sealed class WorldSaver : MonoBehaviour
     public const int CLIPBOARD_SIZE_WARNING = 204800;
 
     /// <summary>
-    /// Most objects one rebuild creates, one per cell. The building zone has fewer cells than this, so a
+    /// Most objects one rebuild creates. The building zone has fewer cells than this, so a
     /// real world always fits; a hand-made share code can hold far more, and such a world is refused whole.
     /// </summary>
     public const int MAX_REBUILT_OBJECTS = 16384;
@@ -53,7 +53,7 @@ public sealed class WorldSaver : MonoBehaviour
     /// <summary>Parent of every placed object; the game scene hands it over, and it may be absent.</summary>
     public Transform? worldParent;
 
-    /// <summary>Side of one building cell, the spawner's grid: a rebuild places at most one object per cell.</summary>
+    /// <summary>Side of one building cell, the spawner's grid: a rebuild never places an object inside another.</summary>
     public float gridSize = 1f;
 
     public Camera? previewCamera;
@@ -453,23 +453,44 @@ public sealed class WorldSaver : MonoBehaviour
     }
 
     /// <summary>
-    /// The records a rebuild places, in order: known templates only, and the first record of each cell,
-    /// as the spawner never puts two objects in one cell. Records stacked in one cell would otherwise
-    /// all be built inside each other, and their contacts cost far more than their number.
+    /// The records a rebuild places, in order: known templates only, and never one whose centre lies
+    /// within half a cell of an object already placed on every axis. Unit blocks that close are inside
+    /// each other, which the spawner never lets happen (one block per cell); blocks that merely moved
+    /// next to each other, even tilted, are always further apart. Records stacked in one place would
+    /// otherwise all be built inside each other, and their contacts cost far more than their number.
     /// </summary>
     List<(BlockData record, GameObject template)> Placeable(WorldData world)
     {
         var placed = new List<(BlockData, GameObject)>();
-        var taken = new HashSet<(int, int, int)>();
+        var centres = new Dictionary<(int, int, int), List<Vector3>>();
         var cell = gridSize > 0f && float.IsFinite(gridSize) ? gridSize : 1f;
+        var half = cell / 2f;
         foreach (var record in world.blocks)
         {
             if (record is null || !prefabDict.TryGetValue(record.prefabName ?? string.Empty, out var template) || template is null) continue;
             var p = record.position;
-            var key = ((int)MathF.Round(p.x / cell, MidpointRounding.ToEven), (int)MathF.Round(p.y / cell, MidpointRounding.ToEven), (int)MathF.Round(p.z / cell, MidpointRounding.ToEven));
-            if (taken.Add(key)) placed.Add((record, template));
+            var key = (Cell(p.x, cell), Cell(p.y, cell), Cell(p.z, cell));
+            if (Crowded(centres, key, p, half)) continue;
+            if (!centres.TryGetValue(key, out var here)) centres[key] = here = new List<Vector3>();
+            here.Add(p);
+            placed.Add((record, template));
         }
         return placed;
+    }
+
+    static int Cell(float coordinate, float cell) => (int)MathF.Round(coordinate / cell, MidpointRounding.ToEven);
+
+    static bool Crowded(Dictionary<(int, int, int), List<Vector3>> centres, (int x, int y, int z) key, Vector3 p, float half)
+    {
+        for (var dx = -1; dx <= 1; dx++)
+            for (var dy = -1; dy <= 1; dy++)
+                for (var dz = -1; dz <= 1; dz++)
+                {
+                    if (!centres.TryGetValue((key.x + dx, key.y + dy, key.z + dz), out var near)) continue;
+                    foreach (var q in near)
+                        if (MathF.Abs(q.x - p.x) < half && MathF.Abs(q.y - p.y) < half && MathF.Abs(q.z - p.z) < half) return true;
+                }
+        return false;
     }
 
     void Rebuild(WorldData world)
@@ -479,7 +500,7 @@ public sealed class WorldSaver : MonoBehaviour
         var placeable = Placeable(world);
         var skipped = world.blocks.Count(r => r is not null && prefabDict.ContainsKey(r.prefabName ?? string.Empty)) - placeable.Count;
         if (skipped > 0)
-            Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds {skipped} objects in cells already taken; they are left out.");
+            Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds {skipped} objects inside others; they are left out.");
         foreach (var (record, template) in placeable)
         {
             var copy = Instantiate(template, record.position, record.rotation, parent);

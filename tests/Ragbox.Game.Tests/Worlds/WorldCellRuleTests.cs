@@ -8,7 +8,7 @@ using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Worlds;
 
-/// <summary>A rebuilt world keeps the spawner's rule of one object per cell, and one too large to build is refused whole.</summary>
+/// <summary>A rebuilt world keeps the spawner's rule of one block per cell, and one too large to build is refused whole.</summary>
 public sealed class WorldCellRuleTests : IDisposable
 {
     readonly SavedGame _saved = new();
@@ -30,22 +30,24 @@ public sealed class WorldCellRuleTests : IDisposable
         Assert.Single(stones);
         Assert.True(Vector3.Distance(new Vector3(2f, 0f, 0f), stones[0].transform.position) < 0.02f);
         Assert.Equal(2000, _saved.Saver.GetSavedWorldData("Stack")!.blocks.Count);
-        Assert.Contains(log.Lines, l => l.message == "[WorldSaver] The world 'Stack' holds 1999 objects in cells already taken; they are left out.");
+        Assert.Contains(log.Lines, l => l.message == "[WorldSaver] The world 'Stack' holds 1999 objects inside others; they are left out.");
     }
 
     [Theory]
-    [InlineData(0.49f, 1)]
-    [InlineData(0.51f, 2)]
-    [InlineData(1f, 2)]
-    public void Objects_share_a_cell_when_they_snap_to_the_same_grid_point(float offset, int built)
+    [InlineData(3f, 0.49f, 1)]
+    [InlineData(3f, 0.51f, 2)]
+    [InlineData(3f, 1f, 2)]
+    // Blocks pushed against each other can snap to one grid point and still be a block apart: both stay.
+    [InlineData(2.55f, 0.9f, 2)]
+    public void An_object_less_than_half_a_cell_from_one_already_built_is_left_out(float x, float offset, int built)
     {
         _saved.Start();
         var world = new WorldData("Pair", 0)
         {
             blocks =
             [
-                new BlockData("Stone", new Vector3(3f, 0f, 0f), Quaternion.identity),
-                new BlockData("Glass", new Vector3(3f + offset, 0f, 0f), Quaternion.identity),
+                new BlockData("Stone", new Vector3(x, 0f, 0f), Quaternion.identity),
+                new BlockData("Glass", new Vector3(x + offset, 0.3f * offset, 0f), Quaternion.identity),
             ],
         };
         _saved.Saver.ProcessPastedPayload(ShareCode.Create(CompactSerializer.SerializeToGzip(world, null)));
