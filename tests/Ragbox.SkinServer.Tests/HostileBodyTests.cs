@@ -30,6 +30,7 @@ public sealed class HostileBodyTests : IClassFixture<ServerFixture>, IDisposable
     [InlineData("huge_chunk_length.png")]
     [InlineData("inflation_bomb.png")]
     [InlineData("damaged_pixel_data.png")]
+    [InlineData("preset_dictionary.png")]
     [InlineData("cut_jpeg_header.jpg")]
     public async Task A_hostile_head_texture_is_refused_and_not_stored(string file)
     {

@@ -79,7 +79,12 @@ static class ImageFuzz
             catch (Exception e)
             {
                 crashes++;
-                if (crashes <= 5) Console.Error.WriteLine($"run {i}: {e.GetType().Name}: {e.Message}");
+                var file = Path.Combine(Path.GetTempPath(), $"ragbox-image-crash-{i}.bin");
+                if (crashes <= 5)
+                {
+                    File.WriteAllBytes(file, data);
+                    Console.Error.WriteLine($"run {i}: {e.GetType().Name}: {e.Message}; its input is in {file}");
+                }
             }
             times.Add(watch.Elapsed.TotalMilliseconds);
             if (i % 5_000 == 0) peakManaged = Math.Max(peakManaged, GC.GetTotalMemory(false));

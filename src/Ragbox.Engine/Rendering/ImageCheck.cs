@@ -134,8 +134,9 @@ public static class ImageCheck
                 if (total > expected) return $"the PNG pixel data inflates past the {expected} bytes its header allows";
             }
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
+            // Some damage makes the inflater report a failed routine (an IOException) rather than bad data.
             return "the PNG pixel data is not valid compressed data";
         }
         return total < expected ? "the PNG pixel data is cut short" : null;

@@ -39,6 +39,7 @@ public sealed class HostileImageTests
     [InlineData("huge_chunk_length.png", "runs past the end")]
     [InlineData("inflation_bomb.png", "inflates past the 12336 bytes")]
     [InlineData("damaged_pixel_data.png", "not valid compressed data")]
+    [InlineData("preset_dictionary.png", "not valid compressed data")]
     public void A_hostile_sample_is_refused_by_the_structure_check_with_its_reason(string file, string reason)
     {
         Assert.Contains(reason, ImageCheck.Problem(Fixture(file), out _, out _));
@@ -49,6 +50,7 @@ public sealed class HostileImageTests
     [InlineData("huge_chunk_length.png")]
     [InlineData("inflation_bomb.png")]
     [InlineData("damaged_pixel_data.png")]
+    [InlineData("preset_dictionary.png")]
     public void A_hostile_sample_leaves_the_texture_as_it_was_and_logs_why(string file)
     {
         var texture = new Texture2D(3, 2);

@@ -56,6 +56,7 @@ public sealed class DamagedWorldStoreTests : IDisposable
     [InlineData("huge_chunk_length.png")]
     [InlineData("inflation_bomb.png")]
     [InlineData("damaged_pixel_data.png")]
+    [InlineData("preset_dictionary.png")]
     public void A_hostile_preview_shows_as_no_preview_and_its_world_still_opens(string fixture)
     {
         SeedWorlds(["Alpha", "Beta"], () =>
