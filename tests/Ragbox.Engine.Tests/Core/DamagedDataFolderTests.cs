@@ -62,7 +62,8 @@ public sealed class DamagedDataFolderTests : IDisposable
     [Fact]
     public void A_folder_is_synced_and_a_missing_one_is_reported()
     {
-        Assert.True(FolderSync.Flush(_folder));
-        Assert.False(FolderSync.Flush(Path.Combine(_folder, "missing")));
+        var sync = new Raylib.PosixFolderSync();
+        Assert.True(sync.Flush(_folder));
+        Assert.False(sync.Flush(Path.Combine(_folder, "missing")));
     }
 }
