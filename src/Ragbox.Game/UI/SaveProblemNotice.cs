@@ -15,18 +15,13 @@ public sealed class SaveProblemNotice : MonoBehaviour
 
     [NonSerialized] bool _told;
 
-    public static string Text(string folder) => TextLanguage.GetTranslate(
-        "Progress cannot be saved: the folder " + folder + " cannot be written.",
-        "Прогресс не сохраняется: в папку " + folder + " нельзя записать.",
-        "İlerleme kaydedilemiyor: " + folder + " klasörüne yazılamıyor.");
-
     protected override void Update()
     {
         if (_told || !SimpleSaveSystem.WriteFailing) return;
         var toasts = WarningMessageManager.Instance;
         if (toasts == null) return;
         var folder = Path.GetDirectoryName(SimpleSaveSystem.SaveFilePath) ?? SimpleSaveSystem.SaveFilePath;
-        if (!toasts.ShowLongWarning(Text(folder), showSeconds)) return;
+        if (!toasts.ShowLongWarning(InterfaceTexts.CannotSave.Format(folder), showSeconds)) return;
         _told = true;
         Debug.LogWarning("[SaveProblemNotice] The player was told that progress cannot be saved in " + folder + ".");
     }

@@ -264,7 +264,7 @@ public sealed class WorldManager : MonoBehaviour
         if (WorldSaver.Instance is { } saver && saver.GetSavedWorldData(world.worldName) is { } stored && !saver.FitsRebuild(stored))
         {
             Debug.LogWarning($"[WorldManager] The world {world.worldName} is too large to open.");
-            ShowWarning(WorldSaver.TooLargeText());
+            ShowWarning(WorldTexts.TooLarge.Text);
             if (!hasAnyWorldEverLoaded) ShowWorldsPanel();
             return;
         }

@@ -437,18 +437,12 @@ public sealed class WorldSaver : MonoBehaviour
     /// <summary>Whether a rebuild of the world stays within <see cref="MAX_REBUILT_OBJECTS"/> objects.</summary>
     public bool FitsRebuild(WorldData world) => Placeable(world).Count <= MAX_REBUILT_OBJECTS;
 
-    /// <summary>The toast of a world refused for its size.</summary>
-    public static string TooLargeText() => TextLanguage.GetTranslate(
-        "This world holds too many objects to open.",
-        "В этом мире слишком много объектов, его не открыть.",
-        "Bu dünyada açılamayacak kadar çok nesne var.");
-
     bool RefuseIfTooLarge(WorldData world)
     {
         var count = Placeable(world).Count;
         if (count <= MAX_REBUILT_OBJECTS) return false;
         Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds {count} objects, more than {MAX_REBUILT_OBJECTS}; it is not opened.");
-        if (WarningMessageManager.Instance != null) WarningMessageManager.Instance.ShowWarning(TooLargeText());
+        if (WarningMessageManager.Instance != null) WarningMessageManager.Instance.ShowWarning(WorldTexts.TooLarge.Text);
         return true;
     }
 

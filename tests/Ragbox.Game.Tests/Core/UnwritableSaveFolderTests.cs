@@ -16,7 +16,7 @@ public sealed class UnwritableSaveFolderTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, true);
 
     static int NoticesShown(string folder) =>
-        Object.FindObjectsOfType<WarningMessage>().Count(m => m._text!.text == SaveProblemNotice.Text(folder));
+        Object.FindObjectsOfType<WarningMessage>().Count(m => m._text!.text == InterfaceTexts.CannotSave.Format(folder));
 
     public static TheoryData<string> Blockers() => new()
     {
@@ -38,7 +38,7 @@ public sealed class UnwritableSaveFolderTests : IDisposable
 
         Assert.True(SimpleSaveSystem.WriteFailing);
         Assert.Equal(1, NoticesShown(_folder));
-        var toast = Object.FindObjectsOfType<WarningMessage>().Single(m => m._text!.text == SaveProblemNotice.Text(_folder));
+        var toast = Object.FindObjectsOfType<WarningMessage>().Single(m => m._text!.text == InterfaceTexts.CannotSave.Format(_folder));
         Assert.True(toast.lifeTime >= 8f);
 
         // Past the toast cool-down, a write that fails again tells nothing new.

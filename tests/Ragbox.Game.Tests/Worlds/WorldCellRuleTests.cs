@@ -80,7 +80,7 @@ public sealed class WorldCellRuleTests : IDisposable
 
         Assert.Equal("Small", _saved.Saver.currentWorldName);
         Assert.Single(_saved.Game.Blocks());
-        Assert.Contains(Object.FindObjectsOfType<WarningMessage>(), m => m._text!.text == WorldSaver.TooLargeText());
+        Assert.Contains(Object.FindObjectsOfType<WarningMessage>(), m => m._text!.text == WorldTexts.TooLarge.Text);
         Assert.Equal(WorldSaver.MAX_REBUILT_OBJECTS + 1, _saved.Saver.GetSavedWorldData("Huge")!.blocks.Count);
     }
 }

@@ -187,7 +187,7 @@ public class WorldSaverTests : IDisposable
         SavedGame.AssertSameBlocks(before, _saved.Snapshot());
         Assert.Null(_saver.GetSavedWorldData("Flood"));
         Assert.Contains(log.Lines, l => l.type == LogType.Warning && l.message.StartsWith("[WorldSaver] The world 'Flood' holds 16434 objects, more than", StringComparison.Ordinal));
-        Assert.Contains(Object.FindObjectsOfType<WarningMessage>(), m => m._text!.text == WorldSaver.TooLargeText());
+        Assert.Contains(Object.FindObjectsOfType<WarningMessage>(), m => m._text!.text == WorldTexts.TooLarge.Text);
     }
 
     [Fact]
