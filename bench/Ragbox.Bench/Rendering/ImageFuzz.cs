@@ -157,7 +157,7 @@ static class ImageFuzz
             inflater.CopyTo(buffer);
             raw = buffer.ToArray();
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
             return MutateBytes(png, random);
         }
