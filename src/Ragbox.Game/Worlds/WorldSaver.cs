@@ -1,7 +1,9 @@
 using System.Globalization;
 using Ragbox.Engine;
+using Ragbox.Game.Characters;
 using Ragbox.Game.Core;
 using Ragbox.Game.UI;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Worlds;
 
@@ -27,6 +29,12 @@ public sealed class WorldSaver : MonoBehaviour
     /// </summary>
     public const int MAX_REBUILT_OBJECTS = 16384;
 
+    /// <summary>
+    /// Most characters and loose items a rebuild places within half a cell of each other: the spawner
+    /// lets them be placed on top of each other, so a few may be saved that close, but not a pile.
+    /// </summary>
+    public const int MAX_ITEMS_IN_ONE_PLACE = 8;
+
     /// <summary>A stored world that no longer reads is kept under this prefix before anything replaces it.</summary>
     public const string UnreadableWorldKeyPrefix = "corrupt_";
 
@@ -50,11 +58,26 @@ public sealed class WorldSaver : MonoBehaviour
     /// <summary>The world templates in name-table order; set before the saver wakes.</summary>
     public List<GameObject?> blockPrefabs = new();
 
-    /// <summary>Parent of every placed object; the game scene hands it over, and it may be absent.</summary>
+    /// <summary>Parent of every placed block; the game scene hands it over, and it may be absent.</summary>
     public Transform? worldParent;
 
     /// <summary>Side of one building cell, the spawner's grid: a rebuild never places an object inside another.</summary>
     public float gridSize = 1f;
+
+    /// <summary>
+    /// Parent of the placed characters, enemies, weapons and armour, whose copies are saved and
+    /// cleared like blocks; may be absent. Templates not tagged "Block" are rebuilt under it.
+    /// </summary>
+    public Transform? characterParent;
+
+    /// <summary>
+    /// The space over the map: objects outside it (fallen below the ground, thrown past its edges)
+    /// are neither stored nor rebuilt. Absent, everything is.
+    /// </summary>
+    public Bounds? mapArea;
+
+    /// <summary>Fired when a pasted or imported world has been stored, so lists of the stored worlds can be read again.</summary>
+    public GameEvent worldsChanged = new();
 
     public Camera? previewCamera;
     public Vector3 previewPosition;
@@ -69,6 +92,7 @@ public sealed class WorldSaver : MonoBehaviour
     readonly Dictionary<string, GameObject> prefabDict = new(StringComparer.Ordinal);
     readonly Dictionary<string, short> prefabIndexByName = new(StringComparer.Ordinal);
     readonly List<string> prefabNames = new();
+    readonly Dictionary<string, string> _armorByWornName = new(StringComparer.Ordinal);
 
     /// <summary>The name table: the template name at each index a saved world may refer to.</summary>
     public IReadOnlyList<string> PrefabNames => prefabNames;
@@ -110,6 +134,12 @@ public sealed class WorldSaver : MonoBehaviour
     public static string GetPreviewKey(string worldName) => WorldKeyPrefix + worldName + PreviewKeySuffix;
 
     public static string ComputeMD5Hex(byte[] bytes) => ShareCode.ComputeMD5Hex(bytes);
+
+    /// <summary>The world template of that exact name, or none.</summary>
+    public GameObject? FindTemplate(string name) => prefabDict.TryGetValue(name, out var template) ? template : null;
+
+    /// <summary>The name of the armour template whose worn copy (or sleeve) <paramref name="worn"/> is, or none.</summary>
+    public string? ArmorTemplateOf(GameObject worn) => _armorByWornName.TryGetValue(CleanName(worn.name), out var name) ? name : null;
 
     public void SetPreviewCamera(Camera? cam, Vector3 pos, Vector3 rot)
     {
@@ -291,15 +321,22 @@ public sealed class WorldSaver : MonoBehaviour
     }
 
     /// <summary>
-    /// Destroys every direct child of the world parent. Each is hidden at once, so nothing that runs
-    /// later in this frame (a capture, a ray, a contact) meets it; it is gone at the end of the frame.
+    /// Destroys every direct child of the world parent and of the characters' parent. Each is hidden
+    /// at once, so nothing that runs later in this frame (a capture, a ray, a contact) meets it; it is
+    /// gone at the end of the frame.
     /// </summary>
     public void ClearWorld()
     {
-        if (worldParent == null) return;
-        for (var i = worldParent.childCount - 1; i >= 0; i--)
+        ClearChildren(worldParent);
+        ClearChildren(characterParent);
+    }
+
+    static void ClearChildren(Transform? parent)
+    {
+        if (parent == null) return;
+        for (var i = parent.childCount - 1; i >= 0; i--)
         {
-            var child = worldParent.GetChild(i).gameObject;
+            var child = parent.GetChild(i).gameObject;
             child.SetActive(false);
             Destroy(child);
         }
@@ -320,10 +357,10 @@ public sealed class WorldSaver : MonoBehaviour
         SaveWorld(new WorldData(currentWorldName, Math.Max(currentWorldMapId, 0)), captureSceneBlocks: true, makePreview: true);
     }
 
-    /// <summary>Puts the share code of the scene, as the current world, on the clipboard. Nothing is stored.</summary>
-    public void SaveWorldToClipboard()
+    /// <summary>Puts the share code of the scene, as the current world, on the clipboard; whether it is there. Nothing is stored.</summary>
+    public bool SaveWorldToClipboard()
     {
-        if (string.IsNullOrEmpty(currentWorldName)) return;
+        if (string.IsNullOrEmpty(currentWorldName)) return false;
         var data = new WorldData(currentWorldName, CurrentMapId()) { blocks = CaptureSceneBlocks() };
         data.blocksCount = data.blocks.Count;
         var code = ShareCode.Create(CompactSerializer.SerializeToGzip(data, prefabIndexByName));
@@ -332,10 +369,12 @@ public sealed class WorldSaver : MonoBehaviour
         try
         {
             Clipboard.text = code;
+            return true;
         }
         catch (Exception e)
         {
             Debug.LogError("[WorldSaver] Ошибка при записи в буфер: " + e.Message);
+            return false;
         }
     }
 
@@ -360,23 +399,18 @@ public sealed class WorldSaver : MonoBehaviour
     /// </summary>
     public void ProcessPastedPayload(string? payload)
     {
-        switch (ShareCode.TryRead(payload, out var compressed))
-        {
-            case ShareCodeCheck.Valid:
-                break;
-            case ShareCodeCheck.NotBase64:
-                Debug.LogError("[WorldSaver] Error processing pasted payload: the data after the digest is not Base64.");
-                return;
-            case ShareCodeCheck.TooLong:
-                Debug.LogError($"[WorldSaver] Error processing pasted payload: the code is {payload!.Length} characters long, more than {ShareCode.MAX_LENGTH}.");
-                return;
-            default:
-                return;
-        }
+        if (!TryReadPasted(payload, out var compressed)) return;
         try
         {
             var world = CompactSerializer.DeserializeFromGzip(compressed, prefabNames);
             if (world is null || RefuseIfTooLarge(world)) return;
+            var text = Convert.ToBase64String(compressed);
+            // A world without a name could never be stored again; it gets a free one, as a new world does.
+            if (string.IsNullOrWhiteSpace(world.worldName))
+            {
+                world.worldName = FreeWorldName(WorldTexts.DefaultWorldName.Text);
+                text = CompactSerializer.SerializeToBase64(world, prefabIndexByName);
+            }
             // The world being played is stored before the scene makes way for the pasted one.
             SaveCurrentWorldOnExit();
             ClearWorld();
@@ -384,11 +418,60 @@ public sealed class WorldSaver : MonoBehaviour
             currentWorldName = world.worldName;
             currentWorldMapId = world.mapId;
             var stored = StoredText(world.worldName);
-            StoreWorldText(world.worldName, Convert.ToBase64String(compressed), stored, Decode(stored) is not null);
+            StoreWorldText(world.worldName, text, stored, Decode(stored) is not null);
+            worldsChanged.Invoke();
         }
         catch (Exception e)
         {
             Debug.LogError("[WorldSaver] Error processing pasted payload: " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Stores the world of a share code as a new world under a free name (its own name when that is
+    /// free); the scene and the current world stay as they are. The new name, or none when the text
+    /// is not a share code or its world does not read, in which case nothing changes.
+    /// </summary>
+    public string? ImportShareCode(string? text)
+    {
+        if (!TryReadPasted(text, out var compressed)) return null;
+        var world = CompactSerializer.DeserializeFromGzip(compressed, prefabNames);
+        if (world is null) return null;
+        var name = string.IsNullOrWhiteSpace(world.worldName) ? WorldTexts.DefaultWorldName.Text : world.worldName;
+        world.worldName = FreeWorldName(name);
+        SaveWorld(world, captureSceneBlocks: false, makePreview: false);
+        worldsChanged.Invoke();
+        return world.worldName;
+    }
+
+    /// <summary><paramref name="baseName"/>, or the first of baseName + " 1", " 2", … under which nothing is stored.</summary>
+    public string FreeWorldName(string baseName)
+    {
+        var taken = new HashSet<string>(WorldNames(), StringComparer.Ordinal);
+        bool Free(string name) => !taken.Contains(name) && !SimpleSaveSystem.SaveExists(GetWorldKey(name));
+        if (Free(baseName)) return baseName;
+        for (var n = 1; ; n++)
+        {
+            var candidate = baseName + " " + n.ToString(CultureInfo.InvariantCulture);
+            if (Free(candidate)) return candidate;
+        }
+    }
+
+    /// <summary>The compressed world of a share code; texts that are not share codes are ignored, bad data after the header logged.</summary>
+    static bool TryReadPasted(string? payload, out byte[] compressed)
+    {
+        switch (ShareCode.TryRead(payload, out compressed))
+        {
+            case ShareCodeCheck.Valid:
+                return true;
+            case ShareCodeCheck.NotBase64:
+                Debug.LogError("[WorldSaver] Error processing pasted payload: the data after the digest is not Base64.");
+                return false;
+            case ShareCodeCheck.TooLong:
+                Debug.LogError($"[WorldSaver] Error processing pasted payload: the code is {payload!.Length} characters long, more than {ShareCode.MAX_LENGTH}.");
+                return false;
+            default:
+                return false;
         }
     }
 
@@ -405,6 +488,19 @@ public sealed class WorldSaver : MonoBehaviour
             prefabIndexByName[name] = (short)prefabNames.Count;
             prefabNames.Add(name);
         }
+        RebuildArmorNames();
+    }
+
+    /// <summary>Each worn copy's and sleeve's name with the armour template it comes from.</summary>
+    void RebuildArmorNames()
+    {
+        _armorByWornName.Clear();
+        foreach (var (name, template) in prefabDict)
+        {
+            if (template.GetComponent<ArmorItem>() is not { } item) continue;
+            foreach (var worn in new[] { item.equippedPrefab, item.rightArmPrefab, item.leftArmPrefab })
+                if (worn != null) _armorByWornName.TryAdd(CleanName(worn.name), name);
+        }
     }
 
     void SaveOnLeaving()
@@ -420,19 +516,39 @@ public sealed class WorldSaver : MonoBehaviour
         }
     }
 
+    /// <summary>Records of every tagged block and every placed character or loose item, inside the map.</summary>
     List<BlockData> CaptureSceneBlocks()
     {
         var objects = GameObject.FindGameObjectsWithTag(BlockTag);
         var blocks = new List<BlockData>(objects.Length);
-        foreach (var go in objects)
+        foreach (var go in objects) Capture(go, blocks);
+        if (characterParent == null) return blocks;
+        for (var i = 0; i < characterParent.childCount; i++)
         {
-            var t = go.transform;
-            var record = new BlockData(CleanName(go.name), t.position, t.rotation);
-            go.GetComponent<ICustomDataHandler>()?.CollectCustomData(record);
-            blocks.Add(record);
+            var go = characterParent.GetChild(i).gameObject;
+            if (go.activeInHierarchy && !go.CompareTag(BlockTag) && IsStoredOnItsOwn(go)) Capture(go, blocks);
         }
         return blocks;
     }
+
+    void Capture(GameObject go, List<BlockData> blocks)
+    {
+        var t = go.transform;
+        var record = new BlockData(CleanName(go.name), t.position, t.rotation);
+        go.GetComponent<ICustomDataHandler>()?.CollectCustomData(record);
+        if (IsInMap(record.position)) blocks.Add(record);
+    }
+
+    /// <summary>
+    /// A copy of a world template that is not part of another: a held weapon is kept by its holder's
+    /// record, and a piece being put on is already worn.
+    /// </summary>
+    bool IsStoredOnItsOwn(GameObject go) =>
+        prefabDict.ContainsKey(CleanName(go.name))
+        && go.GetComponent<Weapon>() is not { IsHeld: true }
+        && go.GetComponent<ArmorItem>() is not { _isEquipped: true };
+
+    bool IsInMap(Vector3 position) => mapArea is not { } area || area.Contains(position);
 
     /// <summary>Whether a rebuild of the world stays within <see cref="MAX_REBUILT_OBJECTS"/> objects.</summary>
     public bool FitsRebuild(WorldData world) => Placeable(world).Count <= MAX_REBUILT_OBJECTS;
@@ -447,24 +563,31 @@ public sealed class WorldSaver : MonoBehaviour
     }
 
     /// <summary>
-    /// The records a rebuild places, in order: known templates only, and never one whose centre lies
-    /// within half a cell of an object already placed on every axis. Unit blocks that close are inside
-    /// each other, which the spawner never lets happen (one block per cell); blocks that merely moved
-    /// next to each other, even tilted, are always further apart. Records stacked in one place would
-    /// otherwise all be built inside each other, and their contacts cost far more than their number.
+    /// The records a rebuild places, in order: known templates inside the map only; never a block whose
+    /// centre lies within half a cell of a block already placed on every axis, and never more than
+    /// <see cref="MAX_ITEMS_IN_ONE_PLACE"/> characters and items that close together. Unit blocks that
+    /// close are inside each other, which the spawner never lets happen (one block per cell); blocks
+    /// that merely moved next to each other, even tilted, are always further apart. Records stacked in
+    /// one place would otherwise all be built inside each other, and their contacts cost far more than
+    /// their number.
     /// </summary>
     List<(BlockData record, GameObject template)> Placeable(WorldData world)
     {
         var placed = new List<(BlockData, GameObject)>();
-        var centres = new Dictionary<(int, int, int), List<Vector3>>();
+        var blocks = new Dictionary<(int, int, int), List<Vector3>>();
+        var items = new Dictionary<(int, int, int), List<Vector3>>();
         var cell = gridSize > 0f && float.IsFinite(gridSize) ? gridSize : 1f;
         var half = cell / 2f;
         foreach (var record in world.blocks)
         {
             if (record is null || !prefabDict.TryGetValue(record.prefabName ?? string.Empty, out var template) || template is null) continue;
+            // Worlds stored before only the map was saved may hold objects far out of it.
+            if (!IsInMap(record.position)) continue;
             var p = record.position;
             var key = (Cell(p.x, cell), Cell(p.y, cell), Cell(p.z, cell));
-            if (Crowded(centres, key, p, half)) continue;
+            var isBlock = template.CompareTag(BlockTag);
+            var centres = isBlock ? blocks : items;
+            if (Nearby(centres, key, p, half) >= (isBlock ? 1 : MAX_ITEMS_IN_ONE_PLACE)) continue;
             if (!centres.TryGetValue(key, out var here)) centres[key] = here = new List<Vector3>();
             here.Add(p);
             placed.Add((record, template));
@@ -474,30 +597,33 @@ public sealed class WorldSaver : MonoBehaviour
 
     static int Cell(float coordinate, float cell) => (int)MathF.Round(coordinate / cell, MidpointRounding.ToEven);
 
-    static bool Crowded(Dictionary<(int, int, int), List<Vector3>> centres, (int x, int y, int z) key, Vector3 p, float half)
+    /// <summary>How many of the placed centres lie within <paramref name="half"/> of the point on every axis.</summary>
+    static int Nearby(Dictionary<(int, int, int), List<Vector3>> centres, (int x, int y, int z) key, Vector3 p, float half)
     {
+        var count = 0;
         for (var dx = -1; dx <= 1; dx++)
             for (var dy = -1; dy <= 1; dy++)
                 for (var dz = -1; dz <= 1; dz++)
                 {
                     if (!centres.TryGetValue((key.x + dx, key.y + dy, key.z + dz), out var near)) continue;
                     foreach (var q in near)
-                        if (MathF.Abs(q.x - p.x) < half && MathF.Abs(q.y - p.y) < half && MathF.Abs(q.z - p.z) < half) return true;
+                        if (MathF.Abs(q.x - p.x) < half && MathF.Abs(q.y - p.y) < half && MathF.Abs(q.z - p.z) < half) count++;
                 }
-        return false;
+        return count;
     }
 
     void Rebuild(WorldData world)
     {
         // A parent destroyed with its scene counts as none.
         var parent = worldParent != null ? worldParent : null;
+        var itemParent = characterParent != null ? characterParent : parent;
         var placeable = Placeable(world);
-        var skipped = world.blocks.Count(r => r is not null && prefabDict.ContainsKey(r.prefabName ?? string.Empty)) - placeable.Count;
+        var skipped = world.blocks.Count(r => r is not null && prefabDict.ContainsKey(r.prefabName ?? string.Empty) && IsInMap(r.position)) - placeable.Count;
         if (skipped > 0)
             Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds {skipped} objects inside others; they are left out.");
         foreach (var (record, template) in placeable)
         {
-            var copy = Instantiate(template, record.position, record.rotation, parent);
+            var copy = Instantiate(template, record.position, record.rotation, template.CompareTag(BlockTag) ? parent : itemParent);
             copy.GetComponent<ICustomDataHandler>()?.ApplyCustomData(record);
         }
     }

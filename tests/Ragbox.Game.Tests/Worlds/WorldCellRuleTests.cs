@@ -66,7 +66,7 @@ public sealed class WorldCellRuleTests : IDisposable
             saver.SaveWorld(small, captureSceneBlocks: false, makePreview: false);
             var huge = new WorldData("Huge", 0);
             for (var i = 0; i <= WorldSaver.MAX_REBUILT_OBJECTS; i++)
-                huge.blocks.Add(new BlockData("Stone", new Vector3(i % 200, i / 200, 0f), Quaternion.identity));
+                huge.blocks.Add(new BlockData("Stone", new Vector3(i % 60 - 30, i / 60, 0f), Quaternion.identity));
             saver.SaveWorld(huge, captureSceneBlocks: false, makePreview: false);
             saver.SetCurrentWorld("Small", 0);
             SimpleSaveSystem.Set(WorldManager.FirstLaunchKey, true);
@@ -82,5 +82,24 @@ public sealed class WorldCellRuleTests : IDisposable
         Assert.Single(_saved.Game.Blocks());
         Assert.Contains(Object.FindObjectsOfType<WarningMessage>(), m => m._text!.text == WorldTexts.TooLarge.Text);
         Assert.Equal(WorldSaver.MAX_REBUILT_OBJECTS + 1, _saved.Saver.GetSavedWorldData("Huge")!.blocks.Count);
+    }
+
+    [Fact]
+    public void Characters_on_top_of_each_other_come_back_up_to_the_limit_of_one_place()
+    {
+        _saved.Start();
+        var world = new WorldData("Crowd", 0);
+        for (var i = 0; i < 40; i++) world.blocks.Add(new BlockData("Noob", new Vector3(4f, 1f, 0f), Quaternion.identity));
+        world.blocks.Add(new BlockData("Stone", new Vector3(4f, 1f, 0f), Quaternion.identity));
+        using var log = new LogCapture();
+
+        _saved.Saver.ProcessPastedPayload(ShareCode.Create(CompactSerializer.SerializeToGzip(world, null)));
+        _saved.Game!.Host.Step();
+
+        var characters = _saved.Saver.characterParent!;
+        var built = Enumerable.Range(0, characters.childCount).Count(i => WorldSaver.CleanName(characters.GetChild(i).name) == "Noob");
+        Assert.Equal(WorldSaver.MAX_ITEMS_IN_ONE_PLACE, built);
+        Assert.Single(_saved.Game.Blocks());
+        Assert.Contains(log.Lines, l => l.message == "[WorldSaver] The world 'Crowd' holds 32 objects inside others; they are left out.");
     }
 }

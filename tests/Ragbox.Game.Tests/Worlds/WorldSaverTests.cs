@@ -175,7 +175,7 @@ public class WorldSaverTests : IDisposable
         var before = _saved.Snapshot();
         var world = new WorldData("Flood", 0);
         for (var i = 0; i < WorldSaver.MAX_REBUILT_OBJECTS + 50; i++)
-            world.blocks.Add(new BlockData("Stone", new Vector3(i % 200 - 100, i / 200, 0f), Quaternion.identity));
+            world.blocks.Add(new BlockData("Stone", new Vector3(i % 60 - 30, i / 60, 0f), Quaternion.identity));
         world.blocksCount = world.blocks.Count;
         // Toasts keep a cooldown; the one of placing the glass must be over.
         _saved.Game!.Host.StepSeconds(3f);
