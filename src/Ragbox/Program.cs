@@ -19,6 +19,8 @@ FolderSync.Backend = new PosixFolderSync();
 Screen.SetSize(options.Width, options.Height);
 var runtime = EngineRuntime.Current;
 Input.mouseActsAsTouch = options.Touch;
+// A script replays the same every time; in play a large pile spreads over the worker threads instead.
+Physics.deterministic = options.Script is not null;
 GameScenes.Register();
 
 try
