@@ -30,10 +30,15 @@ public static class GameSceneBuilder
         var characters = new GameObject("Characters");
         characters.transform.SetParent(world.transform, false);
         var maps = MapBuilder.BuildMaps(world.transform);
+        MapBuilder.BuildBorders(world.transform);
         // Placed blocks have a parent of their own: clearing a world removes its children and nothing else.
         var blocks = new GameObject("Blocks");
         blocks.transform.SetParent(world.transform, false);
         WorldSaver.Instance!.worldParent = blocks.transform;
+        var killZone = world.AddComponent<KillZone>();
+        killZone.floorY = MapBuilder.GroundTop - 40f;
+        killZone.halfWidth = MapBuilder.Width / 2f + 40f;
+        killZone.containers = [blocks.transform, characters.transform];
 
         var spawner = BuildSpawner(camera, blocks.transform, characters.transform);
         var hud = HudBuilder.Build(spawner, CatalogueContent.Build());

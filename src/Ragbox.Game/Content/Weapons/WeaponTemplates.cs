@@ -21,7 +21,10 @@ public static class WeaponTemplates
     public static readonly string[] Names = [Sword, Axe, Pistol, Rifle, TripleGun];
 
     /// <summary>What bullets hit: everything but the ghost marker and the effects.</summary>
-    public static int BulletHitMask => ~((1 << GameLayers.Ghost) | (1 << GameLayers.Effects));
+    public static int BulletHitMask => ~((1 << GameLayers.Ghost) | (1 << GameLayers.Effects) | (1 << GameLayers.BackBorder) | (1 << GameLayers.ForwardBorder));
+
+    /// <summary>How much of the row across the line of fire a bullet reaches, in metres.</summary>
+    const float RowWidth = 1.2f;
 
     static readonly Quaternion LooseRotation = Quaternion.Euler(0f, 90f, 0f);
 
@@ -174,7 +177,8 @@ public static class WeaponTemplates
         const float size = 0.07f;
         root.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube(new Vector3(size, size, size * 2.5f));
         root.AddComponent<MeshRenderer>().sharedMaterial = WeaponArt.Bullet();
-        root.AddComponent<SphereCollider>().radius = size / 2f;
+        // Wide across the row: held guns sit beside the body's line, and what stands in the row ahead is hit as the player sees it.
+        root.AddComponent<BoxCollider>().size = new Vector3(RowWidth, size, size * 2.5f);
         var body = root.AddComponent<Rigidbody>();
         // Light enough that the push, not the bullet's own momentum, is what moves a target.
         body.mass = 0.005f;
