@@ -58,6 +58,36 @@ internal static class ExplosionScenes
         }
     }
 
+    /// <summary>A TNT beside a 3 × 3 stone wall, drawn <paramref name="framesAfter"/> frames after it goes off (never when negative), with where the wall's blocks are.</summary>
+    public static void TntBesideWall(HeadlessHost host, ProbeFacts facts, int framesAfter)
+    {
+        var spawner = Game(host);
+        var tnt = spawner.SpawnObject(ExplosiveTemplates.Tnt("TNT"), Centre, Quaternion.identity, ItemType.Block);
+        var stone = BlockTemplates.Build("Stone");
+        var wall = new List<GameObject>();
+        for (var x = 1; x <= 3; x++)
+            for (var y = 0; y < 3; y++) wall.Add(spawner.SpawnObject(stone, new Vector3(x, y, 0f), Quaternion.identity, ItemType.Block));
+        host.Step(40);
+        if (framesAfter >= 0)
+        {
+            Ragbox.Engine.Random.InitState(20261223);
+            tnt.GetComponent<TNTBlock>()!.Explode();
+            host.Step(framesAfter);
+        }
+        var camera = Camera.main!;
+        facts.Add("blocks", wall.Count);
+        for (var i = 0; i < wall.Count; i++)
+        {
+            var p = wall[i] ? camera.WorldToScreenPoint(wall[i].transform.position) : new Vector3(-1f, -1f, -1f);
+            facts.Add("block" + i + ".x", p.x);
+            facts.Add("block" + i + ".y", p.y);
+            facts.Add("block" + i + ".z", p.z);
+        }
+        var centre = camera.WorldToScreenPoint(Centre);
+        facts.Add("centre.x", centre.x);
+        facts.Add("centre.y", centre.y);
+    }
+
     /// <summary>A big bomb gone off <paramref name="framesAfter"/> frames ago.</summary>
     public static void BigBomb(HeadlessHost host, ProbeFacts facts, int framesAfter)
     {

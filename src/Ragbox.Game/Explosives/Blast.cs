@@ -100,11 +100,23 @@ public readonly record struct Blast(
         if (attached == null || attached == ownBody) return;
         attached.AddExplosionForce(Force, centre, Radius, UpwardModifier, ForceMode.Impulse, MaxSpeed);
         if (bodyHurtAlready) return;
+        Tumble(attached, centre);
         var position = attached.position;
         var hp = attached.GetComponent<HP>();
         if (hp != null) hp.Damage(DamageAt(Vector3.Distance(centre, position)));
         var impact = attached.GetComponent<RagdollCollisionEvent>();
         if (impact != null && (hp != null || !ImpactOnlyWithHealth)) impact.CallCollision(OffCentre(position, centre));
+    }
+
+    /// <summary>Most spin a blast gives a body at its centre, in radians per second.</summary>
+    public const float MaxSpin = 9f;
+
+    /// <summary>Sets what the blast throws tumbling about a random axis, harder the nearer the centre.</summary>
+    void Tumble(Rigidbody body, Vector3 centre)
+    {
+        if (body.isKinematic || Radius <= 0f) return;
+        var near = 1f - Mathf.Clamp01(Vector3.Distance(centre, body.worldCenterOfMass) / Radius);
+        if (near > 0f) body.AddTorque(Engine.Random.onUnitSphere * (MaxSpin * near), ForceMode.VelocityChange);
     }
 
     /// <summary>The body's position moved 0.1 further from the centre.</summary>

@@ -58,4 +58,30 @@ public class ExplosionWindowTests
             }
         Assert.True(bright > total * 0.9f, $"only {bright} of {total} sampled pixels are near white");
     }
+
+    static bool Greyish(Color32 c) => Math.Abs(c.r - c.g) < 25 && Math.Abs(c.g - c.b) < 25;
+
+    [WindowFact]
+    public void A_tnt_beside_a_stone_wall_throws_its_blocks_tumbling_but_in_the_picture()
+    {
+        var before = GameWindowProbe.Run("wall-blast-before");
+        foreach (var frames in new[] { 0, 4, 20, 45 })
+        {
+            var shot = GameWindowProbe.Run("wall-blast-" + frames);
+            var count = (int)shot.Number("blocks");
+            var inPicture = 0;
+            var drawn = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var x = (int)shot.Number("block" + i + ".x");
+                var y = (int)shot.Number("block" + i + ".y");
+                if (shot.Number("block" + i + ".z") <= 0f || !OnScreen(shot.Frame, x, y)) continue;
+                inPicture++;
+                var c = shot.Frame.GetPixel(x, y);
+                if (Greyish(c) && (frames == 0 || Difference(c, before.Frame.GetPixel(x, y)) > 30)) drawn++;
+            }
+            Assert.True(inPicture >= count - 2, $"{frames} frames after: only {inPicture} of {count} blocks are in the picture");
+            Assert.True(drawn >= count / 2, $"{frames} frames after: only {drawn} of {count} blocks are seen where they are");
+        }
+    }
 }
