@@ -6,6 +6,7 @@ using Ragbox.Game.Content.Sandbox;
 using Ragbox.Game.Content.UI;
 using Ragbox.Game.Content.Weather;
 using Ragbox.Game.Content.Worlds;
+using Ragbox.Game.Effects;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Worlds;
 
@@ -61,6 +62,7 @@ public static class GameSceneBuilder
         camera.farClipPlane = 400f;
         camera.clearFlags = CameraClearFlags.Skybox;
         go.AddComponent<AudioListener>();
+        go.AddComponent<CameraShake>();
         RenderSettings.skyTopColor = new Color(0.24f, 0.52f, 0.93f);
         RenderSettings.skyHorizonColor = new Color(0.74f, 0.88f, 1f);
         RenderSettings.ambientSkyColor = new Color(0.66f, 0.74f, 0.86f);
@@ -78,6 +80,7 @@ public static class GameSceneBuilder
         light.color = new Color(1f, 0.96f, 0.88f);
         light.intensity = 1.05f;
         RenderSettings.sun = light;
+        go.AddComponent<LightPulse>();
     }
 
     static ItemSpawner BuildSpawner(Camera camera, Transform world, Transform characters)
