@@ -97,5 +97,38 @@ internal static class ExplosionScenes
         bomb.GetComponent<BigBomb>()!.Explode();
         host.Step(framesAfter);
         facts.Add("bomb", bomb ? 1f : 0f);
+        facts.Add("coins", GameObject.Find("Interface/Coins")!.GetComponent<RectTransform>()!);
+        facts.Add("tickets", GameObject.Find("Interface/Tickets")!.GetComponent<RectTransform>()!);
+    }
+
+    /// <summary>A TNT among three characters, <paramref name="framesAfter"/> frames after it went off: how many coin stars show, where, and how big against a character.</summary>
+    public static void BlastReward(HeadlessHost host, ProbeFacts facts, int framesAfter)
+    {
+        var spawner = Game(host);
+        var tnt = spawner.SpawnObject(ExplosiveTemplates.Tnt("TNT"), Centre, Quaternion.identity, ItemType.Block);
+        foreach (var x in new[] { -2f, 1.5f, 3f })
+            spawner.SpawnObject(Ragbox.Game.Content.Characters.CharacterTemplates.Build("Golem"), new Vector3(x, 0f, 0f), Quaternion.identity, ItemType.Character);
+        host.Step(60);
+        var camera = Camera.main!;
+        var standing = Object.FindObjectOfType<Ragbox.Game.Characters.Character>()!;
+        var feet = camera.WorldToScreenPoint(standing.leftFoot!.position);
+        var top = camera.WorldToScreenPoint(standing.head!.transform.position + new Vector3(0f, 0.37f, 0f));
+        facts.Add("characterHeight", top.y - feet.y);
+        Ragbox.Engine.Random.InitState(20261223);
+        tnt.GetComponent<TNTBlock>()!.Explode();
+        host.Step(framesAfter);
+        var stars = Object.FindObjectsOfType<Ragbox.Game.Progression.FloatingStar>();
+        facts.Add("stars", stars.Length);
+        if (stars.Length == 0) return;
+        var star = stars[0];
+        var rect = star.star!.GetComponent<RectTransform>()!;
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        var low = camera.WorldToScreenPoint(corners[0]);
+        var high = camera.WorldToScreenPoint(corners[2]);
+        facts.Add("star.x", (low.x + high.x) / 2f);
+        facts.Add("star.y", (low.y + high.y) / 2f);
+        facts.Add("star.size", high.y - low.y);
+        facts.Add("star.number", star.num);
     }
 }

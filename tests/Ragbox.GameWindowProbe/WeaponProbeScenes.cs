@@ -35,6 +35,35 @@ internal static class WeaponProbeScenes
         Report(facts, cam, "noob.shoulder", noob.rightArm!.transform.position);
     }
 
+    /// <summary>
+    /// The game scene with a Noob holding a rifle and a zombie four metres to its right, drawn
+    /// <paramref name="framesAfter"/> frames after one shot. Reports where the muzzle, the zombie and the
+    /// bullet are on screen, and whether the zombie shows it was hit.
+    /// </summary>
+    public static void Shot(HeadlessHost host, ProbeFacts facts, int framesAfter)
+    {
+        Ragbox.Engine.Random.InitState(20261226);
+        ProbeGameScene.Load(host);
+        host.Step(5);
+        var spawner = Object.FindObjectOfType<Ragbox.Game.Sandbox.ItemSpawner>()!;
+        var zombie = spawner.SpawnObject(CharacterTemplates.Build("Zombie"), new Vector3(2f, 0f, 0f), Quaternion.identity, Ragbox.Game.Sandbox.ItemType.Enemy).GetComponent<Character>()!;
+        var noob = spawner.SpawnObject(CharacterTemplates.Build("Noob"), new Vector3(-2f, 0f, 0f), Quaternion.identity, Ragbox.Game.Sandbox.ItemType.Character).GetComponent<Character>()!;
+        host.StepSeconds(1f);
+        var gun = Give(noob, WeaponTemplates.Rifle).GetComponent<RangedWeaponBehaviour>()!;
+        host.StepSeconds(1.5f);
+        var cam = Camera.main!;
+        var muzzle = gun.muzzle!.position;
+        gun.Shoot();
+        host.Step(framesAfter);
+
+        Report(facts, cam, "muzzle", muzzle);
+        Report(facts, cam, "target", zombie.body!.transform.position);
+        var bullet = Object.FindObjectOfType<ProjectileBullet>();
+        facts.Add("bullet", bullet ? 1f : 0f);
+        if (bullet) Report(facts, cam, "bullet", bullet!.transform.position);
+        facts.Add("hitShown", zombie.GetComponentsInChildren<Ragbox.Game.Effects.HitFlash>().Any(f => f.IsLit) ? 1f : 0f);
+    }
+
     static Character Place(string kind, float x)
     {
         var copy = Object.Instantiate(CharacterTemplates.Build(kind), new Vector3(x, 0.5f, 0f), Quaternion.identity);

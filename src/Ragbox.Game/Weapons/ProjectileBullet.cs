@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 using Ragbox.Game.Characters;
 
 namespace Ragbox.Game.Weapons;
@@ -22,6 +23,9 @@ public class ProjectileBullet : MonoBehaviour
     [NonSerialized] public bool dead;
     public List<Collider> bulletColliders = new();
     [NonSerialized] public List<Collider> ownerColliders = new();
+
+    /// <summary>Raised with the point struck when the bullet hits something, for the spark or puff there.</summary>
+    public Vector3Event hitEvent = new();
 
     protected override void Awake()
     {
@@ -71,6 +75,7 @@ public class ProjectileBullet : MonoBehaviour
         dead = true;
         c.GetComponentInParent<HP>()?.Damage(damage);
         Push(c, collision);
+        hitEvent.Invoke(collision is { contactCount: > 0 } ? collision.GetContact(0).point : transform.position);
         Destroy(gameObject);
     }
 

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Effects;
 using Ragbox.Game.Skins;
 using Ragbox.Game.Weapons;
 using Ragbox.Shared;
@@ -120,6 +121,7 @@ public static class CharacterTemplates
                 // Blades and bullets hurt by their own measure, not by the speed of their impact as well.
                 hp.ignoreCollisionLayers |= 1 << GameLayers.Weapon;
                 hp.diedEvent.AddListener(() => character.SetAlive(false));
+                hp.damageEvent.AddListener(part.AddComponent<HitFlash>().Flash);
                 var slot = part.AddComponent<BodyPartManager>();
                 slot.armorType = i switch
                 {

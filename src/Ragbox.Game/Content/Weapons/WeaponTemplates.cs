@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Content.Effects;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Effects;
 using Ragbox.Game.Weapons;
@@ -170,8 +171,28 @@ public static class WeaponTemplates
         root.AddComponent<Weapon>();
     }
 
-    /// <summary>A small glowing slug with continuous collision; the gun launches it.</summary>
-    public static GameObject Bullet() => Template.Create("Bullet", root =>
+    /// <summary>A small glowing slug with continuous collision and a streak behind it; the gun launches it and it sparks where it strikes.</summary>
+    public static GameObject Bullet()
+    {
+        var spark = WeaponEffects.HitSpark();
+        return Template.Create("Bullet", root =>
+        {
+            BulletBody(root);
+            var line = root.AddComponent<LineRenderer>();
+            line.sharedMaterial = WeaponArt.Tracer;
+            line.startWidth = 0.03f;
+            line.endWidth = 0.07f;
+            line.startColor = WeaponEffects.TracerTail;
+            line.endColor = WeaponEffects.TracerHead;
+            root.AddComponent<Tracer>().line = line;
+            var particles = root.AddComponent<CreateParticles>();
+            particles.particles = spark;
+            particles.destroyAfter = WeaponEffects.PuffLifetime;
+            root.GetComponent<ProjectileBullet>()!.hitEvent.AddListener(particles.Create);
+        });
+    }
+
+    static void BulletBody(GameObject root)
     {
         root.layer = GameLayers.Weapon;
         const float size = 0.07f;
@@ -185,5 +206,5 @@ public static class WeaponTemplates
         body.useGravity = false;
         body.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
         root.AddComponent<ProjectileBullet>();
-    });
+    }
 }
