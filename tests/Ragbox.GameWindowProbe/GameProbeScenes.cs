@@ -28,6 +28,8 @@ internal static class GameProbeScenes
         ["explosion-before"] = (host, facts) => ExplosionScenes.Tnt(host, facts, -1),
         ["explosion"] = (host, facts) => ExplosionScenes.Tnt(host, facts, 4),
         ["explosion-flash"] = (host, facts) => ExplosionScenes.BigBomb(host, facts, 3),
+        ["walking-30"] = (host, facts) => CharacterProbeScenes.Walking(host, facts, 30),
+        ["walking-90"] = (host, facts) => CharacterProbeScenes.Walking(host, facts, 90),
         ["blast-reward"] = (host, facts) => ExplosionScenes.BlastReward(host, facts, 8),
         ["shot-before"] = (host, facts) => WeaponProbeScenes.Shot(host, facts, 0),
         ["shot-2"] = (host, facts) => WeaponProbeScenes.Shot(host, facts, 2),

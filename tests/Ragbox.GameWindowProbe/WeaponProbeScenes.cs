@@ -11,7 +11,7 @@ namespace Ragbox.GameWindowProbe;
 internal static class WeaponProbeScenes
 {
     /// <summary>
-    /// A Noob holding a pistol, facing the viewer, and an Alex turned to the right holding a rifle, on a
+    /// A Noob holding a pistol, turned toward Alex beside it, and an Alex turned to the right holding a rifle, on a
     /// grass floor after two seconds. Reports where the rifle's body, grip and muzzle are on screen.
     /// </summary>
     public static void ArmedCharacters(HeadlessHost host, ProbeFacts facts)
@@ -23,6 +23,8 @@ internal static class WeaponProbeScenes
         host.StepSeconds(0.5f);
         var pistol = Give(noob, WeaponTemplates.Pistol);
         var rifle = Give(alex, WeaponTemplates.Rifle);
+        // Taking the rifle turns Alex toward the Noob; the player then turns it the other way.
+        host.Step(5);
         alex.RotateRight();
         host.StepSeconds(2f);
 

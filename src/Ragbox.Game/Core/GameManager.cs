@@ -19,7 +19,7 @@ public sealed class GameManager : MonoBehaviour
     public const string CameraShakeKey = "CameraShakeEnabled";
     public const string LanguageKey = "PlayerLanguage";
 
-    public static GameManager? Instance;
+    public static GameManager? Instance { get; private set; }
 
     /// <summary>The interface language has been changed.</summary>
     public static readonly GameEvent setLang = new();
@@ -31,7 +31,7 @@ public sealed class GameManager : MonoBehaviour
     public static readonly GameEvent<CurrencyType> onCurrencyChanged = new();
 
     /// <summary>An advertisement is on screen.</summary>
-    public static bool adOpened;
+    public static bool adOpened { get; set; }
 
     public bool isMobile;
     public bool inventoryOpen;
@@ -51,11 +51,7 @@ public sealed class GameManager : MonoBehaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!ClaimInstance(Instance)) return;
         Instance = this;
         DontDestroyOnLoad(gameObject);
     }

@@ -14,7 +14,7 @@ public sealed class GiveMoney : MonoBehaviour
 {
     const int StepsPerPoint = 8;
 
-    public static GiveMoney? Instance;
+    public static GiveMoney? Instance { get; private set; }
 
     public GameObject? starPrefab;
     public List<Vector2> lastPoses = new();
@@ -37,11 +37,7 @@ public sealed class GiveMoney : MonoBehaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(this);
-            return;
-        }
+        if (!ClaimInstance(Instance, removeObject: false)) return;
         Instance = this;
     }
 
