@@ -1,6 +1,6 @@
 using Ragbox.Engine;
-using Ragbox.Game.Core;
 using Ragbox.Game.Characters;
+using Ragbox.Game.Core;
 
 namespace Ragbox.Game.Weapons;
 
