@@ -61,7 +61,7 @@ static class BlastChainScenario
     }
 
     /// <summary>One small blast far away first, so the figures are not those of compiling the code on first use.</summary>
-    static void WarmUp(HeadlessHost host)
+    internal static void WarmUp(HeadlessHost host)
     {
         var at = new Vector3(200f, 0.5f, 0f);
         var floor = new GameObject("WarmUpFloor");
@@ -81,7 +81,7 @@ static class BlastChainScenario
         host.Step();
     }
 
-    static List<TNTBlock> BuildScene()
+    internal static List<TNTBlock> BuildScene()
     {
         // A camera that shakes and a sun that glows, as in the game, so every blast's kick to the view is counted.
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };

@@ -16,7 +16,8 @@ public sealed class Tracer : MonoBehaviour
     [NonSerialized] Vector3 _start;
     [NonSerialized] bool _started;
 
-    protected override void Start()
+    // On every enabling: a fired bullet may be a spent one switched on again at the muzzle.
+    protected override void OnEnable()
     {
         _start = transform.position;
         _started = true;

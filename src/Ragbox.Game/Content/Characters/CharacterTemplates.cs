@@ -4,6 +4,7 @@ using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Effects;
 using Ragbox.Game.Skins;
 using Ragbox.Game.Weapons;
+using Ragbox.Game.Worlds;
 using Ragbox.Shared;
 
 namespace Ragbox.Game.Content.Characters;
@@ -75,6 +76,7 @@ public static class CharacterTemplates
             character.groundLayer = GameLayers.GroundMask;
             character.targetLayers = (1 << GameLayers.Character) | (1 << GameLayers.Enemy);
             root.AddComponent<ParentHeightProvider>();
+            root.AddComponent<SavedCharacter>();
 
             var s = PixelSize * settings.Scale;
             Vector3 SizeOf(int i) => new(BodyPartAtlas.Parts[i].Width * s, BodyPartAtlas.Parts[i].Height * s, BodyPartAtlas.Parts[i].Depth * s);
