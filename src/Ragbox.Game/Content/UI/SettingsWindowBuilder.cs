@@ -24,34 +24,39 @@ public static class SettingsWindowBuilder
     /// <summary>Adds the window, centred, under <paramref name="canvas"/> and returns its settings component.</summary>
     public static SettingsUI Build(Transform canvas)
     {
-        var rt = UiFactory.Rect(canvas, "Settings", Middle, Vector2.zero, new Vector2(960f, 940f));
+        var rt = UiFactory.Rect(canvas, "Settings", Middle, Vector2.zero, new Vector2(960f, 1040f));
         UiFactory.Panel(rt, UiFactory.PanelColor);
         var root = rt.gameObject;
         root.SetActive(false);
 
-        UiFactory.Label(Place(rt, "Title", 0f, 385f, 900f, 90f), InterfaceTexts.Settings, 60, UiFactory.TextColor);
+        UiFactory.Label(Place(rt, "Title", 0f, 455f, 900f, 90f), InterfaceTexts.Settings, 60, UiFactory.TextColor);
 
         var settings = root.AddComponent<SettingsUI>();
-        RowLabel(rt, "Sounds Label", 265f, InterfaceTexts.Sounds);
-        settings.soundsSlider = VolumeSlider(rt, "Sounds Slider", 265f);
-        RowLabel(rt, "Music Label", 155f, InterfaceTexts.Music);
-        settings.musicSlider = VolumeSlider(rt, "Music Slider", 155f);
+        RowLabel(rt, "Sounds Label", 345f, InterfaceTexts.Sounds);
+        settings.soundsSlider = VolumeSlider(rt, "Sounds Slider", 345f);
+        RowLabel(rt, "Music Label", 240f, InterfaceTexts.Music);
+        settings.musicSlider = VolumeSlider(rt, "Music Slider", 240f);
 
-        RowLabel(rt, "Language Label", 35f, InterfaceTexts.Language);
-        settings.languageButton = FramedButton(rt, "Language Button", 35f, new Vector2(164f, 112f), UiFactory.ButtonColor);
+        RowLabel(rt, "Language Label", 125f, InterfaceTexts.Language);
+        settings.languageButton = FramedButton(rt, "Language Button", 125f, new Vector2(164f, 112f), UiFactory.ButtonColor);
         settings.enSprite = FlagArt.EnglishSprite();
         settings.ruSprite = FlagArt.RussianSprite();
         settings.trSprite = FlagArt.TurkishSprite();
         settings.languageImage = UiFactory.Icon(UiFactory.Fill(settings.languageButton, "Flag", 12f), settings.enSprite);
 
-        RowLabel(rt, "Graphics Label", -90f, InterfaceTexts.Graphics);
-        settings.superGraphicsButton = FramedButton(rt, "Graphics Button", -90f, new Vector2(104f, 104f), TrackColor);
+        RowLabel(rt, "Graphics Label", 5f, InterfaceTexts.Graphics);
+        settings.superGraphicsButton = FramedButton(rt, "Graphics Button", 5f, new Vector2(104f, 104f), TrackColor);
         settings.checkOn = UiFactory.Icon(UiFactory.Fill(settings.superGraphicsButton, "Check On", 10f), SettingsArt.CheckOn()).gameObject;
         settings.checkOff = UiFactory.Icon(UiFactory.Fill(settings.superGraphicsButton, "Check Off", 10f), SettingsArt.CheckOff()).gameObject;
 
-        RowLabel(rt, "Blood Label", -210f, InterfaceTexts.Blood);
-        BloodRow(rt, -210f);
-        RateButton(rt, -350f);
+        RowLabel(rt, "Camera Shake Label", -110f, InterfaceTexts.CameraShake);
+        settings.cameraShakeButton = FramedButton(rt, "Camera Shake Button", -110f, new Vector2(104f, 104f), TrackColor);
+        settings.shakeOn = UiFactory.Icon(UiFactory.Fill(settings.cameraShakeButton, "Check On", 10f), SettingsArt.CheckOn()).gameObject;
+        settings.shakeOff = UiFactory.Icon(UiFactory.Fill(settings.cameraShakeButton, "Check Off", 10f), SettingsArt.CheckOff()).gameObject;
+
+        RowLabel(rt, "Blood Label", -225f, InterfaceTexts.Blood);
+        BloodRow(rt, -225f);
+        RateButton(rt, -355f);
 
         root.SetActive(true);
         return settings;
