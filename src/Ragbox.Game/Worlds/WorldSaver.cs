@@ -144,6 +144,12 @@ public sealed class WorldSaver : MonoBehaviour
             Debug.LogWarning("[WorldSaver] The scene is being rebuilt; '" + name + "' is not stored from it now.");
             return;
         }
+        // Another scene (an event's) holds no world: storing it would empty the world being played.
+        if (captureSceneBlocks && worldParent == null)
+        {
+            Debug.LogWarning("[WorldSaver] No world is open in this scene; '" + name + "' is not stored from it.");
+            return;
+        }
         var stored = StoredText(name);
         var storedWorld = Decode(stored);
         if (storedWorld is not null) data.mapId = storedWorld.mapId;
