@@ -31,6 +31,9 @@ internal static class GameProbeScenes
         ["weather-clear"] = (host, facts) => WeatherScenes.Show(host, facts, null),
         ["weather-rain"] = (host, facts) => WeatherScenes.Show(host, facts, Ragbox.Game.Weather.WeatherType.Rain),
         ["weather-snow"] = (host, facts) => WeatherScenes.Show(host, facts, Ragbox.Game.Weather.WeatherType.Snow),
+        ["hack-event"] = EventProbeScenes.Hack,
+        ["bottle-event"] = EventProbeScenes.Bottles,
+        ["events-menu"] = EventProbeScenes.Menu,
     };
 
     /// <summary>The settings window over a plain sky, in one language, with the post-processing switch on or off and sounds at 0.3.</summary>

@@ -1,5 +1,6 @@
 using Ragbox.Game.Content.Art;
 using Ragbox.Game.Content.Characters;
+using Ragbox.Game.Content.Events;
 using Ragbox.Game.Content.Explosives;
 using Ragbox.Game.Content.Sandbox;
 using Ragbox.Game.Content.Weapons;
@@ -43,6 +44,7 @@ public static class CatalogueContent
             new("Weapons", "Оружие", "Silahlar", WeaponCatalogue.Weapons()),
             new("Explosives", "Взрывчатка", "Patlayıcı", ExplosivesCatalogue.Explosives()),
             new("Gadgets", "Устройства", "Aletler", ExplosivesCatalogue.Gadgets()),
+            new("Events", "События", "Etkinlikler", EventCatalogue.Rewards()),
         };
     }
 }

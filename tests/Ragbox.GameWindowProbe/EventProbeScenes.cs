@@ -1,0 +1,80 @@
+using System.Globalization;
+using Ragbox.Engine;
+using Ragbox.Game.Content.Events;
+using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Events;
+using Ragbox.Game.Hostile;
+using Object = Ragbox.Engine.Object;
+
+namespace Ragbox.GameWindowProbe;
+
+/// <summary>The two event scenes a few seconds in, and the events menu open over the game.</summary>
+internal static class EventProbeScenes
+{
+    /// <summary>The hack at about a third, zombies on their way, the arm aimed up and to the right.</summary>
+    public static void Hack(HeadlessHost host, ProbeFacts facts)
+    {
+        Ragbox.Engine.Random.InitState(20261226);
+        GameScenes.Register();
+        host.LoadScene(EventScenes.HackerScene);
+        host.Input.Move(GameProbeScenes.Width * 0.8f, GameProbeScenes.Height * 0.7f);
+        host.StepSeconds(5f);
+        var camera = Camera.main!;
+        Point(facts, "player", camera, GameObject.FindWithTag("Player")!.transform.position);
+        Point(facts, "terminal", camera, GameObject.Find("HackingPoint/Screen")!.transform.position);
+        Point(facts, "muzzle", camera, GameObject.Find("AimingArm/Muzzle")!.transform.position);
+        Point(facts, "shoulder", camera, GameObject.Find("AimingArm")!.transform.position);
+        var zombie = Object.FindObjectsOfType<Zombie>().OrderBy(z => z.transform.position.x).First();
+        Point(facts, "zombie", camera, zombie.transform.position);
+        var bar = GameObject.Find("Interface/HackBar")!.transform;
+        facts.Add("bar", bar.GetComponent<RectTransform>()!);
+        facts.Add("step0", bar.Find("Step0")!.GetComponent<RectTransform>()!);
+        facts.Add("step9", bar.Find("Step9")!.GetComponent<RectTransform>()!);
+        facts.Add("progress", Object.FindObjectOfType<HackEvent>()!.progressText!.text);
+    }
+
+    /// <summary>The bottle run just started: the line from the player to the first bottle.</summary>
+    public static void Bottles(HeadlessHost host, ProbeFacts facts)
+    {
+        Ragbox.Engine.Random.InitState(20261226);
+        GameScenes.Register();
+        host.LoadScene(EventScenes.HomelessScene);
+        host.StepSeconds(1.5f);
+        var camera = Camera.main!;
+        var manager = Object.FindObjectOfType<BottleManager>()!;
+        var player = GameObject.FindWithTag("Player")!.transform.position;
+        var bottle = manager.currentBottle!.transform.position;
+        Point(facts, "player", camera, player);
+        Point(facts, "bottle", camera, bottle);
+        Point(facts, "lineMiddle", camera, (player + bottle) / 2f);
+        facts.Add("counter", manager.bottleText!.text);
+    }
+
+    /// <summary>The events menu open over the game, one event unlocked and one waiting for its view.</summary>
+    public static void Menu(HeadlessHost host, ProbeFacts facts)
+    {
+        ProbeGameScene.Load(host);
+        host.Step(5);
+        EventManager.Instance!.WatchAdForEvent(HackEvent.EventName);
+        var button = GameObject.Find("Interface/EventsButton")!.GetComponent<RectTransform>()!.GetScreenRect().center;
+        host.Input.Down(button.x, button.y);
+        host.Step();
+        host.Input.Up(button.x, button.y);
+        host.StepSeconds(0.5f);
+        facts.Add("window", GameObject.Find("Interface/EventsPanel/Window")!.GetComponent<RectTransform>()!);
+        foreach (var item in Object.FindObjectsOfType<EventItem>())
+        {
+            facts.Add(item.eventName + ".banner", item.eventBigItemButton!.GetComponent<RectTransform>()!);
+            facts.Add(item.eventName + ".play", item.eventItemButton!.GetComponent<RectTransform>()!);
+            facts.Add(item.eventName + ".status", item.progressText!.text);
+            facts.Add(item.eventName + ".ad", item.adIcon!.activeSelf ? "shown" : "hidden");
+        }
+    }
+
+    static void Point(ProbeFacts facts, string key, Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        facts.Add(key + ".x", p.x);
+        facts.Add(key + ".y", p.y);
+    }
+}
