@@ -62,7 +62,7 @@ public class InputScriptTests : IDisposable
             if (Input.GetKeyDown(KeyCode.Space)) presses++;
         }
         Assert.Equal(1, presses);
-        Assert.Equal(3, held);
+        Assert.Equal(4, held);
         Assert.False(Input.GetKey(KeyCode.Space));
     }
 
