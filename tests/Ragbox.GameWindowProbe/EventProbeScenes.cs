@@ -24,7 +24,8 @@ internal static class EventProbeScenes
         Point(facts, "terminal", camera, GameObject.Find("HackingPoint/Screen")!.transform.position);
         Point(facts, "muzzle", camera, GameObject.Find("AimingArm/Muzzle")!.transform.position);
         Point(facts, "shoulder", camera, GameObject.Find("AimingArm")!.transform.position);
-        var zombie = Object.FindObjectsOfType<Zombie>().OrderBy(z => z.transform.position.x).First();
+        var player = GameObject.FindWithTag("Player")!.transform.position.x;
+        var zombie = Object.FindObjectsOfType<Zombie>().OrderBy(z => MathF.Abs(z.transform.position.x - player)).First();
         Point(facts, "zombie", camera, zombie.transform.position);
         var bar = GameObject.Find("Interface/HackBar")!.transform;
         facts.Add("bar", bar.GetComponent<RectTransform>()!);
@@ -33,15 +34,19 @@ internal static class EventProbeScenes
         facts.Add("progress", Object.FindObjectOfType<HackEvent>()!.progressText!.text);
     }
 
-    /// <summary>The bottle run just started: the line from the player to the first bottle.</summary>
+    /// <summary>The bottle run just started, the bottle on the first ledge out: the line from the player to it.</summary>
     public static void Bottles(HeadlessHost host, ProbeFacts facts)
     {
         Ragbox.Engine.Random.InitState(20261226);
         GameScenes.Register();
         host.LoadScene(EventScenes.HomelessScene);
+        host.Step(2);
+        var manager = Object.FindObjectOfType<BottleManager>()!;
+        manager.currentBottle!.gameObject.SetActive(false);
+        manager.currentBottle = manager.bottles.Single(b => b.transform.position.x == BottleEventSceneBuilder.BottleSpots[0].x);
+        manager.currentBottle.gameObject.SetActive(true);
         host.StepSeconds(1.5f);
         var camera = Camera.main!;
-        var manager = Object.FindObjectOfType<BottleManager>()!;
         var player = GameObject.FindWithTag("Player")!.transform.position;
         var bottle = manager.currentBottle!.transform.position;
         Point(facts, "player", camera, player);
