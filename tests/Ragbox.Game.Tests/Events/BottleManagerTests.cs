@@ -125,4 +125,35 @@ public class BottleManagerTests : IDisposable
         Assert.False(Object.FindObjectOfType<PlayerCatcher>()!.caught);
         Assert.True(scene.Player.GetComponent<CharacterMovement>()!.facingRight);
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(3, 4)]
+    [InlineData(4, 3)]
+    [InlineData(3, 2)]
+    [InlineData(2, 1)]
+    [InlineData(1, 0)]
+    public void Every_ledge_is_one_running_jump_from_the_next_either_way(int from, int to)
+    {
+        var (scene, _) = Start();
+        var a = BottleEventSceneBuilder.Ledges[from];
+        var b = BottleEventSceneBuilder.Ledges[to];
+        var right = to > from;
+        var edge = right ? a.right : a.left;
+        MovePlayer(new Vector3(edge - (right ? 1.2f : -1.2f), a.top + EventPlayerBuilder.HalfHeight + 0.02f, 0f));
+        var key = right ? KeyCode.D : KeyCode.A;
+        scene.Host.Input.KeyDown(key);
+        scene.Host.StepSeconds(0.18f);
+        scene.Host.Input.Key(KeyCode.Space);
+        scene.Host.StepSeconds(0.9f);
+        scene.Host.Input.KeyUp(key);
+        scene.Host.StepSeconds(1f);
+
+        var p = scene.Player.position;
+        Assert.InRange(p.x, b.left, b.right);
+        Assert.Equal(b.top + EventPlayerBuilder.HalfHeight, p.y, 0.15f);
+        Assert.False(Object.FindObjectOfType<PlayerCatcher>()!.caught);
+    }
 }

@@ -19,14 +19,17 @@ public static class BottleEventSceneBuilder
     /// <summary>Below this the player is in the canal.</summary>
     public const float FallHeight = -4f;
 
-    /// <summary>The ledges: left edge, right edge, top, block kind.</summary>
-    public static readonly (float left, float right, float top, string kind)[] Ledges =
+    /// <summary>
+    /// The ledges: left edge, right edge, top, thickness, block kind. Each is a jump from the next
+    /// both ways: gaps of three metres at most, steps of two at most, and nothing overhead.
+    /// </summary>
+    public static readonly (float left, float right, float top, float thickness, string kind)[] Ledges =
     [
-        (-14f, 0f, 0f, "Grass"),
-        (3f, 9f, 1f, "Grass"),
-        (12f, 18f, 2.5f, "Grass"),
-        (8f, 13f, 5f, "Planks"),
-        (21f, 30f, 0.5f, "Grass"),
+        (-14f, 0f, 0f, 4f, "Grass"),
+        (3f, 9f, 1f, 5f, "Grass"),
+        (12f, 17f, 2.5f, 6.5f, "Grass"),
+        (19.5f, 23.5f, 4f, 0.5f, "Planks"),
+        (26f, 34f, 2f, 6f, "Grass"),
     ];
 
     /// <summary>Where the bottles stand, one on each ledge.</summary>
@@ -34,9 +37,9 @@ public static class BottleEventSceneBuilder
     [
         new(-4f, 0.45f, 0f),
         new(6f, 1.45f, 0f),
-        new(15f, 2.95f, 0f),
-        new(10.5f, 5.45f, 0f),
-        new(27f, 0.95f, 0f),
+        new(14.5f, 2.95f, 0f),
+        new(21.5f, 4.45f, 0f),
+        new(30f, 2.45f, 0f),
     ];
 
     static readonly Color[] GlassColours = [new(0.18f, 0.62f, 0.3f), new(0.5f, 0.3f, 0.12f), new(0.7f, 0.85f, 0.9f)];
@@ -48,8 +51,8 @@ public static class BottleEventSceneBuilder
             PlayerStart + new Vector3(0f, 2.5f, -13f), PlayerStart + new Vector3(0f, 1f, 0f));
         for (var i = 0; i < Ledges.Length; i++)
         {
-            var (left, right, top, kind) = Ledges[i];
-            EventSceneKit.Platform("Ledge" + i, left, right, top, top + 4f, kind);
+            var (left, right, top, thickness, kind) = Ledges[i];
+            EventSceneKit.Platform("Ledge" + i, left, right, top, thickness, kind);
         }
         Canal();
         foreach (var spot in BottleSpots) Bottle(spot);
