@@ -62,6 +62,15 @@ public sealed class WorldSaver : MonoBehaviour
     /// </summary>
     [NonSerialized] public bool sceneIsRebuilding;
 
+    /// <summary>
+    /// True while stored objects are being recreated. What a new object reports as the player's own
+    /// doing (task progress) is not reported for an object that merely comes back with its world.
+    /// </summary>
+    [NonSerialized] public bool restoringObjects;
+
+    /// <summary>Whether an object created now is the player's own doing rather than a stored one coming back.</summary>
+    public static bool CreatedByPlayer => Instance == null || !Instance.restoringObjects;
+
     readonly Dictionary<string, GameObject> prefabDict = new(StringComparer.Ordinal);
     readonly Dictionary<string, short> prefabIndexByName = new(StringComparer.Ordinal);
     readonly List<string> prefabNames = new();
@@ -450,7 +459,16 @@ public sealed class WorldSaver : MonoBehaviour
                 Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds more than {MAX_REBUILT_OBJECTS} objects; the rest are left out.");
                 return;
             }
-            var copy = Instantiate(template, record.position, record.rotation, parent);
+            GameObject copy;
+            restoringObjects = true;
+            try
+            {
+                copy = Instantiate(template, record.position, record.rotation, parent);
+            }
+            finally
+            {
+                restoringObjects = false;
+            }
             made++;
             copy.GetComponent<ICustomDataHandler>()?.ApplyCustomData(record);
         }
