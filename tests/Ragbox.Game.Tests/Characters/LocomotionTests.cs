@@ -12,11 +12,10 @@ namespace Ragbox.Game.Tests.Characters;
 /// <summary>The player controller, the aiming arm and the glasses on the headless engine.</summary>
 public class LocomotionTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
 
     public LocomotionTests()
     {
-        SimpleSaveSystem.Reset();
         GameLayers.Register();
         new GameObject("GameManager").AddComponent<GameManager>();
         var ground = new GameObject("Ground") { layer = GameLayers.Ground };

@@ -1,12 +1,13 @@
 using System.Globalization;
 using Ragbox.Engine;
 using Ragbox.Game.Events;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Events;
 
 public class EventDateWindowTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
 
     public void Dispose() => _host.Dispose();
 

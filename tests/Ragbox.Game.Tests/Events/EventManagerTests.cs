@@ -3,7 +3,7 @@ using Ragbox.Game.Content.Events;
 using Ragbox.Game.Core;
 using Ragbox.Game.Events;
 using Ragbox.Game.Services;
-using Ragbox.Game.Tests.Services;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Events;
 
@@ -12,18 +12,9 @@ public class EventManagerTests : IDisposable
     readonly string _data = Path.Combine(Path.GetTempPath(), "ragbox-events-" + Guid.NewGuid().ToString("N"));
     HeadlessHost _host;
 
-    public EventManagerTests()
-    {
-        ServiceStatics.Reset();
-        _host = Start();
-    }
+    public EventManagerTests() => _host = Start();
 
-    HeadlessHost Start()
-    {
-        var host = new HeadlessHost(_data);
-        SimpleSaveSystem.Reset();
-        return host;
-    }
+    HeadlessHost Start() => new GameHost(_data);
 
     /// <summary>Ends the run with the store on disk and starts the next one.</summary>
     void Restart()
@@ -36,7 +27,6 @@ public class EventManagerTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        ServiceStatics.Reset();
         Directory.Delete(_data, true);
     }
 

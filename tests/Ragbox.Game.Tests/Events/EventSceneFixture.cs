@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Scenes;
-using Ragbox.Game.Core;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Events;
 
@@ -9,15 +9,13 @@ internal sealed class EventSceneFixture : IDisposable
 {
     public EventSceneFixture(string scene, string? dataPath = null)
     {
-        Host = new HeadlessHost(dataPath);
-        SimpleSaveSystem.Reset();
-        Engine.Random.InitState(20261226);
+        Host = new GameHost(dataPath);
         GameScenes.Register();
         Host.LoadScene(scene);
         Host.Step(2);
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
 
     public Transform Player => GameObject.FindWithTag("Player")!.transform;
 

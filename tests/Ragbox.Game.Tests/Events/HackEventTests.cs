@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ragbox.Engine;
 using Ragbox.Game.Content.Events;
 using Ragbox.Game.Content.Hostile;
@@ -34,7 +35,7 @@ public class HackEventTests : IDisposable
     {
         StopZombies();
         _scene.Host.StepSeconds(7.5f);
-        Assert.InRange(int.Parse(_hack.progressText!.text.TrimEnd('%')), 49, 53);
+        Assert.InRange(int.Parse(_hack.progressText!.text.TrimEnd('%'), CultureInfo.InvariantCulture), 49, 53);
         Assert.Equal(5, StepsShown());
         Assert.False(EventManager.Instance!.IsEventCompleted(HackEvent.EventName));
 
@@ -59,7 +60,7 @@ public class HackEventTests : IDisposable
         Assert.True(zombie == null);
         Assert.False(_hack.IsCompleted);
         Assert.True(_hack.IsRunning);
-        Assert.InRange(int.Parse(_hack.progressText.text.TrimEnd('%')), 0, 1);
+        Assert.InRange(int.Parse(_hack.progressText.text.TrimEnd('%'), CultureInfo.InvariantCulture), 0, 1);
         Assert.False(EventManager.Instance!.IsEventCompleted(HackEvent.EventName));
         _scene.Host.StepSeconds(15.2f);
         Assert.True(EventManager.Instance.IsEventCompleted(HackEvent.EventName));

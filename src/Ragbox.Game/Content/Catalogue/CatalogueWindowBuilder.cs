@@ -42,7 +42,7 @@ public static class CatalogueWindowBuilder
         var tabImages = new List<Image>();
         for (var t = 0; t < tabs.Count; t++)
         {
-            var panel = Content(viewport, tabs[t].En);
+            var panel = Content(viewport, tabs[t].Title.En);
             menu.panels.Add(panel);
             foreach (var entry in tabs[t].Entries) entries.Add(Entry(panel, entry));
             tabImages.Add(Tab(window, t, tabs.Count, tabs[t], menu, tabImages));
@@ -73,7 +73,7 @@ public static class CatalogueWindowBuilder
     static Image Tab(RectTransform window, int index, int count, CatalogueTab tab, SpawnMenu menu, List<Image> allTabs)
     {
         var pitch = MathF.Min(196f, (WindowWidth - 48f + 12f) / count);
-        var rt = UiFactory.Rect(window, "Tab_" + tab.En, new Vector2(0f, 1f), new Vector2(24f + index * pitch, 0f), new Vector2(pitch - 12f, TabHeight - 6f));
+        var rt = UiFactory.Rect(window, "Tab_" + tab.Title.En, new Vector2(0f, 1f), new Vector2(24f + index * pitch, 0f), new Vector2(pitch - 12f, TabHeight - 6f));
         var background = UiFactory.Panel(rt, UiFactory.PanelColor);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = background;
@@ -82,7 +82,7 @@ public static class CatalogueWindowBuilder
             menu.OpenPanel(index);
             HighlightTab(allTabs, index);
         });
-        var label = UiFactory.Label(UiFactory.Fill(rt, "Label", 6f), tab.En, tab.Ru, tab.Tr, 30, UiFactory.TextColor);
+        var label = UiFactory.Label(UiFactory.Fill(rt, "Label", 6f), tab.Title, 30, UiFactory.TextColor);
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 16;
         label.resizeTextMaxSize = 30;

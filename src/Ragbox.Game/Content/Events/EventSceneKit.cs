@@ -136,7 +136,7 @@ public static class EventSceneKit
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         rt.gameObject.AddComponent<ButtonScale>();
-        UiFactory.Label(UiFactory.Fill(rt, "Label", 8f), text.En, text.Ru, text.Tr, 34, UiFactory.DarkText);
+        UiFactory.Label(UiFactory.Fill(rt, "Label", 8f), text, 34, UiFactory.DarkText);
         return button;
     }
 
@@ -184,5 +184,5 @@ public static class EventSceneKit
         return stick;
     }
 
-    static Text Label(RectTransform rt, LocalizedText text, int size) => UiFactory.Label(rt, text.En, text.Ru, text.Tr, size, UiFactory.TextColor);
+    static Text Label(RectTransform rt, LocalizedText text, int size) => UiFactory.Label(rt, text, size, UiFactory.TextColor);
 }

@@ -103,5 +103,5 @@ public static class EventsMenuBuilder
 
     static string RewardName(string eventName) => EventCatalogue.RewardOf.FirstOrDefault(r => r.eventName == eventName).reward ?? string.Empty;
 
-    static Text Label(RectTransform rt, LocalizedText text, int size) => UiFactory.Label(rt, text.En, text.Ru, text.Tr, size, UiFactory.TextColor);
+    static Text Label(RectTransform rt, LocalizedText text, int size) => UiFactory.Label(rt, text, size, UiFactory.TextColor);
 }
