@@ -4,6 +4,7 @@ using Ragbox.Game.Content.Events;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Events;
 using Ragbox.Game.Hostile;
+using Ragbox.Game.Progression.Chests;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.GameWindowProbe;
@@ -74,6 +75,23 @@ internal static class EventProbeScenes
             facts.Add(item.eventName + ".status", item.progressText!.text);
             facts.Add(item.eventName + ".ad", item.adIcon!.activeSelf ? "shown" : "hidden");
         }
+    }
+
+    /// <summary>The wooden chest's roulette two seconds into its spin, the strip sliding under the arrow.</summary>
+    public static void RouletteSpin(HeadlessHost host, ProbeFacts facts)
+    {
+        ProbeGameScene.Load(host);
+        host.Step(5);
+        Object.FindObjectOfType<ChestAutoSpawner>()!.OpenWoodChest();
+        host.Step(3);
+        var roulette = GameObject.Find("Interface/WoodRoulette")!.GetComponent<HorizontalRoulette>()!;
+        roulette.Spin();
+        // Long enough for the coins of the reward, paid at once, to have flown to the wallet.
+        host.StepSeconds(2f);
+        facts.Add("strip", roulette.content!.transform.parent!.GetComponent<RectTransform>()!);
+        facts.Add("arrow", roulette.centerArrow!);
+        facts.Add("spinning", roulette.isSpinning ? "yes" : "no");
+        facts.Add("spinShown", roulette.spinButton!.gameObject.activeSelf ? "yes" : "no");
     }
 
     static void Point(ProbeFacts facts, string key, Camera camera, Vector3 world)

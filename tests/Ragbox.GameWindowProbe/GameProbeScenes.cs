@@ -34,6 +34,7 @@ internal static class GameProbeScenes
         ["hack-event"] = EventProbeScenes.Hack,
         ["bottle-event"] = EventProbeScenes.Bottles,
         ["events-menu"] = EventProbeScenes.Menu,
+        ["roulette-spin"] = EventProbeScenes.RouletteSpin,
     };
 
     /// <summary>The settings window over a plain sky, in one language, with the post-processing switch on or off and sounds at 0.3.</summary>
