@@ -3,6 +3,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Content.Events;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Events;
+using Ragbox.Game.Events.Gifts;
 using Ragbox.Game.Hostile;
 using Ragbox.Game.Progression.Chests;
 using Object = Ragbox.Engine.Object;
@@ -75,6 +76,27 @@ internal static class EventProbeScenes
             facts.Add(item.eventName + ".status", item.progressText!.text);
             facts.Add(item.eventName + ".ad", item.adIcon!.activeSelf ? "shown" : "hidden");
         }
+    }
+
+    /// <summary>The New Year yard two seconds in, the player carrying a gift, the arrow over the tree.</summary>
+    public static void Gifts(HeadlessHost host, ProbeFacts facts)
+    {
+        Ragbox.Engine.Random.InitState(20261226);
+        GameScenes.Register();
+        host.LoadScene(EventScenes.NewYearScene);
+        host.StepSeconds(1.5f);
+        var collector = Object.FindObjectOfType<PlayerGiftCollector>()!;
+        var gift = collector.GetNearestGift()!;
+        var body = collector.GetComponent<Rigidbody>()!;
+        body.position = gift.transform.position + new Vector3(0f, 0.7f, 0f);
+        host.StepSeconds(0.5f);
+        var camera = Camera.main!;
+        Point(facts, "player", camera, collector.transform.position);
+        Point(facts, "tree", camera, collector.tree!.transform.position + new Vector3(0f, 2.2f, 0.6f));
+        Point(facts, "arrow", camera, GameObject.Find("TreeArrow")!.transform.position);
+        Point(facts, "carried", camera, collector.currentGift!.transform.position);
+        Point(facts, "free", camera, collector.GetNearestGift()!.transform.position);
+        facts.Add("counter", collector.giftsPlacedText!.text);
     }
 
     /// <summary>The wooden chest's roulette two seconds into its spin, the strip sliding under the arrow.</summary>

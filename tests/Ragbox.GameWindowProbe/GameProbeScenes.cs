@@ -35,6 +35,7 @@ internal static class GameProbeScenes
         ["bottle-event"] = EventProbeScenes.Bottles,
         ["events-menu"] = EventProbeScenes.Menu,
         ["roulette-spin"] = EventProbeScenes.RouletteSpin,
+        ["gift-event"] = EventProbeScenes.Gifts,
     };
 
     /// <summary>The settings window over a plain sky, in one language, with the post-processing switch on or off and sounds at 0.3.</summary>

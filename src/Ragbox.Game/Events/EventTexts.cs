@@ -15,6 +15,11 @@ public static class EventTexts
     public static readonly LocalizedText HomelessTitle = new("Homeless", "Бездомный", "Evsiz");
     public static readonly LocalizedText HomelessGoal = new("Run and jump to collect every bottle", "Бегай и прыгай, чтобы собрать все бутылки", "Tüm şişeleri toplamak için koş ve zıpla");
 
+    public static readonly LocalizedText NewYearTitle = new("New Year", "Новый год", "Yılbaşı");
+    public static readonly LocalizedText NewYearGoal = new("Put the runaway gifts under the tree", "Положи сбежавшие подарки под ёлку", "Kaçan hediyeleri ağacın altına koy");
+    public static readonly LocalizedText GiftControls = new("A/D or arrows to run · Space to jump · touch a gift to catch it",
+        "A/D или стрелки — бег · пробел — прыжок · коснись подарка, чтобы поймать его",
+        "Koşmak için A/D veya oklar · zıplamak için Boşluk · yakalamak için hediyeye dokun");
     public static readonly LocalizedText Won = new("Event completed!", "Событие пройдено!", "Etkinlik tamamlandı!");
     public static readonly LocalizedText RewardUnlocked = new("Its reward is unlocked in the catalogue", "Награда открыта в каталоге", "Ödülü katalogda açıldı");
     public static readonly LocalizedText Lost = new("You lost!", "Ты проиграл!", "Kaybettin!");

@@ -77,4 +77,18 @@ public class EventWindowTests
         var banner = probe.At("Hacker.banner", 0.3f, 0.5f);
         Assert.True(banner.r + banner.g + banner.b < 240, $"Expected the dark laptop banner, found {banner}.");
     }
+
+    [WindowFact]
+    public void The_new_year_yard_shows_the_tree_the_gift_in_the_hand_and_the_arrow_over_the_tree()
+    {
+        var probe = GameWindowProbe.Run("gift-event");
+        Assert.Equal("0/10", probe.Facts["counter"]);
+        var tree = Pixel(probe, "tree");
+        Assert.True(tree.g > tree.r + 0.15f && tree.g > tree.b + 0.1f, $"Expected the tree's green, found {tree}.");
+        var carried = Pixel(probe, "carried");
+        var saturation = MathF.Max(carried.r, MathF.Max(carried.g, carried.b)) - MathF.Min(carried.r, MathF.Min(carried.g, carried.b));
+        Assert.True(saturation > 0.35f, $"Expected a brightly wrapped gift in the hand, found {carried}.");
+        var arrow = Pixel(probe, "arrow");
+        Assert.True(arrow.r > 0.85f && arrow.g > 0.7f && arrow.b < 0.4f, $"Expected the gold arrow over the tree while a gift is carried, found {arrow}.");
+    }
 }

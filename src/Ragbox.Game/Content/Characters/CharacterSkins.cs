@@ -10,7 +10,7 @@ namespace Ragbox.Game.Content.Characters;
 /// </summary>
 public static class CharacterSkins
 {
-    public static readonly string[] Kinds = ["Noob", "Alex", "Farmer", "Zendro", "Golem", "Zombie", "Hacker", "Homeless"];
+    public static readonly string[] Kinds = ["Noob", "Alex", "Farmer", "Zendro", "Golem", "Zombie", "Hacker", "Homeless", "Elf"];
 
     sealed record Look(
         Color Skin, Color Hair, Color Eye, Color Mouth, Color Shirt, Color Pants, Color Shoes,
@@ -34,6 +34,8 @@ public static class CharacterSkins
             C(0.16f, 0.17f, 0.2f), C(0.22f, 0.24f, 0.3f), C(0.9f, 0.9f, 0.92f), 24, 12, 0.04f),
         "Homeless" => new(C(0.82f, 0.62f, 0.48f), C(0.42f, 0.34f, 0.26f), C(0.2f, 0.16f, 0.12f), C(0.4f, 0.22f, 0.18f),
             C(0.46f, 0.36f, 0.22f), C(0.32f, 0.3f, 0.28f), C(0.24f, 0.18f, 0.12f), 24, 4, 0.1f),
+        "Elf" => new(C(0.96f, 0.8f, 0.66f), C(0.86f, 0.62f, 0.2f), C(0.2f, 0.45f, 0.2f), C(0.78f, 0.36f, 0.36f),
+            C(0.12f, 0.55f, 0.24f), C(0.7f, 0.12f, 0.12f), C(0.35f, 0.2f, 0.1f), 24, 6, 0.04f),
         _ => throw new ArgumentException("Unknown character kind: " + kind, nameof(kind)),
     };
 
@@ -73,6 +75,7 @@ public static class CharacterSkins
             case "Zombie": Zombie(atlases, look, random); break;
             case "Hacker": Hacker(atlases, look); break;
             case "Homeless": Homeless(atlases, look, random); break;
+            case "Elf": Elf(atlases, look); break;
         }
         foreach (var atlas in atlases) atlas.Texture.Apply();
         return atlases;
@@ -301,5 +304,16 @@ public static class CharacterSkins
         a[1].Rect(PartFace.Front, 10, 14, 3, 3, new Color(0.6f, 0.5f, 0.3f, 1f));
         a[1].Rect(PartFace.Front, 7, 0, 2, 24, Darker(look.Shirt, 0.3f));
         a[4].Rect(PartFace.Front, 1, 10, 3, 3, patch);
+    }
+
+    static void Elf(PartAtlas[] a, Look look)
+    {
+        // A green pointed hat with a red band, and a belt with a gold buckle.
+        var band = new Color(0.8f, 0.12f, 0.12f, 1f);
+        a[0].PaintAll((face, c, r) => face == PartFace.Top || (face != PartFace.Bottom && r >= 13) ? look.Shirt : a[0].Get(face, c, r));
+        a[0].Rect(PartFace.Front, 0, 12, 16, 1, band);
+        a[1].Rect(PartFace.Front, 0, 4, 16, 2, new Color(0.15f, 0.1f, 0.06f, 1f));
+        a[1].Rect(PartFace.Front, 6, 4, 4, 2, new Color(0.95f, 0.78f, 0.2f, 1f));
+        a[1].Rect(PartFace.Front, 7, 20, 2, 4, band);
     }
 }

@@ -16,6 +16,7 @@ public static class EventCatalogue
     [
         ("Hacker", "Hacker"),
         ("Homeless", "Homeless"),
+        ("NewYear", "Elf"),
     ];
 
     public static List<CatalogueEntry> Rewards() => RewardOf.Select(r =>

@@ -3,6 +3,7 @@ using Ragbox.Game.Content.Art;
 using Ragbox.Game.Content.UI;
 using Ragbox.Game.Core;
 using Ragbox.Game.Events;
+using Ragbox.Game.Events.Gifts;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.UI;
 
@@ -17,14 +18,16 @@ public static class EventsMenuBuilder
     public const string PanelName = "EventsPanel";
     public const string PanelId = "events";
 
-    static readonly Vector2 CardSize = new(500f, 520f);
+    static readonly Vector2 CardSize = new(380f, 520f);
 
-    sealed record Card(string EventName, LocalizedText Title, LocalizedText Goal, Sprite Banner);
+    sealed record Card(string EventName, LocalizedText Title, LocalizedText Goal, Sprite Banner, bool LimitedTime = false);
 
     static IEnumerable<Card> Cards() =>
     [
         new(HackEvent.EventName, EventTexts.HackerTitle, EventTexts.HackerGoal, EventArt.Hacker),
         new(BottleManager.EventName, EventTexts.HomelessTitle, EventTexts.HomelessGoal, EventArt.Homeless),
+        // Open from the first of December until the end of January.
+        new(PlayerGiftCollector.EventName, EventTexts.NewYearTitle, EventTexts.NewYearGoal, RewardArt.Gift, LimitedTime: true),
     ];
 
     /// <summary>Adds the window under <paramref name="canvas"/> as a closed panel of <paramref name="panels"/>, opened by <paramref name="open"/>.</summary>
@@ -32,7 +35,7 @@ public static class EventsMenuBuilder
     {
         var panel = UiFactory.Fill(canvas, PanelName);
         UiFactory.Panel(panel, new Color(0f, 0f, 0f, 0.55f));
-        var window = UiFactory.Rect(panel, "Window", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(1160f, 700f));
+        var window = UiFactory.Rect(panel, "Window", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(1320f, 700f));
         UiFactory.Panel(window, UiFactory.PanelColor);
         Label(UiFactory.Rect(window, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(900f, 90f)), EventTexts.MenuTitle, 60);
         var close = UiFactory.IconButton(window, "Close", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(84f, 84f), IconArt.Close, new Color(1f, 1f, 1f, 0f));
@@ -64,8 +67,9 @@ public static class EventsMenuBuilder
         UiFactory.Panel(rt, new Color(0.2f, 0.23f, 0.32f, 1f));
         var item = rt.gameObject.AddComponent<EventItem>();
         item.eventName = card.EventName;
+        item.isLimitedTimeEvent = card.LimitedTime;
 
-        var big = UiFactory.Rect(rt, "Banner", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(460f, 250f));
+        var big = UiFactory.Rect(rt, "Banner", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(CardSize.x - 40f, 250f));
         var bigImage = UiFactory.Panel(big, Color.white, IconArt.ButtonFrame);
         UiFactory.Icon(UiFactory.Fill(big, "Picture", 14f), card.Banner);
         var bigButton = big.gameObject.AddComponent<Button>();
@@ -74,8 +78,8 @@ public static class EventsMenuBuilder
         bigButton.onClick.AddListener(item.ButtonClick);
         item.eventBigItemButton = big.gameObject;
 
-        Label(UiFactory.Rect(rt, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -282f), new Vector2(460f, 56f)), card.Title, 44);
-        var goal = Label(UiFactory.Rect(rt, "Goal", new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(440f, 60f)), card.Goal, 24);
+        Label(UiFactory.Rect(rt, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -282f), new Vector2(CardSize.x - 40f, 56f)), card.Title, 44);
+        var goal = Label(UiFactory.Rect(rt, "Goal", new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(CardSize.x - 50f, 80f)), card.Goal, 24);
         goal.fontStyle = FontStyle.Normal;
 
         var play = UiFactory.Rect(rt, "Play", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(300f, 84f));
