@@ -6,6 +6,7 @@ using Ragbox.Game.Events;
 using Ragbox.Game.Events.Gifts;
 using Ragbox.Game.Hostile;
 using Ragbox.Game.Progression.Chests;
+using Ragbox.ProbeKit;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.GameWindowProbe;
@@ -19,7 +20,7 @@ internal static class EventProbeScenes
         Ragbox.Engine.Random.InitState(20261226);
         GameScenes.Register();
         host.LoadScene(EventScenes.HackerScene);
-        host.Input.Move(GameProbeScenes.Width * 0.8f, GameProbeScenes.Height * 0.7f);
+        host.Input.Move(Screen.width * 0.8f, Screen.height * 0.7f);
         host.StepSeconds(5f);
         var camera = Camera.main!;
         Point(facts, "player", camera, GameObject.FindWithTag("Player")!.transform.position);
