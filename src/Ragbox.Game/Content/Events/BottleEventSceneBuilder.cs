@@ -1,6 +1,5 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
-using Ragbox.Game.Content.Gadgets;
 using Ragbox.Game.Content.UI;
 using Ragbox.Game.Events;
 using Ragbox.Game.Sandbox;
@@ -70,7 +69,7 @@ public static class BottleEventSceneBuilder
         var manager = go.AddComponent<BottleManager>();
         manager.bottleText = stage.Status;
         manager.playerTransform = player.transform;
-        manager.lineMaterial = new Material(ShaderKind.Unlit) { name = "GuideLine", mainTexture = Dashes() };
+        manager.lineMaterial = new Material(ShaderKind.Unlit) { name = "GuideLine", mainTexture = EventSceneKit.Dashes("GuideDashes", new Color(1f, 0.95f, 0.4f, 1f)) };
         var line = go.AddComponent<LineRenderer>();
         line.textureMode = LineTextureMode.Tile;
         line.startWidth = 0.14f;
@@ -118,29 +117,11 @@ public static class BottleEventSceneBuilder
             var look = new GameObject("Look" + i);
             look.transform.SetParent(go.transform, false);
             var glass = new Material(ShaderKind.Lit) { name = "Glass" + i, color = GlassColours[i] };
-            Piece(look, "Body", new Vector3(0f, -0.1f, 0f), new Vector3(0.32f, 0.55f, 0.32f), glass);
-            Piece(look, "Neck", new Vector3(0f, 0.3f, 0f), new Vector3(0.13f, 0.28f, 0.13f), glass);
-            Piece(look, "Cork", new Vector3(0f, 0.47f, 0f), new Vector3(0.1f, 0.08f, 0.1f), new Material(ShaderKind.Lit) { name = "Cork", color = new Color(0.7f, 0.5f, 0.28f) });
+            EventSceneKit.Piece(look, "Body", new Vector3(0f, -0.1f, 0f), new Vector3(0.32f, 0.55f, 0.32f), glass);
+            EventSceneKit.Piece(look, "Neck", new Vector3(0f, 0.3f, 0f), new Vector3(0.13f, 0.28f, 0.13f), glass);
+            EventSceneKit.Piece(look, "Cork", new Vector3(0f, 0.47f, 0f), new Vector3(0.1f, 0.08f, 0.1f), new Material(ShaderKind.Lit) { name = "Cork", color = new Color(0.7f, 0.5f, 0.28f) });
             bottle.bottleVariants.Add(look);
         }
         go.SetActive(true);
-    }
-
-    static void Piece(GameObject parent, string name, Vector3 position, Vector3 size, Material material)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = position;
-        go.AddComponent<MeshFilter>().sharedMesh = GadgetTemplates.BoxMesh(size);
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
-    }
-
-    /// <summary>White dashes on yellow, repeating along the line.</summary>
-    static Texture2D Dashes()
-    {
-        var texture = ProceduralTexture.Draw("GuideDashes", 16, 4, (u, v) => u < 0.5f ? new Color(1f, 0.95f, 0.4f, 1f) : new Color(1f, 1f, 1f, 0.9f));
-        texture.wrapMode = TextureWrapMode.Repeat;
-        texture.filterMode = FilterMode.Point;
-        return texture;
     }
 }

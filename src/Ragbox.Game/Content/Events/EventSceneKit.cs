@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Art;
+using Ragbox.Game.Content.Gadgets;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Content.UI;
 using Ragbox.Game.Core;
@@ -185,4 +186,26 @@ public static class EventSceneKit
     }
 
     static Text Label(RectTransform rt, LocalizedText text, int size) => UiFactory.Label(rt, text, size, UiFactory.TextColor);
+
+    /// <summary>A coloured box as a part of a bigger thing.</summary>
+    public static void Piece(GameObject parent, string name, Vector3 position, Vector3 size, Material material)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        go.transform.localPosition = position;
+        go.AddComponent<MeshFilter>().sharedMesh = GadgetTemplates.BoxMesh(size);
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+    }
+
+    public static void Piece(GameObject parent, string name, Vector3 position, Vector3 size, Color color, ShaderKind shader) =>
+        Piece(parent, name, position, size, new Material(shader) { name = name, color = color });
+
+    /// <summary>Dashes of <paramref name="colour"/> and white that repeat along a guide line.</summary>
+    public static Texture2D Dashes(string name, Color colour)
+    {
+        var texture = ProceduralTexture.Draw(name, 16, 4, (u, v) => u < 0.5f ? colour : new Color(1f, 1f, 1f, 0.9f));
+        texture.wrapMode = TextureWrapMode.Repeat;
+        texture.filterMode = FilterMode.Point;
+        return texture;
+    }
 }

@@ -1,6 +1,5 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
-using Ragbox.Game.Content.Gadgets;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Events;
 using Ragbox.Game.Events.Gifts;
@@ -54,7 +53,7 @@ public static class GiftEventSceneBuilder
         collector.tree = tree.gameObject;
         collector.treeArrow = arrow;
         collector.giftsPlacedText = stage.Status;
-        collector.lineMaterial = new Material(ShaderKind.Unlit) { name = "GiftLine", mainTexture = Dashes() };
+        collector.lineMaterial = new Material(ShaderKind.Unlit) { name = "GiftLine", mainTexture = EventSceneKit.Dashes("GiftDashes", new Color(0.95f, 0.2f, 0.2f, 1f)) };
         var line = go.AddComponent<LineRenderer>();
         line.textureMode = LineTextureMode.Tile;
         line.startWidth = line.endWidth = 0.14f;
@@ -74,10 +73,10 @@ public static class GiftEventSceneBuilder
         trigger.center = new Vector3(0f, 1.5f, 0f);
         trigger.size = new Vector3(2.2f, 3f, 3f);
         var green = new Material(ShaderKind.Lit) { name = "Needles", color = new Color(0.1f, 0.45f, 0.2f) };
-        Piece(go, "Trunk", new Vector3(0f, 0.5f, 0.6f), new Vector3(0.5f, 1f, 0.5f), new Material(ShaderKind.Lit) { name = "Trunk", color = new Color(0.42f, 0.26f, 0.12f) });
+        EventSceneKit.Piece(go, "Trunk", new Vector3(0f, 0.5f, 0.6f), new Vector3(0.5f, 1f, 0.5f), new Material(ShaderKind.Lit) { name = "Trunk", color = new Color(0.42f, 0.26f, 0.12f) });
         for (var i = 0; i < 4; i++)
-            Piece(go, "Tier" + i, new Vector3(0f, 1.3f + i * 0.9f, 0.6f), new Vector3(3f - i * 0.7f, 0.8f, 1.2f - i * 0.2f), green);
-        Piece(go, "Star", new Vector3(0f, 4.9f, 0.6f), new Vector3(0.4f, 0.4f, 0.2f), new Material(ShaderKind.Unlit) { name = "Star", color = new Color(1f, 0.85f, 0.2f) });
+            EventSceneKit.Piece(go, "Tier" + i, new Vector3(0f, 1.3f + i * 0.9f, 0.6f), new Vector3(3f - i * 0.7f, 0.8f, 1.2f - i * 0.2f), green);
+        EventSceneKit.Piece(go, "Star", new Vector3(0f, 4.9f, 0.6f), new Vector3(0.4f, 0.4f, 0.2f), new Material(ShaderKind.Unlit) { name = "Star", color = new Color(1f, 0.85f, 0.2f) });
         var tree = go.AddComponent<ChristmasTree>();
         for (var i = 0; i < GiftCount; i++)
         {
@@ -95,9 +94,9 @@ public static class GiftEventSceneBuilder
         var go = new GameObject("TreeArrow");
         go.transform.position = position;
         var gold = new Material(ShaderKind.Unlit) { name = "Arrow", color = new Color(1f, 0.85f, 0.2f) };
-        Piece(go, "Shaft", new Vector3(0f, 0.4f, 0f), new Vector3(0.25f, 0.6f, 0.1f), gold);
-        Piece(go, "Head", new Vector3(0f, 0f, 0f), new Vector3(0.6f, 0.2f, 0.1f), gold);
-        Piece(go, "Tip", new Vector3(0f, -0.15f, 0f), new Vector3(0.3f, 0.15f, 0.1f), gold);
+        EventSceneKit.Piece(go, "Shaft", new Vector3(0f, 0.4f, 0f), new Vector3(0.25f, 0.6f, 0.1f), gold);
+        EventSceneKit.Piece(go, "Head", new Vector3(0f, 0f, 0f), new Vector3(0.6f, 0.2f, 0.1f), gold);
+        EventSceneKit.Piece(go, "Tip", new Vector3(0f, -0.15f, 0f), new Vector3(0.3f, 0.15f, 0.1f), gold);
         return go;
     }
 
@@ -120,30 +119,13 @@ public static class GiftEventSceneBuilder
         {
             var look = new GameObject("Look" + i);
             look.transform.SetParent(go.transform, false);
-            Piece(look, "Box", Vector3.zero, new Vector3(0.5f, 0.5f, 0.5f), new Material(ShaderKind.Lit) { name = "Wrap" + i, color = Wrappings[i] });
+            EventSceneKit.Piece(look, "Box", Vector3.zero, new Vector3(0.5f, 0.5f, 0.5f), new Material(ShaderKind.Lit) { name = "Wrap" + i, color = Wrappings[i] });
             var ribbon = new Material(ShaderKind.Lit) { name = "Ribbon" + i, color = Wrappings[(i + 1) % Wrappings.Length] };
-            Piece(look, "RibbonUp", Vector3.zero, new Vector3(0.12f, 0.52f, 0.52f), ribbon);
-            Piece(look, "Bow", new Vector3(0f, 0.3f, 0f), new Vector3(0.3f, 0.1f, 0.12f), ribbon);
+            EventSceneKit.Piece(look, "RibbonUp", Vector3.zero, new Vector3(0.12f, 0.52f, 0.52f), ribbon);
+            EventSceneKit.Piece(look, "Bow", new Vector3(0f, 0.3f, 0f), new Vector3(0.3f, 0.1f, 0.12f), ribbon);
             looks[i] = look;
         }
         (gift.redObject, gift.yellowObject, gift.greenObject, gift.blueObject) = (looks[0], looks[1], looks[2], looks[3]);
         go.SetActive(true);
-    }
-
-    static void Piece(GameObject parent, string name, Vector3 position, Vector3 size, Material material)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = position;
-        go.AddComponent<MeshFilter>().sharedMesh = GadgetTemplates.BoxMesh(size);
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
-    }
-
-    static Texture2D Dashes()
-    {
-        var texture = ProceduralTexture.Draw("GiftDashes", 16, 4, (u, v) => u < 0.5f ? new Color(0.95f, 0.2f, 0.2f, 1f) : new Color(1f, 1f, 1f, 0.9f));
-        texture.wrapMode = TextureWrapMode.Repeat;
-        texture.filterMode = FilterMode.Point;
-        return texture;
     }
 }

@@ -1,6 +1,5 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
-using Ragbox.Game.Content.Gadgets;
 using Ragbox.Game.Content.Hostile;
 using Ragbox.Game.Content.UI;
 using Ragbox.Game.Events;
@@ -70,22 +69,13 @@ public static class HackEventSceneBuilder
         trigger.isTrigger = true;
         trigger.center = new Vector3(0f, 1.25f, 0f);
         trigger.size = new Vector3(1.4f, 2.5f, 3f);
-        Box(go, "Desk", new Vector3(0f, 0.45f, 0.3f), new Vector3(1.3f, 0.9f, 0.8f), new Color(0.3f, 0.32f, 0.36f), ShaderKind.Lit);
-        Box(go, "Monitor", new Vector3(0f, 1.35f, 0.4f), new Vector3(1.1f, 0.8f, 0.15f), new Color(0.1f, 0.1f, 0.12f), ShaderKind.Lit);
-        Box(go, "Screen", new Vector3(0f, 1.37f, 0.31f), new Vector3(0.95f, 0.64f, 0.02f), new Color(0.12f, 0.85f, 0.35f), ShaderKind.Unlit);
-        Box(go, "Antenna", new Vector3(0.45f, 2.05f, 0.45f), new Vector3(0.05f, 0.6f, 0.05f), new Color(0.6f, 0.6f, 0.65f), ShaderKind.Lit);
+        EventSceneKit.Piece(go, "Desk", new Vector3(0f, 0.45f, 0.3f), new Vector3(1.3f, 0.9f, 0.8f), new Color(0.3f, 0.32f, 0.36f), ShaderKind.Lit);
+        EventSceneKit.Piece(go, "Monitor", new Vector3(0f, 1.35f, 0.4f), new Vector3(1.1f, 0.8f, 0.15f), new Color(0.1f, 0.1f, 0.12f), ShaderKind.Lit);
+        EventSceneKit.Piece(go, "Screen", new Vector3(0f, 1.37f, 0.31f), new Vector3(0.95f, 0.64f, 0.02f), new Color(0.12f, 0.85f, 0.35f), ShaderKind.Unlit);
+        EventSceneKit.Piece(go, "Antenna", new Vector3(0.45f, 2.05f, 0.45f), new Vector3(0.05f, 0.6f, 0.05f), new Color(0.6f, 0.6f, 0.65f), ShaderKind.Lit);
         var hack = go.AddComponent<HackEvent>();
         go.SetActive(true);
         return hack;
-    }
-
-    static void Box(GameObject parent, string name, Vector3 position, Vector3 size, Color color, ShaderKind shader)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = position;
-        go.AddComponent<MeshFilter>().sharedMesh = GadgetTemplates.BoxMesh(size);
-        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(shader) { name = name, color = color };
     }
 
     /// <summary>A brick wall behind the street with a few lit windows.</summary>
@@ -98,7 +88,7 @@ public static class HackEventSceneBuilder
             name = "Wall", mainTexture = TiledQuad.Repeating(BlockTextures.Get("Bricks").Side), color = new Color(0.55f, 0.5f, 0.6f),
         };
         for (var i = 0; i < 8; i++)
-            Box(wall, "Window" + i, new Vector3(-14f + i * 4f, 4.5f + (i % 2) * 2.5f, 3.9f), new Vector3(1.4f, 1.2f, 0.05f),
+            EventSceneKit.Piece(wall, "Window" + i, new Vector3(-14f + i * 4f, 4.5f + (i % 2) * 2.5f, 3.9f), new Vector3(1.4f, 1.2f, 0.05f),
                 i % 3 == 0 ? new Color(0.2f, 0.22f, 0.3f) : new Color(1f, 0.85f, 0.45f), ShaderKind.Unlit);
     }
 
