@@ -2,6 +2,7 @@ using Ragbox.Game.Characters.Blood;
 using Ragbox.Game.Core;
 using Ragbox.Game.DevTools;
 using Ragbox.Game.Effects;
+using Ragbox.Game.Events;
 using Ragbox.Game.Gadgets;
 using Ragbox.Game.Services;
 
@@ -31,5 +32,6 @@ internal static class GameStatics
         Tutorial.Tutorial.ResetStatics();
         BloodSpawner.ResetStatics();
         BloodSplats.ResetStatics();
+        EventItem.AllItems.Clear();
     }
 }

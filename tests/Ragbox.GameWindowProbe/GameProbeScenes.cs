@@ -43,6 +43,11 @@ internal static class GameProbeScenes
         ["tutorial-hand"] = ProbeScene.Wide(FirstRunScenes.TutorialHand),
         ["blood-on-blocks"] = ProbeScene.Wide(FirstRunScenes.BloodOnBlocks),
         ["qa-console"] = ProbeScene.Wide(FirstRunScenes.QaConsole),
+        ["hack-event"] = ProbeScene.Wide(EventProbeScenes.Hack),
+        ["bottle-event"] = ProbeScene.Wide(EventProbeScenes.Bottles),
+        ["events-menu"] = ProbeScene.Wide(EventProbeScenes.Menu),
+        ["roulette-spin"] = ProbeScene.Wide(EventProbeScenes.RouletteSpin),
+        ["gift-event"] = ProbeScene.Wide(EventProbeScenes.Gifts),
     };
 
     /// <summary>The settings window over a plain sky, in one language, with the post-processing switch on or off and sounds at 0.3.</summary>

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters.Blood;
 using Ragbox.Game.Core;
+using Ragbox.Game.Events;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Services;
 using Ragbox.Game.UI;
@@ -148,7 +149,7 @@ public sealed class DeveloperPanel : MonoBehaviour
         foreach (var item in items)
             if (item != null) item.UnlockItem();
         if (eventItemsParent == null) return;
-        foreach (var item in eventItemsParent.GetComponentsInChildren<ItemButton>(true)) item.UnlockItem();
+        foreach (var item in eventItemsParent.GetComponentsInChildren<EventItem>(true)) item.UnlockItem();
     }
 
     /// <summary>Adds the big amount of coins; a full wallet stays at its largest value instead of wrapping round.</summary>

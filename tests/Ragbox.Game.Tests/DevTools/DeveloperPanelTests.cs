@@ -3,6 +3,7 @@ using Ragbox.Game.Characters.Blood;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Core;
 using Ragbox.Game.DevTools;
+using Ragbox.Game.Events;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Services;
 using Ragbox.Game.Tests.Sandbox;
@@ -167,11 +168,15 @@ public sealed class DeveloperPanelTests : IDisposable
     }
 
     [Fact]
-    public void Unlocking_everything_unlocks_every_catalogue_entry()
+    public void Unlocking_everything_unlocks_every_catalogue_entry_and_every_event()
     {
         var entries = GameObject.Find("Interface/Catalogue")!.GetComponentsInChildren<ItemButton>(true);
+        var events = Object.FindObjectsOfType<EventItem>(true);
+        Assert.NotEmpty(events);
         Assert.Contains(entries, e => !e.IsUnlocked);
         Panel.UnlockAllItems();
+        _game.Host.Step(2);
         Assert.All(entries, e => Assert.True(e.IsUnlocked, e.name));
+        Assert.All(events, e => Assert.True(EventManager.Instance!.IsEventUnlocked(e.eventName), e.eventName));
     }
 }

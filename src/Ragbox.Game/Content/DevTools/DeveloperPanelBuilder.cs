@@ -16,7 +16,7 @@ public static class DeveloperPanelBuilder
     static readonly Vector2 Wide = new(460f, 84f);
     static readonly Vector2 Narrow = new(300f, 84f);
 
-    public static DeveloperPanel Build(Transform canvas, PanelsController panels, RectTransform versionLabel, Transform catalogue)
+    public static DeveloperPanel Build(Transform canvas, PanelsController panels, RectTransform versionLabel, Transform catalogue, Transform? events)
     {
         var go = new GameObject("DeveloperTools");
         go.SetActive(false);
@@ -55,6 +55,7 @@ public static class DeveloperPanelBuilder
         var qa = DevToolsUi.Button(card, "QaConsole", new Vector2(0f, -300f), Wide, DevToolsTexts.QaConsole, ServiceUi.Accent);
         qa.onClick.AddListener(() => panels.ForceOpenPanel(QAConsoleBuilder.PanelId));
         panel.itemsParent = catalogue;
+        panel.eventItemsParent = events;
 
         QAConsoleBuilder.Build(canvas, panels, go);
         go.SetActive(true);

@@ -3,6 +3,7 @@ using Ragbox.Game.Characters.Blood;
 using Ragbox.Game.Content.Catalogue;
 using Ragbox.Game.Content.Effects;
 using Ragbox.Game.Content.Hostile;
+using Ragbox.Game.Content.Progression;
 using Ragbox.Game.Content.Sandbox;
 using Ragbox.Game.Content.Tutorial;
 using Ragbox.Game.Content.UI;
@@ -12,6 +13,7 @@ using Ragbox.Game.Effects;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Services;
+using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Content.Scenes;
@@ -54,6 +56,7 @@ public static class GameSceneBuilder
         CameraRigBuilder.AddController(rig, dragTools, spawner, hud.Canvas);
         EffectsBuilder.Build(spawner);
         var manager = WorldPanelsBuilder.Build(hud.Canvas.transform, camera, maps);
+        ChestRouletteBuilder.Build(hud.Canvas.transform, spawner, manager, hud.Entries, hud.Canvas.GetComponent<PanelsController>()!);
         HostileSwitchBuilder.Build(hud.Canvas.transform, HostileSpawnsBuilder.Build());
         BuildSplats(world.transform, manager);
         manager.tutorialObject = TutorialBuilder.Build(hud.Canvas.transform, camera, hud, spawner, manager);

@@ -2,6 +2,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
 using Ragbox.Game.Content.Catalogue;
 using Ragbox.Game.Content.DevTools;
+using Ragbox.Game.Content.Events;
 using Ragbox.Game.Content.Gadgets;
 using Ragbox.Game.Content.Progression;
 using Ragbox.Game.Content.Services;
@@ -24,7 +25,7 @@ public static class HudBuilder
     public const string SettingsPanelId = "settings";
 
     /// <summary>The interface's windows, in drawing order; each covers every button of the interface.</summary>
-    static readonly string[] Windows = ["Tutorial", "Settings", "SignInputManager", "TasksPanel", "DailyRewardsPanel", "FeedbackPrompt", "WorldPanels", "DeveloperPanel", "QAConsole"];
+    static readonly string[] Windows = ["Tutorial", "Settings", "SignInputManager", "TasksPanel", "EventsPanel", "WoodRoulette", "DiamondRoulette", "DailyRewardsPanel", "FeedbackPrompt", "WorldPanels", "DeveloperPanel", "QAConsole"];
 
     /// <summary>
     /// Puts the windows over every button built before or after them, the coin bursts over the
@@ -61,7 +62,7 @@ public static class HudBuilder
         InterstitialPacingBuilder.Build(t);
         panels.playTimeFeedbackTrigger = FeedbackPromptBuilder.Build(t);
         t.Find("Settings")!.GetComponentInChildren<RateUsButton>(true)!.reviewPrompt = panels.playTimeFeedbackTrigger.GetComponent<FeedbackPrompt>();
-        DeveloperPanelBuilder.Build(t, panels, VersionLabelBuilder.Build(t), t.Find("Catalogue")!);
+        DeveloperPanelBuilder.Build(t, panels, VersionLabelBuilder.Build(t), t.Find("Catalogue")!, t.Find(EventsMenuBuilder.PanelName));
         CurrencyFeedbackBuilder.Build(t);
         ToastBuilder.Build(t);
 
