@@ -10,11 +10,13 @@ namespace Ragbox.Game.Tests.Sandbox;
 /// <summary>The real game scene on the headless engine, with helpers to press at world points.</summary>
 internal sealed class GameSceneFixture : IDisposable
 {
-    public GameSceneFixture(string? dataPath = null, int width = 1600, int height = 900, bool dailyRewardDue = false)
+    /// <param name="seed">Writes to the save store of the data folder before the scene is built.</param>
+    public GameSceneFixture(string? dataPath = null, int width = 1600, int height = 900, bool dailyRewardDue = false, Action? seed = null)
     {
         Host = new HeadlessHost(dataPath, width, height);
         // A fresh run: the save store reads this run's data folder again.
         SimpleSaveSystem.Reset();
+        seed?.Invoke();
         if (!dailyRewardDue) DailyCalendar.MarkClaimedToday();
         GameScenes.Register();
         Host.LoadScene(GameScenes.Game);

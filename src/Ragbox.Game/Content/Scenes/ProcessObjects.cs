@@ -4,6 +4,7 @@ using Ragbox.Game.Content.Sounds;
 using Ragbox.Game.Content.Worlds;
 using Ragbox.Game.Core;
 using Ragbox.Game.Services;
+using Ragbox.Game.Skins;
 using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Content.Scenes;
@@ -17,5 +18,6 @@ public static class ProcessObjects
         if (Ad.Instance is null) ServicesBuilder.Build();
         if (MusicManager.Instance is null) MusicManagerBuilder.Build();
         if (WorldSaver.Instance is null) WorldSaverBuilder.Build();
+        if (DatabaseManager.Instance is null) new GameObject("DatabaseManager").AddComponent<DatabaseManager>();
     }
 }

@@ -55,11 +55,12 @@ public static class HudBuilder
         catalogue.onClick.AddListener(menu.ToggleMenu);
 
         ProgressionHudBuilder.Build(t, menu, entries, panels);
-        SkinPainterBuilder.Build(canvas);
+        SkinsMenuBuilder.Build(canvas, panels, SkinPainterBuilder.Build(canvas), list, menu.panels.Find(p => p.name == "Characters")!.transform);
         InterstitialPacingBuilder.Build(t);
         panels.playTimeFeedbackTrigger = FeedbackPromptBuilder.Build(t);
         CurrencyFeedbackBuilder.Build(t);
-        ToastBuilder.Build(t);
+        // Toasts have a canvas of their own above the painter's, so refusals show on every screen.
+        ToastBuilder.Build(UiFactory.Canvas("ToastInterface", 20).transform);
 
         var creative = canvas.gameObject.AddComponent<CreativeMenu>();
         creative.canvasScript = canvas;
