@@ -4,6 +4,7 @@ using Ragbox.Game.Sandbox;
 using Ragbox.Game.Skins;
 using Ragbox.Game.Skins.Menu;
 using Ragbox.Game.Tests.Sandbox;
+using Ragbox.Game.UI;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Skins.Menu;
@@ -84,6 +85,31 @@ internal sealed class SkinsGame : IDisposable
     }
 
     public Color HeadPixel(int x, int y) => Head.GetPixel3DColor(new Vector3Int(x, y, Head.depth - 1));
+
+    /// <summary>The texts of the toasts on screen now.</summary>
+    public string[] Toasts() => Object.FindObjectsOfType<WarningMessage>().Select(m => m._text!.text).ToArray();
+
+    /// <summary>Steps frames until the condition holds, at most ten seconds of real time (requests go over real sockets).</summary>
+    public void RunUntil(Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!done() && DateTime.UtcNow < deadline)
+        {
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), "not done in time");
+    }
+
+    /// <summary>Paints a mark on the head and saves it into the slot for tickets.</summary>
+    public string SaveSkinIn(int slot)
+    {
+        Wallet.AddTickets(Storage.ticketsPrice);
+        CreateIn(slot);
+        PaintHead(new Color(0f, 0f, 1f, 1f), (4, 4));
+        SaveForTickets();
+        return Storage.GetSlotSkinId(slot);
+    }
 
     public ItemButton? CatalogueEntry(int slot) => Object.FindObjectOfType<SpawnList>()!.GetItemButton(slot);
 
