@@ -31,7 +31,7 @@ public static class SkinsMenuBuilder
         var t = canvas.transform;
         var root = UiFactory.Fill(t, "SkinsMenu");
         root.gameObject.SetActive(false);
-        UiFactory.Panel(root, new Color(0f, 0f, 0f, 0.45f)).sprite = null;
+        UiFactory.Panel(root, new Color(0f, 0f, 0f, 0.45f));
         var menu = root.gameObject.AddComponent<SkinsMenu>();
         menu.createNPCPanel = painter;
         menu.createNPCs = painter.createNPCs;
@@ -115,7 +115,7 @@ public static class SkinsMenuBuilder
         tile.createButton = create.gameObject.AddComponent<Button>();
         tile.createButton.targetGraphic = createFrame;
         create.gameObject.AddComponent<ButtonScale>();
-        var plus = UiFactory.Label(UiFactory.Fill(create, "Plus"), "+", 150, new Color(0.35f, 0.38f, 0.48f, 1f));
+        var plus = UiFactory.Label(UiFactory.Fill(create, "Plus"), "+", 110, new Color(0.35f, 0.38f, 0.48f, 1f));
         tile.plusIcon = plus.gameObject;
 
         var icon = UiFactory.Rect(rt, "SkinIcon", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(200f, 200f));

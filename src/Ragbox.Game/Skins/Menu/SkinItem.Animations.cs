@@ -58,11 +58,13 @@ public partial class SkinItem
         onPurchaseSuccess.Invoke();
     }
 
+    /// <summary>The tile appears whenever it is shown; the first time, once it knows its state.</summary>
     protected override void OnEnable()
     {
         _originalPosition = transform.localPosition;
         _positionKnown = true;
-        PlayAppear();
+        if (_initialized) PlayAppear();
+        else transform.localScale = Vector3.zero;
     }
 
     protected override void OnDisable() => StopFeedback();

@@ -53,6 +53,7 @@ public partial class SkinItem : MonoBehaviour
     [NonSerialized] Tween? _success;
     [NonSerialized] Vector3 _originalPosition;
     [NonSerialized] bool _positionKnown;
+    [NonSerialized] bool _initialized;
 
     static string UnlockKey(int slot) => "SlotUnlocked_" + slot.ToString(CultureInfo.InvariantCulture);
 
@@ -79,6 +80,9 @@ public partial class SkinItem : MonoBehaviour
         LoadSkinData();
         UpdateLook();
         WireButtons();
+        if (_initialized) return;
+        _initialized = true;
+        if (isActiveAndEnabled) PlayAppear();
     }
 
     string Title(string format) => string.Format(CultureInfo.InvariantCulture, format, id);
