@@ -6,6 +6,7 @@ using Ragbox.Game.Content.UI;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Skins;
 using Ragbox.Game.Skins.Menu;
+using Ragbox.Game.Skins.Shop;
 using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Content.Skins;
@@ -48,6 +49,10 @@ public static class SkinsMenuBuilder
 
         PublishPanel(root, menu);
         DeleteConfirmation(root, menu);
+        var shop = SkinsShopBuilder.Build(root, menu);
+        var shopButton = TextButton(window, "ShopButton", new Vector2(0f, 1f), new Vector2(30f, -24f), new Vector2(260f, 80f), ShopTexts.Shop, new Color(0.25f, 0.55f, 0.95f, 1f));
+        shopButton.onClick.AddListener(shop.OpenShop);
+
 
         var storage = Storage(menu, painter, catalogue, charactersPanel);
         menu.skinSaveManager = storage;
@@ -58,6 +63,7 @@ public static class SkinsMenuBuilder
             id = PanelId, panelName = "skins", panelObject = root.gameObject, pauseGameWhenOpened = false, pauseAudioWhenOpened = false,
         });
         panels.panels[^1].onOpen.AddListener(menu.ShowSlotMenu);
+        panels.panels[^1].onClose.AddListener(shop.CloseShop);
 
         var open = UiFactory.IconButton(t, "SkinsButton", new Vector2(1f, 0f), new Vector2(-Margin, Margin + 132f + 20f),
             new Vector2(108f, 108f), PainterIcons.Pencil, UiFactory.ButtonColor);
