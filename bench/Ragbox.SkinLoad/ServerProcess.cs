@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using System.Net;
+using System.Globalization;
 using System.Net.Sockets;
+using System.Net;
 
 namespace Ragbox.SkinLoad;
 
@@ -73,7 +74,7 @@ public sealed class ServerProcess : IDisposable
         {
             foreach (var line in File.ReadLines($"/proc/{_process.Id}/status"))
                 if (line.StartsWith(key, StringComparison.Ordinal))
-                    return double.Parse(line[key.Length..].Trim().Split(' ')[0]) / 1024.0;
+                    return double.Parse(line[key.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
             return double.NaN;
         }
         if (!OperatingSystem.IsLinux())

@@ -54,4 +54,9 @@ public static class SkinTexts
     public static readonly LocalizedText FreePublish = new("FREE", "БЕСПЛАТНО", "ÜCRETSİZ");
     public static readonly LocalizedText Save = new("SAVE", "СОХРАНИТЬ", "KAYDET");
     public static readonly LocalizedText Draft = new("DRAFT", "ЧЕРНОВИК", "TASLAK");
+
+    public static readonly LocalizedText RandomPalette = new("Random", "Случайно", "Rastgele");
+    public static readonly LocalizedText DefaultPalette = new("Default", "Стандарт", "Varsayılan");
+    public static readonly LocalizedText ResetWholeSkin = new("Reset the whole skin to its stock look?", "Сбросить весь скин к исходному виду?", "Tüm skin varsayılan görünümüne sıfırlansın mı?");
+    public static readonly LocalizedText Colour = new("Colour", "Цвет", "Renk");
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Ragbox.Engine;
-using Ragbox.Game.Core;
 using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Worlds;
@@ -26,7 +25,7 @@ public sealed class GalleryMapSlot : MonoBehaviour
 
     [NonSerialized] Coroutine? _cooldown;
 
-    public static string DownloadLabel() => TextLanguage.GetTranslate("Download", "Скачать", "İndirmek");
+    public static string DownloadLabel() => WorldTexts.Download.Text;
 
     public void Setup(GalleryMapEntry mapEntry, GalleryMap galleryOwner)
     {

@@ -65,9 +65,9 @@ public sealed class WorldManager : MonoBehaviour
         if (playWorldRoutine != null) EndLoading();
     }
 
-    public static string GetLocalizedDefaultWorldName() => TextLanguage.GetTranslate("New World", "Новый мир", "Yeni Dünya");
+    public static string GetLocalizedDefaultWorldName() => WorldTexts.DefaultWorldName.Text;
 
-    public static string GetLocalizedFirstWorldName() => TextLanguage.GetTranslate("First World", "Первый мир", "İlk Dünya");
+    public static string GetLocalizedFirstWorldName() => WorldTexts.FirstWorld.Text;
 
     public bool IsTutorialCompleted() => SimpleSaveSystem.Get(TutorialKey, false);
 
@@ -205,8 +205,7 @@ public sealed class WorldManager : MonoBehaviour
         if (savedWorlds.Exists(w => string.Equals(w.worldName, name, StringComparison.OrdinalIgnoreCase)))
         {
             Ad.SetEvent("world_create_name_exists");
-            ShowWarning(TextLanguage.GetTranslate("World with name \"" + name + "\" already exists!",
-                "Мир с именем \"" + name + "\" уже существует!", "\"" + name + "\" adlı dünya zaten mevcut!"));
+            ShowWarning(WorldTexts.NameTaken.Format(name));
             return;
         }
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "Creating a new world '{0}' with map {1}", name, selectedMapId));
@@ -431,11 +430,7 @@ public sealed class WorldManager : MonoBehaviour
 
     public void TryShowInterstitial() => InterstitialAdCycle.Instance?.TryShowInterstitialDirect();
 
-    public static string TooManyWorldsText(int limit)
-    {
-        var count = limit.ToString(CultureInfo.InvariantCulture);
-        return TextLanguage.GetTranslate("You can create " + count + " worlds", "Можно создать " + count + " карт", count + " harita oluşturabilirsiniz");
-    }
+    public static string TooManyWorldsText(int limit) => WorldTexts.WorldLimit.Format(limit);
 
     WorldData? Find(string? worldName) =>
         string.IsNullOrEmpty(worldName) ? null : savedWorlds.Find(w => w.worldName == worldName);

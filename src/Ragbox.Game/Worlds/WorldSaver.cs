@@ -74,11 +74,7 @@ public sealed class WorldSaver : MonoBehaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!ClaimInstance(Instance)) return;
         Instance = this;
         DontDestroyOnLoad(gameObject);
         RebuildNameTable();

@@ -1,13 +1,14 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Skins;
 using Ragbox.Game.Content.UI;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Skins;
 
 /// <summary>The block painter's colour tools as the game builds them, pressed with the pointer.</summary>
 public class BlockColorToolsTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
 
     public void Dispose() => _host.Dispose();
 

@@ -5,6 +5,7 @@ using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Sandbox;
+using Ragbox.Game.Tests.Support;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Window;
@@ -71,8 +72,7 @@ public class RewardWindowTests
     static void SeedTickets(string dataDir)
     {
         Directory.CreateDirectory(dataDir);
-        using var host = new HeadlessHost(dataDir);
-        SimpleSaveSystem.Reset();
+        using var host = new GameHost(dataDir);
         SimpleSaveSystem.Set(GameManager.TicketsKey, 10);
         SimpleSaveSystem.Flush();
     }

@@ -43,7 +43,7 @@ public static class CatalogueWindowBuilder
         var tabImages = new List<Image>();
         for (var t = 0; t < tabs.Count; t++)
         {
-            var panel = Content(viewport, tabs[t].En);
+            var panel = Content(viewport, tabs[t].Title.En);
             menu.panels.Add(panel);
             foreach (var entry in tabs[t].Entries) entries.Add(Entry(panel, entry));
             tabImages.Add(Tab(window, t, tabs[t], menu, tabImages));
@@ -72,7 +72,7 @@ public static class CatalogueWindowBuilder
 
     static Image Tab(RectTransform window, int index, CatalogueTab tab, SpawnMenu menu, List<Image> allTabs)
     {
-        var rt = UiFactory.Rect(window, "Tab_" + tab.En, new Vector2(0f, 1f), new Vector2(24f + index * 196f, 0f), new Vector2(184f, TabHeight - 6f));
+        var rt = UiFactory.Rect(window, "Tab_" + tab.Title.En, new Vector2(0f, 1f), new Vector2(24f + index * 196f, 0f), new Vector2(184f, TabHeight - 6f));
         var background = UiFactory.Panel(rt, UiFactory.PanelColor);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = background;
@@ -81,7 +81,7 @@ public static class CatalogueWindowBuilder
             menu.OpenPanel(index);
             HighlightTab(allTabs, index);
         });
-        var label = UiFactory.Label(UiFactory.Fill(rt, "Label", 6f), tab.En, tab.Ru, tab.Tr, 30, UiFactory.TextColor);
+        var label = UiFactory.Label(UiFactory.Fill(rt, "Label", 6f), tab.Title, 30, UiFactory.TextColor);
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 16;
         label.resizeTextMaxSize = 30;

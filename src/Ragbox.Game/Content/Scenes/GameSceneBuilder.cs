@@ -6,7 +6,9 @@ using Ragbox.Game.Content.Sandbox;
 using Ragbox.Game.Content.UI;
 using Ragbox.Game.Content.Weather;
 using Ragbox.Game.Content.Worlds;
+using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Services;
 using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Content.Scenes;
@@ -75,6 +77,15 @@ public static class GameSceneBuilder
         RenderSettings.sun = light;
     }
 
+    // Besides the object, a placement sends its analytics event, counts toward the next
+    // interstitial and pays a coin.
+    static void PlacementEarnings(string templateName, Vector3 position)
+    {
+        Ad.SetEvent("spawn_item_" + templateName);
+        if (InterstitialAdCycle.Instance is { } pacer) pacer.RegisterSpawnAndTryShowAd();
+        if (GiveMoney.Instance is { } giver) giver.Give(1, position.x, position.y, 1f);
+    }
+
     static ItemSpawner BuildSpawner(Camera camera, Transform world, Transform characters)
     {
         var go = new GameObject("ItemSpawner");
@@ -89,6 +100,7 @@ public static class GameSceneBuilder
         spawner._zonePointA = MapBuilder.ZoneA;
         spawner._zonePointB = MapBuilder.ZoneB;
         go.SetActive(true);
+        spawner.itemPlaced += PlacementEarnings;
         return spawner;
     }
 }

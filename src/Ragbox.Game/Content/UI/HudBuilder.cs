@@ -74,9 +74,7 @@ public static class HudBuilder
         var rt = UiFactory.Rect(canvas, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -Margin), new Vector2(980f, 250f));
         UiFactory.Panel(rt, UiFactory.PanelColor).raycastTarget = false;
         UiFactory.Label(UiFactory.Fill(rt, "Text", 22f),
-            "Tap to use the tool · hold to repeat · drag to look around\n1 build · 2 destroy · 3 freeze · 4 activate\nF1 this help · F2 hide the interface",
-            "Нажмите, чтобы применить · удерживайте для повтора · тяните, чтобы осмотреться\n1 строить · 2 ломать · 3 заморозить · 4 включить\nF1 подсказка · F2 скрыть интерфейс",
-            "Aracı kullanmak için dokun · tekrar için basılı tut · bakmak için sürükle\n1 inşa · 2 yık · 3 dondur · 4 etkinleştir\nF1 yardım · F2 arayüzü gizle",
+            InterfaceTexts.ControlsHint,
             30, UiFactory.TextColor);
         rt.gameObject.SetActive(false);
         return rt.gameObject;
