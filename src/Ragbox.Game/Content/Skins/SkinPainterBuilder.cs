@@ -145,7 +145,7 @@ public static class SkinPainterBuilder
         rt.gameObject.AddComponent<ButtonScale>();
         UiFactory.Icon(UiFactory.Rect(rt, "Icon", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(72f, 72f)), icon);
         var labelRt = UiFactory.Rect(rt, "Label", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(200f, 84f));
-        var label = text is null ? UiFactory.Label(labelRt, string.Empty, 48, UiFactory.TextColor) : UiFactory.Label(labelRt, text.En, text.Ru, text.Tr, 36, UiFactory.TextColor);
+        var label = text is null ? UiFactory.Label(labelRt, string.Empty, 48, UiFactory.TextColor) : UiFactory.Label(labelRt, text, 36, UiFactory.TextColor);
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 18;
         label.resizeTextMaxSize = 36;

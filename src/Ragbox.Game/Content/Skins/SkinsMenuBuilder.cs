@@ -60,7 +60,11 @@ public static class SkinsMenuBuilder
 
         panels.panels.Add(new PanelInfo
         {
-            id = PanelId, panelName = "skins", panelObject = root.gameObject, pauseGameWhenOpened = false, pauseAudioWhenOpened = false,
+            id = PanelId,
+            panelName = "skins",
+            panelObject = root.gameObject,
+            pauseGameWhenOpened = false,
+            pauseAudioWhenOpened = false,
         });
         panels.panels[^1].onOpen.AddListener(menu.ShowSlotMenu);
         panels.panels[^1].onClose.AddListener(shop.CloseShop);
@@ -105,7 +109,7 @@ public static class SkinsMenuBuilder
     }
 
     static Text Label(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Ragbox.Game.Core.LocalizedText text, int fontSize, Color color) =>
-        UiFactory.Label(UiFactory.Rect(parent, name, anchor, position, size), text.En, text.Ru, text.Tr, fontSize, color);
+        UiFactory.Label(UiFactory.Rect(parent, name, anchor, position, size), text, fontSize, color);
 
     static SkinItem Tile(RectTransform window, int slot, int price, Vector2 position)
     {

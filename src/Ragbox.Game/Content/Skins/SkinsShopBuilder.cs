@@ -74,7 +74,7 @@ public static class SkinsShopBuilder
 
     static Text Label(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, LocalizedText text, int fontSize,
         TextAnchor alignment = TextAnchor.MiddleCenter, Color? colour = null) =>
-        UiFactory.Label(UiFactory.Rect(parent, name, anchor, position, size), text.En, text.Ru, text.Tr, fontSize, colour ?? UiFactory.TextColor, alignment);
+        UiFactory.Label(UiFactory.Rect(parent, name, anchor, position, size), text, fontSize, colour ?? UiFactory.TextColor, alignment);
 
     static Button TextButton(RectTransform parent, string name, Vector2 position, LocalizedText text)
     {

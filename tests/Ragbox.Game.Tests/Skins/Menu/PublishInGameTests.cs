@@ -7,6 +7,7 @@ using Ragbox.Game.Skins;
 namespace Ragbox.Game.Tests.Skins.Menu;
 
 /// <summary>Publishing from the skins menu to the real skin server, started by the test.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "xunit disposes it through IAsyncLifetime.DisposeAsync")]
 public sealed class PublishInGameTests : IAsyncLifetime
 {
     LocalSkinServer? _server;

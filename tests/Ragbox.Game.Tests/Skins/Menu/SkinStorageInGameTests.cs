@@ -137,8 +137,13 @@ public class SkinStorageInGameTests : IDisposable
         var record = TestSkins.Record(shade: 77);
         var textures = new SkinTexturesData
         {
-            id = 5, headBase64 = record.headBase64, bodyBase64 = record.bodyBase64, rightArmBase64 = record.rightArmBase64,
-            leftArmBase64 = record.leftArmBase64, rightLegBase64 = record.rightLegBase64, leftLegBase64 = record.leftLegBase64,
+            id = 5,
+            headBase64 = record.headBase64,
+            bodyBase64 = record.bodyBase64,
+            rightArmBase64 = record.rightArmBase64,
+            leftArmBase64 = record.leftArmBase64,
+            rightLegBase64 = record.rightLegBase64,
+            leftLegBase64 = record.leftLegBase64,
         };
 
         Assert.True(_game.Menu.CanAddSkin());
@@ -172,7 +177,7 @@ public class SkinStorageInGameTests : IDisposable
         _game.Menu.ReturnToMenu();
         _game.Host.StepSeconds(5.2f);
         var overlay = Object.FindObjectOfType<SponsorBreakOverlay>()!;
-        Services.UiRig.Tap(_game.Host, Services.UiRig.Find<Button>(overlay, "Close"));
+        _game.Host.Tap(Services.UiRig.Find<Button>(overlay, "Close"));
         _game.RunUntil(() => !Ad.IsAdShowing && S.GetSlotSkinId(1) != string.Empty);
 
         var head = S.LoadSkinTextures(S.GetSlotSkinId(1))![0]!;

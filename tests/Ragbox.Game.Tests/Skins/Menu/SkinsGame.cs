@@ -4,6 +4,7 @@ using Ragbox.Game.Sandbox;
 using Ragbox.Game.Skins;
 using Ragbox.Game.Skins.Menu;
 using Ragbox.Game.Tests.Sandbox;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.UI;
 using Object = Ragbox.Engine.Object;
 
@@ -21,7 +22,7 @@ internal sealed class SkinsGame : IDisposable
     }
 
     public GameSceneFixture Game { get; }
-    public HeadlessHost Host => Game.Host;
+    public GameHost Host => Game.Host;
     public SkinsMenu Menu { get; }
     public SkinSaveManager Storage { get; }
     public CreateNPCs Painter { get; }

@@ -10,6 +10,7 @@ using Object = Ragbox.Engine.Object;
 namespace Ragbox.Game.Tests.Skins.Shop;
 
 /// <summary>The skins shop of the game over real HTTP against the skin server, started by the test.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "xunit disposes it through IAsyncLifetime.DisposeAsync")]
 public sealed class ShopInGameTests : IAsyncLifetime
 {
     LocalSkinServer? _server;
