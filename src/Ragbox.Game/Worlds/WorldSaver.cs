@@ -46,6 +46,12 @@ public sealed class WorldSaver : MonoBehaviour
     /// <summary>Map of the current world, or −1 when the name was set without one.</summary>
     public int currentWorldMapId = -1;
 
+    /// <summary>Name of every block painted by the player: this and the block's id.</summary>
+    public const string CustomBlockPrefix = "Block_";
+
+    /// <summary>Placed for a painted block this game does not have (a share code from another player, a deleted block).</summary>
+    public GameObject? customBlockStandIn;
+
     /// <summary>The world templates in name-table order; set before the saver wakes.</summary>
     public List<GameObject?> blockPrefabs = new();
 
@@ -385,6 +391,22 @@ public sealed class WorldSaver : MonoBehaviour
         }
     }
 
+    /// <summary>
+    /// Lets worlds hold a block the player painted. It is found by name and not given an index, so the
+    /// name table of the shipped templates stays as it is.
+    /// </summary>
+    public void RegisterCustomTemplate(GameObject template) => prefabDict[CleanName(template.name)] = template;
+
+    public void UnregisterCustomTemplate(string name) => prefabDict.Remove(CleanName(name));
+
+    bool TryTemplate(string? name, out GameObject template)
+    {
+        if (prefabDict.TryGetValue(name ?? string.Empty, out template!)) return true;
+        var painted = name is not null && name.StartsWith(CustomBlockPrefix + "custom_", StringComparison.Ordinal);
+        template = customBlockStandIn!;
+        return painted && customBlockStandIn != null;
+    }
+
     void RebuildNameTable()
     {
         prefabNames.Clear();
@@ -434,7 +456,7 @@ public sealed class WorldSaver : MonoBehaviour
         var made = 0;
         foreach (var record in world.blocks)
         {
-            if (record is null || !prefabDict.TryGetValue(record.prefabName ?? string.Empty, out var template)) continue;
+            if (record is null || !TryTemplate(record.prefabName, out var template)) continue;
             if (made == MAX_REBUILT_OBJECTS)
             {
                 Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds more than {MAX_REBUILT_OBJECTS} objects; the rest are left out.");

@@ -5,6 +5,7 @@ using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Content.UI;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Skins;
+using Ragbox.Game.Skins.BlockPainter;
 using Ragbox.Game.Skins.Menu;
 using Ragbox.Game.Skins.Shop;
 using Ragbox.Game.UI;
@@ -77,6 +78,14 @@ public static class SkinsMenuBuilder
             else panels.OpenPanel(PanelId);
         });
         return menu;
+    }
+
+    /// <summary>The slot menu's button that opens the block painter.</summary>
+    public static void AddBlockPainter(SkinsMenu menu, PixelCanvas painter)
+    {
+        var button = TextButton(menu.skinMenuPanel!.GetComponent<RectTransform>()!, "BlocksButton", new Vector2(0f, 1f), new Vector2(310f, -24f), new Vector2(260f, 80f),
+            BlockPainterTexts.Title, UiFactory.AccentColor);
+        button.onClick.AddListener(painter.OpenPanel);
     }
 
     /// <summary>The storage lives beside the catalogue: it is built inactive and woken once wired, so its start-up finds everything.</summary>

@@ -22,7 +22,7 @@ public static class HudBuilder
     public const string SettingsPanelId = "settings";
 
     /// <summary>The interface's windows, in drawing order; each covers every button of the interface.</summary>
-    static readonly string[] Windows = ["Settings", "SignInputManager", "TasksPanel", "DailyRewardsPanel", "FeedbackPrompt", "WorldPanels", "SkinsMenu"];
+    static readonly string[] Windows = ["Settings", "SignInputManager", "TasksPanel", "DailyRewardsPanel", "FeedbackPrompt", "WorldPanels", "SkinsMenu", "BlockPainter"];
 
     /// <summary>
     /// Puts the windows over every button built before or after them, the coin bursts over the
@@ -55,7 +55,8 @@ public static class HudBuilder
         catalogue.onClick.AddListener(menu.ToggleMenu);
 
         ProgressionHudBuilder.Build(t, menu, entries, panels);
-        SkinsMenuBuilder.Build(canvas, panels, SkinPainterBuilder.Build(canvas), list, menu.panels.Find(p => p.name == "Characters")!.transform);
+        var skins = SkinsMenuBuilder.Build(canvas, panels, SkinPainterBuilder.Build(canvas), list, menu.panels.Find(p => p.name == "Characters")!.transform);
+        SkinsMenuBuilder.AddBlockPainter(skins, BlockPainterBuilder.Build(t, list, menu.panels.Find(p => p.name == "Blocks")!.transform));
         InterstitialPacingBuilder.Build(t);
         panels.playTimeFeedbackTrigger = FeedbackPromptBuilder.Build(t);
         CurrencyFeedbackBuilder.Build(t);
