@@ -12,7 +12,6 @@ public class PainterInGameTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    static Vector2 Centre(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect().center;
 
     void OpenPainter()
     {

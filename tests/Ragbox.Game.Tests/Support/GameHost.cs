@@ -21,12 +21,16 @@ public sealed class GameHost : HeadlessHost
     /// <summary>The centre of an element's rectangle on the screen.</summary>
     public static Vector2 CentreOf(Component element) => element.GetComponent<RectTransform>()!.GetScreenRect().center;
 
+    public static Vector2 CentreOf(GameObject element) => CentreOf(element.transform);
+
     /// <summary>The centre of the element at a scene path such as "Interface/TasksButton".</summary>
     public static Vector2 CentreOf(string path) =>
         CentreOf((GameObject.Find(path) ?? throw new ArgumentException("no object at " + path, nameof(path))).transform);
 
     /// <summary>A press and release at the element's centre, with the two frames they take.</summary>
     public void Tap(Component element) => TapAt(CentreOf(element));
+
+    public void Tap(GameObject element) => TapAt(CentreOf(element));
 
     public void Tap(string path) => TapAt(CentreOf(path));
 

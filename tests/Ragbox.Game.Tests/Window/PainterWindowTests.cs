@@ -2,13 +2,13 @@ using Ragbox.Engine;
 using Ragbox.Engine.Tests.Window;
 using Ragbox.Game.Skins;
 using Ragbox.Game.Tests.Sandbox;
+using Ragbox.Game.Tests.Support;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Window;
 
 public class PainterWindowTests
 {
-    static Vector2 Centre(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect().center;
 
     static Vector2 HeadFront(CreateNPCs painter, float x, float y)
     {
@@ -27,14 +27,14 @@ public class PainterWindowTests
         Vector2 above, beside;
         using (var game = new GameSceneFixture(width: 1280, height: 720))
         {
-            var skins = Centre("SkinsButton");
+            var skins = GameHost.CentreOf("SkinsButton");
             game.Tap(skins);
             game.Host.StepSeconds(1.2f);
             var create = Centre("Interface/SkinsMenu/Slots/Slot1/Create");
             game.Tap(create);
             game.Host.Step(2);
             var painter = Object.FindObjectOfType<CreateNPCs>()!;
-            var draw = Centre("Draw");
+            var draw = GameHost.CentreOf("Draw");
             stroke = Enumerable.Range(2, 12).Select(x => HeadFront(painter, x, 10f)).ToArray();
             above = HeadFront(painter, 8f, 12f);
             beside = HeadFront(painter, 26f, 10f);

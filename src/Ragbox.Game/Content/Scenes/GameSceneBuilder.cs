@@ -35,14 +35,17 @@ public static class GameSceneBuilder
         // Placed blocks have a parent of their own: clearing a world removes its children and nothing else.
         var blocks = new GameObject("Blocks");
         blocks.transform.SetParent(world.transform, false);
-        WorldSaver.Instance!.worldParent = blocks.transform;
+        var saver = WorldSaver.Instance!;
+        saver.worldParent = blocks.transform;
+        saver.characterParent = characters.transform;
+        saver.mapArea = MapBuilder.SavedArea;
 
         var spawner = BuildSpawner(camera, blocks.transform, characters.transform);
         var hud = HudBuilder.Build(spawner, CatalogueContent.Build());
         spawner._spawnList = hud.SpawnList;
         CameraRigBuilder.AddController(rig, dragTools, spawner, hud.Canvas);
         EffectsBuilder.Build(spawner);
-        WorldPanelsBuilder.Build(hud.Canvas.transform, camera, maps, characters.transform);
+        WorldPanelsBuilder.Build(hud.Canvas.transform, camera, maps);
         HostileSwitchBuilder.Build(hud.Canvas.transform, HostileSpawnsBuilder.Build());
         HudBuilder.RaiseWindows(hud.Canvas.transform);
     }

@@ -18,12 +18,14 @@ public static class WorldPanelsBuilder
     public const float WindowHeight = 900f;
     public static readonly Vector2 RowSize = new(372f, 390f);
     public const int NameCharacterLimit = 32;
+    public const float ShareBarHeight = 76f;
 
     static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     static readonly Color RowColor = new(0.93f, 0.94f, 0.97f, 1f);
     static readonly Color PlayColor = new(0.3f, 0.75f, 0.35f, 1f);
     static readonly Color DeleteColor = new(0.86f, 0.33f, 0.3f, 1f);
     static readonly Color GalleryColor = new(0.24f, 0.55f, 0.9f, 1f);
+    static readonly Color KeepColor = new(0.42f, 0.47f, 0.58f, 1f);
     static readonly Color FieldColor = new(0.95f, 0.95f, 0.95f, 1f);
 
     /// <summary>The maps in map-id order: names in three languages and the colours of their choice picture.</summary>
@@ -34,12 +36,8 @@ public static class WorldPanelsBuilder
         (WorldTexts.Snow, new Color(0.62f, 0.78f, 0.95f), new Color(0.6f, 0.66f, 0.78f), new Color(0.94f, 0.96f, 1f)),
     };
 
-    /// <summary>
-    /// Builds everything under <paramref name="canvas"/>. The previews show the world as
-    /// <paramref name="view"/> sees it; the characters under <paramref name="characters"/> belong to
-    /// the world being played and leave with it.
-    /// </summary>
-    public static WorldManager Build(Transform canvas, Camera view, GameObject[] maps, Transform characters)
+    /// <summary>Builds everything under <paramref name="canvas"/>. The previews show the world as <paramref name="view"/> sees it.</summary>
+    public static WorldManager Build(Transform canvas, Camera view, GameObject[] maps)
     {
         var go = new GameObject("WorldManager");
         go.SetActive(false);
@@ -49,7 +47,6 @@ public static class WorldPanelsBuilder
         manager.previewCamera = PreviewCamera(view);
         manager.previewPosition = view.transform.position;
         manager.previewRotation = view.transform.eulerAngles;
-        manager.OnAnyWorldBeforeLoad.AddListener(() => ClearChildren(characters));
 
         var open = UiFactory.IconButton(canvas, "WorldsButton", new Vector2(1f, 1f), new Vector2(-24f - 96f - 16f, -24f), new Vector2(96f, 96f),
             WorldIconArt.Worlds, UiFactory.ButtonColor);
@@ -63,6 +60,7 @@ public static class WorldPanelsBuilder
         manager.noWorldsPanel = NoWorldsPanel(root);
         CreatePanel(root, manager);
         GalleryPanelBuilder.Build(root, canvas, galleryButton, GalleryContent.Build(WorldSaver.Instance!));
+        DeletePanel(root, manager);
         if (canvas.GetComponent<PanelsController>() is { } panels)
         {
             panels.panels.Add(new PanelInfo { id = WorldManager.PanelId, panelName = "worlds", panelObject = root.gameObject, pauseAudioWhenOpened = false });
@@ -85,16 +83,6 @@ public static class WorldPanelsBuilder
         return preview;
     }
 
-    static void ClearChildren(Transform parent)
-    {
-        for (var i = parent.childCount - 1; i >= 0; i--)
-        {
-            var child = parent.GetChild(i).gameObject;
-            child.SetActive(false);
-            Ragbox.Engine.Object.Destroy(child);
-        }
-    }
-
     /// <summary>Builds the world list; returns its button that opens the map gallery.</summary>
     static Button WorldsPanel(Transform canvas, WorldManager manager)
     {
@@ -113,7 +101,9 @@ public static class WorldPanelsBuilder
         back.onClick.AddListener(manager.CloseWorldsPanel);
         manager.backButton = back.gameObject;
 
-        var area = UiFactory.Rect(window, "List", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(WindowWidth - 48f, WindowHeight - 150f));
+        ShareBar(window, manager);
+        var area = UiFactory.Rect(window, "List", new Vector2(0.5f, 0f), new Vector2(0f, ShareBarHeight + 36f),
+            new Vector2(WindowWidth - 48f, WindowHeight - 150f - ShareBarHeight - 12f));
         var viewport = UiFactory.Fill(area, "Viewport");
         viewport.gameObject.AddComponent<RectMask2D>();
         var content = UiFactory.Rect(viewport, "Rows", new Vector2(0f, 1f), Vector2.zero, new Vector2(WindowWidth - 48f, 0f));
@@ -130,6 +120,50 @@ public static class WorldPanelsBuilder
         manager.worldsContainer = content.transform;
         manager.worldSlotPrefab = RowTemplate();
         return gallery;
+    }
+
+    /// <summary>The bar under the list: the field to paste a share code into, Import, and Share for the world being played.</summary>
+    static void ShareBar(RectTransform window, WorldManager manager)
+    {
+        var size = new Vector2(300f, ShareBarHeight);
+        var share = TextButton(window, "ShareButton", new Vector2(1f, 0f), new Vector2(-40f, 24f), size, GalleryColor, WorldIconArt.Share, WorldTexts.ShareButton);
+        share.onClick.AddListener(manager.ShareCurrentWorld);
+        var import = TextButton(window, "ImportButton", new Vector2(1f, 0f), new Vector2(-360f, 24f), size, PlayColor, WorldIconArt.Import, WorldTexts.ImportButton);
+        import.onClick.AddListener(manager.ImportWorld);
+
+        var fieldRt = UiFactory.Rect(window, "CodeField", new Vector2(0f, 0f), new Vector2(40f, 24f), new Vector2(WindowWidth - 740f, ShareBarHeight));
+        var fieldImage = UiFactory.Panel(fieldRt, FieldColor);
+        fieldRt.gameObject.AddComponent<RectMask2D>();
+        var input = fieldRt.gameObject.AddComponent<InputField>();
+        input.targetGraphic = fieldImage;
+        input.characterLimit = ShareCode.MAX_LENGTH;
+        var typed = UiFactory.Label(UiFactory.Fill(fieldRt, "Text", 16f), string.Empty, 30, Color.black, TextAnchor.MiddleLeft, bold: false);
+        typed.horizontalOverflow = HorizontalWrapMode.Overflow;
+        input.textComponent = typed;
+        var placeholder = UiFactory.Label(UiFactory.Fill(fieldRt, "Placeholder", 16f), WorldTexts.PastePlaceholder, 28,
+            new Color(0.45f, 0.45f, 0.45f, 1f), TextAnchor.MiddleLeft);
+        placeholder.resizeTextForBestFit = true;
+        placeholder.resizeTextMinSize = 16;
+        placeholder.resizeTextMaxSize = 28;
+        input.placeholder = placeholder;
+        manager.importCodeInput = input;
+    }
+
+    /// <summary>The question before a world is deleted, over the world list.</summary>
+    static void DeletePanel(Transform canvas, WorldManager manager)
+    {
+        var (panel, window) = Window(canvas, "DeleteWorldPanel", new Vector2(1000f, 420f), opaque: true);
+        manager.deleteConfirmPanel = panel.gameObject;
+        var question = UiFactory.Label(UiFactory.Rect(window, "Question", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 200f)),
+            string.Empty, 44, UiFactory.TextColor);
+        question.resizeTextForBestFit = true;
+        question.resizeTextMinSize = 20;
+        question.resizeTextMaxSize = 44;
+        manager.deleteConfirmText = question;
+        manager.deleteConfirmButton = TextButton(window, "ConfirmDeleteButton", new Vector2(0.5f, 0f), new Vector2(220f, 40f), new Vector2(360f, 96f), DeleteColor,
+            WorldIconArt.Delete, WorldTexts.DeleteConfirm);
+        manager.deleteCancelButton = TextButton(window, "CancelDeleteButton", new Vector2(0.5f, 0f), new Vector2(-220f, 40f), new Vector2(360f, 96f), KeepColor,
+            IconArt.Close, WorldTexts.Cancel);
     }
 
     /// <summary>One world row: the preview on top, the name, then play, duplicate and delete.</summary>
