@@ -24,6 +24,7 @@ static class Scenarios
         ["armed-crowd"] = ArmedCrowdScenario.Run,
         ["blast-chain"] = BlastChainScenario.Run,
         ["skin-painter"] = SkinPainterScenario.Run,
+        ["skins-shop"] = SkinsShopScenario.Run,
     };
 
     public static bool TryRun(string[] args, out int exitCode)

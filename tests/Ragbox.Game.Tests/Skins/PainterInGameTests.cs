@@ -15,9 +15,9 @@ public class PainterInGameTests : IDisposable
 
     void OpenPainter()
     {
-        _game.Tap(Centre("SkinsButton"));
+        _game.Host.Tap("SkinsButton");
         _game.Host.Step(2);
-        _game.Tap(Centre("Interface/SkinsMenu/Slots/Slot1/Create"));
+        _game.Host.Tap("Interface/SkinsMenu/Slots/Slot1/Create");
     }
 
     [Fact]
@@ -33,7 +33,7 @@ public class PainterInGameTests : IDisposable
         Assert.True(screen.createNPCs!.paintCamera!.isActiveAndEnabled);
         Assert.False(hud.enabled);
 
-        _game.Tap(Centre("SkinPainterInterface/Back"));
+        _game.Host.Tap("SkinPainterInterface/Back");
 
         Assert.False(screen.IsOpen);
         Assert.False(screen.createNPCs.paintCamera.isActiveAndEnabled);

@@ -30,7 +30,7 @@ public class PainterWindowTests
             var skins = GameHost.CentreOf("SkinsButton");
             game.Tap(skins);
             game.Host.StepSeconds(1.2f);
-            var create = Centre("Interface/SkinsMenu/Slots/Slot1/Create");
+            var create = GameHost.CentreOf("Interface/SkinsMenu/Slots/Slot1/Create");
             game.Tap(create);
             game.Host.Step(2);
             var painter = Object.FindObjectOfType<CreateNPCs>()!;

@@ -15,7 +15,7 @@ public static class SkinsShopBuilder
     static readonly Color Light = new(0.93f, 0.94f, 0.97f, 1f);
     static readonly Color Blue = new(0.25f, 0.55f, 0.95f, 1f);
 
-    public static SkinsShop Build(RectTransform menuRoot, SkinsMenu menu)
+    public static SkinsShop Build(RectTransform menuRoot, SkinsMenu? menu)
     {
         var window = UiFactory.Rect(menuRoot, "SkinsShop", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(1640f, 900f));
         UiFactory.Panel(window, new Color(0.1f, 0.12f, 0.18f, 0.98f));
@@ -115,7 +115,7 @@ public static class SkinsShopBuilder
         tile.nameText.supportRichText = false;
         UiFactory.Icon(UiFactory.Rect(rt, "DownloadsIcon", new Vector2(0f, 0f), new Vector2(10f, 72f), new Vector2(28f, 28f)), PainterIcons.Down);
         tile.downloadsText = UiFactory.Label(UiFactory.Rect(rt, "Downloads", new Vector2(0f, 0f), new Vector2(40f, 70f), new Vector2(70f, 32f)), "0", 24, UiFactory.DarkText, TextAnchor.MiddleLeft);
-        tile.dateText = UiFactory.Label(UiFactory.Rect(rt, "Date", new Vector2(1f, 0f), new Vector2(-8f, 70f), new Vector2(110f, 32f)), string.Empty, 20, UiFactory.DarkText, TextAnchor.MiddleRight, bold: false);
+        tile.dateText = UiFactory.Label(UiFactory.Rect(rt, "Date", new Vector2(1f, 0f), new Vector2(-6f, 70f), new Vector2(130f, 32f)), string.Empty, 18, UiFactory.DarkText, TextAnchor.MiddleRight, bold: false);
         var download = UiFactory.Rect(rt, "Download", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(196f, 56f));
         var frame = UiFactory.Panel(download, UiFactory.AccentColor, IconArt.ButtonFrame);
         tile.downloadButton = download.gameObject.AddComponent<Button>();
