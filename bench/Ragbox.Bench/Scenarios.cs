@@ -1,4 +1,5 @@
 using Ragbox.Bench.Characters;
+using Ragbox.Bench.Core;
 using Ragbox.Bench.Explosives;
 using Ragbox.Bench.Physics;
 using Ragbox.Bench.Rendering;
@@ -25,6 +26,9 @@ static class Scenarios
         ["blast-chain"] = BlastChainScenario.Run,
         ["skin-painter"] = SkinPainterScenario.Run,
         ["skins-shop"] = SkinsShopScenario.Run,
+        ["stress-scene"] = StressSceneScenario.Run,
+        ["frame-bytes"] = FrameBytesScenario.Run,
+        ["pile-vs-jitter"] = PileVersusJitterScenario.Run,
     };
 
     public static bool TryRun(string[] args, out int exitCode)

@@ -17,6 +17,8 @@ if (options.DataDir is not null) Application.SetDataPath(options.DataDir);
 Screen.SetSize(options.Width, options.Height);
 var runtime = EngineRuntime.Current;
 Input.mouseActsAsTouch = options.Touch;
+// A script replays the same every time; in play a large pile spreads over the worker threads instead.
+Physics.deterministic = options.Script is not null;
 GameScenes.Register();
 
 try

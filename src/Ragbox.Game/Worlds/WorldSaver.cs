@@ -36,6 +36,7 @@ public sealed class WorldSaver : MonoBehaviour
     public const int PreviewJpgQuality = 60;
 
     const string BlockTag = "Block";
+    const int MaxCleanNames = 1024;
     const string CloneSuffix = "(Clone)";
     const string WorldKeyPrefix = "world_";
     const string PreviewKeySuffix = "_preview";
@@ -88,6 +89,10 @@ public sealed class WorldSaver : MonoBehaviour
     readonly Dictionary<string, GameObject> prefabDict = new(StringComparer.Ordinal);
     readonly Dictionary<string, short> prefabIndexByName = new(StringComparer.Ordinal);
     readonly List<string> prefabNames = new();
+    // The text last stored or read back for each world, with its map: a save that finds the same text need not decode it again.
+    readonly Dictionary<string, (string text, int mapId)> readableTexts = new(StringComparer.Ordinal);
+    // Copies share a handful of names; each is cleaned once instead of once per block and save.
+    readonly Dictionary<string, string> cleanNames = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _armorByWornName = new(StringComparer.Ordinal);
 
     /// <summary>The name table: the template name at each index a saved world may refer to.</summary>
@@ -156,7 +161,13 @@ public sealed class WorldSaver : MonoBehaviour
     public string GetCurrentWorld() => currentWorldName;
 
     /// <summary>The stored world of that name, or none when it is absent or does not read.</summary>
-    public WorldData? GetSavedWorldData(string worldName) => Decode(StoredText(worldName));
+    public WorldData? GetSavedWorldData(string worldName)
+    {
+        var text = StoredText(worldName);
+        var world = Decode(text);
+        if (world is not null) readableTexts[worldName] = (text!, world.mapId);
+        return world;
+    }
 
     /// <summary>
     /// Stores a world. A world already stored keeps its map. With <paramref name="captureSceneBlocks"/>
@@ -171,14 +182,15 @@ public sealed class WorldSaver : MonoBehaviour
             return;
         }
         var stored = StoredText(name);
-        var storedWorld = Decode(stored);
-        if (storedWorld is not null) data.mapId = storedWorld.mapId;
+        var storedReads = TryStoredMap(name, stored, out var storedMap);
+        if (storedReads) data.mapId = storedMap;
         data.blocks = captureSceneBlocks ? CaptureSceneBlocks() : data.blocks ?? new List<BlockData>();
         data.blocksCount = data.blocks.Count;
 
         var text = CompactSerializer.SerializeToBase64(data, prefabIndexByName);
         if (text == stored) return;
-        StoreWorldText(name, text, stored, storedWorld is not null);
+        StoreWorldText(name, text, stored, storedReads);
+        readableTexts[name] = (text, data.mapId);
         if (makePreview) MakeWorldPreview(name);
     }
 
@@ -303,6 +315,7 @@ public sealed class WorldSaver : MonoBehaviour
     /// <summary>Removes a world and its preview from the store; the scene is not touched.</summary>
     public void DeleteWorld(string worldName)
     {
+        readableTexts.Remove(worldName);
         SimpleSaveSystem.Delete(GetWorldKey(worldName));
         SimpleSaveSystem.Delete(GetPreviewKey(worldName));
         var names = WorldNames();
@@ -411,7 +424,8 @@ public sealed class WorldSaver : MonoBehaviour
             currentWorldName = world.worldName;
             currentWorldMapId = world.mapId;
             var stored = StoredText(world.worldName);
-            StoreWorldText(world.worldName, text, stored, Decode(stored) is not null);
+            StoreWorldText(world.worldName, text, stored, TryStoredMap(world.worldName, stored, out _));
+            readableTexts[world.worldName] = (text, world.mapId);
             worldsChanged.Invoke();
         }
         catch (Exception e)
@@ -543,7 +557,13 @@ public sealed class WorldSaver : MonoBehaviour
     void Capture(GameObject go, List<BlockData> blocks)
     {
         var t = go.transform;
-        var record = new BlockData(CleanName(go.name), t.position, t.rotation);
+        var name = go.name;
+        if (!cleanNames.TryGetValue(name, out var clean))
+        {
+            if (cleanNames.Count >= MaxCleanNames) cleanNames.Clear();
+            clean = cleanNames[name] = CleanName(name);
+        }
+        var record = new BlockData(clean, t.position, t.rotation);
         go.GetComponent<ICustomDataHandler>()?.CollectCustomData(record);
         if (IsInMap(record.position)) blocks.Add(record);
     }
@@ -581,7 +601,7 @@ public sealed class WorldSaver : MonoBehaviour
         }
     }
 
-    int CurrentMapId() => GetSavedWorldData(currentWorldName)?.mapId ?? Math.Max(currentWorldMapId, 0);
+    int CurrentMapId() => TryStoredMap(currentWorldName, StoredText(currentWorldName), out var mapId) ? mapId : Math.Max(currentWorldMapId, 0);
 
     /// <summary>
     /// Writes a world's text and adds its name to the world list. A stored text that no longer reads
@@ -600,6 +620,22 @@ public sealed class WorldSaver : MonoBehaviour
         if (names.Contains(worldName)) return;
         names.Add(worldName);
         SimpleSaveSystem.Set(WorldsListKey, names);
+    }
+
+    /// <summary>Whether the stored text of a world reads, and its map; decoded only when it is not the text last seen to read.</summary>
+    bool TryStoredMap(string worldName, string? stored, out int mapId)
+    {
+        mapId = 0;
+        if (string.IsNullOrEmpty(stored)) return false;
+        if (readableTexts.TryGetValue(worldName, out var known) && known.text == stored)
+        {
+            mapId = known.mapId;
+            return true;
+        }
+        if (Decode(stored) is not { } world) return false;
+        readableTexts[worldName] = (stored, world.mapId);
+        mapId = world.mapId;
+        return true;
     }
 
     static string? StoredText(string worldName) => SimpleSaveSystem.Get<string>(GetWorldKey(worldName));
