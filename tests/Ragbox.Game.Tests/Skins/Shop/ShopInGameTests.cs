@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Ragbox.Engine;
+using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Core;
 using Ragbox.Game.Skins;
 using Ragbox.Game.Skins.Shop;
@@ -158,6 +159,39 @@ public sealed class ShopInGameTests : IAsyncLifetime
         Assert.Equal(3, listed.downloads);
         G.RunUntil(() => !Shop.IsBusy && Shop.ActiveSkinItems.Count == 1);
         Assert.Equal("3", Shop.ActiveSkinItems[0].downloadsText!.text);
+    }
+
+    [Fact]
+    public void A_skin_published_from_one_game_is_found_in_the_shop_of_another_and_worn_by_its_character()
+    {
+        var blue = new Color(0f, 0f, 1f, 1f);
+        G.SaveSkinIn(1);
+        G.Tap(G.SlotPath(1) + "/EditPanel/Publish");
+        G.Host.Step(2);
+        G.Menu.skinNameInput!.text = "Blue Eye";
+        G.Tap("Interface/SkinsMenu/PublishPanel/FreePublish");
+        G.RunUntil(() => !G.Menu.IsPublishing);
+
+        // Another player: a game with a data folder of its own.
+        G.Dispose();
+        _game = new SkinsGame();
+        Client.serverURL = _server!.Url;
+        Client.enableSimulation = false;
+        OpenShop();
+        AllTilesLoaded();
+        G.Game.Tap(Shop.ActiveSkinItems.Single().downloadButton!.GetComponent<RectTransform>()!.GetScreenRect().center);
+        G.Tap("Interface/SkinsMenu/SkinsShop/DownloadPanel/Confirm");
+        G.RunUntil(() => !Shop.IsDownloading && !Shop.downloadPanel!.activeSelf);
+        G.Tap("Interface/SkinsMenu/SkinsShop/Close");
+        G.Tap("Interface/SkinsMenu/Slots/Close");
+
+        G.CatalogueEntry(1)!.OnClick();
+        G.Game.TapWorld(new Vector3(1.5f, MapBuilder.GroundTop, 0f));
+        G.Host.Step(3);
+        var characters = GameObject.Find("World/Characters")!.transform;
+        var head = characters.GetChild(characters.childCount - 1).GetComponentsInChildren<BodyPart>()[0];
+        var worn = (Texture2D)head.GetComponent<MeshRenderer>()!.sharedMaterial!.mainTexture!;
+        Assert.Equal(blue, worn.GetPixel(head.rectFront.x + 4, head.rectFront.y + 4));
     }
 
     [Fact]
