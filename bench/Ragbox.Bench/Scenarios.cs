@@ -16,6 +16,7 @@ static class Scenarios
     static readonly Dictionary<string, Func<string[], int>> s_all = new()
     {
         ["share-code-fuzz"] = ShareCodeFuzz.Run,
+        ["image-fuzz"] = ImageFuzz.Run,
         ["physics-pile"] = PhysicsPileScenario.Run,
         ["rendering"] = RenderingScenario.Run,
         ["game-scene"] = GameSceneScenario.Run,

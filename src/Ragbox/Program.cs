@@ -1,5 +1,6 @@
 using Ragbox;
 using Ragbox.Engine;
+using Ragbox.Engine.Raylib;
 using Ragbox.Game.Content.Scenes;
 
 LaunchOptions options;
@@ -14,6 +15,7 @@ catch (ArgumentException e)
 }
 
 if (options.DataDir is not null) Application.SetDataPath(options.DataDir);
+FolderSync.Backend = new PosixFolderSync();
 Screen.SetSize(options.Width, options.Height);
 var runtime = EngineRuntime.Current;
 Input.mouseActsAsTouch = options.Touch;

@@ -39,12 +39,22 @@ public static class SimpleSaveSystem
     static DateTime lastWriteUtc = DateTime.MinValue;
     static string cachedSaveFilePath = string.Empty;
     static TimeProvider clock = TimeProvider.System;
+    static bool writeFailing;
     // Every write takes the next number; one older than the newest on disk is dropped, so a late worker never puts older data back.
     static long snapshots;
     static long written;
     static bool writeScheduled;
     // Changed by Reset, so a worker of a forgotten store writes nothing.
     static int epoch;
+
+    /// <summary>True while the last write of the save file gave up: changes then live only in memory.</summary>
+    public static bool WriteFailing
+    {
+        get
+        {
+            lock (sync) return writeFailing;
+        }
+    }
 
     /// <summary>Full path of the save file, worked out on first use.</summary>
     public static string SaveFilePath
@@ -137,6 +147,16 @@ public static class SimpleSaveSystem
         {
             EnsureLoaded();
             return cache.ContainsKey(key);
+        }
+    }
+
+    /// <summary>Every stored key that starts with <paramref name="prefix"/> (ordinal), in store order.</summary>
+    public static List<string> KeysStartingWith(string prefix)
+    {
+        lock (sync)
+        {
+            EnsureLoaded();
+            return cache.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).ToList();
         }
     }
 
@@ -300,6 +320,7 @@ public static class SimpleSaveSystem
     {
         var outcome = WriteFile(SaveFilePath, Snapshot(), ++snapshots, epoch);
         outcome.Log();
+        writeFailing = !outcome.Done;
         if (!outcome.Done) return;
         dirty = false;
         lastWriteUtc = clock.GetUtcNow().UtcDateTime;
@@ -341,13 +362,17 @@ public static class SimpleSaveSystem
         {
             if (forEpoch != epoch) return;
             // A failed write is tried again with the next change or flush.
+            writeFailing = !outcome.Done;
             if (outcome.Done) lastWriteUtc = clock.GetUtcNow().UtcDateTime;
             else dirty = true;
         }
     }
 
-    /// <summary>What a write reports: the warnings of failed attempts and, when it gave up, why.</summary>
-    readonly record struct WriteOutcome(List<string>? Warnings, string? Error)
+    /// <summary>
+    /// What a write reports: the warnings of failed attempts, when it gave up, why, and whether the
+    /// folder could not be synced after the file was renamed into it.
+    /// </summary>
+    readonly record struct WriteOutcome(List<string>? Warnings, string? Error, string? UnsyncedPath = null)
     {
         public bool Done => Error is null && (Warnings is null || Warnings.Count < WriteAttempts);
 
@@ -356,6 +381,7 @@ public static class SimpleSaveSystem
             if (Warnings is not null)
                 foreach (var warning in Warnings) Debug.LogWarning(warning);
             if (Error is not null) Debug.LogError(Error);
+            if (UnsyncedPath is not null) Debug.LogWarning($"[SimpleSaveSystem] Could not sync the save folder after the write. path='{UnsyncedPath}'");
         }
     }
 
@@ -383,7 +409,9 @@ public static class SimpleSaveSystem
                     }
                     File.Move(temp, path, overwrite: true);
                     Interlocked.Exchange(ref written, version);
-                    return new WriteOutcome(warnings, null);
+                    // The new name lives in the folder: synced too, a power loss right after the save keeps it.
+                    var synced = string.IsNullOrEmpty(folder) || FolderSync.Flush(folder);
+                    return new WriteOutcome(warnings, null, synced ? null : path);
                 }
                 catch (UnauthorizedAccessException e)
                 {
@@ -427,6 +455,7 @@ public static class SimpleSaveSystem
             cache.Clear();
             initialized = false;
             dirty = false;
+            writeFailing = false;
             lastWriteUtc = DateTime.MinValue;
             cachedSaveFilePath = string.Empty;
             clock = testClock ?? TimeProvider.System;

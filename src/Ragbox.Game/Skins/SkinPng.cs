@@ -24,11 +24,11 @@ public static class SkinPng
         return null;
     }
 
-    /// <summary>The texture of a Base64 PNG whose header gives exactly this size; any other image is refused before decoding.</summary>
+    /// <summary>The texture of a well-formed Base64 PNG of exactly this size; any other image is refused before decoding.</summary>
     public static Texture2D? DecodeSized(string? base64, int width, int height)
     {
         var png = Bytes(base64, out _);
-        if (png is null || !PngHeader.TryReadSize(png, out var w, out var h) || w != width || h != height) return null;
+        if (png is null || ImageCheck.PngProblem(png, out var w, out var h) is not null || w != width || h != height) return null;
         var texture = SkinTexture.Create(width, height);
         return texture.LoadImage(png) && texture.width == width && texture.height == height ? texture : null;
     }
