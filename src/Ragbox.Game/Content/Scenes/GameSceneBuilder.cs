@@ -2,6 +2,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Content.Catalogue;
 using Ragbox.Game.Content.Effects;
 using Ragbox.Game.Content.Hostile;
+using Ragbox.Game.Content.Progression;
 using Ragbox.Game.Content.Sandbox;
 using Ragbox.Game.Content.UI;
 using Ragbox.Game.Content.Weather;
@@ -10,6 +11,7 @@ using Ragbox.Game.Effects;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Services;
+using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Content.Scenes;
@@ -51,7 +53,8 @@ public static class GameSceneBuilder
         spawner._spawnList = hud.SpawnList;
         CameraRigBuilder.AddController(rig, dragTools, spawner, hud.Canvas);
         EffectsBuilder.Build(spawner);
-        WorldPanelsBuilder.Build(hud.Canvas.transform, camera, maps);
+        var worlds = WorldPanelsBuilder.Build(hud.Canvas.transform, camera, maps);
+        ChestRouletteBuilder.Build(hud.Canvas.transform, spawner, worlds, hud.Entries, hud.Canvas.GetComponent<PanelsController>()!);
         HostileSwitchBuilder.Build(hud.Canvas.transform, HostileSpawnsBuilder.Build());
         HudBuilder.RaiseWindows(hud.Canvas.transform);
     }
