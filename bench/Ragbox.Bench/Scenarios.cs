@@ -26,6 +26,7 @@ static class Scenarios
         ["armed-crowd"] = ArmedCrowdScenario.Run,
         ["blast-chain"] = BlastChainScenario.Run,
         ["skin-painter"] = SkinPainterScenario.Run,
+        ["skins-shop"] = SkinsShopScenario.Run,
         ["stress-scene"] = StressSceneScenario.Run,
         ["frame-bytes"] = FrameBytesScenario.Run,
         ["pile-vs-jitter"] = PileVersusJitterScenario.Run,

@@ -10,7 +10,7 @@ namespace Ragbox.Game;
 
 /// <summary>
 /// Puts every process-wide value of the game back as a new process has it: the save store's cache,
-/// the advertising facade's remote settings and events, the services' registrations, the main-thread
+/// the advertising facade's remote settings and events, the services' and skin client's registrations, the main-thread
 /// queue and the scene-wide flags. The test host calls it before each test's engine run.
 /// </summary>
 internal static class GameStatics
@@ -23,6 +23,7 @@ internal static class GameStatics
         InterstitialAdCycle.ResetInstance();
         NotificationGameManager.ResetInstance();
         AppUpdateService.ResetInstance();
+        Skins.DatabaseManager.ResetInstance();
         UThread.Reset();
         GameManager.adOpened = false;
         CreateSound.soundPlayedThisFrame = false;

@@ -17,6 +17,17 @@ public static class Template
         });
     }
 
+    /// <summary>A new template, a deep copy of another, for templates made while the game runs (a block the player painted).</summary>
+    public static GameObject Copy(GameObject template, string name)
+    {
+        return EngineRuntime.Current.Scenes.BuildDetached(() =>
+        {
+            var copy = Object.Instantiate(template);
+            copy.name = name;
+            return copy;
+        });
+    }
+
     /// <summary>Creates an object outside every scene, for parts added to a template after it was built.</summary>
     public static GameObject CreatePart(string name, Transform parent)
     {

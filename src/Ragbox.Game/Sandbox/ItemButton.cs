@@ -2,6 +2,7 @@ using System.Globalization;
 using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Services;
+using Ragbox.Game.Skins;
 
 namespace Ragbox.Game.Sandbox;
 
@@ -27,12 +28,16 @@ public class ItemButton : MonoBehaviour
     public GameEvent onPurchaseSuccess = new();
     public GameEvent onPurchaseFailed = new();
 
+    /// <summary>An entry the player made (a painted skin or block); it takes no part in the old position keys.</summary>
+    public bool _isCustomEntry;
+
     [NonSerialized] SpawnList? _spawnList;
     [NonSerialized] bool _isSelected;
     [NonSerialized] bool _isPurchased;
     [NonSerialized] int _adsWatched;
     [NonSerialized] int _adsRequired;
     [NonSerialized] bool _adStarted;
+    [NonSerialized] Texture2D?[]? _customTextures;
     [NonSerialized] bool _initialized;
     [NonSerialized] public string itemId = string.Empty;
 
@@ -46,7 +51,13 @@ public class ItemButton : MonoBehaviour
     public int AdsRequired => _adsRequired;
     public bool AdStarted => _adStarted;
 
-    static string PurchaseKey(string id) => "ItemPurchased_" + id;
+    public static string PurchaseKey(string id) => "ItemPurchased_" + id;
+
+    /// <summary>The entry's lasting id: "Item_" and its template's name, which never changes once shipped.</summary>
+    public string StableId => "Item_" + (_prefab is not null ? _prefab.name : name);
+
+    /// <summary>The six skin textures of a custom character entry, or none.</summary>
+    public IReadOnlyList<Texture2D?>? CustomTextures => _customTextures;
 
     protected override void OnEnable()
     {
@@ -76,7 +87,8 @@ public class ItemButton : MonoBehaviour
             Debug.LogError("ItemButton ERROR: SpawnList НЕ найден! Объект: " + name);
             return;
         }
-        itemId = string.Format(CultureInfo.InvariantCulture, "Item_{0}", CatalogueIndex());
+        _spawnList.MovePositionUnlocks();
+        itemId = StableId;
         if (_currencyType == CurrencyType.Ads)
         {
             _isPurchased = false;
@@ -92,12 +104,6 @@ public class ItemButton : MonoBehaviour
         _initialized = true;
         UpdatePriceUI();
     }
-
-    /// <summary>
-    /// The entry's position among all entries of its catalogue, tab after tab. With one tab it is the
-    /// sibling position; with several it keeps entries of different tabs from sharing a stored unlock.
-    /// </summary>
-    int CatalogueIndex() => Array.IndexOf(_spawnList!.GetComponentsInChildren<ItemButton>(true), this);
 
     public void ApplyRemoteAdsConfig()
     {
@@ -207,6 +213,24 @@ public class ItemButton : MonoBehaviour
         _adsWatched = _adsRequired;
         _adStarted = false;
         UpdatePriceUI();
+    }
+
+    /// <summary>Makes this entry a custom character: its template wears the six textures and the entry shows the icon.</summary>
+    public void SetCustomCharacter(Texture2D?[] customTextures, Sprite? icon)
+    {
+        _customTextures = customTextures;
+        _isCustomEntry = true;
+        var applier = _prefab is not null ? _prefab.GetComponent<NPCTextureApplier>() : null;
+        if (applier is null) Debug.LogError("ItemButton.SetCustomCharacter: NPC prefab missing NPCTextureApplier");
+        else
+        {
+            applier.textures = customTextures;
+            applier.ApplyTextures();
+        }
+        if (_itemImage is null || icon is null) return;
+        _itemImage.sprite = icon;
+        _itemImage.preserveAspect = false;
+        _itemImage.rectTransform.sizeDelta = new Vector2(100f, 100f);
     }
 
     public void Select()

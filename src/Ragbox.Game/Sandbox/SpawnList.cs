@@ -1,4 +1,6 @@
+using System.Globalization;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
 namespace Ragbox.Game.Sandbox;
 
@@ -13,6 +15,10 @@ public class SpawnList : MonoBehaviour
     public Transform? itemButtonsParent;
     [NonSerialized] readonly Dictionary<int, ItemButton> _itemButtons = new();
     [NonSerialized] ItemButton? _current;
+    [NonSerialized] bool _unlocksMoved;
+
+    /// <summary>Set once the unlocks stored under the entries' old position keys have been carried over.</summary>
+    public const string UnlocksMovedKey = "ItemPurchasedKeysMoved";
 
     public ItemButton? CurrentSelected => _current is not null && _current ? _current : null;
 
@@ -21,6 +27,27 @@ public class SpawnList : MonoBehaviour
     protected override void Start()
     {
         if (firstSelectedItem is not null) SelectItem(firstSelectedItem);
+    }
+
+    /// <summary>
+    /// Unlocks used to be stored by an entry's position across all tabs ("Item_7"), which moved whenever an
+    /// entry was added. The first start with the lasting ids reads every old position key once and stores
+    /// its unlock under the entry's lasting id; the player's own entries never had a position key.
+    /// </summary>
+    public void MovePositionUnlocks()
+    {
+        if (_unlocksMoved) return;
+        _unlocksMoved = true;
+        if (SimpleSaveSystem.SaveExists(UnlocksMovedKey)) return;
+        var position = 0;
+        foreach (var entry in GetComponentsInChildren<ItemButton>(true))
+        {
+            if (entry._isCustomEntry) continue;
+            var oldKey = ItemButton.PurchaseKey("Item_" + position.ToString(CultureInfo.InvariantCulture));
+            position++;
+            if (SimpleSaveSystem.Get(oldKey, 0) == 1) SimpleSaveSystem.Set(ItemButton.PurchaseKey(entry.StableId), 1);
+        }
+        SimpleSaveSystem.Set(UnlocksMovedKey, 1);
     }
 
     public void SelectItem(ItemButton? button)

@@ -85,13 +85,16 @@ public partial class CreateNPCs
         foreach (var part in PartObjects) ResetPartTexture(part);
     }
 
-    /// <summary>A fresh 4W × 3H atlas from the part's default texture by nearest neighbour.</summary>
+    /// <summary>A fresh 4W × 3H atlas from the part's default texture by nearest neighbour; a part not started yet builds it at its start.</summary>
     static void ResetPartTexture(GameObject? partObject)
     {
         var part = partObject?.GetComponent<BodyPart>();
-        if (part == null) return;
+        if (part == null || part.texture == null) return;
         part.GenerateAtlas();
     }
+
+    /// <summary>Every part has built its atlas, so textures loaded now are not covered by the parts' start.</summary>
+    public bool PartsReady => PartObjects.All(p => p == null || p.GetComponent<BodyPart>() is not { texture: null });
 
     void ClearHistory()
     {

@@ -58,6 +58,9 @@ public partial class CreateNPCs : MonoBehaviour
 
     public Image? currentColorImage;
 
+    /// <summary>The see-through element under the painter's controls that keeps presses from the game; presses on it reach the model.</summary>
+    public GameObject? pointerCatcher;
+
     public float[] allowedZoomLevels = [0.5f, 0.75f, 1.0f, 1.25f, 1.5f, 2.0f];
     public int currentZoomIndex = 2;
     public float[] allowedHeightLevels = [0f, 100f, 250f, 400f, 550f, 700f, 800f];
@@ -90,6 +93,10 @@ public partial class CreateNPCs : MonoBehaviour
     public List<PaintStep>? currentStroke { get; private set; }
     public Stack<List<PaintStep>> undoStack { get; } = new();
     public Stack<List<PaintStep>> redoStack { get; } = new();
+
+    /// <summary>The press in progress began on one of the painter's controls, so it neither paints nor turns the model.</summary>
+    [NonSerialized] bool _pressOnControls;
+    [NonSerialized] readonly List<RaycastResult> _hits = new();
 
     /// <summary>The six part objects in skin order.</summary>
     GameObject?[] PartObjects => [head, body, rightArm, leftArm, rightLeg, leftLeg];
@@ -160,13 +167,15 @@ public partial class CreateNPCs : MonoBehaviour
         {
             currentStroke = new List<PaintStep>();
             lastPixel = null;
+            _pressOnControls = IsOnControls(position);
         }
         if (released)
         {
             EndStroke();
+            _pressOnControls = false;
             return;
         }
-        if (!held) return;
+        if (!held || _pressOnControls) return;
         if (currentTool == Tool.Rotate) Turn(movement);
         else ActAt(position);
     }
@@ -191,6 +200,17 @@ public partial class CreateNPCs : MonoBehaviour
         position = new Vector2(mouse.x, mouse.y);
         movement = new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y"));
         return pressed || released || held;
+    }
+
+    /// <summary>Whether anything of the interface but the pointer catcher lies under the point.</summary>
+    bool IsOnControls(Vector2 point)
+    {
+        var events = EventSystem.current;
+        if (events is null) return false;
+        events.RaycastAll(point, _hits);
+        foreach (var hit in _hits)
+            if (hit.gameObject != pointerCatcher) return true;
+        return false;
     }
 
     void EndStroke()

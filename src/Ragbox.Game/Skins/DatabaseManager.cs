@@ -47,6 +47,13 @@ public class DatabaseManager : MonoBehaviour
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
+    /// <summary>No client and no listeners, as in a new process.</summary>
+    internal static void ResetInstance()
+    {
+        Instance = null;
+        OnServerUnavailable = null;
+    }
+
     public void GetAllSkins(Action<SkinData[]>? onSuccess, Action<string>? onError) =>
         StartCoroutine(GetAllSkinsCoroutine(onSuccess, onError));
 

@@ -56,6 +56,12 @@ public sealed class WorldSaver : MonoBehaviour
     /// <summary>Map of the current world, or −1 when the name was set without one.</summary>
     public int currentWorldMapId = -1;
 
+    /// <summary>Name of every block painted by the player: this and the block's id.</summary>
+    public const string CustomBlockPrefix = "Block_";
+
+    /// <summary>Placed for a painted block this game does not have (a share code from another player, a deleted block).</summary>
+    public GameObject? customBlockStandIn;
+
     /// <summary>The world templates in name-table order; set before the saver wakes.</summary>
     public List<GameObject?> blockPrefabs = new();
 
@@ -457,6 +463,22 @@ public sealed class WorldSaver : MonoBehaviour
     }
 
     /// <summary>
+    /// Lets worlds hold a block the player painted. It is found by name and not given an index, so the
+    /// name table of the shipped templates stays as it is.
+    /// </summary>
+    public void RegisterCustomTemplate(GameObject template) => prefabDict[CleanName(template.name)] = template;
+
+    public void UnregisterCustomTemplate(string name) => prefabDict.Remove(CleanName(name));
+
+    bool TryTemplate(string? name, out GameObject template)
+    {
+        if (prefabDict.TryGetValue(name ?? string.Empty, out template!)) return true;
+        var painted = name is not null && name.StartsWith(CustomBlockPrefix + "custom_", StringComparison.Ordinal);
+        template = customBlockStandIn!;
+        return painted && customBlockStandIn != null;
+    }
+
+    /// <summary>
     /// Stores the world of a share code as a new world under a free name (its own name when that is
     /// free); the scene and the current world stay as they are. The new name, or none when the text
     /// is not a share code or its world does not read, in which case nothing changes.
@@ -615,7 +637,7 @@ public sealed class WorldSaver : MonoBehaviour
         var half = cell / 2f;
         foreach (var record in world.blocks)
         {
-            if (record is null || !prefabDict.TryGetValue(record.prefabName ?? string.Empty, out var template) || template is null) continue;
+            if (record is null || !TryTemplate(record.prefabName, out var template) || template is null) continue;
             // Worlds stored before only the map was saved may hold objects far out of it.
             if (!IsInMap(record.position)) continue;
             var p = record.position;
@@ -653,7 +675,7 @@ public sealed class WorldSaver : MonoBehaviour
         var parent = worldParent != null ? worldParent : null;
         var itemParent = characterParent != null ? characterParent : parent;
         var placeable = Placeable(world);
-        var skipped = world.blocks.Count(r => r is not null && prefabDict.ContainsKey(r.prefabName ?? string.Empty) && IsInMap(r.position)) - placeable.Count;
+        var skipped = world.blocks.Count(r => r is not null && TryTemplate(r.prefabName, out _) && IsInMap(r.position)) - placeable.Count;
         if (skipped > 0)
             Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds {skipped} objects inside others; they are left out.");
         foreach (var (record, template) in placeable)

@@ -105,7 +105,7 @@ public class CatalogueTests : IDisposable
     public void Prices_are_shortened(long value, string expected) => Assert.Equal(expected, ItemButton.FormatPrice((int)value));
 
     [Fact]
-    public void Entries_of_different_tabs_never_share_an_id_and_the_first_tab_keeps_sibling_ids()
+    public void Every_entry_of_every_tab_has_its_own_lasting_id_named_after_its_template()
     {
         var menu = Object.FindObjectOfType<SpawnMenu>()!;
         menu.OpenMenu();
@@ -117,8 +117,7 @@ public class CatalogueTests : IDisposable
         }
         var all = Object.FindObjectsOfType<ItemButton>(true);
         Assert.Equal(all.Length, all.Select(b => b.itemId).Distinct().Count());
-        var grass = Entry("Grass");
-        Assert.Equal("Item_" + grass.transform.GetSiblingIndex(), grass.itemId);
+        Assert.Equal("Item_Grass", Entry("Grass").itemId);
         Assert.Contains(all, b => b.ItemType == ItemType.Character);
     }
 
@@ -127,9 +126,33 @@ public class CatalogueTests : IDisposable
     {
         var golem = Entry("Golem");
         golem.UnlockItem();
-        var index = Array.IndexOf(Object.FindObjectOfType<SpawnList>()!.GetComponentsInChildren<ItemButton>(true), golem);
-        Assert.Equal("Item_" + index, golem.itemId);
-        Assert.Equal(1, SimpleSaveSystem.Get("ItemPurchased_Item_" + index, 0));
-        Assert.Equal(0, SimpleSaveSystem.Get("ItemPurchased_Item_0", 0));
+        Assert.Equal("Item_Golem", golem.itemId);
+        Assert.Equal(1, SimpleSaveSystem.Get("ItemPurchased_Item_Golem", 0));
+    }
+
+    [Fact]
+    public void Unlocks_stored_under_the_old_position_keys_are_carried_over_once_and_survive_new_entries()
+    {
+        var data = _game.Host.DataPath;
+        var positions = Object.FindObjectOfType<SpawnList>()!.GetComponentsInChildren<ItemButton>(true).Select(b => b.Prefab!.name).ToList();
+        _game = new GameSceneFixture(dataPath: data, seed: () =>
+        {
+            // A save from before the lasting ids.
+            SimpleSaveSystem.Delete(SpawnList.UnlocksMovedKey);
+            SimpleSaveSystem.Set("ItemPurchased_Item_" + positions.IndexOf("Golem"), 1);
+            SimpleSaveSystem.Set("ItemPurchased_Item_" + positions.IndexOf("Bricks"), 1);
+        });
+
+        Assert.True(Entry("Bricks").IsUnlocked);
+        Assert.False(Entry("Log").IsUnlocked);
+        Assert.Equal(1, SimpleSaveSystem.Get("ItemPurchased_Item_Golem", 0));
+        Assert.Equal(1, SimpleSaveSystem.Get(SpawnList.UnlocksMovedKey, 0));
+
+        // Read once only: a later old key (the position of a custom entry, say) unlocks nothing.
+        SimpleSaveSystem.Set("ItemPurchased_Item_" + positions.IndexOf("Log"), 1);
+        SimpleSaveSystem.Flush();
+        _game = new GameSceneFixture(dataPath: data);
+        Assert.False(Entry("Log").IsUnlocked);
+        Assert.True(Entry("Bricks").IsUnlocked);
     }
 }

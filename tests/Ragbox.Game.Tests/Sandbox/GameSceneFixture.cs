@@ -10,9 +10,11 @@ namespace Ragbox.Game.Tests.Sandbox;
 /// <summary>The real game scene on the headless engine, with helpers to press at world points.</summary>
 internal sealed class GameSceneFixture : IDisposable
 {
-    public GameSceneFixture(string? dataPath = null, int width = 1600, int height = 900, bool dailyRewardDue = false, bool tutorial = false)
+    /// <param name="seed">Writes to the save store of the data folder before the scene is built.</param>
+    public GameSceneFixture(string? dataPath = null, int width = 1600, int height = 900, bool dailyRewardDue = false, bool tutorial = false, Action? seed = null)
     {
         Host = new GameHost(dataPath, width, height);
+        seed?.Invoke();
         if (!dailyRewardDue) DailyCalendar.MarkClaimedToday();
         if (!tutorial) FirstRun.SkipTutorial();
         GameScenes.Register();

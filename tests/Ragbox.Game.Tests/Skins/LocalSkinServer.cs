@@ -39,6 +39,18 @@ public sealed class LocalSkinServer : IAsyncDisposable
         return new LocalSkinServer(app, folder, url);
     }
 
+    /// <summary>Sets a skin's download count in the database, as many players' downloads would have (one address counts once).</summary>
+    public void SetDownloads(int id, int downloads)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(_folder, "skins.db"));
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE skins SET downloads = @downloads WHERE id = @id";
+        command.Parameters.AddWithValue("@downloads", downloads);
+        command.Parameters.AddWithValue("@id", id);
+        command.ExecuteNonQuery();
+    }
+
     public async ValueTask DisposeAsync()
     {
         await _app.StopAsync();

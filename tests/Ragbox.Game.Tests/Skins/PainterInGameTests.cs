@@ -13,31 +13,39 @@ public class PainterInGameTests : IDisposable
     public void Dispose() => _game.Dispose();
 
 
+    void OpenPainter()
+    {
+        _game.Host.Tap("SkinsButton");
+        _game.Host.Step(2);
+        _game.Host.Tap("Interface/SkinsMenu/Slots/Slot1/Create");
+    }
+
     [Fact]
-    public void The_skins_button_opens_the_painter_over_the_game_and_its_back_button_closes_it()
+    public void The_skins_menu_opens_the_painter_over_the_game_and_its_back_button_returns_to_the_menu()
     {
         var screen = Object.FindObjectOfType<SkinPainterScreen>()!;
         var hud = GameObject.Find("Interface")!.GetComponent<Canvas>()!;
         Assert.False(screen.IsOpen);
 
-        _game.Host.Tap("SkinsButton");
+        OpenPainter();
 
         Assert.True(screen.IsOpen);
         Assert.True(screen.createNPCs!.paintCamera!.isActiveAndEnabled);
         Assert.False(hud.enabled);
 
-        _game.Host.Tap("Back");
+        _game.Host.Tap("SkinPainterInterface/Back");
 
         Assert.False(screen.IsOpen);
         Assert.False(screen.createNPCs.paintCamera.isActiveAndEnabled);
         Assert.True(hud.enabled);
+        Assert.NotNull(GameObject.Find("Interface/SkinsMenu/Slots"));
     }
 
     [Fact]
     public void Presses_on_the_open_painter_place_nothing_in_the_world()
     {
         var ground = _game.ScreenOf(new Vector3(0.2f, MapBuilder.GroundTop, 0.1f));
-        _game.Host.Tap("SkinsButton");
+        OpenPainter();
 
         _game.Tap(ground);
         _game.Host.Step(3);
@@ -49,7 +57,7 @@ public class PainterInGameTests : IDisposable
     public void The_painters_model_is_out_of_the_game_cameras_sight_and_layers()
     {
         var screen = Object.FindObjectOfType<SkinPainterScreen>()!;
-        _game.Host.Tap("SkinsButton");
+        OpenPainter();
         var head = screen.createNPCs!.head!;
 
         Assert.Equal(GameLayers.SkinModel, head.layer);

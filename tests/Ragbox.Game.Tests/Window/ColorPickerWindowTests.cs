@@ -19,6 +19,9 @@ public class ColorPickerWindowTests
         {
             var skins = ScreenRect("SkinsButton").center;
             game.Tap(skins);
+            game.Host.StepSeconds(1.2f);
+            var create = ScreenRect("Interface/SkinsMenu/Slots/Slot1/Create").center;
+            game.Tap(create);
             game.Host.Step(2);
             var picker = ScreenRect("ColorPicker").center;
             game.Tap(picker);
@@ -27,12 +30,13 @@ public class ColorPickerWindowTests
             bar = ScreenRect("HueBar");
             // Cyan sits half-way down the bar.
             var cyan = At(bar, 0.5f, 0.5f);
-            lines.AddRange(["move " + GameWindowTests.Point(skins), "tap " + GameWindowTests.Point(skins), "wait 10",
+            lines.AddRange(["move " + GameWindowTests.Point(skins), "tap " + GameWindowTests.Point(skins), "wait 80",
+                "move " + GameWindowTests.Point(create), "tap " + GameWindowTests.Point(create), "wait 10",
                 "move " + GameWindowTests.Point(picker), "tap " + GameWindowTests.Point(picker), "wait 5",
                 "move " + GameWindowTests.Point(cyan), "tap " + GameWindowTests.Point(cyan), "wait 10"]);
         }
 
-        var frame = GameWindowTests.RunGame(string.Join('\n', lines), 80);
+        var frame = GameWindowTests.RunGame(string.Join('\n', lines), 160);
 
         Color Pixel(Vector2 p) => frame.GetPixel((int)p.x, (int)p.y);
         var full = Pixel(At(square, 0.95f, 0.9f));

@@ -65,7 +65,7 @@ public class GameWindowTests
     }
 
     /// <summary>Runs the game in a window with a script and returns its last frame; <paramref name="seed"/> may fill the data folder first.</summary>
-    internal static Texture2D RunGame(string script, int frames, Action<string>? seed = null)
+    internal static Texture2D RunGame(string script, int frames, Action<string>? seed = null, string? skinServer = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "ragbox-game-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -82,6 +82,7 @@ public class GameWindowTests
                          "--size", $"{Width}x{Height}", "--script", scriptPath, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot })
                 start.ArgumentList.Add(a);
             start.Environment["DISPLAY"] = Display.Name;
+            if (skinServer is not null) start.Environment[Ragbox.Game.Skins.DatabaseManager.ServerUrlVariable] = skinServer;
             using var process = Process.Start(start)!;
             var stdout = process.StandardOutput.ReadToEndAsync();
             var stderr = process.StandardError.ReadToEndAsync();

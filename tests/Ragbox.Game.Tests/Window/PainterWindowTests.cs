@@ -29,20 +29,24 @@ public class PainterWindowTests
         {
             var skins = GameHost.CentreOf("SkinsButton");
             game.Tap(skins);
+            game.Host.StepSeconds(1.2f);
+            var create = GameHost.CentreOf("Interface/SkinsMenu/Slots/Slot1/Create");
+            game.Tap(create);
             game.Host.Step(2);
             var painter = Object.FindObjectOfType<CreateNPCs>()!;
             var draw = GameHost.CentreOf("Draw");
             stroke = Enumerable.Range(2, 12).Select(x => HeadFront(painter, x, 10f)).ToArray();
             above = HeadFront(painter, 8f, 12f);
             beside = HeadFront(painter, 26f, 10f);
-            lines.AddRange(["move " + GameWindowTests.Point(skins), "tap " + GameWindowTests.Point(skins), "wait 10",
+            lines.AddRange(["move " + GameWindowTests.Point(skins), "tap " + GameWindowTests.Point(skins), "wait 80",
+                "move " + GameWindowTests.Point(create), "tap " + GameWindowTests.Point(create), "wait 10",
                 "move " + GameWindowTests.Point(draw), "tap " + GameWindowTests.Point(draw), "wait 5",
                 "move " + GameWindowTests.Point(stroke[0]), "down " + GameWindowTests.Point(stroke[0]), "wait 1"]);
             foreach (var p in stroke.Skip(1)) lines.AddRange(["move " + GameWindowTests.Point(p), "wait 1"]);
             lines.AddRange(["up " + GameWindowTests.Point(stroke[^1]), "wait 20"]);
         }
 
-        var frame = GameWindowTests.RunGame(string.Join('\n', lines), 120);
+        var frame = GameWindowTests.RunGame(string.Join('\n', lines), 200);
 
         foreach (var p in new[] { stroke[1], stroke[6], stroke[10] })
         {

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
 using Ragbox.Game.Content.UI;
+using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.UI;
 
@@ -98,6 +99,29 @@ public static class CatalogueWindowBuilder
     static ItemButton Entry(RectTransform panel, CatalogueEntry entry)
     {
         var rt = UiFactory.Rect(panel, entry.Template.name, new Vector2(0f, 1f), Vector2.zero, Cell);
+        var item = Dress(rt, entry);
+        item.onPurchaseFailed.AddListener(() => Tween.ShakePosition(rt.transform, 0.35f, new Vector3(8f, 0f, 0f), 14));
+        item.onPurchaseFailed.AddListener(() => WalletWarnings.Show(item.Currency));
+        item.onPurchaseSuccess.AddListener(() => Tween.PunchScale(rt.transform, Vector3.one * 0.15f, 0.3f));
+        return item;
+    }
+
+    /// <summary>
+    /// A free entry with the catalogue's look, as a template for entries the player makes (painted skins
+    /// and blocks): whoever copies it gives the copy its template and picture.
+    /// </summary>
+    public static GameObject CustomEntryTemplate(string name, ItemType type, Texture2D icon) => Template.Create(name, root =>
+    {
+        root.layer = Layers.UI;
+        var rt = root.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0f, 1f);
+        rt.sizeDelta = Cell;
+        Dress(rt, new CatalogueEntry(root, type, CurrencyType.Coins, 0, icon))._prefab = null;
+    });
+
+    /// <summary>Gives an entry's rectangle its frame, picture, price, advertisement and lock displays and its button.</summary>
+    static ItemButton Dress(RectTransform rt, CatalogueEntry entry)
+    {
         var background = UiFactory.Panel(rt, Color.white, IconArt.ButtonFrame);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = background;
@@ -135,9 +159,6 @@ public static class CatalogueWindowBuilder
         item._lockPanel = lockRt.gameObject;
 
         button.onClick.AddListener(item.OnClick);
-        item.onPurchaseFailed.AddListener(() => Tween.ShakePosition(rt.transform, 0.35f, new Vector3(8f, 0f, 0f), 14));
-        item.onPurchaseFailed.AddListener(() => WalletWarnings.Show(item.Currency));
-        item.onPurchaseSuccess.AddListener(() => Tween.PunchScale(rt.transform, Vector3.one * 0.15f, 0.3f));
         return item;
     }
 

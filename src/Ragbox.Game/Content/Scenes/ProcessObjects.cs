@@ -6,6 +6,7 @@ using Ragbox.Game.Content.Worlds;
 using Ragbox.Game.Core;
 using Ragbox.Game.Events;
 using Ragbox.Game.Services;
+using Ragbox.Game.Skins;
 using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
 
@@ -25,6 +26,7 @@ public static class ProcessObjects
         if (Ad.Instance is null) ServicesBuilder.Build();
         if (MusicManager.Instance is null) MusicManagerBuilder.Build();
         if (WorldSaver.Instance is null) WorldSaverBuilder.Build();
+        if (DatabaseManager.Instance is null) new GameObject("DatabaseManager").AddComponent<DatabaseManager>();
         if (EventManager.Instance is null) EventScenes.BuildManager();
     }
 }

@@ -2,7 +2,9 @@ using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Content.UI;
+using Ragbox.Game.Core;
 using Ragbox.Game.Skins;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Content.Skins;
 
@@ -25,7 +27,7 @@ public static class SkinPainterBuilder
     const float ToolSize = 104f;
     const float ToolStep = 118f;
 
-    /// <summary>The painter and, on the game's interface, the button that opens it.</summary>
+    /// <summary>The painter, closed; the skins menu opens it for a slot.</summary>
     public static SkinPainterScreen Build(Canvas gameInterface)
     {
         var holder = new GameObject("SkinPainterScreen");
@@ -55,11 +57,7 @@ public static class SkinPainterBuilder
         (npcs.head, npcs.body, npcs.rightArm, npcs.leftArm, npcs.rightLeg, npcs.leftLeg) =
             (model.Parts[0], model.Parts[1], model.Parts[2], model.Parts[3], model.Parts[4], model.Parts[5]);
 
-        screen.painterInterface = Controls(npcs, screen);
-
-        var open = UiFactory.IconButton(gameInterface.transform, "SkinsButton", new Vector2(1f, 0f), new Vector2(-Margin, Margin + 132f + 20f),
-            new Vector2(108f, 108f), PainterIcons.Pencil, UiFactory.ButtonColor);
-        open.onClick.AddListener(screen.Open);
+        screen.painterInterface = Controls(npcs);
         return screen;
     }
 
@@ -81,16 +79,19 @@ public static class SkinPainterBuilder
     }
 
     /// <summary>The painter's controls on a canvas of their own above the game's, closed at start.</summary>
-    static GameObject Controls(CreateNPCs npcs, SkinPainterScreen screen)
+    static GameObject Controls(CreateNPCs npcs)
     {
         var canvas = UiFactory.Canvas("SkinPainterInterface", 5);
         var t = canvas.transform;
         // Catches every press on the painter's screen, so nothing of the game underneath reacts to it.
         var blocker = UiFactory.Fill(t, "Blocker").gameObject.AddComponent<Image>();
         blocker.color = new Color(0f, 0f, 0f, 0f);
+        npcs.pointerCatcher = blocker.gameObject;
 
-        var back = UiFactory.IconButton(t, "Back", new Vector2(0f, 1f), new Vector2(Margin, -Margin), new Vector2(96f, 96f), IconArt.Close, new Color(1f, 1f, 1f, 0f));
-        back.onClick.AddListener(screen.Close);
+        var saving = canvas.gameObject.AddComponent<SaveButtonHandler>();
+        saving.backButton = UiFactory.IconButton(t, "Back", new Vector2(0f, 1f), new Vector2(Margin, -Margin), new Vector2(96f, 96f), IconArt.Close, new Color(1f, 1f, 1f, 0f));
+        saving.saveTicketsButton = SaveButton(t, "SaveTickets", new Vector2(-170f, -Margin), IconArt.Ticket, new Color(0.25f, 0.55f, 0.95f, 1f), null);
+        saving.saveAdButton = SaveButton(t, "SaveAd", new Vector2(170f, -Margin), PainterIcons.Play, new Color(0.98f, 0.62f, 0.15f, 1f), SkinTexts.Save);
 
         var left = new (string name, Sprite icon)[]
         {
@@ -132,6 +133,23 @@ public static class SkinPainterBuilder
         ResetConfirmation(t, npcs);
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;
+    }
+
+    /// <summary>A save button at the top: its payment's icon, then a label; without a text the label is left for the price.</summary>
+    static Button SaveButton(Transform canvas, string name, Vector2 position, Sprite icon, Color colour, LocalizedText? text)
+    {
+        var rt = UiFactory.Rect(canvas, name, new Vector2(0.5f, 1f), position, new Vector2(310f, 104f));
+        var frame = UiFactory.Panel(rt, colour, IconArt.ButtonFrame);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = frame;
+        rt.gameObject.AddComponent<ButtonScale>();
+        UiFactory.Icon(UiFactory.Rect(rt, "Icon", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(72f, 72f)), icon);
+        var labelRt = UiFactory.Rect(rt, "Label", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(200f, 84f));
+        var label = text is null ? UiFactory.Label(labelRt, string.Empty, 48, UiFactory.TextColor) : UiFactory.Label(labelRt, text, 36, UiFactory.TextColor);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 18;
+        label.resizeTextMaxSize = 36;
+        return button;
     }
 
     static Button Tool(Transform parent, string name, Vector2 anchor, Vector2 position, Sprite icon) =>

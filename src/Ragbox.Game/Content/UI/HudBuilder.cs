@@ -25,7 +25,7 @@ public static class HudBuilder
     public const string SettingsPanelId = "settings";
 
     /// <summary>The interface's windows, in drawing order; each covers every button of the interface.</summary>
-    static readonly string[] Windows = ["Tutorial", "Settings", "SignInputManager", "TasksPanel", "EventsPanel", "WoodRoulette", "DiamondRoulette", "DailyRewardsPanel", "FeedbackPrompt", "WorldPanels", "DeveloperPanel", "QAConsole"];
+    static readonly string[] Windows = ["Tutorial", "Settings", "SignInputManager", "TasksPanel", "EventsPanel", "WoodRoulette", "DiamondRoulette", "DailyRewardsPanel", "FeedbackPrompt", "WorldPanels", "SkinsMenu", "BlockPainter", "DeveloperPanel", "QAConsole"];
 
     /// <summary>
     /// Puts the windows over every button built before or after them, the coin bursts over the
@@ -58,13 +58,15 @@ public static class HudBuilder
         catalogue.onClick.AddListener(menu.ToggleMenu);
 
         ProgressionHudBuilder.Build(t, menu, entries, panels);
-        SkinPainterBuilder.Build(canvas);
+        var skins = SkinsMenuBuilder.Build(canvas, panels, SkinPainterBuilder.Build(canvas), list, menu.panels.Find(p => p.name == "Characters")!.transform);
+        SkinsMenuBuilder.AddBlockPainter(skins, BlockPainterBuilder.Build(t, list, menu.panels.Find(p => p.name == "Blocks")!.transform));
         InterstitialPacingBuilder.Build(t);
         panels.playTimeFeedbackTrigger = FeedbackPromptBuilder.Build(t);
         t.Find("Settings")!.GetComponentInChildren<RateUsButton>(true)!.reviewPrompt = panels.playTimeFeedbackTrigger.GetComponent<FeedbackPrompt>();
         DeveloperPanelBuilder.Build(t, panels, VersionLabelBuilder.Build(t), t.Find("Catalogue")!, t.Find(EventsMenuBuilder.PanelName));
         CurrencyFeedbackBuilder.Build(t);
-        ToastBuilder.Build(t);
+        // Toasts have a canvas of their own above the painter's, so refusals show on every screen.
+        ToastBuilder.Build(UiFactory.Canvas("ToastInterface", 20).transform);
 
         var creative = canvas.gameObject.AddComponent<CreativeMenu>();
         creative.canvasScript = canvas;
