@@ -22,7 +22,7 @@ public static class HudBuilder
     public const string SettingsPanelId = "settings";
 
     /// <summary>The interface's windows, in drawing order; each covers every button of the interface.</summary>
-    static readonly string[] Windows = ["Settings", "SignInputManager", "TasksPanel", "DailyRewardsPanel", "FeedbackPrompt", "WorldPanels"];
+    static readonly string[] Windows = ["Settings", "SignInputManager", "TasksPanel", "DailyRewardsPanel", "FeedbackPrompt", "WorldPanels", "ConfirmDialog"];
 
     /// <summary>
     /// Puts the windows over every button built before or after them, the coin bursts over the
@@ -50,7 +50,8 @@ public static class HudBuilder
         SignPanelBuilder.Build(t);
         GravityIconBuilder.Build(t);
         var modeButton = ModeSwitch(t, spawner);
-        var (list, menu, entries) = CatalogueWindowBuilder.Build(t, tabs, modeButton);
+        var confirm = ConfirmDialogBuilder.Build(t, panels);
+        var (list, menu, entries) = CatalogueWindowBuilder.Build(t, tabs, modeButton, confirm);
         var catalogue = UiFactory.IconButton(t, "CatalogueButton", new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(BigButton, BigButton), IconArt.Catalogue, UiFactory.ButtonColor);
         catalogue.onClick.AddListener(menu.ToggleMenu);
 
