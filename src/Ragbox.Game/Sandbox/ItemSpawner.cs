@@ -32,6 +32,8 @@ public class ItemSpawner : MonoBehaviour
     public const int HAND_OVERLAP_BUFFER_SIZE = 24;
 
     public SwipeCameraMovement? cameraMovement;
+    /// <summary>The block drag tool: a still hold in Build mode lets go of the block it grabbed and builds instead.</summary>
+    public MoveObjectWithJoint? dragTool;
     public Camera? _camera;
     public LayerMask _groundMask;
     public LayerMask _enemyMask;
@@ -77,6 +79,8 @@ public class ItemSpawner : MonoBehaviour
     [NonSerialized] bool _isHolding;
     [NonSerialized] bool _draggingForCamera;
     [NonSerialized] bool _isBuildingHoldValue;
+    /// <summary>The top block of the column a held press builds, once it began on a block's top face.</summary>
+    [NonSerialized] Vector3? _holdColumnTop;
 
     /// <summary>The characters this spawner placed, oldest first.</summary>
     public IReadOnlyList<GameObject> SpawnedCharacters => _spawnedCharacters;
@@ -137,6 +141,7 @@ public class ItemSpawner : MonoBehaviour
         _isHolding = false;
         _draggingForCamera = false;
         _isBuildingHoldValue = false;
+        _holdColumnTop = null;
         _inputStartPos = Vector2.zero;
     }
 
@@ -208,6 +213,8 @@ public class ItemSpawner : MonoBehaviour
         var now = Time.unscaledTime;
         if (_holdTimer >= _holdTime && now - _lastActionTime >= _actionCooldown && !IsPointerOverUI(point, fingerId))
         {
+            if (_currentMode == Mode.Build && dragTool is not null && dragTool && MoveObjectWithJoint.IsDragging)
+                dragTool.SwitchState(MoveObjectWithJoint.StateId.Idle);
             RunAction(point, true);
             _lastActionTime = now;
             _isBuildingHoldValue = true;
@@ -281,10 +288,15 @@ public class ItemSpawner : MonoBehaviour
         var selected = _spawnList is null ? null : _spawnList.CurrentSelected;
         if (selected is null || selected.Prefab is null) return;
         if (IsPointerOverUI(screenPosition, -1)) return;
-        if (!CastRay(screenPosition, _groundMask | _enemyMask, out var hit)) return;
-
         var template = selected.Prefab;
         var type = selected.ItemType;
+        if (ignoreDistance && type == ItemType.Block && _holdColumnTop is { } top)
+        {
+            StackOnColumn(template, top);
+            return;
+        }
+        if (!CastRay(screenPosition, _groundMask | _enemyMask, out var hit)) return;
+
         if ((type == ItemType.Block || type == ItemType.Weapons) && NearestHandFor(template, hit.point) is { } hand)
         {
             var grip = hand.GripPoint;
@@ -297,6 +309,24 @@ public class ItemSpawner : MonoBehaviour
         else if (!IsInZone(position, _zonePointA, _zonePointB)) return;
         if (type == ItemType.Block && !ignoreDistance && !IsPlaceFree(position)) return;
         SpawnObject(template, position, rotation, type);
+        // A hold that began on a top face goes on building straight up, wherever the ray lands next.
+        if (ignoreDistance && type == ItemType.Block && hit.normal.y > 0.7f) StartColumn(position);
+    }
+
+    void StartColumn(Vector3 position)
+    {
+        _holdColumnTop = position;
+        if (cameraMovement is not null && cameraMovement) cameraMovement.KeepInView(position);
+    }
+
+    /// <summary>Puts the next block of a held column on the first free cell above its top, inside the zone.</summary>
+    void StackOnColumn(GameObject template, Vector3 top)
+    {
+        var position = top + Vector3.up * _gridSize;
+        while (IsInZone(position, _zonePointA, _zonePointB) && !IsPlaceFree(position)) position += Vector3.up * _gridSize;
+        if (!IsInZone(position, _zonePointA, _zonePointB)) return;
+        SpawnObject(template, position, template.transform.rotation, ItemType.Block);
+        StartColumn(position);
     }
 
     /// <summary>The right hand nearest a point within <see cref="_rightHandSearchRadius"/>, when the template is a weapon.</summary>
