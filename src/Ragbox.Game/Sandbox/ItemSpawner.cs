@@ -32,7 +32,7 @@ public class ItemSpawner : MonoBehaviour
     public const int HAND_OVERLAP_BUFFER_SIZE = 24;
 
     public SwipeCameraMovement? cameraMovement;
-    /// <summary>The block drag tool: a still hold in Build mode lets go of the block it grabbed and builds instead.</summary>
+    /// <summary>The block drag tool: a still hold on a block's top in Build mode lets go of the block and builds on it.</summary>
     public MoveObjectWithJoint? dragTool;
     public Camera? _camera;
     public LayerMask _groundMask;
@@ -213,13 +213,16 @@ public class ItemSpawner : MonoBehaviour
         var now = Time.unscaledTime;
         if (_holdTimer >= _holdTime && now - _lastActionTime >= _actionCooldown && !IsPointerOverUI(point, fingerId))
         {
-            if (_currentMode == Mode.Build && dragTool is not null && dragTool && MoveObjectWithJoint.IsDragging)
-                dragTool.SwitchState(MoveObjectWithJoint.StateId.Idle);
+            if (_currentMode == Mode.Build && MoveObjectWithJoint.IsDragging && IsOnTopFace(point)) dragTool!.SwitchState(MoveObjectWithJoint.StateId.Idle);
             RunAction(point, true);
             _lastActionTime = now;
             _isBuildingHoldValue = true;
         }
     }
+
+    /// <summary>Whether a held press rests on a top face, where holding builds upward instead of holding the block.</summary>
+    bool IsOnTopFace(Vector2 point) =>
+        dragTool is not null && dragTool && CastRay(point, _groundMask, out var hit) && hit.normal.y > 0.7f;
 
     void EndPress(Vector2 point, int fingerId)
     {
