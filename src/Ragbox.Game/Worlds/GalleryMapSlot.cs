@@ -26,7 +26,7 @@ public sealed class GalleryMapSlot : MonoBehaviour
 
     [NonSerialized] Coroutine? _cooldown;
 
-    public static string DownloadLabel() => TextLanguage.GetTranslate("Download", "Скачать", "İndirmek");
+    public static string DownloadLabel() => WorldTexts.Download.Text;
 
     public void Setup(GalleryMapEntry mapEntry, GalleryMap galleryOwner)
     {
@@ -109,7 +109,7 @@ public sealed class GalleryMapSlot : MonoBehaviour
         while (Time.unscaledTime < cooldownEndTime)
         {
             if (cooldownText != null)
-                cooldownText.text = Mathf.CeilToInt(cooldownEndTime - Time.unscaledTime).ToString(CultureInfo.InvariantCulture);
+                cooldownText.text = WorldTexts.DownloadAgainIn.Format(Mathf.CeilToInt(cooldownEndTime - Time.unscaledTime));
             yield return null;
         }
         isCooldown = false;

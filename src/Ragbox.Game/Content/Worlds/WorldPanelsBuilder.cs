@@ -30,7 +30,7 @@ public static class WorldPanelsBuilder
     {
         ("Meadow", "Луг", "Çayır", new Color(0.45f, 0.7f, 0.98f), new Color(0.45f, 0.68f, 0.42f), new Color(0.36f, 0.68f, 0.24f)),
         ("Desert", "Пустыня", "Çöl", new Color(0.55f, 0.78f, 0.98f), new Color(0.9f, 0.72f, 0.42f), new Color(0.93f, 0.83f, 0.55f)),
-        ("Snow", "Снега", "Kar", new Color(0.62f, 0.78f, 0.95f), new Color(0.6f, 0.66f, 0.78f), new Color(0.94f, 0.96f, 1f)),
+        ("Snowfield", "Снежная равнина", "Karlı ova", new Color(0.62f, 0.78f, 0.95f), new Color(0.6f, 0.66f, 0.78f), new Color(0.94f, 0.96f, 1f)),
     };
 
     /// <summary>
