@@ -13,6 +13,8 @@ public static class CatalogueWindowBuilder
     public const float WindowWidth = 1540f;
     public const float WindowHeight = 360f;
     const float TabHeight = 64f;
+    const float TabWidth = 196f;
+    const int TabFontSize = 26;
     static readonly Vector2 Cell = new(124f, 148f);
 
     public static (SpawnList list, SpawnMenu menu, List<ItemButton> entries) Build(Transform canvas, IReadOnlyList<CatalogueTab> tabs, ModeButton modeButton,
@@ -74,7 +76,7 @@ public static class CatalogueWindowBuilder
 
     static Image Tab(RectTransform window, int index, CatalogueTab tab, SpawnMenu menu, List<Image> allTabs)
     {
-        var rt = UiFactory.Rect(window, "Tab_" + tab.En, new Vector2(0f, 1f), new Vector2(24f + index * 196f, 0f), new Vector2(184f, TabHeight - 6f));
+        var rt = UiFactory.Rect(window, "Tab_" + tab.En, new Vector2(0f, 1f), new Vector2(24f + index * (TabWidth + 12f), 0f), new Vector2(TabWidth, TabHeight - 6f));
         var background = UiFactory.Panel(rt, UiFactory.PanelColor);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = background;
@@ -83,10 +85,8 @@ public static class CatalogueWindowBuilder
             menu.OpenPanel(index);
             HighlightTab(allTabs, index);
         });
-        var label = UiFactory.Label(UiFactory.Fill(rt, "Label", 6f), tab.En, tab.Ru, tab.Tr, 30, UiFactory.TextColor);
-        label.resizeTextForBestFit = true;
-        label.resizeTextMinSize = 16;
-        label.resizeTextMaxSize = 30;
+        // One size for the whole row, small enough for the longest title in every language.
+        UiFactory.Label(UiFactory.Fill(rt, "Label", 6f), tab.En, tab.Ru, tab.Tr, TabFontSize, UiFactory.TextColor);
         return background;
     }
 
@@ -142,15 +142,17 @@ public static class CatalogueWindowBuilder
         hover.item = item;
         hover.tooltip = tooltip;
 
-        var iconRt = UiFactory.Rect(rt, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(80f, 80f));
+        var iconRt = UiFactory.Rect(rt, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(72f, 72f));
         var iconSprite = Sprite.Create(entry.Icon, new Rect(0, 0, entry.Icon.width, entry.Icon.height), new Vector2(0.5f, 0.5f));
         item._itemImage = UiFactory.Icon(iconRt, iconSprite);
 
-        var name = UiFactory.Label(UiFactory.Rect(rt, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(Cell.x - 10f, 26f)),
+        // Up to two lines: long names such as "Diamond chestplate" wrap rather than shrink to nothing.
+        var name = UiFactory.Label(UiFactory.Rect(rt, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -79f), new Vector2(Cell.x - 8f, 36f)),
             entry.Name.En, entry.Name.Ru, entry.Name.Tr, 20, UiFactory.DarkText);
         name.resizeTextForBestFit = true;
-        name.resizeTextMinSize = 12;
+        name.resizeTextMinSize = 13;
         name.resizeTextMaxSize = 20;
+        name.lineSpacing = 0.9f;
 
         var priceRow = UiFactory.Rect(rt, "Price", new Vector2(0.5f, 0f), new Vector2(-40f, 8f), new Vector2(28f, 28f));
         item._priceObject = priceRow.gameObject;
