@@ -34,6 +34,8 @@ public class ItemSpawner : MonoBehaviour
     public SwipeCameraMovement? cameraMovement;
     /// <summary>The block drag tool: a still hold on a block's top in Build mode lets go of the block and builds on it.</summary>
     public MoveObjectWithJoint? dragTool;
+    /// <summary>Records places, destroys and freezes for undo; removed objects wait there instead of being destroyed.</summary>
+    public UndoHistory? history;
     public Camera? _camera;
     public LayerMask _groundMask;
     public LayerMask _enemyMask;
@@ -396,6 +398,7 @@ public class ItemSpawner : MonoBehaviour
                 if (copy.GetComponent<SignPrefab>() is { } sign) sign.StartWord();
                 break;
         }
+        if (history is not null && history) history.RecordPlacement(copy);
         Ad.SetEvent("spawn_item_" + template.name);
         if (InterstitialAdCycle.Instance is { } pacer) pacer.RegisterSpawnAndTryShowAd();
         if (GiveMoney.Instance is { } giver) giver.Give(1, position.x, position.y, 1f);
@@ -410,7 +413,7 @@ public class ItemSpawner : MonoBehaviour
             var block = hit.collider.gameObject;
             destroyBlockEvents.Invoke(block.transform.position);
             RemoveFromCaches(block);
-            Destroy(block);
+            Remove(block);
             return;
         }
         if (!CastRay(screenPosition, _enemyMask, out hit)) return;
@@ -430,7 +433,35 @@ public class ItemSpawner : MonoBehaviour
             return;
         }
         RemoveFromCaches(target);
-        Destroy(target);
+        Remove(target);
+    }
+
+    /// <summary>Takes an object out of the world: aside into the undo history when there is one, else destroyed.</summary>
+    void Remove(GameObject target)
+    {
+        if (history is not null && history) history.RecordRemoval([target]);
+        else Destroy(target);
+    }
+
+    /// <summary>Removes everything the player placed (blocks, characters, enemies, weapons) as one undoable step.</summary>
+    public void ClearPlaced()
+    {
+        var placed = new List<GameObject>();
+        foreach (var parent in new[] { _worldParent, _characterParent })
+        {
+            if (parent is null || !parent) continue;
+            for (var i = 0; i < parent.childCount; i++)
+            {
+                var child = parent.GetChild(i).gameObject;
+                // The characters' node may sit under the world's; it is a container, not something placed.
+                if (child.activeSelf && child.transform != _characterParent) placed.Add(child);
+            }
+        }
+        foreach (var go in placed) RemoveFromCaches(go);
+        _spawnedCharacters.RemoveAll(c => placed.Contains(c));
+        if (history is not null && history) history.RecordRemoval(placed);
+        else
+            foreach (var go in placed) Destroy(go);
     }
 
     Character? CharacterOf(GameObject go)
@@ -477,6 +508,7 @@ public class ItemSpawner : MonoBehaviour
         var body = hit.collider.attachedRigidbody;
         if (body is null) return;
         body.isKinematic = !body.isKinematic;
+        if (history is not null && history) history.RecordFreeze(body);
         freezeBlockEvents.Invoke(hit.collider.transform.position);
         if (cameraMovement is not null && cameraMovement) cameraMovement.UpdateButtonColors();
     }

@@ -231,7 +231,8 @@ public class SwipeCameraMovement : MonoBehaviour
         Vector2 mouse = Input.mousePosition;
         if (activeMouseButton < 0)
         {
-            for (var button = 0; button <= 1; button++)
+            // Left, right or middle: any of them drags the view where no object was grabbed.
+            for (var button = 0; button <= 2; button++)
             {
                 if (!Input.GetMouseButtonDown(button) || _interface.IsOver(mouse)) continue;
                 activeMouseButton = button;

@@ -6,7 +6,9 @@ using Ragbox.Game.Content.Sandbox;
 using Ragbox.Game.Content.UI;
 using Ragbox.Game.Content.Weather;
 using Ragbox.Game.Content.Worlds;
+using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Content.Scenes;
@@ -40,8 +42,13 @@ public static class GameSceneBuilder
         spawner._spawnList = hud.SpawnList;
         CameraRigBuilder.AddController(rig, dragTools, spawner, hud.Canvas);
         EffectsBuilder.Build(spawner);
-        WorldPanelsBuilder.Build(hud.Canvas.transform, camera, maps, characters.transform);
+        var worlds = WorldPanelsBuilder.Build(hud.Canvas.transform, camera, maps, characters.transform);
         HostileSwitchBuilder.Build(hud.Canvas.transform, HostileSpawnsBuilder.Build());
+        var history = ComfortControlsBuilder.BuildHistory(spawner, dragTools.GetComponent<MoveObjectWithJoint>()!, worlds);
+        if (GameManager.Instance is { isMobile: true }) ComfortControlsBuilder.TouchButtons(hud.Canvas.transform, history);
+        ComfortControlsBuilder.SlowMotion(hud.Canvas.transform);
+        var panels = hud.Canvas.GetComponent<PanelsController>()!;
+        PauseMenuBuilder.Build(hud.Canvas.transform, panels, hud.SpawnMenu, hud.Controls, spawner, hud.Confirm, worlds);
         HudBuilder.RaiseWindows(hud.Canvas.transform);
     }
 

@@ -22,7 +22,7 @@ public static class HudBuilder
     public const string SettingsPanelId = "settings";
 
     /// <summary>The interface's windows, in drawing order; each covers every button of the interface.</summary>
-    static readonly string[] Windows = ["Settings", "SignInputManager", "TasksPanel", "DailyRewardsPanel", "FeedbackPrompt", "WorldPanels", "ConfirmDialog"];
+    static readonly string[] Windows = ["Settings", "SignInputManager", "TasksPanel", "DailyRewardsPanel", "FeedbackPrompt", "WorldPanels", "PauseMenu", "Hint", "ConfirmDialog"];
 
     /// <summary>
     /// Puts the windows over every button built before or after them, the coin bursts over the
@@ -64,22 +64,9 @@ public static class HudBuilder
 
         var creative = canvas.gameObject.AddComponent<CreativeMenu>();
         creative.canvasScript = canvas;
-        creative.hintObject = Hint(t);
-        return new Hud(canvas, list, modeButton, menu, catalogue, settings, entries);
-    }
-
-    /// <summary>The controls at a glance, shown and hidden with F1.</summary>
-    static GameObject Hint(Transform canvas)
-    {
-        var rt = UiFactory.Rect(canvas, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -Margin), new Vector2(980f, 250f));
-        UiFactory.Panel(rt, UiFactory.PanelColor).raycastTarget = false;
-        UiFactory.Label(UiFactory.Fill(rt, "Text", 22f),
-            "Tap to use the tool · hold to repeat · drag to look around\n1 build · 2 destroy · 3 freeze · 4 activate\nF1 this help · F2 hide the interface",
-            "Нажмите, чтобы применить · удерживайте для повтора · тяните, чтобы осмотреться\n1 строить · 2 ломать · 3 заморозить · 4 включить\nF1 подсказка · F2 скрыть интерфейс",
-            "Aracı kullanmak için dokun · tekrar için basılı tut · bakmak için sürükle\n1 inşa · 2 yık · 3 dondur · 4 etkinleştir\nF1 yardım · F2 arayüzü gizle",
-            30, UiFactory.TextColor);
-        rt.gameObject.SetActive(false);
-        return rt.gameObject;
+        creative.hintObject = ControlsWindowBuilder.Build(t);
+        creative.catalogue = menu;
+        return new Hud(canvas, list, modeButton, menu, catalogue, settings, entries, confirm, creative.hintObject);
     }
 
     /// <summary>The settings window, a panel closed at start: the gear opens and closes it, its cross closes it.</summary>
