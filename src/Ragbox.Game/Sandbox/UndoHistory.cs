@@ -11,7 +11,7 @@ namespace Ragbox.Game.Sandbox;
 public class UndoHistory : MonoBehaviour
 {
     /// <summary>How many steps are kept; the oldest is dropped beyond it.</summary>
-    public int capacity = 100;
+    public int capacity = 50;
     public bool readKeys = true;
     public GameEvent onChanged = new();
 
