@@ -8,6 +8,8 @@ namespace Ragbox.SkinLoad;
 /// <summary>Publishes skins with real textures through the server's own publish route.</summary>
 public static class Seeder
 {
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     static readonly string[] Words = ["Red", "Blue", "Ninja", "Кот", "Zombie", "Knight", "100%", "red+cat", "Робот", "Gold"];
 
     public static string NameOf(int i) => $"{Words[i % Words.Length]} skin {i}";
@@ -27,7 +29,7 @@ public static class Seeder
             ["leftLegBase64"] = textures[5],
             ["iconBase64"] = Png(100, 100),
             ["saveDate"] = "2025-01-31 09:05:07",
-        }, new JsonSerializerOptions { WriteIndented = true });
+        }, Indented);
         await Parallel.ForEachAsync(Enumerable.Range(0, count), new ParallelOptions { MaxDegreeOfParallelism = 8 }, async (i, ct) =>
         {
             var body = JsonSerializer.Serialize(new { name = NameOf(i), downloads = 0, likes = 0, createdAt = "", skinJson, fileSizeKB = 0f });

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 
@@ -73,7 +74,7 @@ public sealed class ServerProcess : IDisposable
         {
             foreach (var line in File.ReadLines($"/proc/{_process.Id}/status"))
                 if (line.StartsWith(key, StringComparison.Ordinal))
-                    return double.Parse(line[key.Length..].Trim().Split(' ')[0]) / 1024.0;
+                    return double.Parse(line[key.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
             return double.NaN;
         }
         if (!OperatingSystem.IsLinux())

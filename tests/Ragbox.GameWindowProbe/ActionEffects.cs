@@ -2,6 +2,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Content.Sandbox;
 using Ragbox.Game.Gadgets;
 using Ragbox.Game.Sandbox;
+using Ragbox.ProbeKit;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.GameWindowProbe;

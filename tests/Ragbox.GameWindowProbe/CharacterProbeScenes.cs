@@ -2,6 +2,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Content.Scenes;
+using Ragbox.ProbeKit;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.GameWindowProbe;

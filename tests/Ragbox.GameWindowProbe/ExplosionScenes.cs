@@ -4,6 +4,7 @@ using Ragbox.Game.Content.Sandbox;
 using Ragbox.Game.Explosives;
 using Ragbox.Game.Gadgets;
 using Ragbox.Game.Sandbox;
+using Ragbox.ProbeKit;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.GameWindowProbe;

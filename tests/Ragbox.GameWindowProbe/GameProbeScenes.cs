@@ -5,32 +5,30 @@ using Ragbox.Game.Core;
 using Ragbox.Game.Explosives;
 using Ragbox.Game.Services;
 using Ragbox.Game.Weather;
+using Ragbox.ProbeKit;
 
 namespace Ragbox.GameWindowProbe;
 
 /// <summary>The game scenes the window tests draw.</summary>
 internal static class GameProbeScenes
 {
-    public const int Width = 960;
-    public const int Height = 540;
-
-    public static readonly Dictionary<string, Action<HeadlessHost, ProbeFacts>> All = new()
+    public static readonly Dictionary<string, ProbeScene> All = new()
     {
-        ["settings-en"] = (host, facts) => Settings(host, facts, "en", false),
-        ["settings-ru"] = (host, facts) => Settings(host, facts, "ru", false),
-        ["settings-tr-graphics-on"] = (host, facts) => Settings(host, facts, "tr", true),
-        ["effects"] = (host, facts) => ActionEffects.Show(host, facts, 6),
-        ["effects-gone"] = (host, facts) => ActionEffects.Show(host, facts, 150),
-        ["sponsor-break"] = SponsorBreak,
-        ["age-gate"] = AgeGate,
-        ["standing-characters"] = CharacterProbeScenes.StandingCharacters,
-        ["armed-characters"] = WeaponProbeScenes.ArmedCharacters,
-        ["explosion-before"] = (host, facts) => ExplosionScenes.Tnt(host, facts, -1),
-        ["explosion"] = (host, facts) => ExplosionScenes.Tnt(host, facts, 4),
-        ["explosion-flash"] = (host, facts) => ExplosionScenes.BigBomb(host, facts, 3),
-        ["weather-clear"] = (host, facts) => WeatherScenes.Show(host, facts, null),
-        ["weather-rain"] = (host, facts) => WeatherScenes.Show(host, facts, Ragbox.Game.Weather.WeatherType.Rain),
-        ["weather-snow"] = (host, facts) => WeatherScenes.Show(host, facts, Ragbox.Game.Weather.WeatherType.Snow),
+        ["settings-en"] = ProbeScene.Wide((host, facts) => Settings(host, facts, "en", false)),
+        ["settings-ru"] = ProbeScene.Wide((host, facts) => Settings(host, facts, "ru", false)),
+        ["settings-tr-graphics-on"] = ProbeScene.Wide((host, facts) => Settings(host, facts, "tr", true)),
+        ["effects"] = ProbeScene.Wide((host, facts) => ActionEffects.Show(host, facts, 6)),
+        ["effects-gone"] = ProbeScene.Wide((host, facts) => ActionEffects.Show(host, facts, 150)),
+        ["sponsor-break"] = ProbeScene.Wide(SponsorBreak),
+        ["age-gate"] = ProbeScene.Wide(AgeGate),
+        ["standing-characters"] = ProbeScene.Wide(CharacterProbeScenes.StandingCharacters),
+        ["armed-characters"] = ProbeScene.Wide(WeaponProbeScenes.ArmedCharacters),
+        ["explosion-before"] = ProbeScene.Wide((host, facts) => ExplosionScenes.Tnt(host, facts, -1)),
+        ["explosion"] = ProbeScene.Wide((host, facts) => ExplosionScenes.Tnt(host, facts, 4)),
+        ["explosion-flash"] = ProbeScene.Wide((host, facts) => ExplosionScenes.BigBomb(host, facts, 3)),
+        ["weather-clear"] = ProbeScene.Wide((host, facts) => WeatherScenes.Show(host, facts, null)),
+        ["weather-rain"] = ProbeScene.Wide((host, facts) => WeatherScenes.Show(host, facts, WeatherType.Rain)),
+        ["weather-snow"] = ProbeScene.Wide((host, facts) => WeatherScenes.Show(host, facts, WeatherType.Snow)),
     };
 
     /// <summary>The settings window over a plain sky, in one language, with the post-processing switch on or off and sounds at 0.3.</summary>

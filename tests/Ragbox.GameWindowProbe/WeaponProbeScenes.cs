@@ -3,6 +3,7 @@ using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Content.Weapons;
 using Ragbox.Game.Weapons;
+using Ragbox.ProbeKit;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.GameWindowProbe;

@@ -3,6 +3,7 @@ using Ragbox.Game.Content.Weather;
 using Ragbox.Game.Gadgets;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Weather;
+using Ragbox.ProbeKit;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.GameWindowProbe;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Text;
 
@@ -62,7 +63,7 @@ public sealed class ProtocolTests : IClassFixture<ServerFixture>, IDisposable
         var id = created.GetProperty("id").GetInt32();
         var (_, before) = await _api.GetAsync($"/api/skins/{id}/textures");
 
-        using var request = new HttpRequestMessage(new HttpMethod(method), string.Format(pathFormat, id))
+        using var request = new HttpRequestMessage(new HttpMethod(method), string.Format(CultureInfo.InvariantCulture, pathFormat, id))
         {
             Content = new StringContent(SkinFixtures.PublishBody("Replaced"), Encoding.UTF8, "application/json"),
         };

@@ -2,6 +2,7 @@ using System.Net;
 
 namespace Ragbox.SkinServer.Tests;
 
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "xunit disposes it through IAsyncLifetime.DisposeAsync")]
 public sealed class SearchTests : IAsyncLifetime
 {
     RunningSkinServer? _server;

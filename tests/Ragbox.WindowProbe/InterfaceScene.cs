@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.ProbeKit;
 
 namespace Ragbox.WindowProbe;
 
@@ -131,14 +132,5 @@ internal static class InterfaceScene
         rt.sizeDelta = size;
         rt.anchoredPosition = position;
         return rt;
-    }
-
-    static void Add(this ProbeFacts facts, string key, RectTransform rt)
-    {
-        var r = rt.GetScreenRect();
-        facts.Add(key + ".x", r.x);
-        facts.Add(key + ".y", r.y);
-        facts.Add(key + ".w", r.width);
-        facts.Add(key + ".h", r.height);
     }
 }

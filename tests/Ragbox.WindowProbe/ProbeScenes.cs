@@ -1,25 +1,28 @@
 using Ragbox.Engine;
+using Ragbox.ProbeKit;
 
 namespace Ragbox.WindowProbe;
 
 /// <summary>The scenes the window tests draw.</summary>
 internal static class ProbeScenes
 {
-    public static readonly Dictionary<string, Action<HeadlessHost, ProbeFacts>> All = new()
+    const int Small = 320, SmallHeight = 240;
+
+    public static readonly Dictionary<string, ProbeScene> All = new()
     {
-        ["red-cube"] = RedCube,
-        ["render-texture"] = RenderTextureReadBack,
-        ["text"] = Texts,
-        ["post-switch"] = PostSwitch,
-        ["input-echo"] = InputEcho,
-        ["big-mesh"] = BigMesh,
-        ["shadow"] = ShadowScene,
-        ["fog"] = FogScene,
-        ["transparent"] = TransparentScene,
-        ["block-world"] = BlockWorldScene,
-        ["block-world-post"] = BlockWorldPost,
-        ["block-world-ui"] = BlockWorldInterface,
-        ["interface"] = InterfaceScene.Draw,
+        ["red-cube"] = new(Small, SmallHeight, RedCube),
+        ["render-texture"] = new(Small, SmallHeight, RenderTextureReadBack),
+        ["text"] = ProbeScene.Wide(Texts),
+        ["post-switch"] = new(Small, SmallHeight, PostSwitch),
+        ["input-echo"] = new(Small, SmallHeight, InputEcho),
+        ["big-mesh"] = new(Small, SmallHeight, BigMesh),
+        ["shadow"] = new(Small, SmallHeight, ShadowScene),
+        ["fog"] = new(Small, SmallHeight, FogScene),
+        ["transparent"] = new(Small, SmallHeight, TransparentScene),
+        ["block-world"] = ProbeScene.Wide(BlockWorldScene),
+        ["block-world-post"] = ProbeScene.Wide(BlockWorldPost),
+        ["block-world-ui"] = ProbeScene.Wide(BlockWorldInterface),
+        ["interface"] = ProbeScene.Wide(InterfaceScene.Draw),
     };
 
     static Camera MainCamera(Vector3 position)

@@ -6,7 +6,7 @@ namespace Ragbox.Bench.Audio;
 
 /// <summary>One second of output mixed from 32 playing sources: looping effects and music, flat and positional, at several pitches.</summary>
 [MemoryDiagnoser]
-public class MixerBenchmark
+public class MixerBenchmark : IDisposable
 {
     HeadlessHost _host = null!;
     AudioMixer _mixer = null!;
@@ -38,5 +38,5 @@ public class MixerBenchmark
     public void MixOneSecond() => _mixer.Mix(AudioSettings.outputSampleRate);
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Dispose() => _host.Dispose();
 }

@@ -5,7 +5,7 @@ namespace Ragbox.Bench.Core;
 
 /// <summary>The frame overhead of the core loop with 10,000 updating behaviours.</summary>
 [MemoryDiagnoser]
-public class FrameLoopBenchmark
+public class FrameLoopBenchmark : IDisposable
 {
     HeadlessHost? _host;
 
@@ -30,5 +30,5 @@ public class FrameLoopBenchmark
     public void Frame() => _host!.Step();
 
     [GlobalCleanup]
-    public void Cleanup() => _host?.Dispose();
+    public void Dispose() => _host?.Dispose();
 }

@@ -12,7 +12,7 @@ namespace Ragbox.Bench.Progression;
 /// tasks count down, and one reported event (progress, storing the list, refreshing the tile).
 /// </summary>
 [MemoryDiagnoser]
-public class TaskManagerBenchmark
+public class TaskManagerBenchmark : IDisposable
 {
     HeadlessHost _host = null!;
     TaskManager _manager = null!;
@@ -41,7 +41,7 @@ public class TaskManagerBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     [Benchmark]
     public void FrameWithThreeCountdowns()

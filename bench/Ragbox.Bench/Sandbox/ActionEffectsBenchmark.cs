@@ -12,7 +12,7 @@ namespace Ragbox.Bench.Sandbox;
 /// ninety effects alive): the cost of the particle puffs and their sounds.
 /// </summary>
 [MemoryDiagnoser]
-public class ActionEffectsBenchmark
+public class ActionEffectsBenchmark : IDisposable
 {
     static readonly Vector3[] Spots = { new(-4f, 0f, 0f), new(-2f, 1f, 0f), new(0f, 2f, 0f), new(2f, 1f, 0f), new(4f, 0f, 0f) };
 
@@ -65,5 +65,5 @@ public class ActionEffectsBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host?.Dispose();
+    public void Dispose() => _host?.Dispose();
 }

@@ -12,7 +12,7 @@ namespace Ragbox.Bench.Sandbox;
 /// spawner running and without it: the difference is the spawner's own cost (ray, ghost, interface test).
 /// </summary>
 [MemoryDiagnoser]
-public class SpawnerBenchmark
+public class SpawnerBenchmark : IDisposable
 {
     HeadlessHost? _host;
     ItemSpawner? _spawner;
@@ -53,5 +53,5 @@ public class SpawnerBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host?.Dispose();
+    public void Dispose() => _host?.Dispose();
 }

@@ -6,7 +6,7 @@ namespace Ragbox.Bench.Services;
 
 /// <summary>The cost of one analytics event, sent once per placed item.</summary>
 [MemoryDiagnoser]
-public class AnalyticsBenchmark
+public class AnalyticsBenchmark : IDisposable
 {
     HeadlessHost? _host;
 
@@ -22,7 +22,7 @@ public class AnalyticsBenchmark
     public void SetEvent() => Ad.SetEvent("spawn_item_TNT");
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
         Ad.ServicesInitialized = false;
         _host?.Dispose();

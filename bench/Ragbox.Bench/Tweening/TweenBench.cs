@@ -5,7 +5,7 @@ namespace Ragbox.Bench.Tweening;
 
 /// <summary>500 looping tweens (scale, punch, fade, anchored position) advanced for one frame; bytes allocated per frame.</summary>
 [MemoryDiagnoser]
-public class TweenBench
+public class TweenBench : IDisposable
 {
     HeadlessHost _host = null!;
     TweenRunner _runner = null!;
@@ -33,7 +33,7 @@ public class TweenBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     [Benchmark(Description = "500 tweens, one frame")]
     public void Advance() => _runner.OnUpdate(1f / 60f, 1f / 60f);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Ragbox.Engine;
 
@@ -9,7 +10,7 @@ namespace Ragbox.Bench.UI;
 /// the draw list and a whole headless frame, with the bytes allocated per call.
 /// </summary>
 [MemoryDiagnoser]
-public class CatalogueInterfaceBench
+public class CatalogueInterfaceBench : IDisposable
 {
     const int Entries = 500;
 
@@ -48,7 +49,7 @@ public class CatalogueInterfaceBench
             entry.gameObject.AddComponent<Image>().color = Color.HSVToRGB(i / (float)Entries, 0.5f, 0.9f);
             entry.gameObject.AddComponent<Button>();
             var label = Element(entry.transform, "Price", new Vector2(160f, 40f)).gameObject.AddComponent<Text>();
-            label.text = i % 3 == 0 ? "🔒" : (i * 37 % 1000).ToString();
+            label.text = i % 3 == 0 ? "🔒" : (i * 37 % 1000).ToString(CultureInfo.InvariantCulture);
             label.fontSize = 28;
             label.alignment = TextAnchor.MiddleCenter;
             label.raycastTarget = false;
@@ -69,7 +70,7 @@ public class CatalogueInterfaceBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     [Benchmark(Description = "canvas pass, nothing changed")]
     public void CanvasPass() => _ui.UpdateCanvases();

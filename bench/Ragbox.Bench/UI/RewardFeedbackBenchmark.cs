@@ -12,7 +12,7 @@ namespace Ragbox.Bench.UI;
 /// the giver forgets points, so each award pays; about three stars alive).
 /// </summary>
 [MemoryDiagnoser]
-public class RewardFeedbackBenchmark
+public class RewardFeedbackBenchmark : IDisposable
 {
     HeadlessHost? _host;
     int _frame;
@@ -53,5 +53,5 @@ public class RewardFeedbackBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host?.Dispose();
+    public void Dispose() => _host?.Dispose();
 }

@@ -1,7 +1,7 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
-using Process = System.Diagnostics.Process;
 using Ragbox.Engine;
 using Ragbox.Game.Worlds;
+using Process = System.Diagnostics.Process;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Ragbox.Bench.Worlds;
 

@@ -71,4 +71,18 @@ public abstract class MonoBehaviour : Behaviour
     }
 
     public static void print(object message) => Debug.Log(message);
+
+    /// <summary>
+    /// The Awake guard of a component that exists once: when another live copy is already
+    /// <paramref name="registered"/>, removes this copy (its whole object unless
+    /// <paramref name="removeObject"/> is false) and returns false; otherwise returns true, and the
+    /// caller registers itself.
+    /// </summary>
+    protected bool ClaimInstance(MonoBehaviour? registered, bool removeObject = true)
+    {
+        if (registered == null || registered == this) return true;
+        if (removeObject) Destroy(gameObject);
+        else Destroy(this);
+        return false;
+    }
 }

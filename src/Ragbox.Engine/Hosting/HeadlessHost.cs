@@ -4,7 +4,7 @@ namespace Ragbox.Engine;
 /// Runs the engine without a window for tests and checks: a fresh engine run, its own temporary
 /// data folder, scripted input, and frames stepped with a fixed time step.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public class HeadlessHost : IDisposable
 {
     readonly bool _ownsDataPath;
 

@@ -15,20 +15,44 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
     {
         readonly get => (row * 4 + column) switch
         {
-            0 => m00, 1 => m01, 2 => m02, 3 => m03,
-            4 => m10, 5 => m11, 6 => m12, 7 => m13,
-            8 => m20, 9 => m21, 10 => m22, 11 => m23,
-            12 => m30, 13 => m31, 14 => m32, 15 => m33,
+            0 => m00,
+            1 => m01,
+            2 => m02,
+            3 => m03,
+            4 => m10,
+            5 => m11,
+            6 => m12,
+            7 => m13,
+            8 => m20,
+            9 => m21,
+            10 => m22,
+            11 => m23,
+            12 => m30,
+            13 => m31,
+            14 => m32,
+            15 => m33,
             _ => throw new IndexOutOfRangeException(),
         };
         set
         {
             switch (row * 4 + column)
             {
-                case 0: m00 = value; break; case 1: m01 = value; break; case 2: m02 = value; break; case 3: m03 = value; break;
-                case 4: m10 = value; break; case 5: m11 = value; break; case 6: m12 = value; break; case 7: m13 = value; break;
-                case 8: m20 = value; break; case 9: m21 = value; break; case 10: m22 = value; break; case 11: m23 = value; break;
-                case 12: m30 = value; break; case 13: m31 = value; break; case 14: m32 = value; break; case 15: m33 = value; break;
+                case 0: m00 = value; break;
+                case 1: m01 = value; break;
+                case 2: m02 = value; break;
+                case 3: m03 = value; break;
+                case 4: m10 = value; break;
+                case 5: m11 = value; break;
+                case 6: m12 = value; break;
+                case 7: m13 = value; break;
+                case 8: m20 = value; break;
+                case 9: m21 = value; break;
+                case 10: m22 = value; break;
+                case 11: m23 = value; break;
+                case 12: m30 = value; break;
+                case 13: m31 = value; break;
+                case 14: m32 = value; break;
+                case 15: m33 = value; break;
                 default: throw new IndexOutOfRangeException();
             }
         }
@@ -39,9 +63,18 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
         var r = Rotate(rotation);
         return new Matrix4x4
         {
-            m00 = r.m00 * scale.x, m01 = r.m01 * scale.y, m02 = r.m02 * scale.z, m03 = position.x,
-            m10 = r.m10 * scale.x, m11 = r.m11 * scale.y, m12 = r.m12 * scale.z, m13 = position.y,
-            m20 = r.m20 * scale.x, m21 = r.m21 * scale.y, m22 = r.m22 * scale.z, m23 = position.z,
+            m00 = r.m00 * scale.x,
+            m01 = r.m01 * scale.y,
+            m02 = r.m02 * scale.z,
+            m03 = position.x,
+            m10 = r.m10 * scale.x,
+            m11 = r.m11 * scale.y,
+            m12 = r.m12 * scale.z,
+            m13 = position.y,
+            m20 = r.m20 * scale.x,
+            m21 = r.m21 * scale.y,
+            m22 = r.m22 * scale.z,
+            m23 = position.z,
             m33 = 1f,
         };
     }
@@ -57,9 +90,15 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
         var wx = q.w * x2; var wy = q.w * y2; var wz = q.w * z2;
         return new Matrix4x4
         {
-            m00 = 1f - (yy + zz), m01 = xy - wz, m02 = xz + wy,
-            m10 = xy + wz, m11 = 1f - (xx + zz), m12 = yz - wx,
-            m20 = xz - wy, m21 = yz + wx, m22 = 1f - (xx + yy),
+            m00 = 1f - (yy + zz),
+            m01 = xy - wz,
+            m02 = xz + wy,
+            m10 = xy + wz,
+            m11 = 1f - (xx + zz),
+            m12 = yz - wx,
+            m20 = xz - wy,
+            m21 = yz + wx,
+            m22 = 1f - (xx + yy),
             m33 = 1f,
         };
     }
@@ -81,9 +120,12 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
     /// <summary>An orthographic projection to clip space with depth in [-1, 1], looking along +z.</summary>
     public static Matrix4x4 Ortho(float left, float right, float bottom, float top, float near, float far) => new()
     {
-        m00 = 2f / (right - left), m03 = -(right + left) / (right - left),
-        m11 = 2f / (top - bottom), m13 = -(top + bottom) / (top - bottom),
-        m22 = 2f / (far - near), m23 = -(far + near) / (far - near),
+        m00 = 2f / (right - left),
+        m03 = -(right + left) / (right - left),
+        m11 = 2f / (top - bottom),
+        m13 = -(top + bottom) / (top - bottom),
+        m22 = 2f / (far - near),
+        m23 = -(far + near) / (far - near),
         m33 = 1f,
     };
 
@@ -116,10 +158,22 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
 
     public readonly Matrix4x4 transpose => new()
     {
-        m00 = m00, m01 = m10, m02 = m20, m03 = m30,
-        m10 = m01, m11 = m11, m12 = m21, m13 = m31,
-        m20 = m02, m21 = m12, m22 = m22, m23 = m32,
-        m30 = m03, m31 = m13, m32 = m23, m33 = m33,
+        m00 = m00,
+        m01 = m10,
+        m02 = m20,
+        m03 = m30,
+        m10 = m01,
+        m11 = m11,
+        m12 = m21,
+        m13 = m31,
+        m20 = m02,
+        m21 = m12,
+        m22 = m22,
+        m23 = m32,
+        m30 = m03,
+        m31 = m13,
+        m32 = m23,
+        m33 = m33,
     };
 
     public readonly Matrix4x4 inverse
@@ -156,10 +210,22 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
 
     static Matrix4x4 FromArray(float[] a) => new()
     {
-        m00 = a[0], m01 = a[1], m02 = a[2], m03 = a[3],
-        m10 = a[4], m11 = a[5], m12 = a[6], m13 = a[7],
-        m20 = a[8], m21 = a[9], m22 = a[10], m23 = a[11],
-        m30 = a[12], m31 = a[13], m32 = a[14], m33 = a[15],
+        m00 = a[0],
+        m01 = a[1],
+        m02 = a[2],
+        m03 = a[3],
+        m10 = a[4],
+        m11 = a[5],
+        m12 = a[6],
+        m13 = a[7],
+        m20 = a[8],
+        m21 = a[9],
+        m22 = a[10],
+        m23 = a[11],
+        m30 = a[12],
+        m31 = a[13],
+        m32 = a[14],
+        m33 = a[15],
     };
 
     // Written out: the indexer's switches made this the costliest step of every transform update.

@@ -11,6 +11,7 @@ namespace Ragbox.Engine;
 /// follows transforms moved by code, steps on every fixed step, writes poses back, reports contacts and
 /// triggers, and draws interpolated poses before each frame.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "The Jitter world is disposed when the engine shuts down (OnShutdown)")]
 internal sealed partial class PhysicsWorld : IEngineSystem
 {
     readonly EngineRuntime _runtime;
@@ -517,8 +518,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     void RemoveContactsBetween(Rigidbody a, Rigidbody b)
     {
         foreach (var ca in a.Colliders)
-        foreach (var cb in b.Colliders)
-            RemoveContact(ca, cb);
+            foreach (var cb in b.Colliders)
+                RemoveContact(ca, cb);
     }
 
     internal void RemoveContact(Collider a, Collider b)

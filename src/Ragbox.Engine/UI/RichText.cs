@@ -22,14 +22,29 @@ internal static class RichText
 
     static readonly Dictionary<string, Color32> s_names = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["aqua"] = new(0, 255, 255, 255), ["black"] = new(0, 0, 0, 255), ["blue"] = new(0, 0, 255, 255),
-        ["brown"] = new(165, 42, 42, 255), ["cyan"] = new(0, 255, 255, 255), ["darkblue"] = new(0, 0, 160, 255),
-        ["fuchsia"] = new(255, 0, 255, 255), ["green"] = new(0, 128, 0, 255), ["grey"] = new(128, 128, 128, 255),
-        ["gray"] = new(128, 128, 128, 255), ["lightblue"] = new(173, 216, 230, 255), ["lime"] = new(0, 255, 0, 255),
-        ["magenta"] = new(255, 0, 255, 255), ["maroon"] = new(128, 0, 0, 255), ["navy"] = new(0, 0, 128, 255),
-        ["olive"] = new(128, 128, 0, 255), ["orange"] = new(255, 165, 0, 255), ["purple"] = new(128, 0, 128, 255),
-        ["red"] = new(255, 0, 0, 255), ["silver"] = new(192, 192, 192, 255), ["teal"] = new(0, 128, 128, 255),
-        ["white"] = new(255, 255, 255, 255), ["yellow"] = new(255, 255, 0, 255),
+        ["aqua"] = new(0, 255, 255, 255),
+        ["black"] = new(0, 0, 0, 255),
+        ["blue"] = new(0, 0, 255, 255),
+        ["brown"] = new(165, 42, 42, 255),
+        ["cyan"] = new(0, 255, 255, 255),
+        ["darkblue"] = new(0, 0, 160, 255),
+        ["fuchsia"] = new(255, 0, 255, 255),
+        ["green"] = new(0, 128, 0, 255),
+        ["grey"] = new(128, 128, 128, 255),
+        ["gray"] = new(128, 128, 128, 255),
+        ["lightblue"] = new(173, 216, 230, 255),
+        ["lime"] = new(0, 255, 0, 255),
+        ["magenta"] = new(255, 0, 255, 255),
+        ["maroon"] = new(128, 0, 0, 255),
+        ["navy"] = new(0, 0, 128, 255),
+        ["olive"] = new(128, 128, 0, 255),
+        ["orange"] = new(255, 165, 0, 255),
+        ["purple"] = new(128, 0, 128, 255),
+        ["red"] = new(255, 0, 0, 255),
+        ["silver"] = new(192, 192, 192, 255),
+        ["teal"] = new(0, 128, 128, 255),
+        ["white"] = new(255, 255, 255, 255),
+        ["yellow"] = new(255, 255, 0, 255),
     };
 
     /// <summary>The text without its markup; colour spans (in the stripped text's indices) go to <paramref name="spans"/>.</summary>

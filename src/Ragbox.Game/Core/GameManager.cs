@@ -16,7 +16,7 @@ public sealed class GameManager : MonoBehaviour
     public const string SuperGraphicsKey = "SuperGraphicsEnabled";
     public const string LanguageKey = "PlayerLanguage";
 
-    public static GameManager? Instance;
+    public static GameManager? Instance { get; private set; }
 
     /// <summary>The interface language has been changed.</summary>
     public static readonly GameEvent setLang = new();
@@ -28,7 +28,7 @@ public sealed class GameManager : MonoBehaviour
     public static readonly GameEvent<CurrencyType> onCurrencyChanged = new();
 
     /// <summary>An advertisement is on screen.</summary>
-    public static bool adOpened;
+    public static bool adOpened { get; set; }
 
     public bool isMobile;
     public bool inventoryOpen;
@@ -47,11 +47,7 @@ public sealed class GameManager : MonoBehaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!ClaimInstance(Instance)) return;
         Instance = this;
         DontDestroyOnLoad(gameObject);
     }

@@ -8,7 +8,7 @@ namespace Ragbox.Game.Core;
 /// </summary>
 public sealed class MusicManager : MonoBehaviour
 {
-    public static MusicManager? Instance;
+    public static MusicManager? Instance { get; private set; }
 
     [SerializeField] internal AudioSource? _audioSource;
     [SerializeField] internal List<SceneMusic> _sceneMusics = new();
@@ -24,11 +24,7 @@ public sealed class MusicManager : MonoBehaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!ClaimInstance(Instance)) return;
         Instance = this;
         DontDestroyOnLoad(gameObject);
         if (_audioSource == null) _audioSource = gameObject.AddComponent<AudioSource>();

@@ -20,6 +20,9 @@ public static class SimpleSaveSystem
     const string CorruptSuffix = ".corrupt_";
     const int WriteAttempts = 3;
 
+    /// <summary>Longest key or value text the JSON writer accepts; a longer one could be read but never written back.</summary>
+    public const int MaxWritableLength = 166_666_666;
+
     static readonly object sync = new();
     static readonly JsonSerializerOptions jsonOptions = new()
     {
@@ -80,7 +83,13 @@ public static class SimpleSaveSystem
             EnsureLoaded();
             try
             {
-                cache[key] = JsonSerializer.Serialize(new Wrapper<T> { data = value }, jsonOptions);
+                var text = JsonSerializer.Serialize(new Wrapper<T> { data = value }, jsonOptions);
+                if (!IsWritable(key) || !IsWritable(text))
+                {
+                    Debug.LogError($"[SimpleSaveSystem] Failed to save key '{key}': {text.Length} characters are more than the save file can hold.");
+                    return;
+                }
+                cache[key] = text;
                 dirty = true;
                 TryAutoFlush();
             }
@@ -167,6 +176,13 @@ public static class SimpleSaveSystem
                 var json = File.ReadAllText(path, Encoding.UTF8);
                 var fileBytes = new FileInfo(path).Length;
                 LoadFromJson(json);
+                if (DropUnwritableEntries() is { } dropped)
+                {
+                    Debug.LogWarning($"[SimpleSaveSystem] The save file holds {dropped} entries too long to write back; it is kept aside and the rest is written again. path='{path}'");
+                    TryQuarantineCorruptFile(path);
+                    dirty = true;
+                    SaveToStorage();
+                }
                 long valueBytes = 0;
                 foreach (var value in cache.Values) valueBytes += Encoding.UTF8.GetByteCount(value);
                 Debug.Log(string.Format(CultureInfo.InvariantCulture,
@@ -214,6 +230,17 @@ public static class SimpleSaveSystem
             cache[entry.key] = entry.value ?? string.Empty;
         }
         dirty = false;
+    }
+
+    static bool IsWritable(string text) => text.Length <= MaxWritableLength;
+
+    /// <summary>Removes the entries the writer would refuse, which would make every later write fail; their count, or none.</summary>
+    static int? DropUnwritableEntries()
+    {
+        var unwritable = cache.Where(p => !IsWritable(p.Key) || !IsWritable(p.Value)).Select(p => p.Key).ToList();
+        if (unwritable.Count == 0) return null;
+        foreach (var key in unwritable) cache.Remove(key);
+        return unwritable.Count;
     }
 
     static void TryQuarantineCorruptFile(string path)

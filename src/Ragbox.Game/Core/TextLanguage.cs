@@ -16,7 +16,7 @@ public sealed class TextLanguage : MonoBehaviour
     public static string GetTranslate(string enText, string ruText, string trText) =>
         Pick(GameManager.Instance != null ? GameManager.Instance.currentLanguage : null, enText, ruText, trText);
 
-    static string Pick(string? language, string enText, string ruText, string trText) => language switch
+    internal static string Pick(string? language, string enText, string ruText, string trText) => language switch
     {
         "ru" => ruText,
         "tr" => trText,
@@ -40,6 +40,8 @@ public sealed class TextLanguage : MonoBehaviour
         this.trText = trText;
         UpdateLang();
     }
+
+    public void SetTexts(LocalizedText text) => SetTexts(text.En, text.Ru, text.Tr);
 
     public void UpdateLang()
     {

@@ -15,7 +15,7 @@ public sealed class CreateSound : MonoBehaviour
     public const float DISTANCE = 50f;
 
     /// <summary>Set when any CreateSound started a sound through Create() in this frame.</summary>
-    public static bool soundPlayedThisFrame;
+    public static bool soundPlayedThisFrame { get; set; }
 
     public SoundObject? sound;
     public float delay;

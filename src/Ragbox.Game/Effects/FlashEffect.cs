@@ -9,7 +9,7 @@ namespace Ragbox.Game.Effects;
 /// </summary>
 public sealed class FlashEffect : MonoBehaviour
 {
-    public static FlashEffect? Instance;
+    public static FlashEffect? Instance { get; private set; }
 
     public Image? flashImage;
     public float flashDuration = 0.5f;
@@ -18,11 +18,7 @@ public sealed class FlashEffect : MonoBehaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!ClaimInstance(Instance)) return;
         Instance = this;
         if (flashImage != null) flashImage.color = new Color(1f, 1f, 1f, 0f);
     }

@@ -13,10 +13,10 @@ public class CommandBlock : Activation
     public static readonly Vector3 NormalGravity = new(0f, -9.81f, 0f);
 
     /// <summary>How many command blocks are enabled.</summary>
-    public static int activeBlocks;
+    public static int activeBlocks { get; set; }
 
     /// <summary>The player's choice, shared by all command blocks; starts as "off" with every run of the program.</summary>
-    public static bool gravityDisabled = true;
+    public static bool gravityDisabled { get; set; } = true;
 
     public static readonly List<CommandBlock> allBlocks = new();
 

@@ -15,7 +15,7 @@ public sealed class CurrencyAnimation : MonoBehaviour
 {
     public const string TargetName = "TopRightTarget";
 
-    public static CurrencyAnimation? Instance;
+    public static CurrencyAnimation? Instance { get; private set; }
 
     public GameObject? coinPrefab;
     public GameObject? ticketPrefab;

@@ -12,18 +12,14 @@ public sealed class GiveMoney : MonoBehaviour
 {
     const int StepsPerPoint = 8;
 
-    public static GiveMoney? Instance;
+    public static GiveMoney? Instance { get; private set; }
 
     public GameObject? starPrefab;
     public List<Vector2> lastPoses = new();
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(this);
-            return;
-        }
+        if (!ClaimInstance(Instance, removeObject: false)) return;
         Instance = this;
     }
 

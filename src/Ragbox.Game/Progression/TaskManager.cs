@@ -28,7 +28,7 @@ public sealed class TaskManager : MonoBehaviour
     /// <summary>More stored tasks than this are not read: the count came from a damaged save.</summary>
     public const int MaxStoredTasks = 100;
 
-    public static TaskManager? Instance;
+    public static TaskManager? Instance { get; private set; }
 
     public TaskData[] allTasks = [];
     public GameObject? taskPrefab;
@@ -52,11 +52,7 @@ public sealed class TaskManager : MonoBehaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(this);
-            return;
-        }
+        if (!ClaimInstance(Instance, removeObject: false)) return;
         Instance = this;
     }
 

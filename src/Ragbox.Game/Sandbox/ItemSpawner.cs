@@ -2,8 +2,6 @@ using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Core;
 using Ragbox.Game.Gadgets;
-using Ragbox.Game.Progression;
-using Ragbox.Game.Services;
 using Ragbox.Game.Weapons;
 using Ragbox.Game.Worlds;
 
@@ -60,6 +58,9 @@ public class ItemSpawner : MonoBehaviour
     public Vector3Event activateBlockEvents = new();
     public Vector3Event freezeBlockEvents = new();
     public Vector3Event spawnCharacterEvents = new();
+
+    /// <summary>After every placed item, with its template's name and where it was placed.</summary>
+    public event Action<string, Vector3>? itemPlaced;
     public float _rightHandSearchRadius = 0.35f;
 
     [NonSerialized] GameObject? _currentGhost;
@@ -399,9 +400,7 @@ public class ItemSpawner : MonoBehaviour
                 break;
         }
         if (history is not null && history) history.RecordPlacement(copy);
-        Ad.SetEvent("spawn_item_" + template.name);
-        if (InterstitialAdCycle.Instance is { } pacer) pacer.RegisterSpawnAndTryShowAd();
-        if (GiveMoney.Instance is { } giver) giver.Give(1, position.x, position.y, 1f);
+        itemPlaced?.Invoke(template.name, position);
         return copy;
     }
 

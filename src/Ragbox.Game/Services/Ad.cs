@@ -9,25 +9,26 @@ namespace Ragbox.Game.Services;
 /// <summary>
 /// The advertising facade: the one door from the game to the ad network, remote settings and
 /// analytics. Game code asks it for rewarded and interstitial advertisements, listens to its
-/// events and reads the remote settings it keeps in static fields.
+/// events and reads the remote settings it keeps in static properties.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "The crash reporter is disposed in OnDestroy, as a component's resources are")]
 public sealed class Ad : MonoBehaviour
 {
     public const string AdLoadingWarning = "Ad is loading...";
 
-    public static int AdBlockTimeoutMinutes;
-    public static bool EnableBanner;
-    public static int InterstitialTime = 60;
-    public static int UnlockCharacterAds = 1;
-    public static int UnlockEventAds = 1;
-    public static bool ShowNoInternetPanel;
-    public static bool IsShopAvailable = true;
-    public static bool RemoteConfigReady;
-    public static bool AdNetworkReady;
-    public static bool ServicesInitialized;
-    public static float savedTimeScale = 1f;
-    public static bool timeScaleSaved;
-    public static string? pendingRewardId;
+    public static int AdBlockTimeoutMinutes { get; set; }
+    public static bool EnableBanner { get; set; }
+    public static int InterstitialTime { get; set; } = 60;
+    public static int UnlockCharacterAds { get; set; } = 1;
+    public static int UnlockEventAds { get; set; } = 1;
+    public static bool ShowNoInternetPanel { get; set; }
+    public static bool IsShopAvailable { get; set; } = true;
+    public static bool RemoteConfigReady { get; set; }
+    public static bool AdNetworkReady { get; set; }
+    public static bool ServicesInitialized { get; set; }
+    public static float savedTimeScale { get; set; } = 1f;
+    public static bool timeScaleSaved { get; set; }
+    public static string? pendingRewardId { get; set; }
 
     static readonly AnalyticsLog s_primaryAnalytics = new("primary");
     static readonly AnalyticsLog s_secondaryAnalytics = new("secondary");
@@ -84,11 +85,7 @@ public sealed class Ad : MonoBehaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!ClaimInstance(Instance)) return;
         Instance = this;
         DontDestroyOnLoad(gameObject);
         UThread.Init();

@@ -83,11 +83,7 @@ public sealed class AdNetworkService : MonoBehaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!ClaimInstance(Instance)) return;
         Instance = this;
         DontDestroyOnLoad(gameObject);
         UThread.Init();

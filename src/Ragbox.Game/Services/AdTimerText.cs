@@ -7,10 +7,6 @@ namespace Ragbox.Game.Services;
 /// <summary>The small countdown label next to the spawn controls: placements left before the interstitial, then "Ad".</summary>
 public sealed class AdTimerText : MonoBehaviour
 {
-    public const string AdLabelEn = "Ad";
-    public const string AdLabelRu = "Реклама";
-    public const string AdLabelTr = "Reklam";
-
     public Text? label;
 
     /// <summary>An optional backdrop shown and hidden with the label.</summary>
@@ -57,7 +53,7 @@ public sealed class AdTimerText : MonoBehaviour
 
     /// <summary>What the label reads now; empty while hidden.</summary>
     public string CurrentText => !IsShown ? string.Empty
-        : ShowsAdLabel ? TextLanguage.GetTranslate(AdLabelEn, AdLabelRu, AdLabelTr)
+        : ShowsAdLabel ? ServiceTexts.AdLabel.Text
         : Number.ToString(CultureInfo.InvariantCulture);
 
     void Apply()

@@ -37,11 +37,7 @@ public sealed class AppUpdateService : MonoBehaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!ClaimInstance(Instance)) return;
         Instance = this;
         DontDestroyOnLoad(gameObject);
     }

@@ -26,11 +26,7 @@ public sealed class InterstitialAdCycle : MonoBehaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(this);
-            return;
-        }
+        if (!ClaimInstance(Instance, removeObject: false)) return;
         Instance = this;
         interstitialTime = Ad.InterstitialTime;
         cooldownRemaining = interstitialTime;

@@ -17,6 +17,8 @@ public sealed class NotificationGameManager : MonoBehaviour
 
     public static NotificationGameManager? Instance { get; private set; }
 
+    static readonly LocalizedText[] s_messages = { ServiceTexts.AdventuresAwait, ServiceTexts.CreateYourCharacter, ServiceTexts.ShowWhatYouBuild };
+
     [field: NonSerialized]
     internal INotificationCenter Center { get; set; } = new LocalNotificationCenter();
 
@@ -34,11 +36,7 @@ public sealed class NotificationGameManager : MonoBehaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!ClaimInstance(Instance)) return;
         Instance = this;
         DontDestroyOnLoad(gameObject);
     }
@@ -64,8 +62,8 @@ public sealed class NotificationGameManager : MonoBehaviour
         var now = Now();
         foreach (var hours in notificationHours)
         {
-            var title = NotificationTexts.Title(language);
-            var message = NotificationTexts.Message(language, PickMessage());
+            var title = ServiceTexts.ComeBack.In(language);
+            var message = s_messages[Math.Clamp(PickMessage(), 0, s_messages.Length - 1)].In(language);
             Center.Schedule(new LocalNotification(title, message, now.AddHours(hours), Icon));
             Debug.Log(string.Format(CultureInfo.InvariantCulture, "[Notification] {0}h -> {1}: {2}", hours, title, message));
         }

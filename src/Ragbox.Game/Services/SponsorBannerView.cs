@@ -1,5 +1,4 @@
 using Ragbox.Engine;
-using Ragbox.Game.Core;
 
 namespace Ragbox.Game.Services;
 
@@ -24,6 +23,6 @@ public sealed class SponsorBannerView : MonoBehaviour
         if (view.activeSelf != visible) view.SetActive(visible);
         if (!visible || text is null) return;
         var f = SponsorBreakFeatures.All[feature];
-        text.text = TextLanguage.GetTranslate(f.En, f.Ru, f.Tr);
+        text.text = f.Text;
     }
 }

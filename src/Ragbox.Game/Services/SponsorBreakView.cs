@@ -1,6 +1,5 @@
 using System.Globalization;
 using Ragbox.Engine;
-using Ragbox.Game.Core;
 
 namespace Ragbox.Game.Services;
 
@@ -40,14 +39,14 @@ public sealed class SponsorBreakView : MonoBehaviour
         if (!showing) return;
         InterfaceInput.Ensure();
         var feature = SponsorBreakFeatures.All[overlay!.FeatureIndex];
-        if (featureText is not null) featureText.text = TextLanguage.GetTranslate(feature.En, feature.Ru, feature.Tr);
+        if (featureText is not null) featureText.text = feature.Text;
         if (countdownText is not null) countdownText.text = Countdown(overlay);
         if (closeButton is not null) closeButton.interactable = overlay.CanClose;
         if (closeLabel is not null)
         {
             closeLabel.text = overlay.Format == AdFormat.Rewarded && !overlay.RewardEarned
-                ? TextLanguage.GetTranslate("Skip", "Пропустить", "Geç")
-                : TextLanguage.GetTranslate("Close", "Закрыть", "Kapat");
+                ? ServiceTexts.Skip.Text
+                : ServiceTexts.Close.Text;
         }
     }
 
@@ -57,11 +56,11 @@ public sealed class SponsorBreakView : MonoBehaviour
         if (overlay.Format == AdFormat.Rewarded)
         {
             return overlay.RewardEarned
-                ? TextLanguage.GetTranslate("Reward earned!", "Награда получена!", "Ödül kazanıldı!")
-                : string.Format(CultureInfo.InvariantCulture, TextLanguage.GetTranslate("Reward in {0}", "Награда через {0}", "Ödül {0} saniye sonra"), seconds);
+                ? ServiceTexts.RewardEarned.Text
+                : ServiceTexts.RewardIn.Format(seconds);
         }
         return overlay.CanClose
             ? string.Empty
-            : string.Format(CultureInfo.InvariantCulture, TextLanguage.GetTranslate("You can close in {0}", "Закрыть можно через {0}", "{0} saniye sonra kapatabilirsin"), seconds);
+            : ServiceTexts.CanCloseIn.Format(seconds);
     }
 }

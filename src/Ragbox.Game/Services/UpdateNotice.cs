@@ -1,6 +1,5 @@
 using System.Globalization;
 using Ragbox.Engine;
-using Ragbox.Game.Core;
 
 namespace Ragbox.Game.Services;
 
@@ -21,10 +20,7 @@ public sealed class UpdateNotice : MonoBehaviour
         _shown = true;
         if (message is not null)
         {
-            message.text = string.Format(CultureInfo.InvariantCulture, TextLanguage.GetTranslate(
-                "Version {0} is out. Update the game from where you got it.",
-                "Вышла версия {0}. Обнови игру там, где ты её взял.",
-                "{0} sürümü çıktı. Oyunu indirdiğin yerden güncelle."), updates.LatestVersion);
+            message.text = ServiceTexts.VersionIsOut.Format(updates.LatestVersion);
         }
         InterfaceInput.Ensure();
         panel?.SetActive(true);

@@ -35,11 +35,7 @@ public class DatabaseManager : MonoBehaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!ClaimInstance(Instance)) return;
         Instance = this;
         DontDestroyOnLoad(gameObject);
         var configured = Environment.GetEnvironmentVariable(ServerUrlVariable);

@@ -10,7 +10,7 @@ public static class JsonHelper
     [Serializable]
     sealed class Wrapper<T>
     {
-        public T[]? items = null;
+        public T[]? items { get; init; }
     }
 
     public static T[] FromJson<T>(string json)

@@ -1,15 +1,12 @@
+using System.Text.Json.Serialization;
+using Ragbox.Shared;
+
 namespace Ragbox.Game.Skins;
 
-/// <summary>The six textures of one published skin, each a PNG image as standard Base64, in skin order.</summary>
+/// <summary>The six textures of one published skin, as the server's textures answer carries them.</summary>
 [Serializable]
-public class SkinTexturesData
+public class SkinTexturesData : SkinTextureRecord
 {
-    public int id;
-    public string headBase64 = string.Empty;
-    public string bodyBase64 = string.Empty;
-    public string rightArmBase64 = string.Empty;
-    public string leftArmBase64 = string.Empty;
-    public string rightLegBase64 = string.Empty;
-    public string leftLegBase64 = string.Empty;
-    public string updatedAt = string.Empty;
+    [JsonPropertyOrder(-1)] public int id;
+    [JsonPropertyOrder(1)] public string updatedAt = string.Empty;
 }

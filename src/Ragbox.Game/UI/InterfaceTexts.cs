@@ -2,12 +2,18 @@ using Ragbox.Game.Core;
 
 namespace Ragbox.Game.UI;
 
-/// <summary>The messages of the interface shell: the pause menu and the list of controls.</summary>
+/// <summary>Every player-facing text of this area, in English, Russian and Turkish.</summary>
 public static class InterfaceTexts
 {
+    public static readonly LocalizedText Settings = new("Settings", "Настройки", "Ayarlar");
+    public static readonly LocalizedText Sounds = new("Sounds", "Звуки", "Sesler");
+    public static readonly LocalizedText Music = new("Music", "Музыка", "Müzik");
+    public static readonly LocalizedText Language = new("Language", "Язык", "Dil");
+    public static readonly LocalizedText Graphics = new("Graphics", "Графика", "Grafik");
+    public static readonly LocalizedText NotEnoughCoins = new("Not enough coins", "Недостаточно монет", "Yeterli altın yok");
+    public static readonly LocalizedText NotEnoughTickets = new("Not enough tickets", "Недостаточно тикетов", "Yeterli bilet yok");
     public static readonly LocalizedText Paused = new("Paused", "Пауза", "Duraklatıldı");
     public static readonly LocalizedText Resume = new("Resume", "Продолжить", "Devam et");
-    public static readonly LocalizedText Settings = new("Settings", "Настройки", "Ayarlar");
     public static readonly LocalizedText Worlds = new("Worlds", "Миры", "Dünyalar");
     public static readonly LocalizedText Controls = new("Controls", "Управление", "Kontroller");
     public static readonly LocalizedText ClearWorld = new("Clear the world", "Очистить мир", "Dünyayı temizle");

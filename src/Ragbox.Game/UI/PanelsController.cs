@@ -10,7 +10,7 @@ namespace Ragbox.Game.UI;
 /// </summary>
 public sealed class PanelsController : MonoBehaviour
 {
-    public static PanelsController? Instance;
+    public static PanelsController? Instance { get; private set; }
 
     public PlayTimeFeedbackTrigger? playTimeFeedbackTrigger;
     public List<PanelInfo> panels = new();

@@ -7,8 +7,8 @@ public static class WalletWarnings
 {
     public static string NotEnough(CurrencyType currency) => currency switch
     {
-        CurrencyType.Coins => TextLanguage.GetTranslate("Not enough coins", "Недостаточно монет", "Yeterli altın yok"),
-        CurrencyType.Tickets => TextLanguage.GetTranslate("Not enough tickets", "Недостаточно тикетов", "Yeterli bilet yok"),
+        CurrencyType.Coins => InterfaceTexts.NotEnoughCoins.Text,
+        CurrencyType.Tickets => InterfaceTexts.NotEnoughTickets.Text,
         _ => string.Empty,
     };
 

@@ -8,7 +8,7 @@ namespace Ragbox.Game.UI;
 /// </summary>
 public sealed class WarningMessageManager : MonoBehaviour
 {
-    public static WarningMessageManager? Instance;
+    public static WarningMessageManager? Instance { get; private set; }
 
     public GameObject? warningMessagePrefab;
     public GameObject? infoMessagePrefab;
@@ -19,11 +19,7 @@ public sealed class WarningMessageManager : MonoBehaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(this);
-            return;
-        }
+        if (!ClaimInstance(Instance, removeObject: false)) return;
         Instance = this;
     }
 

@@ -16,7 +16,7 @@ public class WeatherManager : MonoBehaviour
     /// <summary>The share of the player's effects volume a weather sound plays at.</summary>
     public const float VolumeShare = 0.5f;
 
-    public static WeatherManager? Instance;
+    public static WeatherManager? Instance { get; private set; }
 
     public GameObject? rainParticles;
     public GameObject? snowParticles;
@@ -29,11 +29,7 @@ public class WeatherManager : MonoBehaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!ClaimInstance(Instance)) return;
         Instance = this;
     }
 

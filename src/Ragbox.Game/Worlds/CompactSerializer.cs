@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using Ragbox.Engine;
@@ -28,8 +27,6 @@ public static class CompactSerializer
     /// <summary>Longest Base64 text read: enough for any compressed record the reader accepts.</summary>
     public const int MAX_BASE64_LENGTH = 6 * 1024 * 1024;
 
-    const int GZIP_HEADER_BYTES = 10;
-    const int GZIP_TRAILER_BYTES = 8;
     const int MAX_STRING16_BYTES = short.MaxValue;
     const int MAX_CUSTOM_PAIRS = byte.MaxValue;
     const string ERROR_PREFIX = "[CompactSerializer] Deserialize error: ";
@@ -156,30 +153,11 @@ public static class CompactSerializer
     }
 
     /// <summary>
-    /// The whole decompressed content of one gzip member. Throws <see cref="InvalidDataException"/>
-    /// for data that is not gzip, ends early, or grows past <see cref="MAX_DECOMPRESSED_BYTES"/>.
+    /// The whole decompressed content of gzip data, of every member when there are several. Throws
+    /// <see cref="InvalidDataException"/> for data that is not gzip, ends early, or grows past
+    /// <see cref="MAX_DECOMPRESSED_BYTES"/>. No bytes at all is the empty content.
     /// </summary>
-    public static byte[] GzipDecompress(byte[] bytes)
-    {
-        using var source = new MemoryStream(bytes, writable: false);
-        using var gzip = new GZipStream(source, CompressionMode.Decompress);
-        using var result = new MemoryStream();
-        var buffer = new byte[81920];
-        int read;
-        while ((read = gzip.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            if (result.Length + read > MAX_DECOMPRESSED_BYTES)
-                throw new InvalidDataException($"decompressed data is larger than {MAX_DECOMPRESSED_BYTES} bytes");
-            result.Write(buffer, 0, read);
-        }
-        // The decompressor stops quietly where the data ends; a stream cut inside its trailer
-        // still yields everything, so the size the trailer records must match. No bytes at all
-        // is what the compressor writes for empty content.
-        if (bytes.Length == 0) return Array.Empty<byte>();
-        if (bytes.Length < GZIP_HEADER_BYTES + GZIP_TRAILER_BYTES || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(bytes.Length - 4)) != (uint)result.Length)
-            throw new InvalidDataException("the gzip data ends early");
-        return result.ToArray();
-    }
+    public static byte[] GzipDecompress(byte[] bytes) => GzipMembers.Decompress(bytes, MAX_DECOMPRESSED_BYTES);
 
     static void WriteWorld(BinaryWriter bw, WorldData data, IReadOnlyDictionary<string, short>? prefabIndexByName)
     {

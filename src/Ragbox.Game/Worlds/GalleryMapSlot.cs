@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Ragbox.Engine;
-using Ragbox.Game.Core;
 using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Worlds;

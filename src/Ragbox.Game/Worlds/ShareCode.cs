@@ -22,6 +22,7 @@ public static class ShareCode
         PREFIX + ComputeMD5Hex(compressed) + SEPARATOR + Convert.ToBase64String(compressed);
 
     /// <summary>The MD5 digest of the bytes as 32 lower-case hexadecimal digits.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5351", Justification = "A checksum the share-code format fixes, not a security measure")]
     public static string ComputeMD5Hex(byte[] bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));
 
     /// <summary>

@@ -36,6 +36,15 @@ public sealed class WorldManager : MonoBehaviour
     public GameEvent OnAnyWorldLoaded = new();
     public int maxWorlds = 10;
 
+    /// <summary>The field where the player may paste a share code; an empty field imports from the clipboard.</summary>
+    public InputField? importCodeInput;
+
+    /// <summary>The question shown before a world is deleted, with its text and its two buttons; without it a world is deleted at once.</summary>
+    public GameObject? deleteConfirmPanel;
+    public Text? deleteConfirmText;
+    public Button? deleteConfirmButton;
+    public Button? deleteCancelButton;
+
     /// <summary>Id of the panel, known to <see cref="panelsController"/>, that holds all the world panels.</summary>
     public const string PanelId = "worlds";
 
@@ -46,17 +55,31 @@ public sealed class WorldManager : MonoBehaviour
     [NonSerialized] public bool isWorldLoading;
     [NonSerialized] Coroutine? playWorldRoutine;
     [NonSerialized] bool hasAnyWorldEverLoaded;
+    [NonSerialized] WorldData? _pendingDelete;
+    [NonSerialized] WorldSaver? _subscribedSaver;
 
     protected override void Start()
     {
         createWorldButton?.onClick.AddListener(CreateWorld);
         cancelButton?.onClick.AddListener(CancelCreateWorld);
+        deleteConfirmButton?.onClick.AddListener(ConfirmDeleteWorld);
+        deleteCancelButton?.onClick.AddListener(CancelDeleteWorld);
+        if (deleteConfirmPanel != null) deleteConfirmPanel.SetActive(false);
         WorldSaver.Instance?.SetPreviewCamera(previewCamera, previewPosition, previewRotation);
+        // A pasted or imported world is stored behind the list's back; the list reads it again.
+        _subscribedSaver = WorldSaver.Instance;
+        _subscribedSaver?.worldsChanged.AddListener(LoadAllWorlds);
         LoadAllWorlds();
         SelectMap(0);
         UpdateBlockedButtons();
         OpenAtStart();
         UpdateBackButtonState();
+    }
+
+    protected override void OnDestroy()
+    {
+        _subscribedSaver?.worldsChanged.RemoveListener(LoadAllWorlds);
+        _subscribedSaver = null;
     }
 
     protected override void OnDisable()
@@ -65,9 +88,9 @@ public sealed class WorldManager : MonoBehaviour
         if (playWorldRoutine != null) EndLoading();
     }
 
-    public static string GetLocalizedDefaultWorldName() => TextLanguage.GetTranslate("New World", "Новый мир", "Yeni Dünya");
+    public static string GetLocalizedDefaultWorldName() => WorldTexts.DefaultWorldName.Text;
 
-    public static string GetLocalizedFirstWorldName() => TextLanguage.GetTranslate("First World", "Первый мир", "İlk Dünya");
+    public static string GetLocalizedFirstWorldName() => WorldTexts.FirstWorld.Text;
 
     public bool IsTutorialCompleted() => SimpleSaveSystem.Get(TutorialKey, false);
 
@@ -205,8 +228,7 @@ public sealed class WorldManager : MonoBehaviour
         if (savedWorlds.Exists(w => string.Equals(w.worldName, name, StringComparison.OrdinalIgnoreCase)))
         {
             Ad.SetEvent("world_create_name_exists");
-            ShowWarning(TextLanguage.GetTranslate("World with name \"" + name + "\" already exists!",
-                "Мир с именем \"" + name + "\" уже существует!", "\"" + name + "\" adlı dünya zaten mevcut!"));
+            ShowWarning(WorldTexts.NameTaken.Format(name));
             return;
         }
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "Creating a new world '{0}' with map {1}", name, selectedMapId));
@@ -246,6 +268,83 @@ public sealed class WorldManager : MonoBehaviour
         LoadAllWorlds();
         UpdateBackButtonState();
         Ad.SetEvent("world_deleted");
+    }
+
+    /// <summary>Asks whether to delete the world; it is deleted only when the player confirms.</summary>
+    public void AskDeleteWorld(WorldData? world)
+    {
+        if (world == null) return;
+        if (deleteConfirmPanel == null)
+        {
+            DeleteWorld(world);
+            return;
+        }
+        _pendingDelete = world;
+        if (deleteConfirmText != null) deleteConfirmText.text = WorldTexts.DeleteQuestion.Format(world.worldName);
+        deleteConfirmPanel.SetActive(true);
+    }
+
+    public void ConfirmDeleteWorld()
+    {
+        var world = _pendingDelete;
+        CancelDeleteWorld();
+        DeleteWorld(world);
+    }
+
+    public void CancelDeleteWorld()
+    {
+        _pendingDelete = null;
+        if (deleteConfirmPanel != null) deleteConfirmPanel.SetActive(false);
+    }
+
+    /// <summary>Copies the share code of the world being played to the clipboard and says so.</summary>
+    public void ShareCurrentWorld()
+    {
+        var saver = WorldSaver.Instance;
+        if (saver == null) return;
+        if (string.IsNullOrEmpty(saver.GetCurrentWorld()))
+        {
+            ShowWarning(WorldTexts.NothingToShare.Text);
+            return;
+        }
+        if (saver.SaveWorldToClipboard()) ShowInfo(WorldTexts.Shared.Text);
+        else ShowWarning(WorldTexts.ShareFailed.Text);
+    }
+
+    /// <summary>Adds the world of the share code in the paste field, or on the clipboard when the field is empty, as a new world.</summary>
+    public void ImportWorld()
+    {
+        var saver = WorldSaver.Instance;
+        if (saver == null) return;
+        if (savedWorlds.Count >= maxWorlds)
+        {
+            Ad.SetEvent("world_create_max_limit_reached");
+            ShowWarning(TooManyWorldsText(maxWorlds));
+            return;
+        }
+        var typed = importCodeInput != null ? importCodeInput.text : string.Empty;
+        var name = saver.ImportShareCode(string.IsNullOrWhiteSpace(typed) ? ReadClipboard() : typed);
+        if (name is null)
+        {
+            ShowWarning(WorldTexts.BadCode.Text);
+            return;
+        }
+        if (importCodeInput != null) importCodeInput.text = string.Empty;
+        Debug.Log("[WorldManager] Imported a world as \"" + name + "\"");
+        ShowInfo(WorldTexts.Imported.Format(name));
+    }
+
+    static string ReadClipboard()
+    {
+        try
+        {
+            return Clipboard.text;
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("[WorldManager] The clipboard could not be read: " + e.Message);
+            return string.Empty;
+        }
     }
 
     public void PlayWorld(WorldData? world)
@@ -431,11 +530,7 @@ public sealed class WorldManager : MonoBehaviour
 
     public void TryShowInterstitial() => InterstitialAdCycle.Instance?.TryShowInterstitialDirect();
 
-    public static string TooManyWorldsText(int limit)
-    {
-        var count = limit.ToString(CultureInfo.InvariantCulture);
-        return TextLanguage.GetTranslate("You can create " + count + " worlds", "Можно создать " + count + " карт", count + " harita oluşturabilirsiniz");
-    }
+    public static string TooManyWorldsText(int limit) => WorldTexts.WorldLimit.Format(limit);
 
     WorldData? Find(string? worldName) =>
         string.IsNullOrEmpty(worldName) ? null : savedWorlds.Find(w => w.worldName == worldName);
@@ -444,6 +539,12 @@ public sealed class WorldManager : MonoBehaviour
     {
         if (WarningMessageManager.Instance != null) WarningMessageManager.Instance.ShowWarning(text);
         else Debug.LogWarning("[WorldManager] " + text);
+    }
+
+    static void ShowInfo(string text)
+    {
+        if (WarningMessageManager.Instance != null) WarningMessageManager.Instance.ShowInfo(text);
+        else Debug.Log("[WorldManager] " + text);
     }
 
     /// <summary>The world panels open as one panel of the controller, which holds the game still meanwhile.</summary>

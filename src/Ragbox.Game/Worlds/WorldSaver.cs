@@ -1,6 +1,8 @@
 using System.Globalization;
 using Ragbox.Engine;
+using Ragbox.Game.Characters;
 using Ragbox.Game.Core;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Worlds;
 
@@ -49,8 +51,23 @@ public sealed class WorldSaver : MonoBehaviour
     /// <summary>The world templates in name-table order; set before the saver wakes.</summary>
     public List<GameObject?> blockPrefabs = new();
 
-    /// <summary>Parent of every placed object; the game scene hands it over, and it may be absent.</summary>
+    /// <summary>Parent of every placed block; the game scene hands it over, and it may be absent.</summary>
     public Transform? worldParent;
+
+    /// <summary>
+    /// Parent of the placed characters, enemies, weapons and armour, whose copies are saved and
+    /// cleared like blocks; may be absent. Templates not tagged "Block" are rebuilt under it.
+    /// </summary>
+    public Transform? characterParent;
+
+    /// <summary>
+    /// The space over the map: objects outside it (fallen below the ground, thrown past its edges)
+    /// are neither stored nor rebuilt. Absent, everything is.
+    /// </summary>
+    public Bounds? mapArea;
+
+    /// <summary>Fired when a pasted or imported world has been stored, so lists of the stored worlds can be read again.</summary>
+    public GameEvent worldsChanged = new();
 
     public Camera? previewCamera;
     public Vector3 previewPosition;
@@ -65,6 +82,7 @@ public sealed class WorldSaver : MonoBehaviour
     readonly Dictionary<string, GameObject> prefabDict = new(StringComparer.Ordinal);
     readonly Dictionary<string, short> prefabIndexByName = new(StringComparer.Ordinal);
     readonly List<string> prefabNames = new();
+    readonly Dictionary<string, string> _armorByWornName = new(StringComparer.Ordinal);
 
     /// <summary>The name table: the template name at each index a saved world may refer to.</summary>
     public IReadOnlyList<string> PrefabNames => prefabNames;
@@ -74,11 +92,7 @@ public sealed class WorldSaver : MonoBehaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!ClaimInstance(Instance)) return;
         Instance = this;
         DontDestroyOnLoad(gameObject);
         RebuildNameTable();
@@ -110,6 +124,12 @@ public sealed class WorldSaver : MonoBehaviour
     public static string GetPreviewKey(string worldName) => WorldKeyPrefix + worldName + PreviewKeySuffix;
 
     public static string ComputeMD5Hex(byte[] bytes) => ShareCode.ComputeMD5Hex(bytes);
+
+    /// <summary>The world template of that exact name, or none.</summary>
+    public GameObject? FindTemplate(string name) => prefabDict.TryGetValue(name, out var template) ? template : null;
+
+    /// <summary>The name of the armour template whose worn copy (or sleeve) <paramref name="worn"/> is, or none.</summary>
+    public string? ArmorTemplateOf(GameObject worn) => _armorByWornName.TryGetValue(CleanName(worn.name), out var name) ? name : null;
 
     public void SetPreviewCamera(Camera? cam, Vector3 pos, Vector3 rot)
     {
@@ -288,15 +308,22 @@ public sealed class WorldSaver : MonoBehaviour
     }
 
     /// <summary>
-    /// Destroys every direct child of the world parent. Each is hidden at once, so nothing that runs
-    /// later in this frame (a capture, a ray, a contact) meets it; it is gone at the end of the frame.
+    /// Destroys every direct child of the world parent and of the characters' parent. Each is hidden
+    /// at once, so nothing that runs later in this frame (a capture, a ray, a contact) meets it; it is
+    /// gone at the end of the frame.
     /// </summary>
     public void ClearWorld()
     {
-        if (worldParent == null) return;
-        for (var i = worldParent.childCount - 1; i >= 0; i--)
+        ClearChildren(worldParent);
+        ClearChildren(characterParent);
+    }
+
+    static void ClearChildren(Transform? parent)
+    {
+        if (parent == null) return;
+        for (var i = parent.childCount - 1; i >= 0; i--)
         {
-            var child = worldParent.GetChild(i).gameObject;
+            var child = parent.GetChild(i).gameObject;
             child.SetActive(false);
             Destroy(child);
         }
@@ -317,10 +344,10 @@ public sealed class WorldSaver : MonoBehaviour
         SaveWorld(new WorldData(currentWorldName, Math.Max(currentWorldMapId, 0)), captureSceneBlocks: true, makePreview: true);
     }
 
-    /// <summary>Puts the share code of the scene, as the current world, on the clipboard. Nothing is stored.</summary>
-    public void SaveWorldToClipboard()
+    /// <summary>Puts the share code of the scene, as the current world, on the clipboard; whether it is there. Nothing is stored.</summary>
+    public bool SaveWorldToClipboard()
     {
-        if (string.IsNullOrEmpty(currentWorldName)) return;
+        if (string.IsNullOrEmpty(currentWorldName)) return false;
         var data = new WorldData(currentWorldName, CurrentMapId()) { blocks = CaptureSceneBlocks() };
         data.blocksCount = data.blocks.Count;
         var code = ShareCode.Create(CompactSerializer.SerializeToGzip(data, prefabIndexByName));
@@ -329,10 +356,12 @@ public sealed class WorldSaver : MonoBehaviour
         try
         {
             Clipboard.text = code;
+            return true;
         }
         catch (Exception e)
         {
             Debug.LogError("[WorldSaver] Ошибка при записи в буфер: " + e.Message);
+            return false;
         }
     }
 
@@ -357,23 +386,18 @@ public sealed class WorldSaver : MonoBehaviour
     /// </summary>
     public void ProcessPastedPayload(string? payload)
     {
-        switch (ShareCode.TryRead(payload, out var compressed))
-        {
-            case ShareCodeCheck.Valid:
-                break;
-            case ShareCodeCheck.NotBase64:
-                Debug.LogError("[WorldSaver] Error processing pasted payload: the data after the digest is not Base64.");
-                return;
-            case ShareCodeCheck.TooLong:
-                Debug.LogError($"[WorldSaver] Error processing pasted payload: the code is {payload!.Length} characters long, more than {ShareCode.MAX_LENGTH}.");
-                return;
-            default:
-                return;
-        }
+        if (!TryReadPasted(payload, out var compressed)) return;
         try
         {
             var world = CompactSerializer.DeserializeFromGzip(compressed, prefabNames);
             if (world is null) return;
+            var text = Convert.ToBase64String(compressed);
+            // A world without a name could never be stored again; it gets a free one, as a new world does.
+            if (string.IsNullOrWhiteSpace(world.worldName))
+            {
+                world.worldName = FreeWorldName(WorldTexts.DefaultWorldName.Text);
+                text = CompactSerializer.SerializeToBase64(world, prefabIndexByName);
+            }
             // The world being played is stored before the scene makes way for the pasted one.
             SaveCurrentWorldOnExit();
             ClearWorld();
@@ -381,11 +405,60 @@ public sealed class WorldSaver : MonoBehaviour
             currentWorldName = world.worldName;
             currentWorldMapId = world.mapId;
             var stored = StoredText(world.worldName);
-            StoreWorldText(world.worldName, Convert.ToBase64String(compressed), stored, Decode(stored) is not null);
+            StoreWorldText(world.worldName, text, stored, Decode(stored) is not null);
+            worldsChanged.Invoke();
         }
         catch (Exception e)
         {
             Debug.LogError("[WorldSaver] Error processing pasted payload: " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Stores the world of a share code as a new world under a free name (its own name when that is
+    /// free); the scene and the current world stay as they are. The new name, or none when the text
+    /// is not a share code or its world does not read, in which case nothing changes.
+    /// </summary>
+    public string? ImportShareCode(string? text)
+    {
+        if (!TryReadPasted(text, out var compressed)) return null;
+        var world = CompactSerializer.DeserializeFromGzip(compressed, prefabNames);
+        if (world is null) return null;
+        var name = string.IsNullOrWhiteSpace(world.worldName) ? WorldTexts.DefaultWorldName.Text : world.worldName;
+        world.worldName = FreeWorldName(name);
+        SaveWorld(world, captureSceneBlocks: false, makePreview: false);
+        worldsChanged.Invoke();
+        return world.worldName;
+    }
+
+    /// <summary><paramref name="baseName"/>, or the first of baseName + " 1", " 2", … under which nothing is stored.</summary>
+    public string FreeWorldName(string baseName)
+    {
+        var taken = new HashSet<string>(WorldNames(), StringComparer.Ordinal);
+        bool Free(string name) => !taken.Contains(name) && !SimpleSaveSystem.SaveExists(GetWorldKey(name));
+        if (Free(baseName)) return baseName;
+        for (var n = 1; ; n++)
+        {
+            var candidate = baseName + " " + n.ToString(CultureInfo.InvariantCulture);
+            if (Free(candidate)) return candidate;
+        }
+    }
+
+    /// <summary>The compressed world of a share code; texts that are not share codes are ignored, bad data after the header logged.</summary>
+    static bool TryReadPasted(string? payload, out byte[] compressed)
+    {
+        switch (ShareCode.TryRead(payload, out compressed))
+        {
+            case ShareCodeCheck.Valid:
+                return true;
+            case ShareCodeCheck.NotBase64:
+                Debug.LogError("[WorldSaver] Error processing pasted payload: the data after the digest is not Base64.");
+                return false;
+            case ShareCodeCheck.TooLong:
+                Debug.LogError($"[WorldSaver] Error processing pasted payload: the code is {payload!.Length} characters long, more than {ShareCode.MAX_LENGTH}.");
+                return false;
+            default:
+                return false;
         }
     }
 
@@ -402,6 +475,19 @@ public sealed class WorldSaver : MonoBehaviour
             prefabIndexByName[name] = (short)prefabNames.Count;
             prefabNames.Add(name);
         }
+        RebuildArmorNames();
+    }
+
+    /// <summary>Each worn copy's and sleeve's name with the armour template it comes from.</summary>
+    void RebuildArmorNames()
+    {
+        _armorByWornName.Clear();
+        foreach (var (name, template) in prefabDict)
+        {
+            if (template.GetComponent<ArmorItem>() is not { } item) continue;
+            foreach (var worn in new[] { item.equippedPrefab, item.rightArmPrefab, item.leftArmPrefab })
+                if (worn != null) _armorByWornName.TryAdd(CleanName(worn.name), name);
+        }
     }
 
     void SaveOnLeaving()
@@ -417,34 +503,57 @@ public sealed class WorldSaver : MonoBehaviour
         }
     }
 
+    /// <summary>Records of every tagged block and every placed character or loose item, inside the map.</summary>
     List<BlockData> CaptureSceneBlocks()
     {
         var objects = GameObject.FindGameObjectsWithTag(BlockTag);
         var blocks = new List<BlockData>(objects.Length);
-        foreach (var go in objects)
+        foreach (var go in objects) Capture(go, blocks);
+        if (characterParent == null) return blocks;
+        for (var i = 0; i < characterParent.childCount; i++)
         {
-            var t = go.transform;
-            var record = new BlockData(CleanName(go.name), t.position, t.rotation);
-            go.GetComponent<ICustomDataHandler>()?.CollectCustomData(record);
-            blocks.Add(record);
+            var go = characterParent.GetChild(i).gameObject;
+            if (go.activeInHierarchy && !go.CompareTag(BlockTag) && IsStoredOnItsOwn(go)) Capture(go, blocks);
         }
         return blocks;
     }
+
+    void Capture(GameObject go, List<BlockData> blocks)
+    {
+        var t = go.transform;
+        var record = new BlockData(CleanName(go.name), t.position, t.rotation);
+        go.GetComponent<ICustomDataHandler>()?.CollectCustomData(record);
+        if (IsInMap(record.position)) blocks.Add(record);
+    }
+
+    /// <summary>
+    /// A copy of a world template that is not part of another: a held weapon is kept by its holder's
+    /// record, and a piece being put on is already worn.
+    /// </summary>
+    bool IsStoredOnItsOwn(GameObject go) =>
+        prefabDict.ContainsKey(CleanName(go.name))
+        && go.GetComponent<Weapon>() is not { IsHeld: true }
+        && go.GetComponent<ArmorItem>() is not { _isEquipped: true };
+
+    bool IsInMap(Vector3 position) => mapArea is not { } area || area.Contains(position);
 
     void Rebuild(WorldData world)
     {
         // A parent destroyed with its scene counts as none.
         var parent = worldParent != null ? worldParent : null;
+        var itemParent = characterParent != null ? characterParent : parent;
         var made = 0;
         foreach (var record in world.blocks)
         {
             if (record is null || !prefabDict.TryGetValue(record.prefabName ?? string.Empty, out var template)) continue;
+            // Worlds stored before only the map was saved may hold objects far out of it.
+            if (!IsInMap(record.position)) continue;
             if (made == MAX_REBUILT_OBJECTS)
             {
                 Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds more than {MAX_REBUILT_OBJECTS} objects; the rest are left out.");
                 return;
             }
-            var copy = Instantiate(template, record.position, record.rotation, parent);
+            var copy = Instantiate(template, record.position, record.rotation, template.CompareTag(BlockTag) ? parent : itemParent);
             made++;
             copy.GetComponent<ICustomDataHandler>()?.ApplyCustomData(record);
         }

@@ -21,7 +21,7 @@ public sealed class WorldSlot : MonoBehaviour
         manager = mgr;
         if (worldNameText != null) worldNameText.text = data.worldName;
         Bind(playButton, () => mgr.PlayWorld(data));
-        Bind(deleteButton, () => mgr.DeleteWorld(data));
+        Bind(deleteButton, () => mgr.AskDeleteWorld(data));
         Bind(duplicateButton, () => mgr.DuplicateWorld(data));
         ShowPreview(WorldSaver.Instance?.LoadPreviewBase64(data.worldName));
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Npgsql;
 
 namespace Ragbox.SkinServer.Storage;
@@ -59,7 +60,7 @@ public sealed class PostgresSkinStore : ISkinStore, IAsyncDisposable
             await create.ExecuteNonQueryAsync(ct);
         int current;
         await using (var read = new NpgsqlCommand("SELECT COALESCE(MAX(version), 0) FROM schema_version", connection, tx))
-            current = Convert.ToInt32(await read.ExecuteScalarAsync(ct));
+            current = Convert.ToInt32(await read.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
         for (var v = current; v < Migrations.Length; v++)
         {
             foreach (var sql in Migrations[v])
@@ -115,7 +116,7 @@ public sealed class PostgresSkinStore : ISkinStore, IAsyncDisposable
             insert.Parameters.AddWithValue("key", skin.NameKey);
             insert.Parameters.AddWithValue("created", created);
             insert.Parameters.AddWithValue("size", skin.FileSizeKB);
-            id = Convert.ToInt32(await insert.ExecuteScalarAsync(ct));
+            id = Convert.ToInt32(await insert.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
         }
         await using (var textures = new NpgsqlCommand(
             "INSERT INTO skin_textures (skin_id, head, body, right_arm, left_arm, right_leg, left_leg, updated_at) VALUES (@id, @t0, @t1, @t2, @t3, @t4, @t5, @updated)",

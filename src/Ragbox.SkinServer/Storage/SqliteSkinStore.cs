@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Ragbox.SkinServer.Storage;
@@ -114,7 +115,7 @@ public sealed class SqliteSkinStore : ISkinStore
         insert.Parameters.AddWithValue("@key", skin.NameKey);
         insert.Parameters.AddWithValue("@created", created);
         insert.Parameters.AddWithValue("@size", skin.FileSizeKB);
-        var id = Convert.ToInt32(await insert.ExecuteScalarAsync(ct));
+        var id = Convert.ToInt32(await insert.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
         await using var textures = Command(connection, tx,
             "INSERT INTO skin_textures (skin_id, head, body, right_arm, left_arm, right_leg, left_leg, updated_at) VALUES (@id, @t0, @t1, @t2, @t3, @t4, @t5, @updated)");
         textures.Parameters.AddWithValue("@id", id);
@@ -131,7 +132,7 @@ public sealed class SqliteSkinStore : ISkinStore
         await using var tx = (SqliteTransaction)await connection.BeginTransactionAsync(ct);
         await using var exists = Command(connection, tx, "SELECT COUNT(*) FROM skins WHERE id = @id");
         exists.Parameters.AddWithValue("@id", id);
-        if (Convert.ToInt64(await exists.ExecuteScalarAsync(ct)) == 0) return null;
+        if (Convert.ToInt64(await exists.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture) == 0) return null;
         await using var mark = Command(connection, tx,
             "INSERT OR IGNORE INTO skin_downloads (skin_id, address, counted_at) VALUES (@id, @address, @now)");
         mark.Parameters.AddWithValue("@id", id);
@@ -167,6 +168,6 @@ public sealed class SqliteSkinStore : ISkinStore
     static async Task<long> ScalarLongAsync(SqliteConnection connection, SqliteTransaction? tx, string sql, CancellationToken ct)
     {
         await using var cmd = Command(connection, tx, sql);
-        return Convert.ToInt64(await cmd.ExecuteScalarAsync(ct));
+        return Convert.ToInt64(await cmd.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
     }
 }

@@ -79,8 +79,8 @@ public class LifecycleTests : IDisposable
     [Fact]
     public void Objects_kept_across_scene_loads_survive()
     {
-        SceneManager.RegisterScene("One", _ => new GameObject("one"));
-        SceneManager.RegisterScene("Two", _ => new GameObject("two"));
+        SceneManager.RegisterScene("One", scene => _ = new GameObject("one"));
+        SceneManager.RegisterScene("Two", scene => _ = new GameObject("two"));
         _host.LoadScene("One");
         var kept = new GameObject("kept");
         Object.DontDestroyOnLoad(kept);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Net;
 using System.Text;
 
@@ -81,7 +82,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Null(request.error);
         Assert.Equal("POST|application/json|application/json|{\"name\":\"Кот\"}", request.downloadHandler.text);
         Assert.Equal(_host.Runtime.MainThreadId, completedOn);
-        Assert.Equal(Encoding.UTF8.GetByteCount(request.downloadHandler.text).ToString(), request.GetResponseHeader("content-length"));
+        Assert.Equal(Encoding.UTF8.GetByteCount(request.downloadHandler.text).ToString(CultureInfo.InvariantCulture), request.GetResponseHeader("content-length"));
     }
 
     [Fact]

@@ -160,7 +160,7 @@ public class InputFieldTests : IDisposable
         Focus();
         Type("ab");
         _host.Step();
-        var caret = _field.transform.parent!.GetComponentsInChildren<Graphic>().Single(g => g.name.EndsWith("Input Caret"));
+        var caret = _field.transform.parent!.GetComponentsInChildren<Graphic>().Single(g => g.name.EndsWith("Input Caret", StringComparison.Ordinal));
         var mesh = caret.GetMesh(1f);
         Assert.Equal(1, mesh.quadCount);
         var stops = new List<CaretStop>();

@@ -6,12 +6,12 @@ public sealed class InputWindowTests
 {
     static void Xdotool(string display, params string[] arguments)
     {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false };
         foreach (var a in arguments) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         using var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEnd();
-        process.WaitForExit(10_000);
+        // A search that never finds its window must fail the try, not hang the run.
+        if (!process.WaitForExit(10_000)) process.Kill();
         Thread.Sleep(150);
     }
 

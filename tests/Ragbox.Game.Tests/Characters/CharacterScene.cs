@@ -2,20 +2,19 @@ using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Characters;
 
 /// <summary>A headless world with a flat static ground whose top is at y = 0, for ragdoll tests.</summary>
 internal sealed class CharacterScene : IDisposable
 {
-    public HeadlessHost Host { get; } = new() { FrameTime = 0.02f };
+    public GameHost Host { get; } = new() { FrameTime = 0.02f };
 
     public GameObject Ground { get; }
 
     public CharacterScene()
     {
-        // Fracture cuts and fragment lifetimes draw from the engine's random numbers.
-        Engine.Random.InitState(1);
         Ground = new GameObject("Ground") { layer = GameLayers.Ground };
         Ground.transform.position = new Vector3(0f, -0.5f, 0f);
         Ground.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 20f);

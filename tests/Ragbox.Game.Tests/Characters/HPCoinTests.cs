@@ -13,7 +13,6 @@ public class HPCoinTests : IDisposable
 
     public HPCoinTests()
     {
-        SimpleSaveSystem.Reset();
         _wallet = new GameObject("GameManager").AddComponent<GameManager>();
         _giver = new GameObject("GiveMoney").AddComponent<GiveMoney>();
     }

@@ -155,6 +155,42 @@ public class SaveFileLoadTests : SaveStoreTestBase
         Assert.Equal(1, SimpleSaveSystem.Get<int>("a"));
     }
 
+    [Fact]
+    public void A_file_with_a_value_too_long_to_write_back_is_kept_aside_and_the_rest_is_written_again()
+    {
+        var big = SimpleSaveSystem.MaxWritableLength + 1;
+        using (var file = new FileStream(SavePath, FileMode.Create))
+        {
+            file.Write(Encoding.UTF8.GetBytes("{\"entries\":[" + GoodEntry + ",{\"key\":\"huge\",\"value\":\""));
+            var chunk = Encoding.ASCII.GetBytes(new string('x', 1 << 20));
+            for (var left = big; left > 0; left -= chunk.Length) file.Write(chunk, 0, Math.Min(left, chunk.Length));
+            file.Write(Encoding.UTF8.GetBytes("\"}]}"));
+        }
+        var length = new FileInfo(SavePath).Length;
+
+        Assert.Equal(1, SimpleSaveSystem.Get("a", 9));
+
+        Assert.False(SimpleSaveSystem.SaveExists("huge"));
+        var corrupt = SavePath + ".corrupt_" + Clock.GetUtcNow().UtcTicks;
+        Assert.Equal(length, new FileInfo(corrupt).Length);
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 1 }, ReadFile());
+        Clock.Advance(1);
+        SimpleSaveSystem.Set("b", 2);
+        Assert.Equal(2, ReadFile()["b"]);
+    }
+
+    [Fact]
+    public void A_value_too_long_to_write_is_refused_and_later_writes_go_on()
+    {
+        SimpleSaveSystem.Set("huge", new string('x', SimpleSaveSystem.MaxWritableLength));
+
+        Assert.False(SimpleSaveSystem.SaveExists("huge"));
+        Assert.Single(Log.Messages(LogType.Error), m => m.StartsWith("[SimpleSaveSystem] Failed to save key 'huge'", StringComparison.Ordinal));
+        SimpleSaveSystem.Set("b", 2);
+        SimpleSaveSystem.Flush();
+        Assert.Equal(2, ReadFile()["b"]);
+    }
+
     Dictionary<string, int> ReadFile()
     {
         using var doc = JsonDocument.Parse(SavedText!);

@@ -7,14 +7,14 @@ namespace Ragbox.Game.Tests.Core;
 /// <summary>A fresh engine run with its own data folder, a manual clock for the save store, and the log.</summary>
 public abstract class SaveStoreTestBase : IDisposable
 {
-    protected readonly HeadlessHost Host = new();
     protected readonly ManualClock Clock = new();
+    protected readonly GameHost Host;
     protected readonly LogCapture Log = new();
 
     protected SaveStoreTestBase()
     {
+        Host = new GameHost(saveClock: Clock);
         Debug.consoleOutput = false;
-        SimpleSaveSystem.Reset(Clock);
     }
 
     protected string SavePath => Path.Combine(Host.DataPath, "save_data.json");
@@ -28,7 +28,6 @@ public abstract class SaveStoreTestBase : IDisposable
     {
         Log.Dispose();
         Host.Dispose();
-        SimpleSaveSystem.Reset();
         Debug.consoleOutput = true;
     }
 }

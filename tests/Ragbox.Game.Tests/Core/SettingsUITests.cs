@@ -9,14 +9,14 @@ namespace Ragbox.Game.Tests.Core;
 /// <summary>The settings window as the player uses it: taps and drags at screen pixels.</summary>
 public class SettingsUITests : IDisposable
 {
-    readonly HeadlessHost _host = new(width: 1920, height: 1080);
     readonly ManualClock _clock = new();
+    readonly GameHost _host;
     readonly Canvas _canvas;
 
     public SettingsUITests()
     {
+        _host = new GameHost(width: 1920, height: 1080, saveClock: _clock);
         Debug.consoleOutput = false;
-        SimpleSaveSystem.Reset(_clock);
         new GameObject("EventSystem").AddComponent<EventSystem>();
         _canvas = new GameObject("Canvas").AddComponent<Canvas>();
         _canvas.gameObject.AddComponent<CanvasScaler>();
@@ -25,7 +25,6 @@ public class SettingsUITests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        SimpleSaveSystem.Reset();
         Debug.consoleOutput = true;
     }
 
@@ -54,13 +53,6 @@ public class SettingsUITests : IDisposable
         return text;
     }
 
-    void Tap(Component target)
-    {
-        var r = target.GetComponent<RectTransform>()!.GetScreenRect();
-        _host.Input.Tap(r.center.x, r.center.y);
-        _host.Step(2);
-    }
-
     [Fact]
     public void Three_presses_of_the_language_button_go_round_and_relabel_every_active_label()
     {
@@ -75,18 +67,18 @@ public class SettingsUITests : IDisposable
         Assert.Equal(new[] { "Settings", "Sounds", "Music", "Language", "Graphics", "Shop" }, english);
         Assert.Same(settings.enSprite, settings.languageImage!.sprite);
 
-        Tap(settings.languageButton!);
+        _host.Tap(settings.languageButton!);
         Assert.Equal("ru", gm.currentLanguage);
         Assert.Equal(new[] { "Настройки", "Звуки", "Музыка", "Язык", "Графика", "Магазин" }, labels.Select(l => l.text));
         Assert.Same(settings.ruSprite, settings.languageImage.sprite);
         Assert.Equal("Hidden", hidden.text);
 
-        Tap(settings.languageButton!);
+        _host.Tap(settings.languageButton!);
         Assert.Equal("tr", gm.currentLanguage);
         Assert.Equal(new[] { "Ayarlar", "Sesler", "Müzik", "Dil", "Grafik", "Mağaza" }, labels.Select(l => l.text));
         Assert.Same(settings.trSprite, settings.languageImage.sprite);
 
-        Tap(settings.languageButton!);
+        _host.Tap(settings.languageButton!);
         Assert.Equal("en", gm.currentLanguage);
         Assert.Equal(english, labels.Select(l => l.text));
         Assert.Same(settings.enSprite, settings.languageImage.sprite);
@@ -108,7 +100,7 @@ public class SettingsUITests : IDisposable
         Assert.Equal("Settings", settings.GetComponentInChildren<Text>()!.text);
         Assert.Same(sceneFlag, settings.languageImage.sprite);
 
-        Tap(settings.languageButton!);
+        _host.Tap(settings.languageButton!);
 
         Assert.Equal("en", gm.currentLanguage);
         Assert.Same(settings.enSprite, settings.languageImage.sprite);
@@ -160,13 +152,13 @@ public class SettingsUITests : IDisposable
         Assert.False(layer.enabled);
         Assert.Equal((false, true), (settings.checkOn!.activeSelf, settings.checkOff!.activeSelf));
 
-        Tap(settings.superGraphicsButton!);
+        _host.Tap(settings.superGraphicsButton!);
         Assert.True(gm.superGraphicsEnabled);
         Assert.True(layer.enabled);
         Assert.Equal((true, false), (settings.checkOn.activeSelf, settings.checkOff.activeSelf));
         Assert.Equal(1, SimpleSaveSystem.Get<int>("SuperGraphicsEnabled"));
 
-        Tap(settings.superGraphicsButton!);
+        _host.Tap(settings.superGraphicsButton!);
         Assert.False(layer.enabled);
         Assert.Equal((false, true), (settings.checkOn.activeSelf, settings.checkOff.activeSelf));
     }
@@ -175,8 +167,8 @@ public class SettingsUITests : IDisposable
     public void Without_a_game_state_the_window_opens_and_its_buttons_do_nothing()
     {
         var settings = OpenSettings();
-        Tap(settings.languageButton!);
-        Tap(settings.superGraphicsButton!);
+        _host.Tap(settings.languageButton!);
+        _host.Tap(settings.superGraphicsButton!);
         Assert.Equal(("Settings", false), (settings.GetComponentInChildren<Text>()!.text, settings.checkOn!.activeSelf && !settings.checkOff!.activeSelf));
     }
 }

@@ -165,13 +165,13 @@ public class SimpleSaveSystemTests : SaveStoreTestBase
     [Fact]
     public void A_value_of_another_type_logs_a_warning_gives_the_start_value_and_stays_stored()
     {
-        SimpleSaveSystem.Set("name", "Steve");
+        SimpleSaveSystem.Set("name", "Pemberton");
 
         Assert.Equal(5, SimpleSaveSystem.Get("name", 5));
 
         var warning = Assert.Single(Log.Messages(LogType.Warning));
         Assert.StartsWith("[SimpleSaveSystem] Failed to deserialize key 'name': ", warning);
-        Assert.Equal("Steve", SimpleSaveSystem.Get<string>("name"));
+        Assert.Equal("Pemberton", SimpleSaveSystem.Get<string>("name"));
     }
 
     [Fact]
@@ -246,7 +246,7 @@ public class SimpleSaveSystemTests : SaveStoreTestBase
     [Fact]
     public void A_log_listener_may_use_the_store_while_the_store_logs()
     {
-        SimpleSaveSystem.Set("name", "Steve");
+        SimpleSaveSystem.Set("name", "Pemberton");
         var seen = new List<string?>();
         void OnLog(string message, string stack, LogType type)
         {
@@ -261,7 +261,7 @@ public class SimpleSaveSystemTests : SaveStoreTestBase
         {
             Application.logMessageReceivedThreaded -= OnLog;
         }
-        Assert.Equal(new[] { "Steve" }, seen);
+        Assert.Equal(new[] { "Pemberton" }, seen);
     }
 
     [Fact]

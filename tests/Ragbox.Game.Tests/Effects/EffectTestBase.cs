@@ -1,5 +1,5 @@
 using Ragbox.Engine;
-using Ragbox.Game.Effects;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Effects;
 
@@ -8,15 +8,14 @@ public abstract class EffectTestBase : IDisposable
 {
     protected EffectTestBase()
     {
-        Host = new HeadlessHost();
+        Host = new GameHost();
         Host.FrameTime = 0.02f;
         SceneManager.RegisterScene("Effects", _ => { });
         SceneManager.RegisterScene("Other", _ => { });
         Host.LoadScene("Effects");
-        CreateSound.soundPlayedThisFrame = false;
     }
 
-    protected HeadlessHost Host { get; }
+    protected GameHost Host { get; }
 
     /// <summary>An object in the scene built while inactive, so its components wake with their settings in place.</summary>
     protected static GameObject Build(string name, Action<GameObject> setup)

@@ -15,11 +15,7 @@ public class GameEffectsTests : IDisposable
 {
     readonly GameSceneFixture _game;
 
-    public GameEffectsTests()
-    {
-        CreateSound.soundPlayedThisFrame = false;
-        _game = new GameSceneFixture();
-    }
+    public GameEffectsTests() => _game = new GameSceneFixture();
 
     public void Dispose() => _game.Dispose();
 

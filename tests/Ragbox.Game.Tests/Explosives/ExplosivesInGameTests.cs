@@ -14,8 +14,6 @@ public class ExplosivesInGameTests : IDisposable
 {
     readonly GameSceneFixture _game = new();
 
-    public ExplosivesInGameTests() => CommandBlock.gravityDisabled = true;
-
     public void Dispose() => _game.Dispose();
 
     static readonly string[] Added = { "TNT", "DiamondTNT", "ElectroTNT", "ObsidianTNT", "FireworksTNT", "BigBomb", "Mine", "CommandBlock", "MusicBlock", "RainBlock", "SnowBlock" };

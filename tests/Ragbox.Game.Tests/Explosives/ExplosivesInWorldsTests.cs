@@ -10,8 +10,6 @@ public class ExplosivesInWorldsTests : IDisposable
 {
     readonly SavedGame _saved = new();
 
-    public ExplosivesInWorldsTests() => CommandBlock.gravityDisabled = true;
-
     public void Dispose() => _saved.Dispose();
 
     [Fact]

@@ -1,11 +1,12 @@
 using Ragbox.Engine;
 using Ragbox.Game.Fracture;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Fracture;
 
 public class MeshCutterTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
 
     public void Dispose() => _host.Dispose();
 

@@ -13,8 +13,6 @@ public class GadgetTests : IDisposable
 {
     readonly CharacterScene _scene = new();
 
-    public GadgetTests() => CommandBlock.gravityDisabled = true;
-
     public void Dispose() => _scene.Dispose();
 
     static GameObject Place(GameObject template, Vector3 at)

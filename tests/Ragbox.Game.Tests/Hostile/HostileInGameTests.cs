@@ -15,7 +15,6 @@ public class HostileInGameTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    static Vector2 CentreOf(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect().center;
 
     [Fact]
     public void The_hostile_button_lets_zombies_walk_in_from_both_ends_and_dynamite_fall_until_pressed_again()
@@ -23,7 +22,7 @@ public class HostileInGameTests : IDisposable
         _game.Host.StepSeconds(6f);
         Assert.Empty(Object.FindObjectsOfType<Zombie>());
 
-        _game.Tap(CentreOf("Interface/HostileButton"));
+        _game.Host.Tap("Interface/HostileButton");
         _game.Host.Step(2);
         var zombies = Object.FindObjectsOfType<Zombie>();
         Assert.Equal(2, zombies.Length);
@@ -45,7 +44,7 @@ public class HostileInGameTests : IDisposable
         Assert.InRange(left.body.position.y, standing - 0.15f, standing + 0.1f);
         Assert.True(dynamiteSeen);
 
-        _game.Tap(CentreOf("Interface/HostileButton"));
+        _game.Host.Tap("Interface/HostileButton");
         var count = Object.FindObjectsOfType<Zombie>().Length;
         _game.Host.StepSeconds(6f);
         Assert.True(Object.FindObjectsOfType<Zombie>().Length <= count);

@@ -3,17 +3,17 @@ using Ragbox.Game.Content.Art;
 using Ragbox.Game.Content.UI;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Progression;
 
 public class CurrencyAnimationTests : IDisposable
 {
-    readonly HeadlessHost _host = new(width: 1920, height: 1080);
+    readonly GameHost _host = new(width: 1920, height: 1080);
     readonly Canvas _canvas;
 
     public CurrencyAnimationTests()
     {
-        SimpleSaveSystem.Reset();
         SceneManager.RegisterScene("Empty", _ => { });
         _host.LoadScene("Empty");
         _canvas = UiFactory.Canvas("Interface", 0);

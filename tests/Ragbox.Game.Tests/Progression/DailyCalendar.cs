@@ -2,6 +2,7 @@ using System.Globalization;
 using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Progression;
 
@@ -18,8 +19,7 @@ internal static class DailyCalendar
     /// <summary>Marks today's reward as taken in the save file of a data folder the game is about to start on.</summary>
     public static void MarkClaimedToday(string dataPath)
     {
-        using var host = new HeadlessHost(dataPath);
-        SimpleSaveSystem.Reset();
+        using var host = new GameHost(dataPath);
         MarkClaimedToday();
         SimpleSaveSystem.Flush();
     }

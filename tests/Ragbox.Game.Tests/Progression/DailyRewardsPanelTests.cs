@@ -14,7 +14,6 @@ public class DailyRewardsPanelTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    static Vector2 CentreOf(string path) => GameObject.Find(path)!.GetComponent<RectTransform>()!.GetScreenRect().center;
 
     [Fact]
     public void On_a_new_day_the_calendar_covers_the_game_and_its_claim_button_pays_day_one()
@@ -24,13 +23,13 @@ public class DailyRewardsPanelTests : IDisposable
         EventSystem.current!.RaycastAll(new Vector2(800f, 30f), hits);
         Assert.Equal("DailyRewardsPanel", hits[0].gameObject!.name);
 
-        _game.Tap(CentreOf("Interface/DailyRewardsPanel/Window/Day1/Claim"));
+        _game.Host.Tap("Interface/DailyRewardsPanel/Window/Day1/Claim");
         _game.Host.StepSeconds(2.2f);
 
         Assert.Equal(100, GameManager.Instance!.coins);
         Assert.Null(GameObject.Find("Interface/DailyRewardsPanel"));
 
-        _game.Tap(CentreOf("Interface/CalendarButton"));
+        _game.Host.Tap("Interface/CalendarButton");
         Assert.NotNull(GameObject.Find("Interface/DailyRewardsPanel"));
         Assert.NotNull(GameObject.Find("Interface/DailyRewardsPanel/Window/Day2/Tomorrow"));
     }
@@ -44,7 +43,7 @@ public class DailyRewardsPanelTests : IDisposable
     public void The_open_calendar_takes_the_taps_over_every_button(string button)
     {
         var hits = new List<RaycastResult>();
-        EventSystem.current!.RaycastAll(CentreOf("Interface/" + button), hits);
+        EventSystem.current!.RaycastAll(GameHost.CentreOf("Interface/" + button), hits);
         var top = hits[0].gameObject!.transform;
         while (top.parent is { } parent && parent.name != "Interface") top = parent;
         Assert.Equal("DailyRewardsPanel", top.name);

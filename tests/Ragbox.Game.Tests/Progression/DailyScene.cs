@@ -20,7 +20,7 @@ internal sealed class DailyScene : IDisposable
     public DailyScene(Action? seed = null) => Start(seed);
 
     public ManualClock Clock { get; } = new();
-    public HeadlessHost Host { get; private set; } = null!;
+    public GameHost Host { get; private set; } = null!;
     public NewDailyRewardsManager Manager { get; private set; } = null!;
     public SpawnMenu Menu { get; private set; } = null!;
     public GameManager Wallet => GameManager.Instance!;
@@ -28,8 +28,7 @@ internal sealed class DailyScene : IDisposable
 
     void Start(Action? seed)
     {
-        Host = new HeadlessHost(_dataPath);
-        SimpleSaveSystem.Reset();
+        Host = new GameHost(_dataPath);
         seed?.Invoke();
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("EventSystem").AddComponent<EventSystem>();

@@ -2,19 +2,19 @@ using Ragbox.Engine;
 using Ragbox.Game.Content.Progression;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Progression;
 
 public class GiveMoneyTests : IDisposable
 {
     // One physics step per frame.
-    readonly HeadlessHost _host = new() { FrameTime = 0.02f };
+    readonly GameHost _host = new() { FrameTime = 0.02f };
     readonly GameManager _wallet;
     readonly GiveMoney _giver;
 
     public GiveMoneyTests()
     {
-        SimpleSaveSystem.Reset();
         _wallet = new GameObject("GameManager").AddComponent<GameManager>();
         _giver = new GameObject("GiveMoney").AddComponent<GiveMoney>();
         _giver.starPrefab = FloatingStarTemplate.Build();

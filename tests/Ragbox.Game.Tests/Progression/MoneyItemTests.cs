@@ -3,13 +3,14 @@ using Ragbox.Game.Content.Progression;
 using Ragbox.Game.Content.UI;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Progression;
 
 public class MoneyItemTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
     readonly GameManager _wallet;
     readonly WarningMessageManager _toasts;
     readonly CurrencyAnimation _animation;
@@ -17,7 +18,6 @@ public class MoneyItemTests : IDisposable
 
     public MoneyItemTests()
     {
-        SimpleSaveSystem.Reset();
         _wallet = new GameObject("GameManager").AddComponent<GameManager>();
         var canvas = UiFactory.Canvas("Interface", 0);
         _animation = CurrencyFeedbackBuilder.Build(canvas.transform);

@@ -127,11 +127,11 @@ public class TaskManagerTests : IDisposable
 
     [Theory]
     [InlineData("Zombie", 1)]
-    [InlineData("Steve", 0)]
+    [InlineData("Noob", 0)]
     public void A_character_killed_counts_for_the_task_of_its_kind(string characterId, int expected)
     {
         var scene = Open(() => TaskScene.Store(Stored("kill_zombie", 3)));
-        var character = new GameObject("Character").AddComponent<Ragbox.Game.Characters.Character>();
+        var character = new GameObject("Character").AddComponent<Character>();
         character.characterId = characterId;
 
         character.KillCharacter();
@@ -147,7 +147,7 @@ public class TaskManagerTests : IDisposable
     public void A_tnt_blast_counts_for_the_task_of_its_kind(string tntId, string taskId, int expected)
     {
         var scene = Open(() => TaskScene.Store(Stored(taskId, 3)));
-        var tnt = new GameObject("TNT").AddComponent<Ragbox.Game.Explosives.TNTBlock>();
+        var tnt = new GameObject("TNT").AddComponent<TNTBlock>();
         tnt.tntId = tntId;
 
         tnt.Explode();
@@ -160,12 +160,12 @@ public class TaskManagerTests : IDisposable
     public void Starting_a_command_block_and_creating_a_playing_music_block_count_once_each()
     {
         var scene = Open(() => TaskScene.Store(Stored("enable_command_block", 3), Stored("play_music_block", 3)));
-        var command = new GameObject("CommandBlock").AddComponent<Ragbox.Game.Gadgets.CommandBlock>();
+        var command = new GameObject("CommandBlock").AddComponent<CommandBlock>();
         command.enabled = false;
-        new GameObject("MusicBlock").AddComponent<Ragbox.Game.Gadgets.MusicBlock>();
+        new GameObject("MusicBlock").AddComponent<MusicBlock>();
         var quiet = new GameObject("QuietMusicBlock");
         quiet.SetActive(false);
-        quiet.AddComponent<Ragbox.Game.Gadgets.MusicBlock>().activeOnStart = false;
+        quiet.AddComponent<MusicBlock>().activeOnStart = false;
         quiet.SetActive(true);
         scene.Host.Step(3);
         command.enabled = true;

@@ -23,7 +23,7 @@ internal sealed class TaskScene : IDisposable
     }
 
     public ManualClock Clock { get; } = new();
-    public HeadlessHost Host { get; private set; } = null!;
+    public GameHost Host { get; private set; } = null!;
     public TaskManager Manager { get; private set; } = null!;
     public GameObject RedDot { get; private set; } = null!;
     public int Coins => GameManager.Instance!.coins;
@@ -31,8 +31,7 @@ internal sealed class TaskScene : IDisposable
 
     void Start(Action? seed)
     {
-        Host = new HeadlessHost(_dataPath);
-        SimpleSaveSystem.Reset();
+        Host = new GameHost(_dataPath);
         Engine.Random.InitState(7);
         seed?.Invoke();
         new GameObject("GameManager").AddComponent<GameManager>();

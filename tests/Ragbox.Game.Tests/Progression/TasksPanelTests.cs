@@ -2,6 +2,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Tests.Sandbox;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Progression;
 
@@ -18,7 +19,6 @@ public class TasksPanelTests : IDisposable
         return false;
     }
 
-    static Vector2 CentreOf(string path) => GameObject.Find(path)!.GetComponent<RectTransform>()!.GetScreenRect().center;
 
     [Fact]
     public void The_tasks_button_opens_the_list_of_three_tasks_and_pauses_the_game_until_the_cross_closes_it()
@@ -27,7 +27,7 @@ public class TasksPanelTests : IDisposable
         Assert.NotNull(GameObject.Find("Interface/TasksButton")!.transform.Find("RedIndicator"));
         Assert.Null(GameObject.Find("Interface/TasksPanel"));
 
-        _game.Tap(CentreOf("Interface/TasksButton"));
+        _game.Host.Tap("Interface/TasksButton");
         _game.Host.StepSeconds(1f);
         Assert.Equal(0f, Time.timeScale);
 
@@ -36,7 +36,7 @@ public class TasksPanelTests : IDisposable
         Assert.All(tiles, t => Assert.Equal(1f, t.canvasGroup!.alpha));
         Assert.All(tiles, t => Assert.False(string.IsNullOrEmpty(t.taskText!.text) || t.taskText.text.Contains("{0}")));
 
-        _game.Tap(CentreOf("Interface/TasksPanel/Window/Close"));
+        _game.Host.Tap("Interface/TasksPanel/Window/Close");
         Assert.Null(GameObject.Find("Interface/TasksPanel"));
         Assert.Equal(1f, Time.timeScale);
     }
@@ -44,13 +44,13 @@ public class TasksPanelTests : IDisposable
     [Fact]
     public void The_open_tasks_window_covers_the_buttons_of_the_top_row()
     {
-        _game.Tap(CentreOf("Interface/TasksButton"));
+        _game.Host.Tap("Interface/TasksButton");
         _game.Host.StepSeconds(1f);
 
         var hits = new List<RaycastResult>();
         foreach (var button in new[] { "WorldsButton", "SettingsButton", "CalendarButton" })
         {
-            EventSystem.current!.RaycastAll(CentreOf("Interface/" + button), hits);
+            EventSystem.current!.RaycastAll(GameHost.CentreOf("Interface/" + button), hits);
             Assert.True(Under(hits[0].gameObject!.transform, "TasksPanel"), button + " is hit through the window");
         }
     }
@@ -61,7 +61,7 @@ public class TasksPanelTests : IDisposable
     public void Nothing_of_the_interface_lies_over_the_progression_buttons(string button)
     {
         var hits = new List<RaycastResult>();
-        EventSystem.current!.RaycastAll(CentreOf("Interface/" + button), hits);
+        EventSystem.current!.RaycastAll(GameHost.CentreOf("Interface/" + button), hits);
         Assert.Equal([button], hits.Select(h => h.gameObject.name));
     }
 
@@ -109,7 +109,7 @@ public class TasksPanelTests : IDisposable
         TaskManager.Instance.AddProgress(task.id, task.requiredAmount);
         Assert.True(dot.activeSelf);
 
-        _game.Tap(CentreOf("Interface/TasksButton"));
+        _game.Tap(GameHost.CentreOf("Interface/TasksButton"));
         _game.Host.StepSeconds(0.5f);
         Assert.False(dot.activeSelf);
         Assert.Equal(0, SimpleSaveSystem.Get(TaskManager.UnseenRewardKey, 1));

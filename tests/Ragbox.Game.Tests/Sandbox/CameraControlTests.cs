@@ -128,7 +128,6 @@ public class CameraControlTests : IDisposable
         return copy.GetComponent<Character>()!;
     }
 
-    Vector2 ButtonCentre(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect().center;
 
     bool Shown(string name) => GameObject.Find(name) is { activeInHierarchy: true };
 
@@ -147,7 +146,7 @@ public class CameraControlTests : IDisposable
         Assert.False(Shown("FireButton"));
 
         var x = character.body.transform.position.x;
-        _game.Tap(ButtonCentre("WalkRightButton"));
+        _game.Host.Tap("WalkRightButton");
         Assert.True(character.isWalking);
         Assert.Equal(1, character.WalkDirection);
         Assert.Equal(Controller.activatedColor, GameObject.Find("WalkRightButton")!.GetComponent<Image>()!.color);
@@ -155,7 +154,7 @@ public class CameraControlTests : IDisposable
         _game.Host.StepSeconds(2f);
         Assert.True(character.body.transform.position.x > x + 1f, $"walked from {x} to {character.body.transform.position.x}");
 
-        _game.Tap(ButtonCentre("WalkRightButton"));
+        _game.Host.Tap("WalkRightButton");
         Assert.False(character.isWalking);
     }
 
@@ -169,7 +168,7 @@ public class CameraControlTests : IDisposable
         var frozenAt = Vector3.zero;
         Controller.freezeEvents.AddListener(p => frozenAt = p);
 
-        _game.Tap(ButtonCentre("FreezeButton"));
+        _game.Host.Tap("FreezeButton");
         Assert.True(block.GetComponent<Rigidbody>()!.isKinematic);
         Assert.True(Vector3.Distance(block.transform.position, frozenAt) < 1e-3f);
         Assert.Equal(Controller.activatedColor, GameObject.Find("FreezeButton")!.GetComponent<Image>()!.color);
@@ -234,7 +233,7 @@ public class CameraControlTests : IDisposable
         Assert.True(Shown("ActivateButton"));
         Assert.True(Shown("FreezeButton"));
         Assert.False(Shown("WalkLeftButton"));
-        _game.Tap(ButtonCentre("ActivateButton"));
+        _game.Host.Tap("ActivateButton");
         Assert.True(activation.isActive);
         Assert.True(Vector3.Distance(go.transform.position, activatedAt) < 1e-3f);
         Assert.Equal(Controller.activatedColor, GameObject.Find("ActivateButton")!.GetComponent<Image>()!.color);

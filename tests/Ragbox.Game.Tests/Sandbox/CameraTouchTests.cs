@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Sandbox;
 
@@ -109,7 +110,7 @@ public class CameraTouchTests : IDisposable
     [Fact]
     public void A_pinch_that_begins_on_a_button_never_zooms()
     {
-        var button = GameObject.Find("CatalogueButton")!.GetComponent<RectTransform>()!.GetScreenRect().center;
+        var button = GameHost.CentreOf("CatalogueButton");
         var z = LocalZ;
         In.TouchBegin(0, button.x, button.y);
         In.TouchBegin(1, 700f, 600f);

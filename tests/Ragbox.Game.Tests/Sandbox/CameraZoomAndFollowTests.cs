@@ -1,11 +1,12 @@
 using Ragbox.Engine;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Sandbox;
 
 public class CameraZoomAndFollowTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
     readonly Camera _camera;
 
     public CameraZoomAndFollowTests()

@@ -1,13 +1,14 @@
 using Ragbox.Engine;
-using Object = Ragbox.Engine.Object;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Tests.Support;
+using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Sandbox;
 
 /// <summary>The speed-limited drag tool on a bare scene: a camera looking along z at a floating heavy box.</summary>
 public class DragRigidbody3DWithJointTests : IDisposable
 {
-    readonly HeadlessHost _host = new() { FrameTime = 0.02f };
+    readonly GameHost _host = new() { FrameTime = 0.02f };
     readonly Camera _camera;
     readonly Rigidbody _body;
     readonly DragRigidbody3DWithJoint _tool;

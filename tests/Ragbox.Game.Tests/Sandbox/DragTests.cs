@@ -2,6 +2,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.Weapons;
 using Object = Ragbox.Engine.Object;
 
@@ -140,7 +141,7 @@ public class DragTests : IDisposable
     public void A_press_on_the_interface_grabs_nothing()
     {
         var block = PlaceBlock(new Vector3(0f, MapBuilder.GroundTop, 0f));
-        var p = GameObject.Find("InteractionPanel")!.GetComponent<RectTransform>()!.GetScreenRect().center;
+        var p = GameHost.CentreOf("InteractionPanel");
         var body = block.GetComponent<Rigidbody>()!;
         body.useGravity = false;
         body.position = _game.Camera.ScreenToWorldPoint(new Vector3(p.x, p.y, 12f));

@@ -1,8 +1,8 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Scenes;
-using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Progression;
+using Ragbox.Game.Tests.Support;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Sandbox;
@@ -12,9 +12,7 @@ internal sealed class GameSceneFixture : IDisposable
 {
     public GameSceneFixture(string? dataPath = null, int width = 1600, int height = 900, bool dailyRewardDue = false)
     {
-        Host = new HeadlessHost(dataPath, width, height);
-        // A fresh run: the save store reads this run's data folder again.
-        SimpleSaveSystem.Reset();
+        Host = new GameHost(dataPath, width, height);
         if (!dailyRewardDue) DailyCalendar.MarkClaimedToday();
         GameScenes.Register();
         Host.LoadScene(GameScenes.Game);
@@ -23,7 +21,7 @@ internal sealed class GameSceneFixture : IDisposable
         Camera = Camera.main!;
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
     public ItemSpawner Spawner { get; }
     public Camera Camera { get; }
 

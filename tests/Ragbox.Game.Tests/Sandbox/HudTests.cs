@@ -10,15 +10,14 @@ public class HudTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    Vector2 CentreOf(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect().center;
 
     [Fact]
     public void The_gear_opens_the_settings_window_and_its_cross_closes_it()
     {
         Assert.Null(GameObject.Find("Settings"));
-        _game.Tap(CentreOf("SettingsButton"));
+        _game.Host.Tap("SettingsButton");
         Assert.NotNull(GameObject.Find("Settings"));
-        _game.Tap(CentreOf("Interface/Settings/Close"));
+        _game.Host.Tap("Interface/Settings/Close");
         Assert.Null(GameObject.Find("Settings"));
     }
 
@@ -27,11 +26,11 @@ public class HudTests : IDisposable
     {
         var menu = Ragbox.Engine.Object.FindObjectOfType<SpawnMenu>()!;
         Assert.False(menu.IsOpen);
-        _game.Tap(CentreOf("CatalogueButton"));
+        _game.Host.Tap("CatalogueButton");
         _game.Host.StepSeconds(0.5f);
         Assert.True(menu.IsOpen);
         Assert.NotNull(GameObject.Find("Interface/Catalogue/Window"));
-        _game.Tap(CentreOf("CatalogueButton"));
+        _game.Host.Tap("CatalogueButton");
         _game.Host.StepSeconds(0.5f);
         Assert.False(menu.IsOpen);
         Assert.Null(GameObject.Find("Interface/Catalogue/Window"));
@@ -40,9 +39,9 @@ public class HudTests : IDisposable
     [Fact]
     public void The_mode_switch_shows_its_group_and_a_choice_sets_the_tool()
     {
-        _game.Tap(CentreOf("ModeButton"));
+        _game.Host.Tap("ModeButton");
         Assert.NotNull(GameObject.Find("ModeButtons"));
-        _game.Tap(CentreOf("Interface/ModeButtons/Freeze"));
+        _game.Host.Tap("Interface/ModeButtons/Freeze");
         Assert.Equal(ItemSpawner.Mode.Freeze, _game.Spawner.CurrentMode);
         Assert.Null(GameObject.Find("ModeButtons"));
     }

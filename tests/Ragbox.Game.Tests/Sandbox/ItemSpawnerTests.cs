@@ -148,7 +148,7 @@ public class ItemSpawnerTests : IDisposable
         for (var i = 0; i < 26; i++) _game.Spawner.SpawnObject(stand, new Vector3(i, 0f, 0f), Quaternion.identity, ItemType.Character);
         _game.Host.Step();
         Assert.Equal(25, _game.Spawner.SpawnedCharacters.Count);
-        Assert.Equal(25, Object.FindObjectsOfType<BoxCollider>().Count(c => c.name.StartsWith("Stand")));
+        Assert.Equal(25, Object.FindObjectsOfType<BoxCollider>().Count(c => c.name.StartsWith("Stand", StringComparison.Ordinal)));
         Assert.Equal(1f, _game.Spawner.SpawnedCharacters[0].transform.position.x);
     }
 

@@ -1,12 +1,13 @@
 using Ragbox.Engine;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Tests.Support;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Sandbox;
 
 public class SpawnListTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
     readonly List<(string text, LogType type)> _log = new();
     readonly SpawnList _list;
 

@@ -6,7 +6,7 @@ namespace Ragbox.Game.Tests.Services;
 
 public sealed class AdConsentTests : IDisposable
 {
-    readonly HeadlessHost _host;
+    readonly GameHost _host;
     readonly ManualClock _clock = new();
     readonly ScriptedConsentProvider _provider = new();
     readonly AdConsent _consent;
@@ -14,8 +14,7 @@ public sealed class AdConsentTests : IDisposable
 
     public AdConsentTests()
     {
-        ServiceStatics.Reset();
-        _host = new HeadlessHost();
+        _host = new GameHost();
         UThread.Init();
         _consent = new GameObject("Consent").AddComponent<AdConsent>();
         _consent.Provider = _provider;
@@ -25,7 +24,6 @@ public sealed class AdConsentTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        ServiceStatics.Reset();
     }
 
     void Advance(double seconds)

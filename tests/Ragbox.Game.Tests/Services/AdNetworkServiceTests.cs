@@ -164,7 +164,6 @@ public sealed class AdNetworkServiceTests : IDisposable
     [Fact]
     public void A_consent_service_that_throws_starts_the_network_at_once()
     {
-        ServiceStatics.Reset();
         _rig = new ServiceRig(consentAllows: false);
         _rig.Consent.ThrowOnUpdate = true;
         _rig.Frame();

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Ragbox.Engine;
 using Ragbox.Game.Services;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Services;
 
@@ -114,8 +115,7 @@ public sealed class AdTests : IDisposable
     [Fact]
     public void Before_the_services_start_events_go_to_the_first_service_only()
     {
-        ServiceStatics.Reset();
-        using var host = new HeadlessHost();
+        using var host = new GameHost();
         Ad.SetEvent("world_created");
 
         var line = Assert.Single(AnalyticsLines());
@@ -179,7 +179,6 @@ public sealed class AdTests : IDisposable
     [Fact]
     public void Unavailable_services_skip_remote_settings()
     {
-        ServiceStatics.Reset();
         _rig = new ServiceRig(completeRemoteConfig: false);
         _rig.Ad.DependencyCheck = () => Task.FromResult(false);
         _rig.Frame(2);

@@ -1,22 +1,21 @@
 using Ragbox.Engine;
 using Ragbox.Game.Services;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Services;
 
 public sealed class AppUpdateServiceTests : IDisposable
 {
-    readonly HeadlessHost _host;
+    readonly GameHost _host;
 
     public AppUpdateServiceTests()
     {
-        ServiceStatics.Reset();
-        _host = new HeadlessHost();
+        _host = new GameHost();
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        ServiceStatics.Reset();
     }
 
     AppUpdateService Run(SourceSettings? settings = null, Action<AppUpdateService>? prepare = null)

@@ -2,25 +2,24 @@ using System.Text.Json;
 using Ragbox.Engine;
 using Ragbox.Game.Content.Services;
 using Ragbox.Game.Services;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Services;
 
 public sealed class FeedbackAndUpdateInterfaceTests : IDisposable
 {
-    readonly HeadlessHost _host;
+    readonly GameHost _host;
     readonly Canvas _canvas;
 
     public FeedbackAndUpdateInterfaceTests()
     {
-        ServiceStatics.Reset();
-        _host = new HeadlessHost(width: 1920, height: 1080);
+        _host = new GameHost(width: 1920, height: 1080);
         _canvas = UiRig.Canvas();
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        ServiceStatics.Reset();
     }
 
     [Fact]
@@ -36,7 +35,7 @@ public sealed class FeedbackAndUpdateInterfaceTests : IDisposable
         trigger.OnAnyPanelClosed();
         _host.Step();
         Assert.True(prompt.IsShowing);
-        UiRig.Tap(_host, UiRig.Find<Button>(prompt, "Star4"));
+        _host.Tap(UiRig.Find<Button>(prompt, "Star4"));
         Assert.False(prompt.IsShowing);
         var events = File.ReadAllLines(AnalyticsLog.FilePath).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString());
         Assert.Contains("feedback_rating_4", events);
@@ -58,7 +57,7 @@ public sealed class FeedbackAndUpdateInterfaceTests : IDisposable
         Assert.True(panel.activeSelf);
         Assert.Contains("3.1.0", UiRig.Find<Text>(notice, "Message").text);
 
-        UiRig.Tap(_host, UiRig.Find<Button>(notice, "Ok"));
+        _host.Tap(UiRig.Find<Button>(notice, "Ok"));
         _host.Step(5);
         Assert.False(panel.activeSelf);
     }

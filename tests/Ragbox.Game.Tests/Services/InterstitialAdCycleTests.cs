@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Services;
@@ -32,7 +33,7 @@ public sealed class InterstitialAdCycleTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    string Label() => !_label.IsShown ? "" : _label.ShowsAdLabel ? "Ad" : _label.Number.ToString();
+    string Label() => !_label.IsShown ? "" : _label.ShowsAdLabel ? "Ad" : _label.Number.ToString(CultureInfo.InvariantCulture);
 
     string Place()
     {

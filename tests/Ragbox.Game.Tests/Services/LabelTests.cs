@@ -1,23 +1,22 @@
 using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Services;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Services;
 
 public sealed class LabelTests : IDisposable
 {
-    readonly HeadlessHost _host;
+    readonly GameHost _host;
 
     public LabelTests()
     {
-        ServiceStatics.Reset();
-        _host = new HeadlessHost();
+        _host = new GameHost();
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        ServiceStatics.Reset();
     }
 
     [Theory]

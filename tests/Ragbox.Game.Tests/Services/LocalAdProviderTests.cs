@@ -1,24 +1,23 @@
 using Ragbox.Engine;
 using Ragbox.Game.Services;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Services;
 
 public sealed class LocalAdProviderTests : IDisposable
 {
-    readonly HeadlessHost _host;
+    readonly GameHost _host;
     readonly List<string> _rewarded = new();
 
     public LocalAdProviderTests()
     {
-        ServiceStatics.Reset();
-        _host = new HeadlessHost();
+        _host = new GameHost();
         Ad.OnRewarded += _rewarded.Add;
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        ServiceStatics.Reset();
     }
 
     static LocalAdSettings Instant(double fillRate = 1) => new() { FillRate = fillRate, InitDelaySeconds = 0, MinLoadDelaySeconds = 0, MaxLoadDelaySeconds = 0 };

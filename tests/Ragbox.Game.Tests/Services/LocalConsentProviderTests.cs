@@ -1,23 +1,22 @@
 using Ragbox.Engine;
 using Ragbox.Game.Services;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Services;
 
 public sealed class LocalConsentProviderTests : IDisposable
 {
-    readonly HeadlessHost _host;
+    readonly GameHost _host;
 
     public LocalConsentProviderTests()
     {
-        ServiceStatics.Reset();
-        _host = new HeadlessHost();
+        _host = new GameHost();
         UThread.Init();
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        ServiceStatics.Reset();
     }
 
     sealed class FormPresenter : IConsentFormPresenter
@@ -31,7 +30,7 @@ public sealed class LocalConsentProviderTests : IDisposable
         }
     }
 
-    static string? Wait(Func<Action<string?>, Action> start, HeadlessHost host)
+    static string? Wait(Func<Action<string?>, Action> start, GameHost host)
     {
         using var done = new ManualResetEventSlim();
         string? error = "unset";

@@ -1,5 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Services;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Services;
 
@@ -7,7 +8,7 @@ public sealed class NotificationGameManagerTests : IDisposable
 {
     static readonly DateTime s_now = new(2026, 12, 22, 18, 0, 0);
 
-    readonly HeadlessHost _host;
+    readonly GameHost _host;
     readonly LocalNotificationCenter _center = new();
     readonly NotificationGameManager _manager;
     string _language = "en";
@@ -15,8 +16,7 @@ public sealed class NotificationGameManagerTests : IDisposable
 
     public NotificationGameManagerTests()
     {
-        ServiceStatics.Reset();
-        _host = new HeadlessHost();
+        _host = new GameHost();
         _manager = new GameObject("Notifications").AddComponent<NotificationGameManager>();
         _manager.Center = _center;
         _manager.IsMobilePlatform = () => true;
@@ -29,7 +29,6 @@ public sealed class NotificationGameManagerTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        ServiceStatics.Reset();
     }
 
     [Fact]

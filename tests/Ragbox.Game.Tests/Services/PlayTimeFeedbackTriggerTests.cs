@@ -1,24 +1,23 @@
 using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Services;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Services;
 
 public sealed class PlayTimeFeedbackTriggerTests : IDisposable
 {
-    readonly HeadlessHost _host;
+    readonly GameHost _host;
     int _prompts;
 
     public PlayTimeFeedbackTriggerTests()
     {
-        ServiceStatics.Reset();
-        _host = new HeadlessHost { FrameTime = 0.25f };
+        _host = new GameHost { FrameTime = 0.25f };
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        ServiceStatics.Reset();
     }
 
     PlayTimeFeedbackTrigger Create()

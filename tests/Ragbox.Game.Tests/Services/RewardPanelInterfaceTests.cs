@@ -28,7 +28,7 @@ public sealed class RewardPanelInterfaceTests : IDisposable
         Assert.Equal(0f, Time.timeScale);
 
         var before = wallet.tickets;
-        UiRig.Tap(_rig.Host, UiRig.Find<Button>(cycle, "Claim"));
+        _rig.Host.Tap(UiRig.Find<Button>(cycle, "Claim"));
         Assert.Equal(before + 1, wallet.tickets);
         Assert.False(panel.activeSelf);
         Assert.Equal(1f, Time.timeScale);

@@ -2,18 +2,18 @@ using System.Text.Json;
 using Ragbox.Engine;
 using Ragbox.Game.Content.Services;
 using Ragbox.Game.Services;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Services;
 
 public sealed class ServiceDialogTests : IDisposable
 {
-    readonly HeadlessHost _host;
+    readonly GameHost _host;
     readonly Canvas _canvas;
 
     public ServiceDialogTests()
     {
-        ServiceStatics.Reset();
-        _host = new HeadlessHost(width: 1920, height: 1080);
+        _host = new GameHost(width: 1920, height: 1080);
         UThread.Init();
         _canvas = UiRig.Canvas();
     }
@@ -21,7 +21,6 @@ public sealed class ServiceDialogTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        ServiceStatics.Reset();
     }
 
     void StepUntil(Func<bool> condition)
@@ -45,7 +44,7 @@ public sealed class ServiceDialogTests : IDisposable
         var agePanel = UiRig.Find<RectTransform>(dialog, "AgeGate").gameObject;
         Assert.True(agePanel.activeSelf);
 
-        UiRig.Tap(_host, UiRig.Find<Button>(dialog, "Age0"));
+        _host.Tap(UiRig.Find<Button>(dialog, "Age0"));
         Assert.Equal(AdConsent.AgeUnder13, PlayerPrefs.GetString(AdConsent.AgeGroupKey));
         Assert.False(agePanel.activeSelf);
 
@@ -54,7 +53,7 @@ public sealed class ServiceDialogTests : IDisposable
         StepUntil(() => dialog.IsConsentFormShowing);
         _host.Step();
         Assert.True(UiRig.Find<RectTransform>(dialog, "ConsentForm").gameObject.activeSelf);
-        UiRig.Tap(_host, UiRig.Find<Button>(dialog, "Allow"));
+        _host.Tap(UiRig.Find<Button>(dialog, "Allow"));
         StepUntil(() => result != "unset");
         Assert.Null(result);
         Assert.True(consent.CanRequestAds);

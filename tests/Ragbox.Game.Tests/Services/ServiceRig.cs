@@ -12,8 +12,7 @@ internal sealed class ServiceRig : IDisposable
 {
     public ServiceRig(bool consentAllows = true, string? ageGroup = AdConsent.Age18, bool completeRemoteConfig = true)
     {
-        ServiceStatics.Reset();
-        Host = new HeadlessHost();
+        Host = new GameHost();
         if (ageGroup is not null) PlayerPrefs.SetString(AdConsent.AgeGroupKey, ageGroup);
         Consent.Allowed = consentAllows;
         var services = new GameObject("Services");
@@ -33,7 +32,7 @@ internal sealed class ServiceRig : IDisposable
         if (completeRemoteConfig) Remote.Complete(RemoteConfigFetch.Parse("{}"));
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
     public ManualClock Clock { get; } = new();
     public ScriptedAdProvider Ads { get; } = new();
     public ScriptedConsentProvider Consent { get; } = new();
@@ -64,6 +63,5 @@ internal sealed class ServiceRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ServiceStatics.Reset();
     }
 }

@@ -1,20 +1,20 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Services;
 using Ragbox.Game.Services;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Services;
 
 public sealed class SponsorBreakInterfaceTests : IDisposable
 {
-    readonly HeadlessHost _host;
+    readonly GameHost _host;
     readonly List<string> _rewarded = new();
     readonly SponsorBreakOverlay _overlay;
     readonly Canvas _canvas;
 
     public SponsorBreakInterfaceTests()
     {
-        ServiceStatics.Reset();
-        _host = new HeadlessHost(width: 1920, height: 1080);
+        _host = new GameHost(width: 1920, height: 1080);
         Ad.OnRewarded += _rewarded.Add;
         PlayerPrefs.SetString(AdConsent.AgeGroupKey, AdConsent.Age18);
         _canvas = UiRig.Canvas();
@@ -34,7 +34,6 @@ public sealed class SponsorBreakInterfaceTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        ServiceStatics.Reset();
     }
 
     void StepUntil(Func<bool> condition)
@@ -63,7 +62,7 @@ public sealed class SponsorBreakInterfaceTests : IDisposable
         StepUntil(() => _rewarded.Count == 1);
         Assert.Equal("Reward earned!", Countdown);
 
-        UiRig.Tap(_host, CloseButton);
+        _host.Tap(CloseButton);
         StepUntil(() => !Ad.IsAdShowing);
         Assert.False(Panel.activeInHierarchy);
         Assert.Equal(new[] { "Spin" }, _rewarded);
@@ -75,7 +74,7 @@ public sealed class SponsorBreakInterfaceTests : IDisposable
         Ad.ShowReward("Spin");
         StepUntil(() => Ad.IsAdShowing);
         _host.StepSeconds(2);
-        UiRig.Tap(_host, CloseButton);
+        _host.Tap(CloseButton);
         StepUntil(() => !Ad.IsAdShowing);
         _host.StepSeconds(5);
         Assert.Empty(_rewarded);
@@ -92,17 +91,17 @@ public sealed class SponsorBreakInterfaceTests : IDisposable
         Ad.ShowInterstitial();
         StepUntil(() => Ad.IsAdShowing);
         Assert.Equal("You can close in 3", Countdown);
-        UiRig.Tap(_host, CloseButton);
+        _host.Tap(CloseButton);
         Assert.True(Ad.IsAdShowing);
         Assert.True(Panel.activeInHierarchy);
 
-        UiRig.Tap(_host, below);
+        _host.Tap(below);
         Assert.Equal(0, clicks);
 
         _host.StepSeconds(3.1f);
-        UiRig.Tap(_host, CloseButton);
+        _host.Tap(CloseButton);
         StepUntil(() => !Ad.IsAdShowing);
-        UiRig.Tap(_host, below);
+        _host.Tap(below);
         Assert.Equal(1, clicks);
     }
 

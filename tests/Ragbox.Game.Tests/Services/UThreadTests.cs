@@ -1,16 +1,17 @@
 using Ragbox.Engine;
 using Ragbox.Game.Services;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Services;
 
 public sealed class UThreadTests : IDisposable
 {
-    readonly HeadlessHost _host;
+    readonly GameHost _host;
 
     public UThreadTests()
     {
         UThread.Reset();
-        _host = new HeadlessHost();
+        _host = new GameHost();
     }
 
     public void Dispose()

@@ -1,17 +1,17 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Skins;
 using Ragbox.Game.Content.UI;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Skins;
 
 /// <summary>The block painter's colour tools as the game builds them, pressed with the pointer.</summary>
 public class BlockColorToolsTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
 
     public void Dispose() => _host.Dispose();
 
-    static Vector2 Centre(Component c) => c.GetComponent<RectTransform>()!.GetScreenRect().center;
 
     void Press(Vector2 p)
     {
@@ -31,22 +31,22 @@ public class BlockColorToolsTests : IDisposable
         _host.Step(2);
         Assert.Equal(20, generator.paletteParent!.childCount);
 
-        Press(Centre(generator.randomPaletteButton!));
+        Press(GameHost.CentreOf(generator.randomPaletteButton!));
         Assert.Equal(12, generator.currentButtons.Count);
         Assert.Equal(12, generator.paletteParent.childCount);
 
         painter.tool = "Eraser";
         var third = generator.currentButtons[2];
-        Press(Centre(third.transform));
+        Press(GameHost.CentreOf(third.transform));
         Assert.Equal(third.GetComponent<Image>()!.color, painter.currentColor);
         Assert.Equal("Pencil", painter.tool);
 
-        Press(Centre(palette.presetColorButtons[3]));
+        Press(GameHost.CentreOf(palette.presetColorButtons[3]));
         Assert.Equal(BlockColorToolsBuilder.Presets[3], painter.currentColor);
         Assert.Equal(BlockColorToolsBuilder.Presets[3].r, palette.rSlider!.value, 4);
         Assert.Equal(painter.currentColor, palette.previewImage!.color);
 
-        Press(Centre(generator.resetDefaultButton!));
+        Press(GameHost.CentreOf(generator.resetDefaultButton!));
         Assert.Equal(20, generator.paletteParent.childCount);
     }
 }

@@ -1,12 +1,13 @@
 using Ragbox.Engine;
 using Ragbox.Game.Skins;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Skins;
 
 /// <summary>The block painter's preset colours and sliders.</summary>
 public class BlockPaletteTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
     readonly TestColorCanvas _canvas;
     readonly Palette _palette;
     readonly Button _preset;

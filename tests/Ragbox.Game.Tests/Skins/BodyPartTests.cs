@@ -6,7 +6,7 @@ namespace Ragbox.Game.Tests.Skins;
 
 public class BodyPartTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
 
     public void Dispose() => _host.Dispose();
 

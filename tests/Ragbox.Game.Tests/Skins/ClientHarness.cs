@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Ragbox.Engine;
 using Ragbox.Game.Skins;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Skins;
 
@@ -12,7 +13,7 @@ public sealed class ClientHarness : IDisposable
 
     public ClientHarness(string serverUrl, bool simulation = false)
     {
-        Host = new HeadlessHost();
+        Host = new GameHost();
         Client = new GameObject("DatabaseManager").AddComponent<DatabaseManager>();
         Client.serverURL = serverUrl;
         Client.enableSimulation = simulation;
@@ -24,7 +25,7 @@ public sealed class ClientHarness : IDisposable
 
     int _unavailable;
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
     public DatabaseManager Client { get; }
     public int ServerUnavailableCount => Volatile.Read(ref _unavailable);
     public ConcurrentQueue<string> Logs { get; } = new();

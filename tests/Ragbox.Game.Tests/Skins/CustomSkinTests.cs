@@ -7,7 +7,7 @@ namespace Ragbox.Game.Tests.Skins;
 
 public class CustomSkinTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
 
     public void Dispose() => _host.Dispose();
 

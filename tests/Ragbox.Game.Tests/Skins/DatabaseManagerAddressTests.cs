@@ -1,5 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Skins;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Skins;
 
@@ -11,7 +12,7 @@ public sealed class DatabaseManagerAddressTests
     public void The_server_address_defaults_to_loopback_and_follows_the_environment(string? configured, string expected)
     {
         Environment.SetEnvironmentVariable(DatabaseManager.ServerUrlVariable, configured);
-        using var host = new HeadlessHost();
+        using var host = new GameHost();
         try
         {
             var client = new GameObject("client").AddComponent<DatabaseManager>();

@@ -139,7 +139,7 @@ public sealed class DatabaseManagerBehaviourTests : IDisposable
         Client.GetSkinTextures(5, tile.OnTextures, tile.OnError);
         // At once: a deferred destroy could lose the race with an answer drained at the next frame's start.
         Ragbox.Engine.Object.DestroyImmediate(tile.gameObject);
-        _harness.RunUntil(() => _harness.Logs.Any(l => l.EndsWith(logLine)));
+        _harness.RunUntil(() => _harness.Logs.Any(l => l.EndsWith(logLine, StringComparison.Ordinal)));
         Assert.Equal(0, tile.calls);
     }
 

@@ -4,6 +4,7 @@ using Ragbox.Game.Skins;
 namespace Ragbox.Game.Tests.Skins;
 
 /// <summary>The client's operations against the real skin server.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "xunit disposes it through IAsyncLifetime.DisposeAsync")]
 public sealed class DatabaseManagerServerTests : IAsyncLifetime
 {
     LocalSkinServer? _server;
@@ -150,6 +151,6 @@ public sealed class DatabaseManagerServerDownTests : IDisposable
         };
         Assert.Equal("Network error in " + context + ": Connection failed - check network connectivity", error);
         Assert.Equal(1, _harness.ServerUnavailableCount);
-        Assert.Contains(_harness.Logs, l => l.EndsWith(error!));
+        Assert.Contains(_harness.Logs, l => l.EndsWith(error!, StringComparison.Ordinal));
     }
 }

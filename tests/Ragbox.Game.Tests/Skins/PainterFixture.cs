@@ -2,6 +2,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Content.Skins;
 using Ragbox.Game.Content.UI;
 using Ragbox.Game.Skins;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Skins;
 
@@ -10,7 +11,7 @@ internal sealed class PainterFixture : IDisposable
 {
     public PainterFixture()
     {
-        Host = new HeadlessHost();
+        Host = new GameHost();
         new GameObject("EventSystem").AddComponent<EventSystem>();
         Interface = UiFactory.Canvas("Interface", 0);
         Screen = SkinPainterBuilder.Build(Interface);
@@ -19,7 +20,7 @@ internal sealed class PainterFixture : IDisposable
         Painter = Screen.createNPCs!;
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
     public Canvas Interface { get; }
     public SkinPainterScreen Screen { get; }
     public CreateNPCs Painter { get; }

@@ -12,7 +12,6 @@ public class PainterInGameTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    static Vector2 Centre(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect().center;
 
     [Fact]
     public void The_skins_button_opens_the_painter_over_the_game_and_its_back_button_closes_it()
@@ -21,13 +20,13 @@ public class PainterInGameTests : IDisposable
         var hud = GameObject.Find("Interface")!.GetComponent<Canvas>()!;
         Assert.False(screen.IsOpen);
 
-        _game.Tap(Centre("SkinsButton"));
+        _game.Host.Tap("SkinsButton");
 
         Assert.True(screen.IsOpen);
         Assert.True(screen.createNPCs!.paintCamera!.isActiveAndEnabled);
         Assert.False(hud.enabled);
 
-        _game.Tap(Centre("Back"));
+        _game.Host.Tap("Back");
 
         Assert.False(screen.IsOpen);
         Assert.False(screen.createNPCs.paintCamera.isActiveAndEnabled);
@@ -38,7 +37,7 @@ public class PainterInGameTests : IDisposable
     public void Presses_on_the_open_painter_place_nothing_in_the_world()
     {
         var ground = _game.ScreenOf(new Vector3(0.2f, MapBuilder.GroundTop, 0.1f));
-        _game.Tap(Centre("SkinsButton"));
+        _game.Host.Tap("SkinsButton");
 
         _game.Tap(ground);
         _game.Host.Step(3);
@@ -50,7 +49,7 @@ public class PainterInGameTests : IDisposable
     public void The_painters_model_is_out_of_the_game_cameras_sight_and_layers()
     {
         var screen = Object.FindObjectOfType<SkinPainterScreen>()!;
-        _game.Tap(Centre("SkinsButton"));
+        _game.Host.Tap("SkinsButton");
         var head = screen.createNPCs!.head!;
 
         Assert.Equal(GameLayers.SkinModel, head.layer);

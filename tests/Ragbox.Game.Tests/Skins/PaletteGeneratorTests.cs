@@ -1,11 +1,12 @@
 using Ragbox.Engine;
 using Ragbox.Game.Skins;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Skins;
 
 public class PaletteGeneratorTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
     readonly TestColorCanvas _canvas;
     readonly PaletteGeneratorSmart _generator;
 

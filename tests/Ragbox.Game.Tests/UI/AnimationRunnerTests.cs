@@ -1,12 +1,13 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.UI;
 
 public class AnimationRunnerTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
 
     public void Dispose() => _host.Dispose();
 

@@ -8,7 +8,7 @@ namespace Ragbox.Game.Tests.UI;
 
 public class ButtonScaleTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
     readonly Canvas _canvas;
 
     public ButtonScaleTests()

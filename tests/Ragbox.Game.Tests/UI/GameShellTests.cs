@@ -20,20 +20,19 @@ public class GameShellTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    static Vector2 CentreOf(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect().center;
 
     static string[] Toasts() => WarningMessageManager.Instance!.spawnPoint!.GetComponentsInChildren<WarningMessage>().Select(m => m._text!.text).ToArray();
 
     [Fact]
     public void The_settings_window_pauses_the_game_while_open_and_the_cross_resumes_it()
     {
-        _game.Tap(CentreOf("SettingsButton"));
+        _game.Host.Tap("SettingsButton");
 
         Assert.True(PanelsController.Instance!.IsPanelOpen(HudBuilder.SettingsPanelId));
         Assert.Equal(0f, Time.timeScale);
         Assert.False(AudioListener.pause);
 
-        _game.Tap(CentreOf("Interface/Settings/Close"));
+        _game.Host.Tap("Interface/Settings/Close");
 
         Assert.Equal(1f, Time.timeScale);
         Assert.False(PanelsController.Instance.IsAnyPanelOpen());
@@ -85,7 +84,7 @@ public class GameShellTests : IDisposable
         gm.AddTickets(CurrencyFeedbackBuilder.ExchangeTickets);
         _game.Host.StepSeconds(2.5f);
 
-        _game.Tap(CentreOf("Interface/ExchangeButton"));
+        _game.Host.Tap("Interface/ExchangeButton");
         _game.Host.StepSeconds(0.3f);
 
         Assert.Equal((0, CurrencyFeedbackBuilder.ExchangeCoins), (gm.tickets, gm.coins));

@@ -1,26 +1,25 @@
 using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Services;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.UI;
 
 public class PanelsControllerTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
     readonly PanelsController _panels;
     readonly List<string> _events = new();
 
     public PanelsControllerTests()
     {
-        SimpleSaveSystem.Reset();
         _panels = new GameObject("Panels").AddComponent<PanelsController>();
         _host.Step();
     }
 
     public void Dispose()
     {
-        GameManager.adOpened = false;
         _host.Dispose();
     }
 

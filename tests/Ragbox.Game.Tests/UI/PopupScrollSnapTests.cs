@@ -9,7 +9,7 @@ public class PopupScrollSnapTests : IDisposable
 {
     const float PageWidth = 400f;
 
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
     readonly PopupScrollSnap _snap;
     readonly ScrollRect _scroll;
     readonly RectTransform[] _pages = new RectTransform[5];

@@ -7,7 +7,7 @@ namespace Ragbox.Game.Tests.UI;
 
 public class WarningMessageManagerTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
     readonly LogCapture _log = new();
     readonly WarningMessageManager _manager;
 

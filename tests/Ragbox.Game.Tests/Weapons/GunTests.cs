@@ -4,6 +4,7 @@ using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Content.Weapons;
 using Ragbox.Game.Gadgets;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.Weapons;
 using Object = Ragbox.Engine.Object;
 
@@ -12,7 +13,7 @@ namespace Ragbox.Game.Tests.Weapons;
 /// <summary>Guns floating in an empty world, pointing along +x at targets.</summary>
 public class GunTests : IDisposable
 {
-    readonly HeadlessHost _host = new() { FrameTime = 1f / 60f };
+    readonly GameHost _host = new() { FrameTime = 1f / 60f };
 
     public void Dispose() => _host.Dispose();
 

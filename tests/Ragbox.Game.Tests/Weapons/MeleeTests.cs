@@ -1,13 +1,14 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Weapons;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Weapons;
 
 public class MeleeTests : IDisposable
 {
-    readonly HeadlessHost _host = new() { FrameTime = 1f / 60f };
+    readonly GameHost _host = new() { FrameTime = 1f / 60f };
 
     public void Dispose() => _host.Dispose();
 

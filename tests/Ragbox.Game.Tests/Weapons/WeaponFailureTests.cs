@@ -8,7 +8,7 @@ namespace Ragbox.Game.Tests.Weapons;
 /// <summary>Missing parts make the weapon operations do nothing, with a warning where a collider is missing.</summary>
 public class WeaponFailureTests : IDisposable
 {
-    readonly HeadlessHost _host = new() { FrameTime = 1f / 60f };
+    readonly GameHost _host = new() { FrameTime = 1f / 60f };
 
     public void Dispose() => _host.Dispose();
 

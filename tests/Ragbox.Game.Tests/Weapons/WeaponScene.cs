@@ -4,6 +4,7 @@ using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Content.Weapons;
 using Ragbox.Game.Gadgets;
 using Ragbox.Game.Tests.Characters;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.Weapons;
 using Object = Ragbox.Engine.Object;
 
@@ -14,7 +15,7 @@ internal sealed class WeaponScene : IDisposable
 {
     public CharacterScene World { get; } = new();
 
-    public HeadlessHost Host => World.Host;
+    public GameHost Host => World.Host;
 
     public Character Character(string kind = "Noob", float x = 0f) => World.Place(kind, x);
 

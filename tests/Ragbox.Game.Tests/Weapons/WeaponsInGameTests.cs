@@ -119,7 +119,7 @@ public class WeaponsInGameTests : IDisposable
         _game.Host.Step();
         var fire = GameObject.Find("FireButton");
         Assert.True(fire is { activeInHierarchy: true });
-        _game.Tap(fire!.GetComponent<RectTransform>()!.GetScreenRect().center);
+        _game.Host.Tap(fire!);
 
         Assert.True(gun.Active);
         Assert.Equal(camera.activatedColor, fire.GetComponent<Image>()!.color);

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Weather;
 using Ragbox.Game.Core;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.Weather;
 using Object = Ragbox.Engine.Object;
 
@@ -11,13 +12,12 @@ internal sealed class WeatherScene : IDisposable
 {
     public WeatherScene(float effectsVolume = 1f)
     {
-        SimpleSaveSystem.Reset();
         new GameObject("GameManager").AddComponent<GameManager>().soundsValue = effectsVolume;
         var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         Manager = WeatherBuilder.Build(camera);
     }
 
-    public HeadlessHost Host { get; } = new();
+    public GameHost Host { get; } = new();
 
     public WeatherManager Manager { get; }
 

@@ -1,5 +1,5 @@
-using Ragbox.Engine.Tests.Window;
 using Ragbox.Engine;
+using Ragbox.Engine.Tests.Window;
 
 namespace Ragbox.Game.Tests.Window;
 

@@ -6,6 +6,7 @@ using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Progression;
 using Ragbox.Game.Tests.Sandbox;
+using Ragbox.Game.Tests.Support;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Window;
@@ -24,11 +25,11 @@ public class GameWindowTests
     /// </summary>
     internal static string PlaceStoneScript(GameSceneFixture game)
     {
-        var catalogueButton = GameObject.Find("CatalogueButton")!.GetComponent<RectTransform>()!.GetScreenRect().center;
+        var catalogueButton = GameHost.CentreOf("CatalogueButton");
         game.Tap(catalogueButton);
         game.Host.StepSeconds(1f);
         var stone = Object.FindObjectsOfType<ItemButton>().Single(b => b.Prefab!.name == "Stone");
-        var stoneCentre = stone.GetComponent<RectTransform>()!.GetScreenRect().center;
+        var stoneCentre = GameHost.CentreOf(stone);
         var ground = game.ScreenOf(new Vector3(0.2f, MapBuilder.GroundTop, 0.1f));
         return string.Join('\n',
             "wait 20",

@@ -2,14 +2,13 @@ using Ragbox.Engine;
 using Ragbox.Engine.Tests.Window;
 using Ragbox.Game.Skins;
 using Ragbox.Game.Tests.Sandbox;
+using Ragbox.Game.Tests.Support;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Window;
 
 public class PainterWindowTests
 {
-    static Vector2 Centre(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect().center;
-
     static Vector2 HeadFront(CreateNPCs painter, float x, float y) => Front(painter, painter.head!.GetComponent<BodyPart>()!, x, y);
 
     static Vector2 Front(CreateNPCs painter, BodyPart part, float x, float y)
@@ -28,11 +27,11 @@ public class PainterWindowTests
         Vector2 above, beside;
         using (var game = new GameSceneFixture(width: 1280, height: 720))
         {
-            var skins = Centre("SkinsButton");
+            var skins = GameHost.CentreOf("SkinsButton");
             game.Tap(skins);
             game.Host.Step(2);
             var painter = Object.FindObjectOfType<CreateNPCs>()!;
-            var draw = Centre("Draw");
+            var draw = GameHost.CentreOf("Draw");
             stroke = Enumerable.Range(2, 12).Select(x => HeadFront(painter, x, 10f)).ToArray();
             above = HeadFront(painter, 8f, 12f);
             beside = HeadFront(painter, 26f, 10f);
@@ -65,11 +64,11 @@ public class PainterWindowTests
         Vector2[] plain;
         using (var game = new GameSceneFixture(width: 1280, height: 720))
         {
-            var skins = Centre("SkinsButton");
+            var skins = GameHost.CentreOf("SkinsButton");
             game.Tap(skins);
             game.Host.Step(2);
             var painter = Object.FindObjectOfType<CreateNPCs>()!;
-            var draw = Centre("Draw");
+            var draw = GameHost.CentreOf("Draw");
             from = HeadFront(painter, 1f, 4f);
             to = HeadFront(painter, 14f, 4f);
             between = Enumerable.Range(2, 12).Select(x => HeadFront(painter, x, 4f)).ToArray();

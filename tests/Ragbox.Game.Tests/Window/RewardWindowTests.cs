@@ -5,6 +5,7 @@ using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Sandbox;
+using Ragbox.Game.Tests.Support;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Window;
@@ -34,13 +35,12 @@ public class RewardWindowTests
         Vector2 starPixel;
         using (var game = new GameSceneFixture(width: Width, height: Height))
         {
-            static Vector2 Centre(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect().center;
-            var catalogue = Centre("CatalogueButton");
-            var exchange = Centre("Interface/ExchangeButton");
+            var catalogue = GameHost.CentreOf("CatalogueButton");
+            var exchange = GameHost.CentreOf("Interface/ExchangeButton");
             game.Tap(catalogue);
             game.Host.StepSeconds(1f);
             var stone = Object.FindObjectsOfType<ItemButton>().Single(b => b.Prefab!.name == "Stone");
-            var stoneCentre = stone.GetComponent<RectTransform>()!.GetScreenRect().center;
+            var stoneCentre = GameHost.CentreOf(stone);
             var ground = game.ScreenOf(new Vector3(4.2f, MapBuilder.GroundTop, 0.1f));
             starPixel = game.ScreenOf(new Vector3(4f, 0f, -0.6f));
             script = string.Join('\n',
@@ -71,8 +71,7 @@ public class RewardWindowTests
     static void SeedTickets(string dataDir)
     {
         Directory.CreateDirectory(dataDir);
-        using var host = new HeadlessHost(dataDir);
-        SimpleSaveSystem.Reset();
+        using var host = new GameHost(dataDir);
         SimpleSaveSystem.Set(GameManager.TicketsKey, 10);
         SimpleSaveSystem.Flush();
     }

@@ -3,9 +3,9 @@ using System.Globalization;
 using Ragbox.Engine;
 using Ragbox.Engine.Tests.Window;
 using Ragbox.Game.Content.Worlds;
-using Ragbox.Game.Core;
 using Ragbox.Game.Tests.Progression;
 using Ragbox.Game.Tests.Sandbox;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 
@@ -34,8 +34,7 @@ public class WorldPreviewWindowTests
         {
             var data = Path.Combine(dir, "data");
             RunGame(dir, data, script, 200);
-            using var host = new HeadlessHost(data);
-            SimpleSaveSystem.Reset();
+            using var host = new GameHost(data);
             var saver = WorldSaverBuilder.Build();
 
             var world = saver.GetSavedWorldData(WorldManager.GetLocalizedFirstWorldName())!;

@@ -11,7 +11,7 @@ public class CompactSerializerHostileInputTests : IDisposable
     const string ErrorPrefix = "[CompactSerializer] Deserialize error: ";
     const long MemoryBound = 32L * 1024 * 1024;
 
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
     readonly LogCapture _log = new();
 
     public CompactSerializerHostileInputTests() => Debug.consoleOutput = false;

@@ -4,13 +4,14 @@ using FsCheck.Fluent;
 using FsCheck.Xunit;
 using Ragbox.Engine;
 using Ragbox.Game.Gadgets;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Tests.Worlds;
 
 public class CompactSerializerPropertyTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
 
     public void Dispose() => _host.Dispose();
 

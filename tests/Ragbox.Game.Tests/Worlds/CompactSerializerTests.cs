@@ -14,7 +14,7 @@ public class CompactSerializerTests : IDisposable
     const int PositionOffset = 16;
     const int RotationOffset = 22;
 
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
     readonly LogCapture _log = new();
 
     public void Dispose()

@@ -84,17 +84,17 @@ public class GalleryMapTests : IDisposable
         OpenGallery(Entry(ShareCode.Create(Compressed("Inside", 1))));
         Assert.Equal(0f, Time.timeScale);
         var back = Gallery.backButtonRect!.GetScreenRect().center;
-        var from = Tile(0).downloadButton!.GetComponent<RectTransform>()!.GetScreenRect().center;
+        var from = GameHost.CentreOf(Tile(0).downloadButton!);
 
         Download(0);
         var flying = GameObject.Find("GalleryMapImage(Clone)")!;
         Assert.Same(Tile(0).iconImage!.sprite, flying.GetComponent<Image>()!.sprite);
-        Assert.True(Vector2.Distance(from, flying.GetComponent<RectTransform>()!.GetScreenRect().center) < 40f);
+        Assert.True(Vector2.Distance(from, GameHost.CentreOf(flying)) < 40f);
 
         _saved.Game!.Host.StepSeconds(0.9f * Gallery.animationDuration);
         var group = flying.GetComponent<CanvasGroup>()!;
         Assert.InRange(group.alpha, 0f, 0.2f);
-        var near = flying.GetComponent<RectTransform>()!.GetScreenRect().center;
+        var near = GameHost.CentreOf(flying);
         Assert.True(Vector2.Distance(back, near) < Vector2.Distance(back, from) / 3f, $"from {from} to {back}, at {near} near the end");
 
         _saved.Game.Host.StepSeconds(0.3f * Gallery.animationDuration);

@@ -4,6 +4,7 @@ using Ragbox.Game.Content.Worlds;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Sandbox;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 
@@ -40,9 +41,8 @@ internal sealed class SavedGame : IDisposable
     {
         Game?.Dispose();
         Game = null;
-        using (new HeadlessHost(DataPath))
+        using (new GameHost(DataPath))
         {
-            SimpleSaveSystem.Reset();
             write();
             SimpleSaveSystem.Flush();
         }

@@ -1,12 +1,14 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Ragbox.Engine;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Tests.Worlds;
 
 public class ShareCodeTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
 
     public void Dispose() => _host.Dispose();
 
@@ -47,7 +49,7 @@ public class ShareCodeTests : IDisposable
     [InlineData("{0}\n")]
     public void White_space_around_a_code_is_ignored(string around)
     {
-        Assert.Equal(ShareCodeCheck.Valid, ShareCode.TryRead(string.Format(around, Code()), out _));
+        Assert.Equal(ShareCodeCheck.Valid, ShareCode.TryRead(string.Format(CultureInfo.InvariantCulture, around, Code()), out _));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Worlds;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 
@@ -7,7 +8,7 @@ namespace Ragbox.Game.Tests.Worlds;
 
 public class SignInputManagerTests : IDisposable
 {
-    readonly HeadlessHost _host = new(width: 1920, height: 1080);
+    readonly GameHost _host = new(width: 1920, height: 1080);
     readonly SignInputManager _manager;
     readonly GameObject _template;
 

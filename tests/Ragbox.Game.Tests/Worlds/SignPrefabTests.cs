@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ragbox.Engine;
 using Ragbox.Game.Content.Worlds;
+using Ragbox.Game.Tests.Support;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 
@@ -8,7 +9,7 @@ namespace Ragbox.Game.Tests.Worlds;
 
 public class SignPrefabTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
     readonly CultureInfo _culture = CultureInfo.CurrentCulture;
     readonly GameObject _template;
 

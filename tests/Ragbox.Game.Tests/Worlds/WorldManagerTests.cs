@@ -300,6 +300,7 @@ public class WorldManagerTests : IDisposable
         Assert.True(Manager.backButton!.activeSelf);
 
         Row("A").deleteButton!.onClick.Invoke();
+        Manager.deleteConfirmButton!.onClick.Invoke();
         _saved.Game!.Host.Step();
 
         Assert.Empty(_saved.Game.Blocks());
@@ -321,6 +322,7 @@ public class WorldManagerTests : IDisposable
         Manager.ShowWorldsPanelButton();
         Assert.False(Manager.noWorldsPanel!.activeSelf);
         Row(SavedGame.FirstWorld).deleteButton!.onClick.Invoke();
+        Manager.deleteConfirmButton!.onClick.Invoke();
         Assert.True(Manager.noWorldsPanel.activeSelf);
         Assert.Empty(StoredNames());
     }

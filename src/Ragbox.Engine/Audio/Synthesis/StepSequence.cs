@@ -13,7 +13,7 @@ public sealed class StepSequence
     /// <param name="steps">Length of the loop in steps.</param>
     public StepSequence(float beatsPerMinute, int stepsPerBeat, int steps)
     {
-        if (beatsPerMinute <= 0f) throw new ArgumentOutOfRangeException(nameof(beatsPerMinute));
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(beatsPerMinute, 0f);
         ArgumentOutOfRangeException.ThrowIfLessThan(stepsPerBeat, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(steps, 1);
         BeatsPerMinute = beatsPerMinute;

@@ -69,6 +69,28 @@ public static class WorldIconArt
         c.Line(28, 22, 47, 43, 7, Color.white);
     });
 
+    /// <summary>A sheet with an arrow leaving it upwards: copy the world's code to share it.</summary>
+    public static Sprite Share => Get("share", c =>
+    {
+        c.Box(8, 4, 56, 34, Outline, 5f);
+        c.Box(11, 7, 53, 31, Color.white, 4f);
+        c.Box(27, 18, 37, 48, Outline, 2f);
+        c.Polygon([new(14, 42), new(32, 62), new(50, 42)], Outline);
+        c.Box(30, 20, 34, 46, Hex(0x3C8DDE));
+        c.Polygon([new(20, 45), new(32, 58), new(44, 45)], Hex(0x3C8DDE));
+    });
+
+    /// <summary>A sheet with an arrow coming down into it: add a world from a code.</summary>
+    public static Sprite Import => Get("import", c =>
+    {
+        c.Box(8, 4, 56, 34, Outline, 5f);
+        c.Box(11, 7, 53, 31, Color.white, 4f);
+        c.Box(27, 30, 37, 60, Outline, 2f);
+        c.Polygon([new(14, 34), new(32, 14), new(50, 34)], Outline);
+        c.Box(30, 32, 34, 58, Hex(0x45D160));
+        c.Polygon([new(20, 31), new(32, 18), new(44, 31)], Hex(0x45D160));
+    });
+
     /// <summary>A tiny landscape in a map's colours: sky, far hills and the ground's surface.</summary>
     public static Sprite Map(int mapId, Color sky, Color hills, Color ground) => Get("map_" + mapId, c =>
     {

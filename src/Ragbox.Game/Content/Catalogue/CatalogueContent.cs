@@ -53,13 +53,13 @@ public static class CatalogueContent
         blocks.Add(new CatalogueEntry(SignTemplate.Build(), ItemType.Block, CurrencyType.Coins, 0, IconArt.Sign.texture, ItemNames.Sign));
         return new List<CatalogueTab>
         {
-            new("Blocks", "Блоки", "Bloklar", blocks),
-            new("Characters", "Персонажи", "Karakterler", CharacterCatalogue.Characters()),
-            new("Enemies", "Враги", "Düşmanlar", CharacterCatalogue.Enemies()),
-            new("Armour", "Броня", "Zırh", CharacterCatalogue.Armor()),
-            new("Weapons", "Оружие", "Silahlar", WeaponCatalogue.Weapons()),
-            new("Explosives", "Взрывчатка", "Patlayıcı", ExplosivesCatalogue.Explosives()),
-            new("Gadgets", "Устройства", "Aletler", ExplosivesCatalogue.Gadgets()),
+            new(SandboxTexts.Blocks, blocks),
+            new(SandboxTexts.Characters, CharacterCatalogue.Characters()),
+            new(SandboxTexts.Enemies, CharacterCatalogue.Enemies()),
+            new(SandboxTexts.Armour, CharacterCatalogue.Armor()),
+            new(SandboxTexts.Weapons, WeaponCatalogue.Weapons()),
+            new(SandboxTexts.Explosives, ExplosivesCatalogue.Explosives()),
+            new(SandboxTexts.Gadgets, ExplosivesCatalogue.Gadgets()),
         };
     }
 }

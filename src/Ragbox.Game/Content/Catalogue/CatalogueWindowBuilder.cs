@@ -47,7 +47,7 @@ public static class CatalogueWindowBuilder
         var tabImages = new List<Image>();
         for (var t = 0; t < tabs.Count; t++)
         {
-            var panel = Content(viewport, tabs[t].En);
+            var panel = Content(viewport, tabs[t].Title.En);
             menu.panels.Add(panel);
             foreach (var entry in tabs[t].Entries) entries.Add(Entry(panel, entry, tooltip, confirm));
             tabImages.Add(Tab(window, t, tabs[t], menu, tabImages));
@@ -76,7 +76,7 @@ public static class CatalogueWindowBuilder
 
     static Image Tab(RectTransform window, int index, CatalogueTab tab, SpawnMenu menu, List<Image> allTabs)
     {
-        var rt = UiFactory.Rect(window, "Tab_" + tab.En, new Vector2(0f, 1f), new Vector2(24f + index * (TabWidth + 12f), 0f), new Vector2(TabWidth, TabHeight - 6f));
+        var rt = UiFactory.Rect(window, "Tab_" + tab.Title.En, new Vector2(0f, 1f), new Vector2(24f + index * (TabWidth + 12f), 0f), new Vector2(TabWidth, TabHeight - 6f));
         var background = UiFactory.Panel(rt, UiFactory.PanelColor);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = background;
@@ -86,7 +86,7 @@ public static class CatalogueWindowBuilder
             HighlightTab(allTabs, index);
         });
         // One size for the whole row, small enough for the longest title in every language.
-        UiFactory.Label(UiFactory.Fill(rt, "Label", 6f), tab.En, tab.Ru, tab.Tr, TabFontSize, UiFactory.TextColor);
+        UiFactory.Label(UiFactory.Fill(rt, "Label", 6f), tab.Title, TabFontSize, UiFactory.TextColor);
         return background;
     }
 
@@ -148,7 +148,7 @@ public static class CatalogueWindowBuilder
 
         // Up to two lines: long names such as "Diamond chestplate" wrap rather than shrink to nothing.
         var name = UiFactory.Label(UiFactory.Rect(rt, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -79f), new Vector2(Cell.x - 8f, 36f)),
-            entry.Name.En, entry.Name.Ru, entry.Name.Tr, 20, UiFactory.DarkText);
+            entry.Name, 20, UiFactory.DarkText);
         name.resizeTextForBestFit = true;
         name.resizeTextMinSize = 13;
         name.resizeTextMaxSize = 20;

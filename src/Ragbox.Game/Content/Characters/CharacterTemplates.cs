@@ -3,6 +3,7 @@ using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Skins;
 using Ragbox.Game.Weapons;
+using Ragbox.Game.Worlds;
 using Ragbox.Shared;
 
 namespace Ragbox.Game.Content.Characters;
@@ -73,6 +74,7 @@ public static class CharacterTemplates
             character.characterId = kind;
             character.groundLayer = GameLayers.GroundMask;
             root.AddComponent<ParentHeightProvider>();
+            root.AddComponent<SavedCharacter>();
 
             var s = PixelSize * settings.Scale;
             Vector3 SizeOf(int i) => new(BodyPartAtlas.Parts[i].Width * s, BodyPartAtlas.Parts[i].Height * s, BodyPartAtlas.Parts[i].Depth * s);

@@ -2,6 +2,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
 using Ragbox.Game.Content.Explosives;
 using Ragbox.Game.Content.UI;
+using Ragbox.Game.Gadgets;
 
 namespace Ragbox.Game.Content.Gadgets;
 
@@ -22,7 +23,7 @@ public static class GravityIconBuilder
         var icon = ProceduralTexture.ToSprite(ExplosiveTemplates.IconOf(GadgetTemplates.CommandBlockName));
         UiFactory.Icon(UiFactory.Rect(shown, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(64f, 64f)), icon);
         UiFactory.Label(UiFactory.Rect(shown, "Label", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(266f, 64f)),
-            "Zero gravity", "Невесомость", "Yerçekimi yok", 34, UiFactory.TextColor);
+            GadgetTexts.ZeroGravity, 34, UiFactory.TextColor);
         shown.gameObject.SetActive(false);
         return root.gameObject;
     }

@@ -1,7 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
 using Ragbox.Game.Content.UI;
-using Ragbox.Game.Core;
 using Ragbox.Game.Hostile;
 using Ragbox.Game.UI;
 
@@ -26,8 +25,8 @@ public static class HostileSwitchBuilder
             frame.color = on ? OnColor : UiFactory.ButtonColor;
             if (WarningMessageManager.Instance != null)
                 WarningMessageManager.Instance.ShowInfo(on
-                    ? TextLanguage.GetTranslate("Zombies and dynamite are coming!", "Идут зомби и летит динамит!", "Zombiler ve dinamit geliyor!")
-                    : TextLanguage.GetTranslate("Zombies and dynamite stopped", "Зомби и динамит остановлены", "Zombiler ve dinamit durdu"));
+                    ? HostileTexts.HostilesComing.Text
+                    : HostileTexts.HostilesStopped.Text);
         });
         return button;
     }

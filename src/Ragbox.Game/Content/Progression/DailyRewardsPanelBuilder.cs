@@ -25,7 +25,7 @@ public static class DailyRewardsPanelBuilder
         var window = UiFactory.Rect(panel, "Window", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(1520f, 560f));
         UiFactory.Panel(window, UiFactory.PanelColor);
         UiFactory.Label(UiFactory.Rect(window, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1100f, 90f)),
-            "Daily rewards", "Ежедневные награды", "Günlük ödüller", 60, UiFactory.TextColor);
+            ProgressionTexts.DailyRewards, 60, UiFactory.TextColor);
         var close = UiFactory.IconButton(window, "Close", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(84f, 84f), IconArt.Close, new Color(1f, 1f, 1f, 0f));
 
         var rewards = DailyRewardContent.Build(entries);
@@ -63,7 +63,7 @@ public static class DailyRewardsPanelBuilder
 
         var n = (index + 1).ToString(CultureInfo.InvariantCulture);
         UiFactory.Label(UiFactory.Rect(rt, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(180f, 50f)),
-            "Day " + n, "День " + n, n + ". gün", 36, UiFactory.DarkText);
+            ProgressionTexts.Day.Format(n), 36, UiFactory.DarkText);
         UiFactory.Icon(UiFactory.Rect(rt, "RewardIcon", new Vector2(0.5f, 0.5f), new Vector2(0f, 34f), new Vector2(110f, 110f)), DailyRewardContent.IconOf(reward));
         UiFactory.Label(UiFactory.Rect(rt, "Amount", new Vector2(0.5f, 0.5f), new Vector2(0f, -46f), new Vector2(180f, 50f)),
             DailyRewardContent.AmountOf(reward), 40, UiFactory.DarkText);
@@ -73,10 +73,10 @@ public static class DailyRewardsPanelBuilder
         day.claimButton = claimRt.gameObject.AddComponent<Button>();
         day.claimButton.targetGraphic = claimImage;
         claimRt.gameObject.AddComponent<ButtonScale>();
-        UiFactory.Label(UiFactory.Fill(claimRt, "Text"), "Claim", "Забрать", "Al", 34, UiFactory.TextColor);
+        UiFactory.Label(UiFactory.Fill(claimRt, "Text"), ProgressionTexts.Claim, 34, UiFactory.TextColor);
 
         var tomorrow = UiFactory.Rect(rt, "Tomorrow", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(180f, 64f));
-        UiFactory.Label(tomorrow, "Tomorrow", "Завтра", "Yarın", 32, new Color(0.45f, 0.47f, 0.55f, 1f));
+        UiFactory.Label(tomorrow, ProgressionTexts.Tomorrow, 32, new Color(0.45f, 0.47f, 0.55f, 1f));
         day.claimTomorrowText = tomorrow.gameObject;
 
         var check = UiFactory.Fill(rt, "Claimed");

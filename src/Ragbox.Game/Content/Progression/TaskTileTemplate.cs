@@ -26,7 +26,7 @@ public static class TaskTileTemplate
         tile.taskIcon = UiFactory.Icon(UiFactory.Fill(iconFrame, "Icon", 10f), TaskIconArt.For(string.Empty));
 
         tile.taskText = UiFactory.Label(UiFactory.Rect(rt, "Text", new Vector2(0f, 1f), new Vector2(172f, -16f), new Vector2(560f, 72f)),
-            string.Empty, string.Empty, string.Empty, 38, UiFactory.TextColor, TextAnchor.MiddleLeft);
+            string.Empty, 38, UiFactory.TextColor, TextAnchor.MiddleLeft);
         // Longer Russian and Turkish tasks shrink to fit two lines instead of running onto the bar.
         tile.taskText.resizeTextForBestFit = true;
         tile.taskText.resizeTextMinSize = 22;
@@ -48,7 +48,7 @@ public static class TaskTileTemplate
         UiFactory.Panel(done, DoneColor).raycastTarget = false;
         UiFactory.Icon(UiFactory.Rect(done, "Tick", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(100f, 100f)), RewardArt.Tick);
         UiFactory.Label(UiFactory.Rect(done, "Done", new Vector2(0f, 0.5f), new Vector2(172f, 28f), new Vector2(560f, 64f)),
-            "Done! A new task in", "Готово! Новое задание через", "Tamam! Yeni göreve kalan", 38, UiFactory.TextColor, TextAnchor.MiddleLeft);
+            ProgressionTexts.NewTaskIn, 38, UiFactory.TextColor, TextAnchor.MiddleLeft);
         tile.timerText = UiFactory.Label(UiFactory.Rect(done, "Timer", new Vector2(0f, 0.5f), new Vector2(172f, -34f), new Vector2(560f, 64f)),
             "24:00:00", 46, new Color(1f, 0.86f, 0.3f, 1f), TextAnchor.MiddleLeft);
         tile.completedPanel = done.gameObject;

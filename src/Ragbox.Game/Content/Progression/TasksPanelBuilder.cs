@@ -25,7 +25,7 @@ public static class TasksPanelBuilder
         var window = UiFactory.Rect(panel, "Window", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(1120f, 730f));
         UiFactory.Panel(window, UiFactory.PanelColor);
         UiFactory.Label(UiFactory.Rect(window, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(900f, 90f)),
-            "Tasks", "Задания", "Görevler", 60, UiFactory.TextColor);
+            ProgressionTexts.Tasks, 60, UiFactory.TextColor);
         var close = UiFactory.IconButton(window, "Close", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(84f, 84f), IconArt.Close, new Color(1f, 1f, 1f, 0f));
         close.onClick.AddListener(() => panels.ClosePanel(PanelId));
 

@@ -7,7 +7,9 @@ using Ragbox.Game.Content.UI;
 using Ragbox.Game.Content.Weather;
 using Ragbox.Game.Content.Worlds;
 using Ragbox.Game.Core;
+using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Services;
 using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
 
@@ -35,14 +37,17 @@ public static class GameSceneBuilder
         // Placed blocks have a parent of their own: clearing a world removes its children and nothing else.
         var blocks = new GameObject("Blocks");
         blocks.transform.SetParent(world.transform, false);
-        WorldSaver.Instance!.worldParent = blocks.transform;
+        var saver = WorldSaver.Instance!;
+        saver.worldParent = blocks.transform;
+        saver.characterParent = characters.transform;
+        saver.mapArea = MapBuilder.SavedArea;
 
         var spawner = BuildSpawner(camera, blocks.transform, characters.transform);
         var hud = HudBuilder.Build(spawner, CatalogueContent.Build());
         spawner._spawnList = hud.SpawnList;
         CameraRigBuilder.AddController(rig, dragTools, spawner, hud.Canvas);
         EffectsBuilder.Build(spawner);
-        var worlds = WorldPanelsBuilder.Build(hud.Canvas.transform, camera, maps, characters.transform);
+        var worlds = WorldPanelsBuilder.Build(hud.Canvas.transform, camera, maps);
         HostileSwitchBuilder.Build(hud.Canvas.transform, HostileSpawnsBuilder.Build());
         var history = ComfortControlsBuilder.BuildHistory(spawner, dragTools.GetComponent<MoveObjectWithJoint>()!, worlds);
         if (GameManager.Instance is { isMobile: true }) ComfortControlsBuilder.TouchButtons(hud.Canvas.transform, history);
@@ -82,6 +87,15 @@ public static class GameSceneBuilder
         RenderSettings.sun = light;
     }
 
+    // Besides the object, a placement sends its analytics event, counts toward the next
+    // interstitial and pays a coin.
+    static void PlacementEarnings(string templateName, Vector3 position)
+    {
+        Ad.SetEvent("spawn_item_" + templateName);
+        if (InterstitialAdCycle.Instance is { } pacer) pacer.RegisterSpawnAndTryShowAd();
+        if (GiveMoney.Instance is { } giver) giver.Give(1, position.x, position.y, 1f);
+    }
+
     static ItemSpawner BuildSpawner(Camera camera, Transform world, Transform characters)
     {
         var go = new GameObject("ItemSpawner");
@@ -96,6 +110,7 @@ public static class GameSceneBuilder
         spawner._zonePointA = MapBuilder.ZoneA;
         spawner._zonePointB = MapBuilder.ZoneB;
         go.SetActive(true);
+        spawner.itemPlaced += PlacementEarnings;
         return spawner;
     }
 }

@@ -1,5 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
+using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Content.Scenes;
 
@@ -21,6 +22,21 @@ public static class MapBuilder
     public static readonly Vector3 ZoneB = new(Width / 2f - 1f, 40f, 2f);
 
     public const int MapCount = 3;
+
+    /// <summary>
+    /// The space over the ground that a saved world keeps, up to the highest point the world format
+    /// can hold: what has fallen below the ground or past its edges is left out.
+    /// </summary>
+    public static Bounds SavedArea
+    {
+        get
+        {
+            var area = new Bounds();
+            area.SetMinMax(new Vector3(-Width / 2f, GroundTop - 1f, -Depth / 2f),
+                new Vector3(Width / 2f, short.MaxValue / CompactSerializer.POSITION_PRECISION, Depth / 2f));
+            return area;
+        }
+    }
 
     /// <summary>Builds every map under <paramref name="parent"/>, all shown; the world manager picks the one to show.</summary>
     public static GameObject[] BuildMaps(Transform parent) => new[] { BuildMeadow(parent), BuildDesert(parent), BuildSnow(parent) };

@@ -1,7 +1,7 @@
 using Ragbox.Engine;
-using Ragbox.Game.Effects;
 using Ragbox.Game.Content.Art;
 using Ragbox.Game.Content.Sandbox;
+using Ragbox.Game.Effects;
 
 namespace Ragbox.Game.Content.Scenes;
 

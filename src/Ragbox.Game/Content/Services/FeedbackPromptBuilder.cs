@@ -15,9 +15,9 @@ public static class FeedbackPromptBuilder
         var root = UiFactory.Fill(canvas, "FeedbackPrompt");
         var (panel, card) = ServiceUi.Dialog(root, "Panel", new Vector2(1000f, 560f));
         ServiceUi.Translated(card, "Title", new Vector2(0f, 190f), new Vector2(920f, 100f), 54,
-            "Enjoying Ragbox?", "Нравится Ragbox?", "Ragbox'u beğendin mi?").fontStyle = FontStyle.Bold;
+            ServiceTexts.EnjoyingRagbox).fontStyle = FontStyle.Bold;
         ServiceUi.Translated(card, "Body", new Vector2(0f, 90f), new Vector2(920f, 80f), 38,
-            "Tell us how we are doing!", "Расскажи, как тебе игра!", "Oyunu nasıl bulduğunu söyle!");
+            ServiceTexts.TellUsHowWeAreDoing);
         var stars = new Button[5];
         for (var i = 0; i < stars.Length; i++)
         {
@@ -27,7 +27,7 @@ public static class FeedbackPromptBuilder
             label.color = ServiceUi.Accent;
         }
         var later = ServiceUi.TranslatedButton(card, "Later", new Vector2(0f, -200f), new Vector2(360f, 90f), ServiceUi.Calm,
-            "Later", "Позже", "Sonra");
+            ServiceTexts.Later);
 
         var prompt = root.gameObject.AddComponent<FeedbackPrompt>();
         prompt.panel = panel;

@@ -28,11 +28,11 @@ public static class InterstitialPacingBuilder
 
         var (panel, card) = ServiceUi.Dialog(root, "RewardPanel", new Vector2(820f, 460f));
         ServiceUi.Translated(card, "Title", new Vector2(0f, 120f), new Vector2(760f, 100f), 52,
-            "Thanks for watching!", "Спасибо за просмотр!", "İzlediğin için teşekkürler!").fontStyle = FontStyle.Bold;
+            ServiceTexts.ThanksForWatching).fontStyle = FontStyle.Bold;
         ServiceUi.Translated(card, "Reward", new Vector2(0f, 20f), new Vector2(760f, 80f), 40,
-            "Here is a ticket for you.", "Держи билет в подарок.", "Bu bilet senin.");
+            ServiceTexts.TicketGift);
         var claim = ServiceUi.TranslatedButton(card, "Claim", new Vector2(0f, -130f), new Vector2(480f, 110f), ServiceUi.Accent,
-            "Get +1 ticket", "Получить +1 билет", "+1 bilet al");
+            ServiceTexts.GetOneTicket);
 
         var cycle = root.gameObject.AddComponent<InterstitialAdCycle>();
         cycle.adTimerText = adTimer;

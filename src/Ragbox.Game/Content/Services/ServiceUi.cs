@@ -30,8 +30,8 @@ internal static class ServiceUi
         UiFactory.Label(UiFactory.Rect(parent, name, s_centre, position, size), string.Empty, fontSize, Color.white, alignment, bold: false);
 
     /// <summary>A label whose text follows the game language.</summary>
-    public static Text Translated(Component parent, string name, Vector2 position, Vector2 size, int fontSize, string en, string ru, string tr) =>
-        UiFactory.Label(UiFactory.Rect(parent, name, s_centre, position, size), en, ru, tr, fontSize, Color.white);
+    public static Text Translated(Component parent, string name, Vector2 position, Vector2 size, int fontSize, LocalizedText text) =>
+        UiFactory.Label(UiFactory.Rect(parent, name, s_centre, position, size), text, fontSize, Color.white);
 
     public static Button Button(Component parent, string name, Vector2 position, Vector2 size, Color color, out Text label)
     {
@@ -45,11 +45,11 @@ internal static class ServiceUi
     }
 
     /// <summary>A button with a label that follows the game language.</summary>
-    public static Button TranslatedButton(Component parent, string name, Vector2 position, Vector2 size, Color color, string en, string ru, string tr)
+    public static Button TranslatedButton(Component parent, string name, Vector2 position, Vector2 size, Color color, LocalizedText text)
     {
         var button = Button(parent, name, position, size, color, out var label);
-        label.text = en;
-        label.gameObject.AddComponent<Core.TextLanguage>().SetTexts(en, ru, tr);
+        label.text = text.En;
+        label.gameObject.AddComponent<TextLanguage>().SetTexts(text);
         return button;
     }
 }

@@ -16,7 +16,7 @@ public static class SponsorBreakOverlayBuilder
         var strip = UiFactory.Rect(card, "Strip", new Vector2(0.5f, 1f), Vector2.zero, new Vector2(1200f, 80f));
         strip.gameObject.AddComponent<Image>().color = ServiceUi.Accent;
         var title = ServiceUi.Translated(strip, "Title", Vector2.zero, new Vector2(1100f, 80f), 44,
-            SponsorBreakFeatures.Title.En, SponsorBreakFeatures.Title.Ru, SponsorBreakFeatures.Title.Tr);
+            SponsorBreakFeatures.Title);
         title.color = ServiceUi.Ink;
         title.fontStyle = FontStyle.Bold;
 

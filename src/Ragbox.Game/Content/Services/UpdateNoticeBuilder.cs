@@ -12,9 +12,9 @@ public static class UpdateNoticeBuilder
         var root = UiFactory.Fill(canvas, "UpdateNotice");
         var (panel, card) = ServiceUi.Dialog(root, "Panel", new Vector2(900f, 420f));
         ServiceUi.Translated(card, "Title", new Vector2(0f, 130f), new Vector2(820f, 90f), 50,
-            "New version", "Новая версия", "Yeni sürüm").fontStyle = FontStyle.Bold;
+            ServiceTexts.NewVersion).fontStyle = FontStyle.Bold;
         var message = ServiceUi.Label(card, "Message", new Vector2(0f, 10f), new Vector2(820f, 140f), 36);
-        var ok = ServiceUi.TranslatedButton(card, "Ok", new Vector2(0f, -140f), new Vector2(300f, 100f), ServiceUi.Accent, "OK", "ОК", "Tamam");
+        var ok = ServiceUi.TranslatedButton(card, "Ok", new Vector2(0f, -140f), new Vector2(300f, 100f), ServiceUi.Accent, ServiceTexts.OK);
         var notice = root.gameObject.AddComponent<UpdateNotice>();
         notice.panel = panel;
         notice.message = message;

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
 using Ragbox.Game.Content.UI;
+using Ragbox.Game.Core;
 using Ragbox.Game.Skins;
 
 namespace Ragbox.Game.Content.Skins;
@@ -61,8 +62,8 @@ public static class BlockColorToolsBuilder
         generator.canvas = canvas;
         generator.paletteParent = grid.transform;
         generator.colorButtonPrefab = ColorButtonTemplate();
-        generator.randomPaletteButton = TextButton(root, "RandomPalette", new Vector2(-170f, 24f), "Random", "Случайно", "Rastgele");
-        generator.resetDefaultButton = TextButton(root, "DefaultPalette", new Vector2(170f, 24f), "Default", "Стандарт", "Varsayılan");
+        generator.randomPaletteButton = TextButton(root, "RandomPalette", new Vector2(-170f, 24f), SkinTexts.RandomPalette);
+        generator.resetDefaultButton = TextButton(root, "DefaultPalette", new Vector2(170f, 24f), SkinTexts.DefaultPalette);
 
         root.gameObject.SetActive(true);
         return (palette, generator);
@@ -95,13 +96,13 @@ public static class BlockColorToolsBuilder
         go.AddComponent<SimpleColorButton>();
     });
 
-    static Button TextButton(RectTransform root, string name, Vector2 position, string en, string ru, string tr)
+    static Button TextButton(RectTransform root, string name, Vector2 position, LocalizedText text)
     {
         var rt = UiFactory.Rect(root, name, new Vector2(0.5f, 0f), position, new Vector2(300f, 64f));
         var image = UiFactory.Panel(rt, UiFactory.AccentColor, IconArt.ButtonFrame);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
-        UiFactory.Label(UiFactory.Fill(rt, "Text", 6f), en, ru, tr, 30, UiFactory.TextColor);
+        UiFactory.Label(UiFactory.Fill(rt, "Text", 6f), text, 30, UiFactory.TextColor);
         return button;
     }
 }

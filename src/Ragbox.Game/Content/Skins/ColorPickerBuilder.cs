@@ -40,7 +40,7 @@ public static class ColorPickerBuilder
         var back = UiFactory.PanelColor;
         UiFactory.Panel(rt, new Color(back.r, back.g, back.b, 1f));
         UiFactory.Label(UiFactory.Rect(rt, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(500f, 60f)),
-            "Colour", "Цвет", "Renk", 40, UiFactory.TextColor);
+            SkinTexts.Colour, 40, UiFactory.TextColor);
 
         // References are set while the panel is inactive, so the selectors wake with them in place.
         rt.gameObject.SetActive(false);

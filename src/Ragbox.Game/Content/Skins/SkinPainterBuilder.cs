@@ -144,7 +144,7 @@ public static class SkinPainterBuilder
         var rt = UiFactory.Rect(canvas, "ResetConfirmation", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(760f, 320f));
         UiFactory.Panel(rt, UiFactory.PanelColor);
         UiFactory.Label(UiFactory.Rect(rt, "Question", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(700f, 130f)),
-            "Reset the whole skin to its stock look?", "Сбросить весь скин к исходному виду?", "Tüm skin varsayılan görünümüne sıfırlansın mı?", 36, UiFactory.TextColor);
+            SkinTexts.ResetWholeSkin, 36, UiFactory.TextColor);
         npcs.confirmResetButton = UiFactory.IconButton(rt, "Confirm", new Vector2(0.5f, 0f), new Vector2(-90f, 30f), new Vector2(110f, 110f), PainterIcons.Tick, UiFactory.AccentColor);
         npcs.cancelResetButton = UiFactory.IconButton(rt, "Cancel", new Vector2(0.5f, 0f), new Vector2(90f, 30f), new Vector2(110f, 110f), IconArt.Close, new Color(1f, 1f, 1f, 0f));
         npcs.resetConfirmationPanel = rt.gameObject;

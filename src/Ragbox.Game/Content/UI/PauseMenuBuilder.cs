@@ -30,7 +30,7 @@ public static class PauseMenuBuilder
         var window = UiFactory.Rect(root, "Window", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(ButtonWidth + 80f, 140f + 6 * (ButtonHeight + 14f)));
         UiFactory.Panel(window, UiFactory.PanelColor);
         UiFactory.Label(UiFactory.Rect(window, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(ButtonWidth, 80f)),
-            InterfaceTexts.Paused.En, InterfaceTexts.Paused.Ru, InterfaceTexts.Paused.Tr, 52, UiFactory.TextColor);
+            InterfaceTexts.Paused, 52, UiFactory.TextColor);
 
         // The menu lives on the canvas, which is always on, so it hears Escape while its window is closed.
         var menu = canvas.gameObject.AddComponent<PauseMenu>();
@@ -72,7 +72,7 @@ public static class PauseMenuBuilder
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = background;
         rt.gameObject.AddComponent<ButtonScale>();
-        var label = UiFactory.Label(UiFactory.Fill(rt, "Label", 10f), text.En, text.Ru, text.Tr, 38, Color.white);
+        var label = UiFactory.Label(UiFactory.Fill(rt, "Label", 10f), text, 38, Color.white);
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 20;
         label.resizeTextMaxSize = 38;

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
 using Ragbox.Game.Core;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Content.UI;
 
@@ -25,22 +26,22 @@ public static class SettingsWindowBuilder
         var root = rt.gameObject;
         root.SetActive(false);
 
-        UiFactory.Label(Place(rt, "Title", 0f, 270f, 900f, 90f), "Settings", "Настройки", "Ayarlar", 60, UiFactory.TextColor);
+        UiFactory.Label(Place(rt, "Title", 0f, 270f, 900f, 90f), InterfaceTexts.Settings, 60, UiFactory.TextColor);
 
         var settings = root.AddComponent<SettingsUI>();
-        RowLabel(rt, "Sounds Label", 140f, "Sounds", "Звуки", "Sesler");
+        RowLabel(rt, "Sounds Label", 140f, InterfaceTexts.Sounds);
         settings.soundsSlider = VolumeSlider(rt, "Sounds Slider", 140f);
-        RowLabel(rt, "Music Label", 20f, "Music", "Музыка", "Müzik");
+        RowLabel(rt, "Music Label", 20f, InterfaceTexts.Music);
         settings.musicSlider = VolumeSlider(rt, "Music Slider", 20f);
 
-        RowLabel(rt, "Language Label", -105f, "Language", "Язык", "Dil");
+        RowLabel(rt, "Language Label", -105f, InterfaceTexts.Language);
         settings.languageButton = FramedButton(rt, "Language Button", -105f, new Vector2(164f, 112f), UiFactory.ButtonColor);
         settings.enSprite = FlagArt.EnglishSprite();
         settings.ruSprite = FlagArt.RussianSprite();
         settings.trSprite = FlagArt.TurkishSprite();
         settings.languageImage = UiFactory.Icon(UiFactory.Fill(settings.languageButton, "Flag", 12f), settings.enSprite);
 
-        RowLabel(rt, "Graphics Label", -230f, "Graphics", "Графика", "Grafik");
+        RowLabel(rt, "Graphics Label", -230f, InterfaceTexts.Graphics);
         settings.superGraphicsButton = FramedButton(rt, "Graphics Button", -230f, new Vector2(104f, 104f), TrackColor);
         settings.checkOn = UiFactory.Icon(UiFactory.Fill(settings.superGraphicsButton, "Check On", 10f), SettingsArt.CheckOn()).gameObject;
         settings.checkOff = UiFactory.Icon(UiFactory.Fill(settings.superGraphicsButton, "Check Off", 10f), SettingsArt.CheckOff()).gameObject;
@@ -52,8 +53,8 @@ public static class SettingsWindowBuilder
     static RectTransform Place(Component parent, string name, float x, float y, float width, float height) =>
         UiFactory.Rect(parent, name, Middle, new Vector2(x, y), new Vector2(width, height));
 
-    static void RowLabel(Component window, string name, float y, string en, string ru, string tr) =>
-        UiFactory.Label(Place(window, name, LabelX, y, 420f, 70f), en, ru, tr, 44, UiFactory.TextColor, TextAnchor.MiddleLeft);
+    static void RowLabel(Component window, string name, float y, LocalizedText text) =>
+        UiFactory.Label(Place(window, name, LabelX, y, 420f, 70f), text, 44, UiFactory.TextColor, TextAnchor.MiddleLeft);
 
     static Button FramedButton(Component window, string name, float y, Vector2 size, Color frame)
     {

@@ -81,11 +81,11 @@ public static class UiFactory
     }
 
     /// <summary>A label in the three languages; it follows the language setting.</summary>
-    public static Text Label(RectTransform rt, string en, string ru, string tr, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    public static Text Label(RectTransform rt, LocalizedText text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var label = Label(rt, en, size, color, alignment);
+        var label = Label(rt, text.En, size, color, alignment);
         var language = rt.gameObject.AddComponent<TextLanguage>();
-        language.SetTexts(en, ru, tr);
+        language.SetTexts(text);
         return label;
     }
 

@@ -1,5 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
+using Ragbox.Game.Core;
 using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Content.Worlds;
@@ -13,7 +14,7 @@ public static class GalleryContent
 {
     const int IconSize = 128;
 
-    sealed record Layout(string En, string Ru, string Tr, int MapId, bool AsShareCode, List<(string kind, int x, int y)> Blocks,
+    sealed record Layout(LocalizedText Name, int MapId, bool AsShareCode, List<(string kind, int x, int y)> Blocks,
         (string text, int x)? Sign = null);
 
     static readonly (Color sky, Color ground)[] s_mapColours =
@@ -29,10 +30,10 @@ public static class GalleryContent
 
     static IEnumerable<Layout> Layouts()
     {
-        yield return new Layout("Cosy House", "Уютный домик", "Şirin Ev", 0, true, House(), ("Welcome!", 6));
-        yield return new Layout("Sand Pyramid", "Песчаная пирамида", "Kum Piramidi", 1, true, Pyramid());
-        yield return new Layout("Snow Fort", "Снежная крепость", "Kar Kalesi", 2, true, Fort());
-        yield return new Layout("Watchtower", "Сторожевая башня", "Gözcü Kulesi", 0, false, Tower());
+        yield return new Layout(WorldTexts.CosyHouse, 0, true, House(), ("Welcome!", 6));
+        yield return new Layout(WorldTexts.SandPyramid, 1, true, Pyramid());
+        yield return new Layout(WorldTexts.SnowFort, 2, true, Fort());
+        yield return new Layout(WorldTexts.Watchtower, 0, false, Tower());
     }
 
     static List<(string, int, int)> House()
@@ -82,7 +83,7 @@ public static class GalleryContent
 
     static GalleryMapEntry Entry(Layout layout, IReadOnlyDictionary<string, short> indexByName)
     {
-        var world = new WorldData(layout.En, layout.MapId);
+        var world = new WorldData(layout.Name.En, layout.MapId);
         foreach (var (kind, x, y) in layout.Blocks) world.blocks.Add(new BlockData(kind, new Vector3(x, y, 0f), Quaternion.identity));
         if (layout.Sign is var (text, signX))
         {
@@ -94,9 +95,9 @@ public static class GalleryContent
         var compressed = CompactSerializer.SerializeToGzip(world, indexByName);
         return new GalleryMapEntry
         {
-            displayNameEN = layout.En,
-            displayNameRU = layout.Ru,
-            displayNameTR = layout.Tr,
+            displayNameEN = layout.Name.En,
+            displayNameRU = layout.Name.Ru,
+            displayNameTR = layout.Name.Tr,
             icon = Icon(layout),
             savePayload = layout.AsShareCode ? ShareCode.Create(compressed) : Convert.ToBase64String(compressed),
         };
@@ -106,7 +107,7 @@ public static class GalleryContent
     static Sprite Icon(Layout layout)
     {
         var (sky, ground) = s_mapColours[layout.MapId];
-        var texture = new Texture2D(IconSize, IconSize) { name = "Gallery_" + layout.En };
+        var texture = new Texture2D(IconSize, IconSize) { name = "Gallery_" + layout.Name.En };
         const int groundHeight = 20;
         for (var y = 0; y < IconSize; y++)
         {

@@ -17,7 +17,7 @@ public static class GalleryPanelBuilder
     {
         var (panel, window) = WorldPanelsBuilder.Window(parent, "GalleryPanel", new Vector2(WorldPanelsBuilder.WindowWidth, WorldPanelsBuilder.WindowHeight), opaque: true);
         UiFactory.Label(UiFactory.Rect(window, "Title", new Vector2(0f, 1f), new Vector2(40f, -24f), new Vector2(900f, 80f)),
-            "Map gallery", "Галерея карт", "Harita galerisi", 56, UiFactory.TextColor, TextAnchor.MiddleLeft);
+            WorldTexts.MapGallery, 56, UiFactory.TextColor, TextAnchor.MiddleLeft);
         var back = UiFactory.IconButton(window, "BackButton", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(88f, 88f), IconArt.Close,
             new Color(1f, 1f, 1f, 0f));
         back.onClick.AddListener(() => panel.gameObject.SetActive(false));

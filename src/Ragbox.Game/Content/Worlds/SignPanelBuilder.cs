@@ -30,7 +30,7 @@ public static class SignPanelBuilder
 
         var title = Element<Text>(box.transform, "Title", new Vector2(0f, 120f), new Vector2(820f, 60f));
         title.alignment = TextAnchor.MiddleCenter;
-        Label(title, 40, "Sign text", "Текст таблички", "Tabela yazısı");
+        Label(title, 40, WorldTexts.SignText);
 
         var field = Element<Image>(box.transform, "InputField", new Vector2(0f, 20f), new Vector2(820f, 90f));
         field.color = FieldColor;
@@ -45,11 +45,11 @@ public static class SignPanelBuilder
         var placeholder = Element<Text>(field.transform, "Placeholder", Vector2.zero, new Vector2(790f, 80f));
         placeholder.alignment = TextAnchor.MiddleLeft;
         placeholder.color = new Color(0.45f, 0.45f, 0.45f, 1f);
-        Label(placeholder, 40, "Type here…", "Введите текст…", "Buraya yazın…");
+        Label(placeholder, 40, WorldTexts.TypeHere);
         input.placeholder = placeholder;
 
-        var confirm = MakeButton(box.transform, "ConfirmButton", new Vector2(200f, -110f), ConfirmColor, "OK", "ОК", "Tamam");
-        var cancel = MakeButton(box.transform, "CancelButton", new Vector2(-200f, -110f), CancelColor, "Cancel", "Отмена", "İptal");
+        var confirm = MakeButton(box.transform, "ConfirmButton", new Vector2(200f, -110f), ConfirmColor, WorldTexts.OK);
+        var cancel = MakeButton(box.transform, "CancelButton", new Vector2(-200f, -110f), CancelColor, WorldTexts.Cancel);
 
         // The references are set before the manager wakes, so it hides the panel and binds the buttons.
         root.SetActive(false);
@@ -62,23 +62,23 @@ public static class SignPanelBuilder
         return manager;
     }
 
-    static Button MakeButton(Transform parent, string name, Vector2 position, Color color, string en, string ru, string tr)
+    static Button MakeButton(Transform parent, string name, Vector2 position, Color color, LocalizedText caption)
     {
         var image = Element<Image>(parent, name, position, new Vector2(320f, 90f));
         image.color = color;
         var button = image.gameObject.AddComponent<Button>();
         var label = Element<Text>(image.transform, "Text", Vector2.zero, new Vector2(300f, 80f));
         label.alignment = TextAnchor.MiddleCenter;
-        Label(label, 40, en, ru, tr);
+        Label(label, 40, caption);
         return button;
     }
 
     // English until the game's language is known; then the language's own text.
-    static void Label(Text text, int size, string en, string ru, string tr)
+    static void Label(Text text, int size, LocalizedText caption)
     {
         text.fontSize = size;
-        text.text = en;
-        text.gameObject.AddComponent<TextLanguage>().SetTexts(en, ru, tr);
+        text.text = caption.En;
+        text.gameObject.AddComponent<TextLanguage>().SetTexts(caption);
     }
 
     static T Element<T>(Transform parent, string name, Vector2 position, Vector2 size) where T : Component, new()

@@ -2,12 +2,13 @@ using Ragbox.Engine;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Content.Sounds;
 using Ragbox.Game.Core;
+using Ragbox.Game.Tests.Support;
 
 namespace Ragbox.Game.Tests.Content.Sounds;
 
 public class MusicManagerBuilderTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly GameHost _host = new();
 
     public void Dispose() => _host.Dispose();
 

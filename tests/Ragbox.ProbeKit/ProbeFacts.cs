@@ -1,10 +1,10 @@
 using System.Globalization;
 using Ragbox.Engine;
 
-namespace Ragbox.GameWindowProbe;
+namespace Ragbox.ProbeKit;
 
 /// <summary>What a probe scene measured, as "key=value" lines for the test to read.</summary>
-internal sealed class ProbeFacts
+public sealed class ProbeFacts
 {
     public readonly List<string> Lines = new();
 
