@@ -127,6 +127,9 @@ public class Character : Activation
         forward.y = 0f;
         if (forward.sqrMagnitude < 0.0001f) return;
         var direction = -forward.normalized;
+        // A walker keeps to the building plane: along x only, so two walkers meet and push instead of
+        // sliding past each other in depth.
+        if (MathF.Abs(direction.x) > 0.1f) direction = new Vector3(MathF.Sign(direction.x), 0f, 0f);
 
         var v = bodyRb!.velocity;
         var horizontal = new Vector3(v.x, 0f, v.z);
