@@ -425,10 +425,15 @@ public class ItemSpawner : MonoBehaviour
     void DestroyPartOrArmour(GameObject target)
     {
         var managers = BodyPartsOf(target);
-        if (CharacterOf(target) is not null && managers is not null && managers.Exists(static m => m && m.currentEquipped))
+        if (CharacterOf(target) is { } character && managers is not null && managers.Exists(static m => m && m.currentEquipped))
         {
-            foreach (var manager in managers)
-                if (manager) manager.UnequipAllMatching();
+            void TakeOff()
+            {
+                foreach (var manager in managers)
+                    if (manager) manager.UnequipAllMatching();
+            }
+            if (history is not null && history) history.RecordArmourOff(character.GetComponentsInChildren<BodyPartManager>(true), TakeOff);
+            else TakeOff();
             return;
         }
         RemoveFromCaches(target);

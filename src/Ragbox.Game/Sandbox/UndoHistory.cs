@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Characters;
 using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Sandbox;
@@ -99,6 +100,13 @@ public class UndoHistory : MonoBehaviour
         var step = new RemoveStep(this, objects);
         step.Redo();
         Record(step);
+    }
+
+    /// <summary>Takes armour off with <paramref name="takeOff"/> as one step; the pieces come back on undo.</summary>
+    public void RecordArmourOff(IEnumerable<BodyPartManager> parts, Action takeOff)
+    {
+        var step = new ArmourOffStep(this, parts, takeOff);
+        if (!step.IsEmpty) Record(step);
     }
 
     public void RecordPlacement(GameObject placed) => Record(new PlaceStep(this, placed));

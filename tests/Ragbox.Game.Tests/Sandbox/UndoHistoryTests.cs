@@ -1,4 +1,6 @@
 using Ragbox.Engine;
+using Ragbox.Game.Characters;
+using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Content.Worlds;
 using Ragbox.Game.Sandbox;
@@ -171,5 +173,44 @@ public class UndoHistoryTests : IDisposable
         Assert.True(History.CanUndo);
         Object.FindObjectOfType<WorldManager>()!.OnAnyWorldBeforeLoad.Invoke();
         Assert.False(History.CanUndo);
+    }
+
+    [Fact]
+    public void Undo_brings_back_a_destroyed_armoured_limb_and_then_its_armour()
+    {
+        var template = CharacterTemplates.Build("Noob");
+        var c = _game.Spawner.SpawnObject(template, Vector3.zero, Quaternion.identity, ItemType.Character).GetComponent<Character>()!;
+        _game.Host.StepSeconds(1f);
+        var helmet = Object.Instantiate(ArmorTemplates.Build(ArmorType.Helmet, "Iron"),
+            c.head!.transform.position + new Vector3(0f, 0f, -0.6f), Quaternion.identity);
+        helmet.SetActive(true);
+        _game.Host.Step(2);
+        var slot = c.head.GetComponent<BodyPartManager>()!;
+        Assert.True(slot.currentEquipped);
+        var wear = slot.armorHealth;
+
+        _game.Spawner.SetMode(ItemSpawner.Mode.Destroy);
+        _game.TapWorld(c.head.transform.position + new Vector3(0.05f, -0.05f, -0.25f));
+        Assert.False(slot.currentEquipped);
+        _game.Host.StepSeconds(0.5f);
+        _game.TapWorld(c.head.transform.position + new Vector3(0.05f, -0.05f, -0.25f));
+        _game.Host.Step();
+        Assert.False(c.head.gameObject.activeInHierarchy);
+
+        History.Undo();
+        Assert.True(c.head.gameObject.activeInHierarchy);
+        Assert.False(slot.currentEquipped);
+        History.Undo();
+        _game.Host.Step();
+        Assert.True(slot.currentEquipped);
+        Assert.True(slot.currentEquipped!.activeInHierarchy);
+        Assert.Same(slot.transform, slot.currentEquipped.transform.parent);
+        Assert.Equal(wear, slot.armorHealth);
+
+        History.Redo();
+        _game.Host.Step();
+        Assert.False(slot.currentEquipped);
+        History.Redo();
+        Assert.False(c.head.gameObject.activeInHierarchy);
     }
 }
