@@ -1,4 +1,5 @@
 using Ragbox.Bench.Characters;
+using Ragbox.Bench.Core;
 using Ragbox.Bench.Explosives;
 using Ragbox.Bench.Physics;
 using Ragbox.Bench.Rendering;
@@ -15,6 +16,7 @@ static class Scenarios
     static readonly Dictionary<string, Func<string[], int>> s_all = new()
     {
         ["share-code-fuzz"] = ShareCodeFuzz.Run,
+        ["image-fuzz"] = ImageFuzz.Run,
         ["physics-pile"] = PhysicsPileScenario.Run,
         ["rendering"] = RenderingScenario.Run,
         ["game-scene"] = GameSceneScenario.Run,
@@ -24,6 +26,9 @@ static class Scenarios
         ["armed-crowd"] = ArmedCrowdScenario.Run,
         ["blast-chain"] = BlastChainScenario.Run,
         ["skin-painter"] = SkinPainterScenario.Run,
+        ["stress-scene"] = StressSceneScenario.Run,
+        ["frame-bytes"] = FrameBytesScenario.Run,
+        ["pile-vs-jitter"] = PileVersusJitterScenario.Run,
     };
 
     public static bool TryRun(string[] args, out int exitCode)

@@ -50,7 +50,8 @@ public static class SkinEndpoints
 
     static async Task<IResult> PublishAsync(HttpContext context, ISkinStore store, SkinServerOptions options, TimeProvider clock, CancellationToken ct)
     {
-        var body = await RequestBody.ReadAsync(context.Request, options.MaxRequestBodyBytes, ct);
+        var (body, status) = await RequestBody.ReadAsync(context.Request, options.MaxRequestBodyBytes, ct);
+        if (status == StatusCodes.Status408RequestTimeout) return Error("Request body arrived too slowly", status);
         if (body is null) return Error("Request body is too large");
         var checkedSkin = PublishValidator.Validate(body, Now(clock));
         if (checkedSkin.Skin is null) return Error(checkedSkin.Error!);

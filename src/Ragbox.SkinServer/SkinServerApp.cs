@@ -1,4 +1,5 @@
 using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Ragbox.SkinServer.Storage;
 using Ragbox.SkinServer.Wire;
 
@@ -19,6 +20,7 @@ public static class SkinServerApp
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = Math.Max(options.MaxRequestBodyBytes, RequestBody.DrainLimit);
+            kestrel.Limits.MinRequestBodyDataRate = new MinDataRate(options.MinBodyBytesPerSecond, TimeSpan.FromSeconds(Math.Max(options.BodyGraceSeconds, 1.5)));
         });
 
         builder.Services.AddSingleton(options);

@@ -25,6 +25,12 @@ public sealed class SkinServerOptions
 
     public int RateWindowSeconds { get; set; } = 60;
 
+    /// <summary>Least rate a request body must keep, in bytes per second, once the grace period is over.</summary>
+    public double MinBodyBytesPerSecond { get; set; } = 240;
+
+    /// <summary>Seconds a request body may take before its rate is measured; the server takes at least 1.5.</summary>
+    public double BodyGraceSeconds { get; set; } = 5;
+
     public string ResolveDatabasePath()
     {
         if (!string.IsNullOrWhiteSpace(DatabasePath))

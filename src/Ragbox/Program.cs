@@ -1,5 +1,6 @@
 using Ragbox;
 using Ragbox.Engine;
+using Ragbox.Engine.Raylib;
 using Ragbox.Game.Content.Scenes;
 
 LaunchOptions options;
@@ -14,9 +15,12 @@ catch (ArgumentException e)
 }
 
 if (options.DataDir is not null) Application.SetDataPath(options.DataDir);
+FolderSync.Backend = new PosixFolderSync();
 Screen.SetSize(options.Width, options.Height);
 var runtime = EngineRuntime.Current;
 Input.mouseActsAsTouch = options.Touch;
+// A script replays the same every time; in play a large pile spreads over the worker threads instead.
+Physics.deterministic = options.Script is not null;
 GameScenes.Register();
 
 try

@@ -17,6 +17,7 @@ internal static class ProbeScenes
         ["input-echo"] = new(Small, SmallHeight, InputEcho),
         ["big-mesh"] = new(Small, SmallHeight, BigMesh),
         ["shadow"] = new(Small, SmallHeight, ShadowScene),
+        ["shadow-moved"] = new(Small, SmallHeight, MovedShadowScene),
         ["fog"] = new(Small, SmallHeight, FogScene),
         ["transparent"] = new(Small, SmallHeight, TransparentScene),
         ["block-world"] = ProbeScene.Wide(BlockWorldScene),
@@ -245,6 +246,31 @@ internal static class ProbeScenes
         facts.Add("underY", under.y);
         facts.Add("awayX", away.x);
         facts.Add("awayY", away.y);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    /// <summary>The shadow scene drawn a few frames, then the slab moved 3.5 to the right and drawn again.</summary>
+    static void MovedShadowScene(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(new Vector3(0f, 6f, -8f));
+        camera.transform.rotation = Quaternion.Euler(35f, 0f, 0f);
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quaternion.Euler(90f, 0f, 0f);
+        sun.AddComponent<Light>();
+        var floor = new GameObject("Floor");
+        floor.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Plane(20f);
+        floor.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = Color.white };
+        var cube = Cube(new Vector3(0f, 12f, 0f), Color.white);
+        cube.transform.localScale = new Vector3(2f, 0.5f, 2f);
+        host.Step(4);
+        cube.transform.position = new Vector3(3.5f, 12f, 0f);
+        host.Step(2);
+        var before = camera.WorldToScreenPoint(new Vector3(0f, 0f, -0.6f));
+        var after = camera.WorldToScreenPoint(new Vector3(3.5f, 0f, -0.6f));
+        facts.Add("beforeX", before.x);
+        facts.Add("beforeY", before.y);
+        facts.Add("afterX", after.x);
+        facts.Add("afterY", after.y);
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
     }
 

@@ -47,7 +47,7 @@ static class CharacterCrowdScenario
         return 0;
     }
 
-    static List<Character> BuildScene()
+    internal static List<Character> BuildScene()
     {
         var ground = new GameObject("Ground") { layer = GameLayers.Ground };
         ground.transform.position = new Vector3(0f, -0.5f, 0f);

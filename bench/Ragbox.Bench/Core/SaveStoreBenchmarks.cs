@@ -5,8 +5,10 @@ using Ragbox.Game.Core;
 namespace Ragbox.Bench.Core;
 
 /// <summary>
-/// The save store: a flush of a large store (1,000 entries, 5 MB of world texts), and a burst of
-/// 10,000 Set calls on the real clock, where the 0.25 s throttle decides how many writes happen.
+/// The save store: a flush of a large store (1,000 entries, 5 MB of world texts), a burst of
+/// 10,000 Set calls on the real clock, where the 0.25 s throttle decides how many writes happen, and
+/// what a coin award costs the frame in the large store when every change is due for a write:
+/// written at once (Set) or left to the worker (SetLater).
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
@@ -15,6 +17,13 @@ public class SaveStoreBenchmarks
     sealed class FrozenClock : TimeProvider
     {
         public override DateTimeOffset GetUtcNow() => new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    }
+
+    /// <summary>A second later at every reading, so every change is due for a write.</summary>
+    sealed class SteppingClock : TimeProvider
+    {
+        long _seconds;
+        public override DateTimeOffset GetUtcNow() => new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero).AddSeconds(Interlocked.Increment(ref _seconds));
     }
 
     const int Entries = 1000;
@@ -26,9 +35,14 @@ public class SaveStoreBenchmarks
     int _tick;
 
     [GlobalSetup(Target = nameof(FlushLargeStore))]
-    public void SetUpLargeStore()
+    public void SetUpLargeStore() => FillLargeStore(new FrozenClock());
+
+    [GlobalSetup(Targets = [nameof(CoinAwardWrittenAtOnce), nameof(CoinAwardWrittenLater)])]
+    public void SetUpLargeStoreDueForWrites() => FillLargeStore(new SteppingClock());
+
+    void FillLargeStore(TimeProvider clock)
     {
-        Prepare(new FrozenClock());
+        Prepare(clock);
         var random = new System.Random(1);
         var world = new char[WorldTextLength];
         for (var w = 0; w < Worlds; w++)
@@ -51,6 +65,7 @@ public class SaveStoreBenchmarks
     [GlobalCleanup]
     public void CleanUp()
     {
+        SimpleSaveSystem.Flush();
         SimpleSaveSystem.Reset();
         Debug.CloseLogFile();
         Application.SetDataPath(null);
@@ -64,6 +79,12 @@ public class SaveStoreBenchmarks
         SimpleSaveSystem.Set("tick", ++_tick);
         SimpleSaveSystem.Flush();
     }
+
+    [Benchmark]
+    public void CoinAwardWrittenAtOnce() => SimpleSaveSystem.Set("PlayerCoins", ++_tick);
+
+    [Benchmark]
+    public void CoinAwardWrittenLater() => SimpleSaveSystem.SetLater("PlayerCoins", ++_tick);
 
     [Benchmark]
     public void BurstOf10000Sets()

@@ -60,7 +60,7 @@ static class BlastChainScenario
     }
 
     /// <summary>One small blast far away first, so the figures are not those of compiling the code on first use.</summary>
-    static void WarmUp(HeadlessHost host)
+    internal static void WarmUp(HeadlessHost host)
     {
         var at = new Vector3(200f, 0.5f, 0f);
         var floor = new GameObject("WarmUpFloor");
@@ -80,7 +80,7 @@ static class BlastChainScenario
         host.Step();
     }
 
-    static List<TNTBlock> BuildScene()
+    internal static List<TNTBlock> BuildScene()
     {
         var ground = new GameObject("Ground") { layer = GameLayers.Ground };
         ground.transform.position = new Vector3(0f, -0.5f, 0f);

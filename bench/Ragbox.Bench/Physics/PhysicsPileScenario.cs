@@ -33,7 +33,7 @@ static class PhysicsPileScenario
         return 0;
     }
 
-    static void BuildScene()
+    internal static void BuildScene()
     {
         var ground = new GameObject("Ground");
         ground.transform.position = new Vector3(0f, -0.5f, 0f);

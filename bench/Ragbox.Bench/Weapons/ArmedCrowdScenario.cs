@@ -76,7 +76,7 @@ static class ArmedCrowdScenario
         return 0;
     }
 
-    static (List<RangedWeaponBehaviour> guns, List<HP> targets) BuildScene(HeadlessHost host)
+    internal static (List<RangedWeaponBehaviour> guns, List<HP> targets) BuildScene(HeadlessHost host)
     {
         var ground = new GameObject("Ground") { layer = GameLayers.Ground };
         ground.transform.position = new Vector3(0f, -0.5f, 0f);

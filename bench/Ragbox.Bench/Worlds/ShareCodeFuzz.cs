@@ -82,27 +82,5 @@ static class ShareCodeFuzz
         return new string(chars.ToArray());
     }
 
-    static byte[] MutateBytes(byte[] source, System.Random random)
-    {
-        var bytes = source.ToList();
-        var edits = 1 + random.Next(4);
-        for (var e = 0; e < edits && bytes.Count > 0; e++)
-        {
-            var at = random.Next(bytes.Count);
-            switch (random.Next(6))
-            {
-                case 0: bytes[at] ^= (byte)(1 << random.Next(8)); break;
-                case 1: bytes[at] = (byte)random.Next(256); break;
-                case 2: bytes.RemoveRange(at, bytes.Count - at); break;
-                case 3: bytes.Insert(at, (byte)random.Next(256)); break;
-                case 4: bytes.RemoveAt(at); break;
-                default:
-                    // a large little-endian count somewhere in the record
-                    var value = BitConverter.GetBytes(random.Next(2) == 0 ? int.MaxValue : random.Next());
-                    for (var k = 0; k < 4 && at + k < bytes.Count; k++) bytes[at + k] = value[k];
-                    break;
-            }
-        }
-        return bytes.ToArray();
-    }
+    static byte[] MutateBytes(byte[] source, System.Random random) => ByteMutations.Mutate(source, random, ByteMutations.LittleEndianCount);
 }

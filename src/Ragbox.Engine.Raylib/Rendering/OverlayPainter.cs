@@ -28,8 +28,9 @@ internal sealed class OverlayPainter
         var vertices = _list.Vertices;
         var indices = _list.Indices;
         var calls = 0;
-        foreach (var batch in batches)
+        for (var b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             if (batch.clip is { } clip)
             {
                 var x = (int)MathF.Floor(clip.xMin);

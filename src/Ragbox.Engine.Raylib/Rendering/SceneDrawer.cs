@@ -22,6 +22,7 @@ internal sealed class SceneDrawer : IDisposable
     readonly Material _fallback = new(Shader.Lit) { name = "Default" };
     readonly Frustum _view = new();
     readonly Frustum _light = new();
+    readonly ShadowCasterRecord _shadowContent = new();
 
     public SceneDrawer(GpuResources resources)
     {
@@ -56,7 +57,8 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
         _shader.Begin(viewProjection, camera.transform.position, sunDirection, sunColor);
         _shader.SetShadow(lightViewProjection, _shadows.DepthTexture, _shadows.Resolution, casting ? sun!.shadowStrength : 0f, sun?.shadows == LightShadows.Soft);
-        foreach (var key in _batches.Order) DrawBatch(key, _batches[key]);
+        var order = _batches.Order;
+        for (var i = 0; i < order.Count; i++) DrawBatch(order[i], _batches[order[i]]);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -71,23 +73,50 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
     }
 
-    /// <summary>Fills the sun's depth map with the opaque batches, then returns to the target being drawn.</summary>
+    /// <summary>
+    /// Fills the sun's depth map with the opaque batches, then returns to the target being drawn. When
+    /// nothing it would draw has changed since the last pass, the map is kept as it is.
+    /// </summary>
     bool DrawShadowMap(Matrix4x4 lightViewProjection, int x, int y, int w, int h)
     {
+        var order = _casters.Order;
+        _shadowContent.Begin();
+        _shadowContent.Add(lightViewProjection);
+        _shadowContent.Add(RenderSettings.shadowResolution);
+        for (var i = 0; i < order.Count; i++)
+        {
+            var key = order[i];
+            // A re-made mesh may get a freed vertex array's id; its version and sizes tell them apart.
+            _shadowContent.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(key.Mesh));
+            _shadowContent.Add(key.Mesh.Version);
+            foreach (var chunk in key.Mesh.SubMeshes[key.SubMesh])
+            {
+                _shadowContent.Add(chunk.Vao);
+                _shadowContent.Add(chunk.IndexCount);
+            }
+            var instances = _casters[key];
+            _shadowContent.Add(instances.Count);
+            _shadowContent.Add<InstanceData>(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(instances));
+        }
+        if (_shadowContent.SameAsLast && _shadows.DepthTexture != 0) return true;
+
         var target = Rlgl.GetActiveFramebuffer();
         if (!_shadows.Begin(RenderSettings.shadowResolution, lightViewProjection))
         {
+            _shadowContent.Forget();
             Rlgl.EnableFramebuffer(target);
             Rlgl.Viewport(x, y, w, h);
             return false;
         }
-        foreach (var key in _casters.Order)
+        for (var i = 0; i < order.Count; i++)
         {
+            var key = order[i];
             var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_casters[key]);
             foreach (var chunk in key.Mesh.SubMeshes[key.SubMesh])
                 for (var start = 0; start < span.Length; start += InstanceBuffer.Capacity)
                     DrawInstanced(chunk, span.Slice(start, Math.Min(InstanceBuffer.Capacity, span.Length - start)));
         }
+        _shadowContent.Keep();
         Rlgl.DisableShader();
         if (target == 0) Rlgl.DisableFramebuffer();
         else Rlgl.EnableFramebuffer(target);

@@ -68,21 +68,33 @@ public static class Debug
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                s_file?.Dispose();
-                s_file = null;
-                s_filePath = null;
+                DropFile();
             }
+        }
+    }
+
+    /// <summary>
+    /// Forgets the log file first and then closes it, swallowing what closing throws: on a full disk the
+    /// close tries to write the buffered line once more, and a writer left half-closed would be used again.
+    /// </summary>
+    static void DropFile()
+    {
+        var file = s_file;
+        s_file = null;
+        s_filePath = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more can be written there; the console still has the line.
         }
     }
 
     /// <summary>Closes the log file, so a test can remove its data folder.</summary>
     internal static void CloseLogFile()
     {
-        lock (s_fileLock)
-        {
-            s_file?.Dispose();
-            s_file = null;
-            s_filePath = null;
-        }
+        lock (s_fileLock) DropFile();
     }
 }

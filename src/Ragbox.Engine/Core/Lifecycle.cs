@@ -200,6 +200,12 @@ internal sealed class Lifecycle
 
     void RunPhase(Phase phase)
     {
+        var wanted = phase switch
+        {
+            Phase.Fixed => BehaviourMessage.FixedUpdate,
+            Phase.Update => BehaviourMessage.Update,
+            _ => BehaviourMessage.LateUpdate,
+        };
         _iterating++;
         try
         {
@@ -207,7 +213,7 @@ internal sealed class Lifecycle
             for (var i = 0; i < count; i++)
             {
                 var mb = _running[i];
-                if (mb is null || !mb.Started) continue;
+                if (mb is null || !mb.Started || (mb.Messages & wanted) == 0) continue;
                 try
                 {
                     switch (phase)

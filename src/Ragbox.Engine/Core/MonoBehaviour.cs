@@ -10,6 +10,9 @@ namespace Ragbox.Engine;
 public abstract class MonoBehaviour : Behaviour
 {
     [NonSerialized] internal int RunningSlot = -1;
+    [NonSerialized] BehaviourMessage _messages;
+
+    internal BehaviourMessage Messages => _messages != BehaviourMessage.None ? _messages : _messages = BehaviourMessages.Of(GetType());
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

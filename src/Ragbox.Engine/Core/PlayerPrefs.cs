@@ -95,13 +95,41 @@ public static class PlayerPrefs
         s_values = new Dictionary<string, string>();
         try
         {
-            if (File.Exists(path))
-                s_values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path)) ?? new();
+            if (File.Exists(path)) ReadInto(s_values, File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             Debug.LogWarning($"[PlayerPrefs] Could not read preferences, starting empty: {e.Message}");
         }
         return s_values;
+    }
+
+    /// <summary>Takes every entry whose value is a text; a value of another type, or text that is not valid Unicode, is dropped alone.</summary>
+    static void ReadInto(Dictionary<string, string> values, byte[] json)
+    {
+        using var document = JsonDocument.Parse(json);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            Debug.LogWarning($"[PlayerPrefs] The preferences are a JSON {document.RootElement.ValueKind}, not an object; starting empty.");
+            return;
+        }
+        foreach (var entry in document.RootElement.EnumerateObject())
+        {
+            string? value = null;
+            try
+            {
+                if (entry.Value.ValueKind == JsonValueKind.String) value = entry.Value.GetString();
+            }
+            catch (InvalidOperationException)
+            {
+                // An escaped lone surrogate cannot become text.
+            }
+            if (value is null)
+            {
+                Debug.LogWarning($"[PlayerPrefs] The preference '{entry.Name}' does not read and is dropped.");
+                continue;
+            }
+            values[entry.Name] = value;
+        }
     }
 }

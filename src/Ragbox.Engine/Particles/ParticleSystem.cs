@@ -39,6 +39,7 @@ public sealed partial class ParticleSystem : Component
     [NonSerialized] float _emitDebt;
     [NonSerialized] bool _awaitingFinish;
     [NonSerialized] int[] _burstFired = [];
+    [NonSerialized] readonly List<ParticleSystem> _children = new();
     // Seeded from the engine's random numbers, so Random.InitState makes effects repeatable.
     [NonSerialized] System.Random _random = new(Random.Range(0, int.MaxValue));
 
@@ -56,19 +57,22 @@ public sealed partial class ParticleSystem : Component
 
     public void Play(bool withChildren = true)
     {
-        if (withChildren) ForEachChild(static ps => ps.Play(false));
+        if (withChildren)
+            foreach (var ps in Children()) ps.Play(false);
         if (_playing && _emitting) return;
         _playing = true;
         _emitting = true;
         _time = 0f;
         _emitDebt = 0f;
         _delay = main.startDelay.Evaluate(NextFloat());
-        _burstFired = new int[emission.Bursts.Count];
+        if (_burstFired.Length == emission.Bursts.Count) Array.Clear(_burstFired);
+        else _burstFired = new int[emission.Bursts.Count];
     }
 
     public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting)
     {
-        if (withChildren) ForEachChild(ps => ps.Stop(false, stopBehavior));
+        if (withChildren)
+            foreach (var ps in Children()) ps.Stop(false, stopBehavior);
         _awaitingFinish |= _playing;
         _playing = false;
         _emitting = false;
@@ -77,7 +81,8 @@ public sealed partial class ParticleSystem : Component
 
     public void Clear(bool withChildren = true)
     {
-        if (withChildren) ForEachChild(static ps => ps.Clear(false));
+        if (withChildren)
+            foreach (var ps in Children()) ps.Clear(false);
         _count = 0;
     }
 
@@ -271,10 +276,13 @@ public sealed partial class ParticleSystem : Component
 
     float NextFloat() => (float)_random.NextDouble();
 
-    void ForEachChild(Action<ParticleSystem> action)
+    /// <summary>The systems below this one, into a list kept for the purpose, so playing and stopping make no garbage.</summary>
+    List<ParticleSystem> Children()
     {
-        foreach (var ps in GetComponentsInChildren<ParticleSystem>(true))
-            if (!ReferenceEquals(ps, this)) action(ps);
+        _children.Clear();
+        GetComponentsInChildren(true, _children);
+        _children.Remove(this);
+        return _children;
     }
 
     internal override void OnEngineEnable()

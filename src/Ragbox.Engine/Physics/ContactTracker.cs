@@ -108,7 +108,7 @@ internal sealed class ContactTracker
             // Sleeping pairs are not in the solver's awake contacts; they keep touching quietly.
             if (pair.Seen == _stamp || (!Awake(pair.A) && !Awake(pair.B))) continue;
             Release(pair);
-            _reports.Add(new Report(pair, EventDispatch.Kind.Exit));
+            if (Heard(pair, EventDispatch.Kind.Exit)) _reports.Add(new Report(pair, EventDispatch.Kind.Exit));
             exits++;
         }
         if (exits > 0) _order.RemoveAll(static p => p.Dead);
@@ -175,9 +175,14 @@ internal sealed class ContactTracker
             cd.Restitution = Math.Clamp(PhysicMaterial.Combine(a.Bounciness, a.BounceCombine, b.Bounciness, b.BounceCombine), 0f, 1f);
         }
         pair!.Seen = _stamp;
+        // Details are made only for reports a behaviour on either side will read.
+        var kind = isNew ? EventDispatch.Kind.Enter : EventDispatch.Kind.Stay;
+        if (!Heard(pair, kind)) return;
         Fill(ref cd, pair, stepImpulse, substeps, isNew);
-        _reports.Add(new Report(pair, isNew ? EventDispatch.Kind.Enter : EventDispatch.Kind.Stay));
+        _reports.Add(new Report(pair, kind));
     }
+
+    static bool Heard(Pair pair, EventDispatch.Kind kind) => EventDispatch.HearsCollisions(pair.A, kind) || EventDispatch.HearsCollisions(pair.B, kind);
 
     static void Fill(ref ContactData cd, Pair pair, float stepImpulse, int substeps, bool impact)
     {

@@ -40,6 +40,17 @@ public static class Physics
         set => W.UseMultithreading = value;
     }
 
+    /// <summary>
+    /// Whether islands are solved in a fixed order, so the same scene gives the same result on any
+    /// thread count (the default). Off, a large island spreads over the worker threads and runs faster,
+    /// but the outcome varies a little from run to run.
+    /// </summary>
+    public static bool deterministic
+    {
+        get => W.Deterministic;
+        set => W.Deterministic = value;
+    }
+
     /// <summary>Sub-steps of every physics step (more is stiffer and slower).</summary>
     public static int substeps
     {

@@ -44,7 +44,6 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             NarrowPhaseFilter = null,
             SubstepCount = 2,
             SolverIterations = (6, 1),
-            // Islands solved in a fixed order: the same scene gives the same result on any thread count.
             SolveMode = SolveMode.Deterministic,
         };
         _contacts = new ContactTracker(this);
@@ -69,6 +68,12 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     public int DefaultSolverVelocityIterations { get; set; } = 1;
     public bool QueriesHitTriggers { get; set; } = true;
     public bool UseMultithreading { get; set; } = true;
+
+    public bool Deterministic
+    {
+        get => _world.SolveMode == SolveMode.Deterministic;
+        set => _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
 
     public int SubstepCount
     {

@@ -6,9 +6,6 @@ namespace Ragbox.Engine;
 /// <summary>PNG and JPEG for textures. Files store rows from the top; textures from the bottom, so rows are flipped.</summary>
 public static class ImageConversion
 {
-    /// <summary>Images larger than this on either side are refused rather than decoded.</summary>
-    public const int MaxImageSide = 8192;
-
     public static byte[] EncodeToPNG(this Texture2D texture)
     {
         using var stream = new MemoryStream();
@@ -25,52 +22,59 @@ public static class ImageConversion
     }
 
     /// <summary>
-    /// Replaces the texture's size and pixels with a decoded PNG or JPEG. Bad, cut or oversized data leaves
-    /// the texture as it was, logs a warning and returns false.
+    /// Replaces the texture's size and pixels with a decoded PNG or JPEG. Data that fails the structure
+    /// check, or that the decoder then refuses, leaves the texture as it was, logs a warning and returns false.
     /// </summary>
     public static bool LoadImage(this Texture2D texture, byte[] data, bool markNonReadable = false)
     {
+        var image = Decode(data, out var problem);
+        if (image is null)
+        {
+            Debug.LogWarning($"[ImageConversion] Image refused: {problem}.");
+            return false;
+        }
+        texture.Reinitialize(image.Width, image.Height);
+        var pixels = texture.Pixels;
+        var rgba = image.Rgba;
+        for (var y = 0; y < image.Height; y++)
+        {
+            var src = (image.Height - 1 - y) * image.Width * 4;
+            var dst = y * image.Width;
+            for (var x = 0; x < image.Width; x++, src += 4)
+                pixels[dst + x] = new Color32(rgba[src], rgba[src + 1], rgba[src + 2], rgba[src + 3]);
+        }
+        texture.Apply();
+        return true;
+    }
+
+    /// <summary>
+    /// Decodes a PNG or JPEG from outside into RGBA rows from the top, or gives null and the reason. The
+    /// structure check runs first, so the decoder never sees data that could make it loop or over-allocate.
+    /// </summary>
+    public static DecodedImage? Decode(byte[]? data, out string? problem)
+    {
         if (data is null || data.Length == 0)
         {
-            Debug.LogWarning("[ImageConversion] No image data.");
-            return false;
+            problem = "no image data";
+            return null;
         }
+        problem = ImageCheck.Problem(data, out var width, out var height);
+        if (problem is not null) return null;
         try
         {
-            using var probe = new MemoryStream(data, false);
-            var info = ImageInfo.FromStream(probe);
-            if (info is null)
-            {
-                Debug.LogWarning("[ImageConversion] The data is not an image this game reads.");
-                return false;
-            }
-            if (info.Value.Width <= 0 || info.Value.Height <= 0 || info.Value.Width > MaxImageSide || info.Value.Height > MaxImageSide)
-            {
-                Debug.LogWarning($"[ImageConversion] Image of {info.Value.Width} × {info.Value.Height} refused (at most {MaxImageSide} a side).");
-                return false;
-            }
             var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            if (image.Data.Length < image.Width * image.Height * 4)
+            if (image.Width != width || image.Height != height || image.Data.Length < width * height * 4)
             {
-                Debug.LogWarning("[ImageConversion] The image data is cut short.");
-                return false;
+                problem = "the decoded pixels do not match the image header";
+                return null;
             }
-            texture.Reinitialize(image.Width, image.Height);
-            var pixels = texture.Pixels;
-            for (var y = 0; y < image.Height; y++)
-            {
-                var src = (image.Height - 1 - y) * image.Width * 4;
-                var dst = y * image.Width;
-                for (var x = 0; x < image.Width; x++, src += 4)
-                    pixels[dst + x] = new Color32(image.Data[src], image.Data[src + 1], image.Data[src + 2], image.Data[src + 3]);
-            }
-            texture.Apply();
-            return true;
+            return new DecodedImage(width, height, image.Data);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException or OverflowException)
+        catch (Exception e)
         {
-            Debug.LogWarning($"[ImageConversion] Could not decode the image: {e.Message}");
-            return false;
+            // Checked data can still be damaged in ways only the decoder sees; whatever it throws, the image is refused.
+            problem = "the decoder refused it: " + e.Message;
+            return null;
         }
     }
 

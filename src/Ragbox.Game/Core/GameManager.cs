@@ -105,7 +105,8 @@ public sealed class GameManager : MonoBehaviour
     public void AddCoins(int amount, bool showText = true)
     {
         coins += amount;
-        SaveCoins();
+        // Awards come in the middle of play; the whole store is written on a worker instead of in this frame.
+        SimpleSaveSystem.SetLater(CoinsKey, coins);
         onCurrencyChanged.Invoke(CurrencyType.Coins);
         if (showText && CurrencyAnimation.Instance != null) CurrencyAnimation.Instance.ShowCoins(amount);
     }
@@ -122,7 +123,7 @@ public sealed class GameManager : MonoBehaviour
     public void AddTickets(int amount)
     {
         tickets += amount;
-        SaveTickets();
+        SimpleSaveSystem.SetLater(TicketsKey, tickets);
         onCurrencyChanged.Invoke(CurrencyType.Tickets);
         if (CurrencyAnimation.Instance != null) CurrencyAnimation.Instance.ShowTickets(amount);
     }

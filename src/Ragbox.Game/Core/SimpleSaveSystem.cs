@@ -9,6 +9,7 @@ namespace Ragbox.Game.Core;
 /// <summary>
 /// The game's persistent key-value store. Every entry lives in memory; "save_data.json" is read once
 /// on first use and rewritten whole after changes (at most every 0.25 s) and on <see cref="Flush"/>.
+/// <see cref="SetLater"/> leaves the write to a worker thread, for changes made in the middle of play.
 /// Safe to call from any thread.
 /// </summary>
 public static class SimpleSaveSystem
@@ -24,6 +25,8 @@ public static class SimpleSaveSystem
     public const int MaxWritableLength = 166_666_666;
 
     static readonly object sync = new();
+    // Taken after sync, never before it: held while a file is written, by the caller's thread or the worker.
+    static readonly object fileSync = new();
     static readonly JsonSerializerOptions jsonOptions = new()
     {
         IncludeFields = true,
@@ -36,6 +39,22 @@ public static class SimpleSaveSystem
     static DateTime lastWriteUtc = DateTime.MinValue;
     static string cachedSaveFilePath = string.Empty;
     static TimeProvider clock = TimeProvider.System;
+    static bool writeFailing;
+    // Every write takes the next number; one older than the newest on disk is dropped, so a late worker never puts older data back.
+    static long snapshots;
+    static long written;
+    static bool writeScheduled;
+    // Changed by Reset, so a worker of a forgotten store writes nothing.
+    static int epoch;
+
+    /// <summary>True while the last write of the save file gave up: changes then live only in memory.</summary>
+    public static bool WriteFailing
+    {
+        get
+        {
+            lock (sync) return writeFailing;
+        }
+    }
 
     /// <summary>Full path of the save file, worked out on first use.</summary>
     public static string SaveFilePath
@@ -100,12 +119,44 @@ public static class SimpleSaveSystem
         }
     }
 
+    /// <summary>
+    /// Stores <paramref name="value"/> under <paramref name="key"/> at once and writes the file soon on a
+    /// worker thread (0.25 s after the last write at the earliest). <see cref="Flush"/> writes it at once.
+    /// </summary>
+    public static void SetLater<T>(string key, T value)
+    {
+        lock (sync)
+        {
+            EnsureLoaded();
+            try
+            {
+                cache[key] = JsonSerializer.Serialize(new Wrapper<T> { data = value }, jsonOptions);
+                dirty = true;
+                ScheduleWrite();
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"[SimpleSaveSystem] Failed to save key '{key}': {e.Message}");
+            }
+        }
+    }
+
     public static bool SaveExists(string key)
     {
         lock (sync)
         {
             EnsureLoaded();
             return cache.ContainsKey(key);
+        }
+    }
+
+    /// <summary>Every stored key that starts with <paramref name="prefix"/> (ordinal), in store order.</summary>
+    public static List<string> KeysStartingWith(string prefix)
+    {
+        lock (sync)
+        {
+            EnsureLoaded();
+            return cache.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).ToList();
         }
     }
 
@@ -153,13 +204,13 @@ public static class SimpleSaveSystem
         }
     }
 
-    /// <summary>Writes the file now when anything changed, however recently the last write was.</summary>
+    /// <summary>Writes the file now when anything changed or a worker's write is not on disk yet, however recently the last write was.</summary>
     public static void Flush()
     {
         lock (sync)
         {
             EnsureLoaded();
-            if (dirty) SaveToStorage();
+            if (dirty || Interlocked.Read(ref written) < snapshots) SaveToStorage();
         }
     }
 
@@ -256,49 +307,126 @@ public static class SimpleSaveSystem
         }
     }
 
-    /// <summary>Writes the compact JSON of the whole store to <paramref name="destination"/>.</summary>
-    static void BuildSaveJson(Stream destination)
+    /// <summary>The entries as they stand, for one write.</summary>
+    static SaveData Snapshot()
     {
         var data = new SaveData { entries = new List<SaveData.Entry?>(cache.Count) };
         foreach (var pair in cache) data.entries.Add(new SaveData.Entry { key = pair.Key, value = pair.Value });
-        JsonSerializer.Serialize(destination, data, jsonOptions);
+        return data;
     }
 
-    /// <summary>Writes the whole store: the temporary copy is written and flushed to disk, then renamed over the save file in one step.</summary>
+    /// <summary>Writes the whole store now, on the caller's thread.</summary>
     static void SaveToStorage()
     {
-        var path = SaveFilePath;
-        for (var attempt = 1; attempt <= WriteAttempts; attempt++)
+        var outcome = WriteFile(SaveFilePath, Snapshot(), ++snapshots, epoch);
+        outcome.Log();
+        writeFailing = !outcome.Done;
+        if (!outcome.Done) return;
+        dirty = false;
+        lastWriteUtc = clock.GetUtcNow().UtcDateTime;
+    }
+
+    static void ScheduleWrite()
+    {
+        if (writeScheduled) return;
+        writeScheduled = true;
+        var since = clock.GetUtcNow().UtcDateTime - lastWriteUtc;
+        var wait = since < TimeSpan.Zero ? TimeSpan.Zero : TimeSpan.FromSeconds(MinWriteIntervalSeconds) - since;
+        var forEpoch = epoch;
+        Task.Run(async () =>
         {
-            try
+            if (wait > TimeSpan.Zero) await Task.Delay(wait).ConfigureAwait(false);
+            WriteOnWorker(forEpoch);
+        });
+    }
+
+    /// <summary>Takes the entries under the lock and writes them outside it, so the game keeps using the store meanwhile.</summary>
+    static void WriteOnWorker(int forEpoch)
+    {
+        SaveData data;
+        string path;
+        long version;
+        lock (sync)
+        {
+            writeScheduled = false;
+            if (forEpoch != epoch || !dirty) return;
+            data = Snapshot();
+            path = SaveFilePath;
+            version = ++snapshots;
+            dirty = false;
+        }
+        var outcome = WriteFile(path, data, version, forEpoch);
+        // Logged with no lock held: a log listener may use the store.
+        outcome.Log();
+        lock (sync)
+        {
+            if (forEpoch != epoch) return;
+            // A failed write is tried again with the next change or flush.
+            writeFailing = !outcome.Done;
+            if (outcome.Done) lastWriteUtc = clock.GetUtcNow().UtcDateTime;
+            else dirty = true;
+        }
+    }
+
+    /// <summary>
+    /// What a write reports: the warnings of failed attempts, when it gave up, why, and whether the
+    /// folder could not be synced after the file was renamed into it.
+    /// </summary>
+    readonly record struct WriteOutcome(List<string>? Warnings, string? Error, string? UnsyncedPath = null)
+    {
+        public bool Done => Error is null && (Warnings is null || Warnings.Count < WriteAttempts);
+
+        public void Log()
+        {
+            if (Warnings is not null)
+                foreach (var warning in Warnings) Debug.LogWarning(warning);
+            if (Error is not null) Debug.LogError(Error);
+            if (UnsyncedPath is not null) Debug.LogWarning($"[SimpleSaveSystem] Could not sync the save folder after the write. path='{UnsyncedPath}'");
+        }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="data"/>: the temporary copy is written and flushed to disk, then renamed
+    /// over the save file in one step. A write older than the one on disk, or of a forgotten store, is dropped.
+    /// </summary>
+    static WriteOutcome WriteFile(string path, SaveData data, long version, int forEpoch)
+    {
+        lock (fileSync)
+        {
+            if (forEpoch != epoch || version < Interlocked.Read(ref written)) return default;
+            List<string>? warnings = null;
+            for (var attempt = 1; attempt <= WriteAttempts; attempt++)
             {
-                var folder = Path.GetDirectoryName(path);
-                if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
-                var temp = path + TempSuffix;
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                try
                 {
-                    BuildSaveJson(stream);
-                    stream.Flush(flushToDisk: true);
+                    var folder = Path.GetDirectoryName(path);
+                    if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
+                    var temp = path + TempSuffix;
+                    using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                    {
+                        JsonSerializer.Serialize(stream, data, jsonOptions);
+                        stream.Flush(flushToDisk: true);
+                    }
+                    File.Move(temp, path, overwrite: true);
+                    Interlocked.Exchange(ref written, version);
+                    // The new name lives in the folder: synced too, a power loss right after the save keeps it.
+                    var synced = string.IsNullOrEmpty(folder) || FolderSync.Flush(folder);
+                    return new WriteOutcome(warnings, null, synced ? null : path);
                 }
-                File.Move(temp, path, overwrite: true);
-                dirty = false;
-                lastWriteUtc = clock.GetUtcNow().UtcDateTime;
-                return;
+                catch (UnauthorizedAccessException e)
+                {
+                    return new WriteOutcome(warnings, $"[SimpleSaveSystem] No access to save path. platform={Application.platform} path='{path}' err={e.Message}");
+                }
+                catch (IOException e)
+                {
+                    (warnings ??= new()).Add($"[SimpleSaveSystem] Save IO failed (attempt {attempt}/{WriteAttempts}). platform={Application.platform} path='{path}' err={e.Message}");
+                }
+                catch (Exception e)
+                {
+                    return new WriteOutcome(warnings, $"[SimpleSaveSystem] Save failed. platform={Application.platform} path='{path}' err={e.Message}");
+                }
             }
-            catch (UnauthorizedAccessException e)
-            {
-                Debug.LogError($"[SimpleSaveSystem] No access to save path. platform={Application.platform} path='{path}' err={e.Message}");
-                return;
-            }
-            catch (IOException e)
-            {
-                Debug.LogWarning($"[SimpleSaveSystem] Save IO failed (attempt {attempt}/{WriteAttempts}). platform={Application.platform} path='{path}' err={e.Message}");
-            }
-            catch (Exception e)
-            {
-                Debug.LogError($"[SimpleSaveSystem] Save failed. platform={Application.platform} path='{path}' err={e.Message}");
-                return;
-            }
+            return new WriteOutcome(warnings, null);
         }
     }
 
@@ -316,9 +444,18 @@ public static class SimpleSaveSystem
     {
         lock (sync)
         {
+            epoch++;
+            writeScheduled = false;
+            // A worker in the middle of a write finishes it before the store starts again.
+            lock (fileSync)
+            {
+                snapshots = 0;
+                Interlocked.Exchange(ref written, 0);
+            }
             cache.Clear();
             initialized = false;
             dirty = false;
+            writeFailing = false;
             lastWriteUtc = DateTime.MinValue;
             cachedSaveFilePath = string.Empty;
             clock = testClock ?? TimeProvider.System;

@@ -8,7 +8,7 @@ namespace Ragbox.Game.Effects;
 /// recoloured, with another emission rate or material, and removes it again after a while.
 /// Every Create is meant to be wired to an event.
 /// </summary>
-public sealed class CreateParticles : MonoBehaviour
+public sealed class CreateParticles : MonoBehaviour, IReusesEffects
 {
     public GameObject? particles;
     public Transform? pos;
@@ -22,6 +22,14 @@ public sealed class CreateParticles : MonoBehaviour
     public Vector3 spawnLocalEuler;
     public float destroyAfter = 5f;
     public Material? currentMaterial;
+
+    /// <summary>
+    /// Spent effects come back to this component and play again instead of new copies, when spawned
+    /// without a parent and without changes of their own (for effects made many times a second).
+    /// </summary>
+    public bool reuseEffects;
+
+    [NonSerialized] readonly Stack<GameObject> _spareEffects = new();
 
     protected override void Awake()
     {
@@ -48,7 +56,7 @@ public sealed class CreateParticles : MonoBehaviour
     /// <summary>Spawns at once at <paramref name="worldPos"/> and gives the effect's root system another emission rate.</summary>
     public void Create(Vector3 worldPos, float newEmission)
     {
-        var system = SpawnAt(worldPos);
+        var system = SpawnAt(worldPos, mayReuse: false);
         if (system != null) system.emission.rateOverTime = newEmission;
     }
 
@@ -63,8 +71,24 @@ public sealed class CreateParticles : MonoBehaviour
         SpawnAt(worldPos);
     }
 
+    protected override void OnDestroy()
+    {
+        while (_spareEffects.TryPop(out var spare))
+            if (spare) Destroy(spare);
+    }
+
+    /// <summary>Takes back a spent effect; false once this component is gone.</summary>
+    public bool TakeBack(GameObject effect)
+    {
+        if (!this) return false;
+        foreach (var system in effect.GetComponentsInChildren<ParticleSystem>(true)) system.Stop(false, ParticleSystemStopBehavior.StopEmittingAndClear);
+        effect.SetActive(false);
+        _spareEffects.Push(effect);
+        return true;
+    }
+
     /// <summary>Copies the template at the point and starts its first particle system; returns that system.</summary>
-    ParticleSystem? SpawnAt(Vector3 worldPos)
+    ParticleSystem? SpawnAt(Vector3 worldPos, bool mayReuse = true)
     {
         if (particles == null)
         {
@@ -75,17 +99,30 @@ public sealed class CreateParticles : MonoBehaviour
         var rotation = custom ? parent!.rotation * Quaternion.Euler(spawnLocalEuler)
             : pos != null ? pos.rotation
             : Quaternion.identity;
-        var effect = Instantiate(particles, worldPos, rotation);
+        var reused = mayReuse && reuseEffects && parent == null && destroyAfter > 0f && !changeColor && !changeEmission && currentMaterial == null;
+        var effect = (reused ? SpareEffect(worldPos, rotation) : null) ?? Instantiate(particles, worldPos, rotation);
         if (parent != null) effect.transform.SetParent(parent, true);
         if (!effect.activeSelf) effect.SetActive(true);
         if (custom) effect.transform.localRotation = Quaternion.Euler(spawnLocalEuler);
-        if (destroyAfter > 0f) Destroy(effect, destroyAfter);
+        if (reused) (effect.GetComponent<SpentEffect>() ?? effect.AddComponent<SpentEffect>()).ReturnAfter(this, destroyAfter);
+        else if (destroyAfter > 0f) Destroy(effect, destroyAfter);
 
         var system = effect.GetComponentInChildren<ParticleSystem>(true);
         if (system == null) return null;
         ApplySettings(effect);
         system.Play(true);
         return system;
+    }
+
+    GameObject? SpareEffect(Vector3 position, Quaternion rotation)
+    {
+        while (_spareEffects.TryPop(out var spare))
+        {
+            if (!spare) continue;
+            spare.transform.SetPositionAndRotation(position, rotation);
+            return spare;
+        }
+        return null;
     }
 
     void ApplySettings(GameObject effect)

@@ -9,7 +9,7 @@ namespace Ragbox.Game.Effects;
 /// rate-limited: at most one sound starts through it per frame in the whole game, and each component
 /// waits out its own cooldown.
 /// </summary>
-public sealed class CreateSound : MonoBehaviour
+public sealed class CreateSound : MonoBehaviour, IReusesEffects
 {
     /// <summary>The distance at which a positional sound has faded out.</summary>
     public const float DISTANCE = 50f;
@@ -20,6 +20,11 @@ public sealed class CreateSound : MonoBehaviour
     public SoundObject? sound;
     public float delay;
     public float coolDown;
+
+    /// <summary>Finished sound objects come back to this component and play the next sound (for sounds made many times a second).</summary>
+    public bool reuseSounds;
+
+    [NonSerialized] readonly Stack<GameObject> _spareSounds = new();
 
     /// <summary>What is left of the cooldown; counted down every frame and may go below 0.</summary>
     [NonSerialized] internal float _coolDown;
@@ -53,9 +58,21 @@ public sealed class CreateSound : MonoBehaviour
             return;
         }
         var clip = sound.sounds[Engine.Random.Range(0, sound.sounds.Count)];
-        var go = new GameObject(clip.name);
+        var go = reuseSounds ? SpareSound() : null;
+        AudioSource source;
+        if (go is null)
+        {
+            go = new GameObject(clip.name);
+            source = go.AddComponent<AudioSource>();
+            DontDestroyOnLoad(go);
+        }
+        else
+        {
+            go.name = clip.name;
+            source = go.GetComponent<AudioSource>()!;
+            go.SetActive(true);
+        }
         go.transform.position = transform.position;
-        var source = go.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.clip = clip;
         source.pitch = Engine.Random.Range(sound.minPitch, sound.maxPitch);
@@ -65,8 +82,31 @@ public sealed class CreateSound : MonoBehaviour
         source.maxDistance = DISTANCE;
         source.outputAudioMixerGroup = sound.mixer;
         source.Play();
-        DontDestroyOnLoad(go);
-        Destroy(go, clip.length + 0.1f);
+        if (reuseSounds) (go.GetComponent<SpentEffect>() ?? go.AddComponent<SpentEffect>()).ReturnAfter(this, clip.length + 0.1f);
+        else Destroy(go, clip.length + 0.1f);
+    }
+
+    protected override void OnDestroy()
+    {
+        while (_spareSounds.TryPop(out var spare))
+            if (spare) Destroy(spare);
+    }
+
+    /// <summary>Takes back a finished sound object; false once this component is gone.</summary>
+    public bool TakeBack(GameObject effect)
+    {
+        if (!this) return false;
+        effect.GetComponent<AudioSource>()?.Stop();
+        effect.SetActive(false);
+        _spareSounds.Push(effect);
+        return true;
+    }
+
+    GameObject? SpareSound()
+    {
+        while (_spareSounds.TryPop(out var spare))
+            if (spare) return spare;
+        return null;
     }
 
     static float PlayerVolume(TypeSound type)

@@ -99,11 +99,16 @@ public sealed class LocalConsentProvider : IConsentProvider
         {
             if (!File.Exists(FilePath)) return null;
             using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Debug.LogWarning("[Consent] The stored choice is not a JSON object; it is asked again.");
+                return null;
+            }
             return doc.RootElement.TryGetProperty("personalised", out var p) && p.ValueKind is JsonValueKind.True or JsonValueKind.False
                 ? p.GetBoolean()
                 : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
             Debug.LogWarning($"[Consent] Could not read the stored choice: {e.Message}");
             return null;

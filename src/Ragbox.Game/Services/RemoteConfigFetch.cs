@@ -45,12 +45,32 @@ public sealed class RemoteConfigFetch
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return Failure("not a JSON object");
             var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (var p in doc.RootElement.EnumerateObject()) values[p.Name] = p.Value.Clone();
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (TryReadText(p, out var name)) values[name] = p.Value.Clone();
             return Success(values);
         }
         catch (JsonException e)
         {
             return Failure("invalid JSON: " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The entry's name, or false when the name or a text value holds an escaped lone surrogate: such
+    /// text cannot become a string, so the entry is left out rather than failing every later read.
+    /// </summary>
+    static bool TryReadText(JsonProperty property, out string name)
+    {
+        name = string.Empty;
+        try
+        {
+            name = property.Name;
+            if (property.Value.ValueKind == JsonValueKind.String) _ = property.Value.GetString();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 

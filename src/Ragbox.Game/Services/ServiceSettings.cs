@@ -49,7 +49,7 @@ public sealed class ServiceSettings
         try
         {
             if (File.Exists(path))
-                return JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllText(path), s_json) ?? new ServiceSettings();
+                return WithConsent(JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllText(path), s_json) ?? new ServiceSettings());
             var defaults = new ServiceSettings();
             Directory.CreateDirectory(Application.persistentDataPath);
             File.WriteAllText(path, JsonSerializer.Serialize(defaults, s_json));
@@ -60,6 +60,15 @@ public sealed class ServiceSettings
             Debug.LogWarning($"[ServiceSettings] Could not read {FileName}, using defaults: {e.GetType().Name}");
             return new ServiceSettings();
         }
+    }
+
+    /// <summary>A null consent section means the consent step is off: nothing is asked and nothing personal collected.</summary>
+    static ServiceSettings WithConsent(ServiceSettings settings)
+    {
+        if (settings.Consent is not null) return settings;
+        Debug.LogWarning($"[ServiceSettings] The consent section of {FileName} is null; consent is neither asked nor collected.");
+        settings.Consent = new ConsentSettings();
+        return settings;
     }
 
     internal void Save()

@@ -17,8 +17,9 @@ public sealed record UpdateInfo(string LatestVersion, string Notes)
             var notes = root.TryGetProperty("notes", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : string.Empty;
             return new UpdateInfo(v.GetString()!, notes);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // Invalid JSON, or text with an escaped lone surrogate that cannot become a string.
             return null;
         }
     }

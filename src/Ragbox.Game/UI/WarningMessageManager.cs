@@ -47,6 +47,16 @@ public sealed class WarningMessageManager : MonoBehaviour
         Spawn(warningMessagePrefab, message);
     }
 
+    /// <summary>A warning that stays <paramref name="lifeTime"/> seconds; false when the cool-down or a missing template kept it back.</summary>
+    public bool ShowLongWarning(string message, float lifeTime)
+    {
+        if (Time.unscaledTime - _lastSpawnTime < cooldown || warningMessagePrefab == null || spawnPoint == null) return false;
+        _lastSpawnTime = Time.unscaledTime;
+        var toast = Spawn(warningMessagePrefab, message);
+        if (toast != null) toast.lifeTime = Math.Max(toast.lifeTime, lifeTime);
+        return true;
+    }
+
     public void ShowInfo(string message)
     {
         var now = Time.unscaledTime;
@@ -68,9 +78,10 @@ public sealed class WarningMessageManager : MonoBehaviour
         Spawn(infoMessagePrefab, message);
     }
 
-    void Spawn(GameObject template, string message)
+    WarningMessage? Spawn(GameObject template, string message)
     {
-        var toast = Instantiate(template, spawnPoint!.position, Quaternion.identity, spawnPoint);
-        toast.GetComponent<WarningMessage>()?.SetText(message);
+        var toast = Instantiate(template, spawnPoint!.position, Quaternion.identity, spawnPoint).GetComponent<WarningMessage>();
+        toast?.SetText(message);
+        return toast;
     }
 }

@@ -5,7 +5,8 @@ namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A bullet: flies straight without gravity, passes its own gun, hurts and pushes the first thing on
-/// its hit layers that it meets, and vanishes then or at the end of its lifetime.
+/// its hit layers that it meets, and vanishes then or at the end of its lifetime. A spent bullet goes
+/// back to the gun that fired it to be fired again; without that gun it is destroyed.
 /// </summary>
 public class ProjectileBullet : MonoBehaviour
 {
@@ -22,6 +23,9 @@ public class ProjectileBullet : MonoBehaviour
     [NonSerialized] public bool dead;
     public List<Collider> bulletColliders = new();
     [NonSerialized] public List<Collider> ownerColliders = new();
+    [NonSerialized] internal RangedWeaponBehaviour? home;
+    [NonSerialized] float _expiresAt = float.PositiveInfinity;
+    [NonSerialized] bool _spent;
 
     protected override void Awake()
     {
@@ -50,7 +54,24 @@ public class ProjectileBullet : MonoBehaviour
                 if (own && other) Physics.IgnoreCollision(own, other);
         rb!.isKinematic = false;
         rb.velocity = direction * speed;
-        if (lifeTime > 0.0001f) Destroy(gameObject, lifeTime);
+        rb.angularVelocity = Vector3.zero;
+        _spent = false;
+        _expiresAt = lifeTime > 0.0001f ? Time.time + lifeTime : float.PositiveInfinity;
+    }
+
+    protected override void Update()
+    {
+        if (launched && Time.time >= _expiresAt) _spent = true;
+    }
+
+    // Spent in LateUpdate, where a destroyed bullet would have left at the end of the frame.
+    protected override void LateUpdate()
+    {
+        if (!_spent) return;
+        _spent = false;
+        launched = false;
+        _expiresAt = float.PositiveInfinity;
+        if (home is null || !home.TakeBack(this)) Destroy(gameObject);
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -71,7 +92,7 @@ public class ProjectileBullet : MonoBehaviour
         dead = true;
         c.GetComponentInParent<HP>()?.Damage(damage);
         Push(c, collision);
-        Destroy(gameObject);
+        _spent = true;
     }
 
     void Push(Collider c, Collision? collision)

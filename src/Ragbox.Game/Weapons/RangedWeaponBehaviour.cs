@@ -43,6 +43,8 @@ public class RangedWeaponBehaviour : MonoBehaviour
     [NonSerialized] public Rigidbody? cachedRb;
     [NonSerialized] Weapon? _weapon;
     [NonSerialized] MoveObjectWithJoint? _itemDrag;
+    // Spent bullets of this gun, switched off and fired again instead of copying the template per shot.
+    [NonSerialized] readonly Stack<ProjectileBullet> _spareBullets = new();
 
     public bool Active
     {
@@ -71,6 +73,21 @@ public class RangedWeaponBehaviour : MonoBehaviour
     }
 
     protected override void OnEnable() => nextShotTime = Time.time;
+
+    protected override void OnDestroy()
+    {
+        while (_spareBullets.TryPop(out var spare))
+            if (spare) Destroy(spare.gameObject);
+    }
+
+    /// <summary>Takes back a spent bullet of this gun; false once the gun is gone.</summary>
+    internal bool TakeBack(ProjectileBullet bullet)
+    {
+        if (!this || !bulletPrefab) return false;
+        bullet.gameObject.SetActive(false);
+        _spareBullets.Push(bullet);
+        return true;
+    }
 
     public void ToggleActive() => active = !active;
 
@@ -188,8 +205,21 @@ public class RangedWeaponBehaviour : MonoBehaviour
         if (!bulletPrefab) return null;
         var origin = muzzle ? muzzle! : transform;
         var rotation = direction.sqrMagnitude < 0.000001f ? origin.rotation : Quaternion.LookRotation(direction, Vector3.up);
-        var bullet = Instantiate(bulletPrefab!, origin.position, rotation);
+        var bullet = SpareBullet(origin.position, rotation) ?? Instantiate(bulletPrefab!, origin.position, rotation);
+        bullet.home = this;
         bullet.Launch(direction, bulletSpeed, bulletDamage, bulletLifeTime, hitMask, gameObject);
         return bullet;
+    }
+
+    ProjectileBullet? SpareBullet(Vector3 position, Quaternion rotation)
+    {
+        while (_spareBullets.TryPop(out var spare))
+        {
+            if (!spare) continue;
+            spare.transform.SetPositionAndRotation(position, rotation);
+            spare.gameObject.SetActive(true);
+            return spare;
+        }
+        return null;
     }
 }

@@ -46,13 +46,13 @@ public static class CompactSerializer
     /// </summary>
     public static byte[] SerializeToGzip(WorldData data, IReadOnlyDictionary<string, short>? prefabIndexByName)
     {
-        using var sink = new MemoryStream();
-        using (var gzip = new GZipStream(sink, CompressionLevel.Optimal, leaveOpen: true))
-        using (var bw = new BinaryWriter(gzip, s_utf8, leaveOpen: true))
+        // The record is made whole first and compressed in one write: gzip fed a few bytes a call was the slow part.
+        using var record = new MemoryStream();
+        using (var bw = new BinaryWriter(record, s_utf8, leaveOpen: true))
         {
             WriteWorld(bw, data, prefabIndexByName);
         }
-        return sink.ToArray();
+        return Compress(record.GetBuffer().AsSpan(0, (int)record.Length));
     }
 
     /// <summary>Standard Base64 of <see cref="SerializeToGzip"/>: the form kept in the save store.</summary>
@@ -142,7 +142,9 @@ public static class CompactSerializer
     public static string ReadString(BinaryReader br) => ReadText(br, br.ReadInt32());
 
     /// <summary>Gzip at the optimal level.</summary>
-    public static byte[] GzipCompress(byte[] bytes)
+    public static byte[] GzipCompress(byte[] bytes) => Compress(bytes);
+
+    static byte[] Compress(ReadOnlySpan<byte> bytes)
     {
         using var sink = new MemoryStream();
         using (var gzip = new GZipStream(sink, CompressionLevel.Optimal, leaveOpen: true))

@@ -360,6 +360,14 @@ public sealed class WorldManager : MonoBehaviour
             return;
         }
         Debug.Log("[WorldManager] PlayWorld requested: " + world.worldName);
+        // A world too large to rebuild is refused before the scene is cleared, so the one being played stays.
+        if (WorldSaver.Instance is { } saver && saver.GetSavedWorldData(world.worldName) is { } stored && !saver.FitsRebuild(stored))
+        {
+            Debug.LogWarning($"[WorldManager] The world {world.worldName} is too large to open.");
+            ShowWarning(WorldTexts.TooLarge.Text);
+            if (!hasAnyWorldEverLoaded) ShowWorldsPanel();
+            return;
+        }
         if (playWorldRoutine != null)
         {
             StopCoroutine(playWorldRoutine);

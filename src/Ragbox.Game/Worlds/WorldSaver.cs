@@ -2,6 +2,7 @@ using System.Globalization;
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Core;
+using Ragbox.Game.UI;
 using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Worlds;
@@ -23,10 +24,16 @@ public sealed class WorldSaver : MonoBehaviour
     public const int CLIPBOARD_SIZE_WARNING = 204800;
 
     /// <summary>
-    /// Most objects one rebuild creates. The building zone has fewer cells than this, so a real world
-    /// always fits; a hand-made share code can hold far more records, and the rest are left out.
+    /// Most objects one rebuild creates. The building zone has fewer cells than this, so a
+    /// real world always fits; a hand-made share code can hold far more, and such a world is refused whole.
     /// </summary>
     public const int MAX_REBUILT_OBJECTS = 16384;
+
+    /// <summary>
+    /// Most characters and loose items a rebuild places within half a cell of each other: the spawner
+    /// lets them be placed on top of each other, so a few may be saved that close, but not a pile.
+    /// </summary>
+    public const int MAX_ITEMS_IN_ONE_PLACE = 8;
 
     /// <summary>A stored world that no longer reads is kept under this prefix before anything replaces it.</summary>
     public const string UnreadableWorldKeyPrefix = "corrupt_";
@@ -36,6 +43,7 @@ public sealed class WorldSaver : MonoBehaviour
     public const int PreviewJpgQuality = 60;
 
     const string BlockTag = "Block";
+    const int MaxCleanNames = 1024;
     const string CloneSuffix = "(Clone)";
     const string WorldKeyPrefix = "world_";
     const string PreviewKeySuffix = "_preview";
@@ -53,6 +61,9 @@ public sealed class WorldSaver : MonoBehaviour
 
     /// <summary>Parent of every placed block; the game scene hands it over, and it may be absent.</summary>
     public Transform? worldParent;
+
+    /// <summary>Side of one building cell, the spawner's grid: a rebuild never places an object inside another.</summary>
+    public float gridSize = 1f;
 
     /// <summary>
     /// Parent of the placed characters, enemies, weapons and armour, whose copies are saved and
@@ -82,6 +93,10 @@ public sealed class WorldSaver : MonoBehaviour
     readonly Dictionary<string, GameObject> prefabDict = new(StringComparer.Ordinal);
     readonly Dictionary<string, short> prefabIndexByName = new(StringComparer.Ordinal);
     readonly List<string> prefabNames = new();
+    // The text last stored or read back for each world, with its map: a save that finds the same text need not decode it again.
+    readonly Dictionary<string, (string text, int mapId)> readableTexts = new(StringComparer.Ordinal);
+    // Copies share a handful of names; each is cleaned once instead of once per block and save.
+    readonly Dictionary<string, string> cleanNames = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _armorByWornName = new(StringComparer.Ordinal);
 
     /// <summary>The name table: the template name at each index a saved world may refer to.</summary>
@@ -150,7 +165,13 @@ public sealed class WorldSaver : MonoBehaviour
     public string GetCurrentWorld() => currentWorldName;
 
     /// <summary>The stored world of that name, or none when it is absent or does not read.</summary>
-    public WorldData? GetSavedWorldData(string worldName) => Decode(StoredText(worldName));
+    public WorldData? GetSavedWorldData(string worldName)
+    {
+        var text = StoredText(worldName);
+        var world = Decode(text);
+        if (world is not null) readableTexts[worldName] = (text!, world.mapId);
+        return world;
+    }
 
     /// <summary>
     /// Stores a world. A world already stored keeps its map. With <paramref name="captureSceneBlocks"/>
@@ -165,14 +186,15 @@ public sealed class WorldSaver : MonoBehaviour
             return;
         }
         var stored = StoredText(name);
-        var storedWorld = Decode(stored);
-        if (storedWorld is not null) data.mapId = storedWorld.mapId;
+        var storedReads = TryStoredMap(name, stored, out var storedMap);
+        if (storedReads) data.mapId = storedMap;
         data.blocks = captureSceneBlocks ? CaptureSceneBlocks() : data.blocks ?? new List<BlockData>();
         data.blocksCount = data.blocks.Count;
 
         var text = CompactSerializer.SerializeToBase64(data, prefabIndexByName);
         if (text == stored) return;
-        StoreWorldText(name, text, stored, storedWorld is not null);
+        StoreWorldText(name, text, stored, storedReads);
+        readableTexts[name] = (text, data.mapId);
         if (makePreview) MakeWorldPreview(name);
     }
 
@@ -241,7 +263,7 @@ public sealed class WorldSaver : MonoBehaviour
         {
             return CompactSerializer.GzipDecompress(data);
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
             return null;
         }
@@ -267,11 +289,14 @@ public sealed class WorldSaver : MonoBehaviour
         return data;
     }
 
-    /// <summary>Clears the scene and rebuilds it from the stored world; none, with the scene untouched, when it does not read.</summary>
+    /// <summary>
+    /// Clears the scene and rebuilds it from the stored world; none, with the scene untouched, when it
+    /// does not read or holds more than <see cref="MAX_REBUILT_OBJECTS"/> objects (then a toast says so).
+    /// </summary>
     public WorldData? LoadWorld(string worldName)
     {
         var data = GetSavedWorldData(worldName);
-        if (data is null) return null;
+        if (data is null || RefuseIfTooLarge(data)) return null;
         try
         {
             ClearWorld();
@@ -297,6 +322,7 @@ public sealed class WorldSaver : MonoBehaviour
     /// <summary>Removes a world and its preview from the store; the scene is not touched.</summary>
     public void DeleteWorld(string worldName)
     {
+        readableTexts.Remove(worldName);
         SimpleSaveSystem.Delete(GetWorldKey(worldName));
         SimpleSaveSystem.Delete(GetPreviewKey(worldName));
         var names = WorldNames();
@@ -390,7 +416,7 @@ public sealed class WorldSaver : MonoBehaviour
         try
         {
             var world = CompactSerializer.DeserializeFromGzip(compressed, prefabNames);
-            if (world is null) return;
+            if (world is null || RefuseIfTooLarge(world)) return;
             var text = Convert.ToBase64String(compressed);
             // A world without a name could never be stored again; it gets a free one, as a new world does.
             if (string.IsNullOrWhiteSpace(world.worldName))
@@ -405,7 +431,8 @@ public sealed class WorldSaver : MonoBehaviour
             currentWorldName = world.worldName;
             currentWorldMapId = world.mapId;
             var stored = StoredText(world.worldName);
-            StoreWorldText(world.worldName, text, stored, Decode(stored) is not null);
+            StoreWorldText(world.worldName, text, stored, TryStoredMap(world.worldName, stored, out _));
+            readableTexts[world.worldName] = (text, world.mapId);
             worldsChanged.Invoke();
         }
         catch (Exception e)
@@ -521,7 +548,13 @@ public sealed class WorldSaver : MonoBehaviour
     void Capture(GameObject go, List<BlockData> blocks)
     {
         var t = go.transform;
-        var record = new BlockData(CleanName(go.name), t.position, t.rotation);
+        var name = go.name;
+        if (!cleanNames.TryGetValue(name, out var clean))
+        {
+            if (cleanNames.Count >= MaxCleanNames) cleanNames.Clear();
+            clean = cleanNames[name] = CleanName(name);
+        }
+        var record = new BlockData(clean, t.position, t.rotation);
         go.GetComponent<ICustomDataHandler>()?.CollectCustomData(record);
         if (IsInMap(record.position)) blocks.Add(record);
     }
@@ -537,29 +570,85 @@ public sealed class WorldSaver : MonoBehaviour
 
     bool IsInMap(Vector3 position) => mapArea is not { } area || area.Contains(position);
 
+    /// <summary>Whether a rebuild of the world stays within <see cref="MAX_REBUILT_OBJECTS"/> objects.</summary>
+    public bool FitsRebuild(WorldData world) => Placeable(world).Count <= MAX_REBUILT_OBJECTS;
+
+    bool RefuseIfTooLarge(WorldData world)
+    {
+        var count = Placeable(world).Count;
+        if (count <= MAX_REBUILT_OBJECTS) return false;
+        Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds {count} objects, more than {MAX_REBUILT_OBJECTS}; it is not opened.");
+        if (WarningMessageManager.Instance != null) WarningMessageManager.Instance.ShowWarning(WorldTexts.TooLarge.Text);
+        return true;
+    }
+
+    /// <summary>
+    /// The records a rebuild places, in order: known templates inside the map only; never a block whose
+    /// centre lies within half a cell of a block already placed on every axis, and never more than
+    /// <see cref="MAX_ITEMS_IN_ONE_PLACE"/> characters and items that close together. Unit blocks that
+    /// close are inside each other, which the spawner never lets happen (one block per cell); blocks
+    /// that merely moved next to each other, even tilted, are always further apart. Records stacked in
+    /// one place would otherwise all be built inside each other, and their contacts cost far more than
+    /// their number.
+    /// </summary>
+    List<(BlockData record, GameObject template)> Placeable(WorldData world)
+    {
+        var placed = new List<(BlockData, GameObject)>();
+        var blocks = new Dictionary<(int, int, int), List<Vector3>>();
+        var items = new Dictionary<(int, int, int), List<Vector3>>();
+        var cell = gridSize > 0f && float.IsFinite(gridSize) ? gridSize : 1f;
+        var half = cell / 2f;
+        foreach (var record in world.blocks)
+        {
+            if (record is null || !prefabDict.TryGetValue(record.prefabName ?? string.Empty, out var template) || template is null) continue;
+            // Worlds stored before only the map was saved may hold objects far out of it.
+            if (!IsInMap(record.position)) continue;
+            var p = record.position;
+            var key = (Cell(p.x, cell), Cell(p.y, cell), Cell(p.z, cell));
+            var isBlock = template.CompareTag(BlockTag);
+            var centres = isBlock ? blocks : items;
+            if (Nearby(centres, key, p, half) >= (isBlock ? 1 : MAX_ITEMS_IN_ONE_PLACE)) continue;
+            if (!centres.TryGetValue(key, out var here)) centres[key] = here = new List<Vector3>();
+            here.Add(p);
+            placed.Add((record, template));
+        }
+        return placed;
+    }
+
+    static int Cell(float coordinate, float cell) => (int)MathF.Round(coordinate / cell, MidpointRounding.ToEven);
+
+    /// <summary>How many of the placed centres lie within <paramref name="half"/> of the point on every axis.</summary>
+    static int Nearby(Dictionary<(int, int, int), List<Vector3>> centres, (int x, int y, int z) key, Vector3 p, float half)
+    {
+        var count = 0;
+        for (var dx = -1; dx <= 1; dx++)
+            for (var dy = -1; dy <= 1; dy++)
+                for (var dz = -1; dz <= 1; dz++)
+                {
+                    if (!centres.TryGetValue((key.x + dx, key.y + dy, key.z + dz), out var near)) continue;
+                    foreach (var q in near)
+                        if (MathF.Abs(q.x - p.x) < half && MathF.Abs(q.y - p.y) < half && MathF.Abs(q.z - p.z) < half) count++;
+                }
+        return count;
+    }
+
     void Rebuild(WorldData world)
     {
         // A parent destroyed with its scene counts as none.
         var parent = worldParent != null ? worldParent : null;
         var itemParent = characterParent != null ? characterParent : parent;
-        var made = 0;
-        foreach (var record in world.blocks)
+        var placeable = Placeable(world);
+        var skipped = world.blocks.Count(r => r is not null && prefabDict.ContainsKey(r.prefabName ?? string.Empty) && IsInMap(r.position)) - placeable.Count;
+        if (skipped > 0)
+            Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds {skipped} objects inside others; they are left out.");
+        foreach (var (record, template) in placeable)
         {
-            if (record is null || !prefabDict.TryGetValue(record.prefabName ?? string.Empty, out var template)) continue;
-            // Worlds stored before only the map was saved may hold objects far out of it.
-            if (!IsInMap(record.position)) continue;
-            if (made == MAX_REBUILT_OBJECTS)
-            {
-                Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds more than {MAX_REBUILT_OBJECTS} objects; the rest are left out.");
-                return;
-            }
             var copy = Instantiate(template, record.position, record.rotation, template.CompareTag(BlockTag) ? parent : itemParent);
-            made++;
             copy.GetComponent<ICustomDataHandler>()?.ApplyCustomData(record);
         }
     }
 
-    int CurrentMapId() => GetSavedWorldData(currentWorldName)?.mapId ?? Math.Max(currentWorldMapId, 0);
+    int CurrentMapId() => TryStoredMap(currentWorldName, StoredText(currentWorldName), out var mapId) ? mapId : Math.Max(currentWorldMapId, 0);
 
     /// <summary>
     /// Writes a world's text and adds its name to the world list. A stored text that no longer reads
@@ -580,14 +669,51 @@ public sealed class WorldSaver : MonoBehaviour
         SimpleSaveSystem.Set(WorldsListKey, names);
     }
 
+    /// <summary>Whether the stored text of a world reads, and its map; decoded only when it is not the text last seen to read.</summary>
+    bool TryStoredMap(string worldName, string? stored, out int mapId)
+    {
+        mapId = 0;
+        if (string.IsNullOrEmpty(stored)) return false;
+        if (readableTexts.TryGetValue(worldName, out var known) && known.text == stored)
+        {
+            mapId = known.mapId;
+            return true;
+        }
+        if (Decode(stored) is not { } world) return false;
+        readableTexts[worldName] = (stored, world.mapId);
+        mapId = world.mapId;
+        return true;
+    }
+
     static string? StoredText(string worldName) => SimpleSaveSystem.Get<string>(GetWorldKey(worldName));
 
     WorldData? Decode(string? text) => string.IsNullOrEmpty(text) ? null : CompactSerializer.DeserializeFromBase64(text, prefabNames);
 
-    static List<string> WorldNames()
+    List<string> WorldNames()
     {
-        var names = SimpleSaveSystem.Get<List<string>>(WorldsListKey) ?? new List<string>();
+        var names = SimpleSaveSystem.Get<List<string>>(WorldsListKey);
+        if (names is null && SimpleSaveSystem.SaveExists(WorldsListKey)) names = RebuildWorldList();
+        names ??= new List<string>();
         names.RemoveAll(n => n is null);
+        return names;
+    }
+
+    /// <summary>
+    /// A world list that does not read would hide every world, and the next save would write a list
+    /// without them; the list is made again from the stored worlds that read, and stored.
+    /// </summary>
+    List<string> RebuildWorldList()
+    {
+        var names = new List<string>();
+        foreach (var key in SimpleSaveSystem.KeysStartingWith(WorldKeyPrefix))
+        {
+            var name = key[WorldKeyPrefix.Length..];
+            var isPreview = name.EndsWith(PreviewKeySuffix, StringComparison.Ordinal) && SimpleSaveSystem.SaveExists(key[..^PreviewKeySuffix.Length]);
+            if (isPreview || name.Length == 0 || GetSavedWorldData(name) is null) continue;
+            names.Add(name);
+        }
+        Debug.LogWarning($"[WorldSaver] The world list does not read; it is rebuilt from the {names.Count} stored worlds.");
+        SimpleSaveSystem.Set(WorldsListKey, names);
         return names;
     }
 }

@@ -65,7 +65,7 @@ public sealed class WorldSlot : MonoBehaviour
         {
             return CompactSerializer.GzipDecompress(bytes.AsSpan(0, written).ToArray());
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
             return null;
         }

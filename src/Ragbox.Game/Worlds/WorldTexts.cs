@@ -29,6 +29,7 @@ public static class WorldTexts
     public static readonly LocalizedText TypeHere = new("Type here…", "Введите текст…", "Buraya yazın…");
     public static readonly LocalizedText OK = new("OK", "ОК", "Tamam");
     public static readonly LocalizedText NameTaken = new("World with name \"{0}\" already exists!", "Мир с именем \"{0}\" уже существует!", "\"{0}\" adlı dünya zaten mevcut!");
+    public static readonly LocalizedText TooLarge = new("This world holds too many objects to open.", "В этом мире слишком много объектов, его не открыть.", "Bu dünyada açılamayacak kadar çok nesne var.");
     public static readonly LocalizedText WorldLimit = new("You can create {0} worlds", "Можно создать {0} карт", "{0} harita oluşturabilirsiniz");
 
     public static readonly LocalizedText ShareButton = new("Share", "Поделиться", "Paylaş");

@@ -38,14 +38,42 @@ public static class PublishValidator
             if (!root.TryGetProperty("skinJson", out var jsonElement) || jsonElement.ValueKind != JsonValueKind.String)
                 return PublishValidation.Fail("Skin JSON is required");
 
-            var nameError = CheckName(nameElement.GetString()!.Trim(), out var name);
+            if (!TryGetText(nameElement, out var givenName)) return PublishValidation.Fail("Skin name is not valid text");
+            if (!TryGetText(jsonElement, out var skinJson)) return PublishValidation.Fail("Skin JSON is not valid text");
+
+            var nameError = CheckName(givenName.Trim(), out var name);
             if (nameError is not null) return PublishValidation.Fail(nameError);
 
-            var skinJson = jsonElement.GetString()!;
             var texturesError = CheckSkinJson(skinJson, out var textures);
             if (texturesError is not null) return PublishValidation.Fail(texturesError);
 
             return PublishValidation.Ok(new NewSkin(name, textures, skinJson.Length * 0.0009765625, now));
+        }
+    }
+
+    /// <summary>
+    /// The string's text, or false when it holds invalid UTF-8 or an escaped lone surrogate: the parser
+    /// lets both through and only refuses them when the text is asked for.
+    /// </summary>
+    static bool TryGetText(JsonElement element, out string text)
+    {
+        text = string.Empty;
+        try
+        {
+            text = element.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+        try
+        {
+            StrictUtf8.GetByteCount(text);
+            return true;
+        }
+        catch (EncoderFallbackException)
+        {
+            return false;
         }
     }
 
@@ -56,14 +84,6 @@ public static class PublishValidator
             return $"Skin name must be {MinNameLength} to {MaxNameLength} characters";
         foreach (var c in name)
             if (char.IsControl(c)) return "Skin name must not contain control characters";
-        try
-        {
-            StrictUtf8.GetByteCount(name);
-        }
-        catch (EncoderFallbackException)
-        {
-            return "Skin name is not valid text";
-        }
         return null;
     }
 
@@ -97,7 +117,7 @@ public static class PublishValidator
             {
                 return $"The {part.Name} texture is not Base64";
             }
-            if (!PngImage.TryReadSize(png, out _, out _)) return $"The {part.Name} texture is not a PNG image";
+            if (!PngImage.LooksLikePng(png)) return $"The {part.Name} texture is not a PNG image";
             if (!PngImage.IsPngOfSize(png, part.AtlasWidth, part.AtlasHeight))
                 return $"The {part.Name} texture must be a {part.AtlasWidth}x{part.AtlasHeight} PNG image";
             textures[i] = Convert.ToBase64String(png);

@@ -36,4 +36,18 @@ public class DeterminismTests
             Assert.Equal(first[i].y, single[i].y);
         }
     }
+
+    [Fact]
+    public void The_regular_solver_on_threads_still_lets_a_pile_settle_and_sleep()
+    {
+        using var host = PhysicsScene.StepHost();
+        Physics.multithreaded = true;
+        Physics.deterministic = false;
+        PhysicsScene.Ground();
+        var boxes = new List<Rigidbody>();
+        for (var i = 0; i < 60; i++) boxes.Add(PhysicsScene.Box(new Vector3(i % 4 * 1.1f, 0.5f + i / 4 * 1.05f, i % 3 * 1.1f)));
+        host.Step(400);
+        Assert.All(boxes, b => Assert.True(b.IsSleeping(), $"{b.name} awake at {b.position}"));
+        Assert.All(boxes, b => Assert.InRange(b.position.y, 0.4f, 16f));
+    }
 }

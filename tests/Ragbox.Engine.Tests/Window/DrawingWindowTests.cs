@@ -46,6 +46,16 @@ public sealed class DrawingWindowTests
     }
 
     [WindowFact]
+    public void A_shadow_follows_its_caster_when_it_moves_after_frames_standing_still()
+    {
+        var probe = WindowProbe.Run("shadow-moved");
+        var left = probe.Frame.GetPixel((int)probe.Number("beforeX"), (int)probe.Number("beforeY")).grayscale;
+        var under = probe.Frame.GetPixel((int)probe.Number("afterX"), (int)probe.Number("afterY")).grayscale;
+        Assert.True(left > 0.9f, $"Where the slab was, the floor should be sunlit again ({left}).");
+        Assert.True(under < left - 0.25f, $"The floor under the moved slab should be in shadow ({under} against {left}).");
+    }
+
+    [WindowFact]
     public void Transparent_objects_blend_from_back_to_front()
     {
         var probe = WindowProbe.Run("transparent");

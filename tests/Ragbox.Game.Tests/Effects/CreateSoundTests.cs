@@ -136,4 +136,26 @@ public class CreateSoundTests : EffectTestBase
         player.CreateSoundAfterDelay();
         Assert.Equal(2, Playing().Length);
     }
+
+    [Fact]
+    public void A_reusing_player_plays_its_next_sound_from_the_finished_object_where_it_now_stands()
+    {
+        var player = Player(Vector3.zero, c => c.reuseSounds = true);
+        player.Create();
+        var first = Assert.Single(Playing());
+        Host.StepSeconds(0.62f);
+        Assert.Empty(Playing());
+
+        player.transform.position = new Vector3(0f, 2f, 0f);
+        player.Create();
+        var second = Assert.Single(Playing());
+        Assert.Same(first, second);
+        Assert.True(second.isPlaying);
+        Assert.Equal(new Vector3(0f, 2f, 0f), second.transform.position);
+        Assert.Equal(second.clip!.name, second.gameObject.name);
+
+        Object.Destroy(player.gameObject);
+        Host.StepSeconds(0.62f);
+        Assert.DoesNotContain(Object.FindObjectsOfType<AudioSource>(true), s => s.clip != null);
+    }
 }

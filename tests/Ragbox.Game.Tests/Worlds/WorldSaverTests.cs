@@ -4,6 +4,7 @@ using Ragbox.Game.Content.Worlds;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Support;
+using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 
@@ -168,18 +169,25 @@ public class WorldSaverTests : IDisposable
     }
 
     [Fact]
-    public void A_hostile_share_code_builds_no_more_than_the_object_limit()
+    public void A_hostile_share_code_over_the_object_limit_is_refused_and_the_scene_stays()
     {
+        _saved.Place("Glass", 1f);
+        var before = _saved.Snapshot();
         var world = new WorldData("Flood", 0);
         for (var i = 0; i < WorldSaver.MAX_REBUILT_OBJECTS + 50; i++)
-            world.blocks.Add(new BlockData("Stone", new Vector3(i % 60 - 30, i / 60 % 40, 0f), Quaternion.identity));
+            world.blocks.Add(new BlockData("Stone", new Vector3(i % 60 - 30, i / 60, 0f), Quaternion.identity));
         world.blocksCount = world.blocks.Count;
+        // Toasts keep a cooldown; the one of placing the glass must be over.
+        _saved.Game!.Host.StepSeconds(3f);
         using var log = new LogCapture();
 
         _saver.ProcessPastedPayload(ShareCodeOf(world));
+        _saved.Game.Host.Step();
 
-        Assert.Equal(WorldSaver.MAX_REBUILT_OBJECTS, _saver.worldParent!.childCount);
-        Assert.Contains(log.Lines, l => l.type == LogType.Warning && l.message.StartsWith("[WorldSaver] The world 'Flood' holds more than", StringComparison.Ordinal));
+        SavedGame.AssertSameBlocks(before, _saved.Snapshot());
+        Assert.Null(_saver.GetSavedWorldData("Flood"));
+        Assert.Contains(log.Lines, l => l.type == LogType.Warning && l.message.StartsWith("[WorldSaver] The world 'Flood' holds 16434 objects, more than", StringComparison.Ordinal));
+        Assert.Contains(Object.FindObjectsOfType<WarningMessage>(), m => m._text!.text == WorldTexts.TooLarge.Text);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Ragbox.Game.Content.Sounds;
 using Ragbox.Game.Content.Worlds;
 using Ragbox.Game.Core;
 using Ragbox.Game.Services;
+using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Content.Scenes;
@@ -13,7 +14,12 @@ public static class ProcessObjects
 {
     public static void Ensure()
     {
-        if (GameManager.Instance is null) new GameObject("GameManager").AddComponent<GameManager>();
+        if (GameManager.Instance is null)
+        {
+            var game = new GameObject("GameManager");
+            game.AddComponent<GameManager>();
+            game.AddComponent<SaveProblemNotice>();
+        }
         if (Ad.Instance is null) ServicesBuilder.Build();
         if (MusicManager.Instance is null) MusicManagerBuilder.Build();
         if (WorldSaver.Instance is null) WorldSaverBuilder.Build();

@@ -138,10 +138,12 @@ public static class WeaponTemplates
 
             var sound = muzzle.AddComponent<CreateSound>();
             sound.sound = WeaponEffects.Shot();
+            sound.reuseSounds = true;
             var particles = muzzle.AddComponent<CreateParticles>();
             particles.particles = puff;
             particles.pos = muzzle.transform;
             particles.destroyAfter = WeaponEffects.PuffLifetime;
+            particles.reuseEffects = true;
             gun.shotEvent.AddListener(sound.Create);
             gun.shotEvent.AddListener(particles.Create);
         });

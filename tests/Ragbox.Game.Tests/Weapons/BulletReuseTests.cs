@@ -1,0 +1,60 @@
+using Ragbox.Engine;
+using Ragbox.Game.Content.Weapons;
+using Ragbox.Game.Weapons;
+using Object = Ragbox.Engine.Object;
+
+namespace Ragbox.Game.Tests.Weapons;
+
+/// <summary>Spent bullets go back to their gun and fly again.</summary>
+public class BulletReuseTests : IDisposable
+{
+    readonly HeadlessHost _host = new() { FrameTime = 1f / 60f };
+
+    public void Dispose() => _host.Dispose();
+
+    RangedWeaponBehaviour Gun()
+    {
+        var weapon = WeaponScene.SpawnLoose(WeaponTemplates.Pistol, Vector3.zero);
+        weapon.rb!.isKinematic = true;
+        weapon.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
+        var gun = weapon.GetComponent<RangedWeaponBehaviour>()!;
+        _host.Step();
+        return gun;
+    }
+
+    [Fact]
+    public void A_spent_bullet_is_fired_again_and_hurts_as_a_new_one_does()
+    {
+        var gun = Gun();
+        var target = WeaponScene.Target(new Vector3(4f, 0.04f, 0f));
+        gun.Shoot();
+        var first = Object.FindObjectsOfType<ProjectileBullet>().Single();
+        _host.StepSeconds(0.5f);
+        Assert.Empty(Object.FindObjectsOfType<ProjectileBullet>());
+
+        gun.Shoot();
+        var second = Object.FindObjectsOfType<ProjectileBullet>().Single();
+        Assert.Same(first, second);
+        Assert.True(Vector3.Distance(second.transform.position, gun.muzzle!.position) < 0.01f);
+        _host.StepSeconds(0.5f);
+        Assert.Equal(100f - 2f * gun.bulletDamage, target.hp);
+        Assert.Empty(Object.FindObjectsOfType<ProjectileBullet>());
+    }
+
+    [Fact]
+    public void A_bullet_whose_gun_is_gone_is_destroyed_when_spent_and_a_gone_gun_leaves_no_spares()
+    {
+        var gun = Gun();
+        gun.bulletLifeTime = 0.3f;
+        gun.Shoot();
+        _host.StepSeconds(0.4f);
+        gun.Shoot();
+        var flying = Object.FindObjectsOfType<ProjectileBullet>().Single();
+        gun.Shoot();
+        Object.Destroy(gun.gameObject);
+        _host.StepSeconds(0.5f);
+
+        Assert.False(flying);
+        Assert.Empty(Object.FindObjectsOfType<ProjectileBullet>(true));
+    }
+}
