@@ -11,6 +11,33 @@ namespace Ragbox.GameWindowProbe;
 internal static class CharacterProbeScenes
 {
     /// <summary>
+    /// The game scene with a Noob on the front row of the ground set walking left, drawn
+    /// <paramref name="frames"/> frames later. Reports where its head and feet are on screen and where
+    /// the ground's front edge is.
+    /// </summary>
+    public static void Walking(HeadlessHost host, ProbeFacts facts, int frames)
+    {
+        ProbeGameScene.Load(host);
+        host.Step(5);
+        var spawner = Object.FindObjectOfType<Ragbox.Game.Sandbox.ItemSpawner>()!;
+        var noob = spawner.SpawnObject(CharacterTemplates.Build("Noob"), new Vector3(3f, 0f, -2f), Quaternion.identity, Ragbox.Game.Sandbox.ItemType.Character).GetComponent<Character>()!;
+        host.StepSeconds(1f);
+        noob.ToggleWalkLeft();
+        host.Step(frames);
+        var cam = Camera.main!;
+        void Report(string name, Vector3 world)
+        {
+            var p = cam.WorldToScreenPoint(world);
+            facts.Add(name + ".x", p.x);
+            facts.Add(name + ".y", p.y);
+        }
+        Report("head", noob.head!.transform.position);
+        Report("foot", noob.leftFoot!.position);
+        Report("edge", new Vector3(noob.bodyRb!.position.x, MapBuilder.GroundTop, -MapBuilder.Depth / 2f));
+        facts.Add("upright", Vector3.Angle(noob.body!.transform.up, Vector3.up));
+    }
+
+    /// <summary>
     /// Three characters on a grass floor, seen from the front: a Noob, an Alex in iron armour and a
     /// Zombie, after two seconds of standing. Reports where each one's face and chest are on screen.
     /// </summary>

@@ -59,6 +59,36 @@ internal static class ExplosionScenes
         }
     }
 
+    /// <summary>A TNT beside a 3 × 3 stone wall, drawn <paramref name="framesAfter"/> frames after it goes off (never when negative), with where the wall's blocks are.</summary>
+    public static void TntBesideWall(HeadlessHost host, ProbeFacts facts, int framesAfter)
+    {
+        var spawner = Game(host);
+        var tnt = spawner.SpawnObject(ExplosiveTemplates.Tnt("TNT"), Centre, Quaternion.identity, ItemType.Block);
+        var stone = BlockTemplates.Build("Stone");
+        var wall = new List<GameObject>();
+        for (var x = 1; x <= 3; x++)
+            for (var y = 0; y < 3; y++) wall.Add(spawner.SpawnObject(stone, new Vector3(x, y, 0f), Quaternion.identity, ItemType.Block));
+        host.Step(40);
+        if (framesAfter >= 0)
+        {
+            Ragbox.Engine.Random.InitState(20261223);
+            tnt.GetComponent<TNTBlock>()!.Explode();
+            host.Step(framesAfter);
+        }
+        var camera = Camera.main!;
+        facts.Add("blocks", wall.Count);
+        for (var i = 0; i < wall.Count; i++)
+        {
+            var p = wall[i] ? camera.WorldToScreenPoint(wall[i].transform.position) : new Vector3(-1f, -1f, -1f);
+            facts.Add("block" + i + ".x", p.x);
+            facts.Add("block" + i + ".y", p.y);
+            facts.Add("block" + i + ".z", p.z);
+        }
+        var centre = camera.WorldToScreenPoint(Centre);
+        facts.Add("centre.x", centre.x);
+        facts.Add("centre.y", centre.y);
+    }
+
     /// <summary>A big bomb gone off <paramref name="framesAfter"/> frames ago.</summary>
     public static void BigBomb(HeadlessHost host, ProbeFacts facts, int framesAfter)
     {
@@ -68,5 +98,38 @@ internal static class ExplosionScenes
         bomb.GetComponent<BigBomb>()!.Explode();
         host.Step(framesAfter);
         facts.Add("bomb", bomb ? 1f : 0f);
+        facts.Add("coins", GameObject.Find("Interface/Coins")!.GetComponent<RectTransform>()!);
+        facts.Add("tickets", GameObject.Find("Interface/Tickets")!.GetComponent<RectTransform>()!);
+    }
+
+    /// <summary>A TNT among three characters, <paramref name="framesAfter"/> frames after it went off: how many coin stars show, where, and how big against a character.</summary>
+    public static void BlastReward(HeadlessHost host, ProbeFacts facts, int framesAfter)
+    {
+        var spawner = Game(host);
+        var tnt = spawner.SpawnObject(ExplosiveTemplates.Tnt("TNT"), Centre, Quaternion.identity, ItemType.Block);
+        foreach (var x in new[] { -2f, 1.5f, 3f })
+            spawner.SpawnObject(Ragbox.Game.Content.Characters.CharacterTemplates.Build("Golem"), new Vector3(x, 0f, 0f), Quaternion.identity, ItemType.Character);
+        host.Step(60);
+        var camera = Camera.main!;
+        var standing = Object.FindObjectOfType<Ragbox.Game.Characters.Character>()!;
+        var feet = camera.WorldToScreenPoint(standing.leftFoot!.position);
+        var top = camera.WorldToScreenPoint(standing.head!.transform.position + new Vector3(0f, 0.37f, 0f));
+        facts.Add("characterHeight", top.y - feet.y);
+        Ragbox.Engine.Random.InitState(20261223);
+        tnt.GetComponent<TNTBlock>()!.Explode();
+        host.Step(framesAfter);
+        var stars = Object.FindObjectsOfType<Ragbox.Game.Progression.FloatingStar>();
+        facts.Add("stars", stars.Length);
+        if (stars.Length == 0) return;
+        var star = stars[0];
+        var rect = star.star!.GetComponent<RectTransform>()!;
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        var low = camera.WorldToScreenPoint(corners[0]);
+        var high = camera.WorldToScreenPoint(corners[2]);
+        facts.Add("star.x", (low.x + high.x) / 2f);
+        facts.Add("star.y", (low.y + high.y) / 2f);
+        facts.Add("star.size", high.y - low.y);
+        facts.Add("star.number", star.num);
     }
 }

@@ -61,6 +61,9 @@ public static class Physics
     /// <summary>Applies transforms moved by code to the simulation now.</summary>
     public static void SyncTransforms() => W.SyncTransforms();
 
+    /// <summary>Every rigid body in the simulation, into a list the caller keeps (nothing is allocated once it is large enough).</summary>
+    public static void GetBodies(List<Rigidbody> results) => W.GetBodies(results);
+
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         W.Raycast(origin, direction, maxDistance, layerMask, queryTriggerInteraction, out _);

@@ -202,6 +202,15 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         });
     }
 
+    /// <summary>Fills <paramref name="results"/> with every body in the simulation, in step order.</summary>
+    public void GetBodies(List<Rigidbody> results)
+    {
+        CompactBodies();
+        results.Clear();
+        foreach (var rb in _bodies)
+            if (rb.Handle is not null) results.Add(rb);
+    }
+
     /// <summary>A destroyed body takes the joints on its object and the joints connected to it with it.</summary>
     public void OnBodyDestroyed(Rigidbody rb)
     {

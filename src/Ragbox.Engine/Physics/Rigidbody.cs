@@ -328,6 +328,23 @@ public sealed class Rigidbody : Component
         AddForce(direction * (explosionForce * falloff), mode);
     }
 
+    /// <summary>
+    /// The radial push with a speed limit: the push never leaves the body moving faster than
+    /// <paramref name="maxSpeed"/> (a body already faster keeps its speed, turned by the push).
+    /// Pushes still pending from this step count, so several blasts in one step share the limit.
+    /// </summary>
+    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier, ForceMode mode, float maxSpeed)
+    {
+        if (Handle is null || _isKinematic) return;
+        var before = PendingLinear;
+        AddExplosionForce(explosionForce, explosionPosition, explosionRadius, upwardsModifier, mode);
+        var start = velocity + before;
+        var end = velocity + PendingLinear;
+        var limit = MathF.Max(maxSpeed, start.magnitude);
+        if (end.sqrMagnitude <= limit * limit) return;
+        PendingLinear = end.normalized * limit - velocity;
+    }
+
     /// <summary>Moves a kinematic body to the position during the next step (pushing what is in the way); teleports a dynamic one.</summary>
     public void MovePosition(Vector3 position)
     {

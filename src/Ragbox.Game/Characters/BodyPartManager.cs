@@ -82,7 +82,11 @@ public class BodyPartManager : MonoBehaviour
         if (!currentEquipped) return;
         armorBreakEvents.Invoke();
         var shatter = WornShatter();
-        if (shatter) shatter!.DestroyArmorMain();
+        if (shatter)
+        {
+            shatter!.wearer = Root;
+            shatter.DestroyArmorMain();
+        }
         Destroy(currentEquipped);
         currentEquipped = null;
     }

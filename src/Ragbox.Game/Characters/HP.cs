@@ -17,6 +17,9 @@ public class HP : MonoBehaviour
     public bool collisionDamageEnabled = true;
     public LayerMask ignoreCollisionLayers;
     public List<GameObject?> ignoreCollisionObjects = new();
+
+    /// <summary>Contacts on the top of something on these layers (what a foot steps on) never hurt; blows from them still do.</summary>
+    public LayerMask ignoreStandingOnLayers;
     public FloatEvent damageEvent = new();
     public GameEvent diedEvent = new();
     public float startHp;
@@ -24,6 +27,10 @@ public class HP : MonoBehaviour
     public int forwardBorderLayer = -1;
 
     [NonSerialized] readonly List<BodyPartManager> _managers = new();
+    [NonSerialized] readonly List<Collider> _colliders = new();
+
+    /// <summary>How far above its lowest point the top of what an object steps onto may be.</summary>
+    const float StepHeight = 0.15f;
 
     protected override void Start()
     {
@@ -42,6 +49,7 @@ public class HP : MonoBehaviour
         if ((ignoreCollisionLayers.value & (1 << layer)) != 0) return;
         if (IsIgnored(other) || IsIgnored(collision.gameObject)) return;
         if (layer == backBorderLayer || layer == forwardBorderLayer) return;
+        if ((ignoreStandingOnLayers.value & (1 << layer)) != 0 && IsStandingOn(collision)) return;
         var damage = collision.relativeVelocity.magnitude;
         if (damage < minMagnitude) return;
         Damage(damage);
@@ -54,6 +62,17 @@ public class HP : MonoBehaviour
         if (hideMoney || GiveMoney.Instance == null) return;
         var p = transform.position;
         GiveMoney.Instance.Give(coins, p.x, p.y, 1f);
+    }
+
+    /// <summary>Whether the other's top lies at or below this object's lowest point: this object steps onto it, not being struck by it.</summary>
+    bool IsStandingOn(Collision collision)
+    {
+        GetComponentsInChildren(false, _colliders);
+        var lowest = float.PositiveInfinity;
+        foreach (var own in _colliders)
+            lowest = MathF.Min(lowest, own.bounds.min.y);
+        _colliders.Clear();
+        return collision.collider.bounds.max.y <= lowest + StepHeight;
     }
 
     bool IsIgnored(GameObject other)

@@ -14,6 +14,9 @@ public sealed class GameManager : MonoBehaviour
     public const string SoundsKey = "SoundsValue";
     public const string MusicKey = "MusicValue";
     public const string SuperGraphicsKey = "SuperGraphicsEnabled";
+
+    /// <summary>Whether blasts shake the camera: 1 on (the start value), 0 off.</summary>
+    public const string CameraShakeKey = "CameraShakeEnabled";
     public const string LanguageKey = "PlayerLanguage";
 
     public static GameManager? Instance { get; private set; }
@@ -42,6 +45,7 @@ public sealed class GameManager : MonoBehaviour
     public float soundsValue;
     public float musicValue;
     public bool superGraphicsEnabled;
+    public bool cameraShakeEnabled = true;
 
     [NonSerialized] bool _loaded;
 
@@ -80,6 +84,7 @@ public sealed class GameManager : MonoBehaviour
         soundsValue = SimpleSaveSystem.Get(SoundsKey, 1f);
         musicValue = SimpleSaveSystem.Get(MusicKey, 1f);
         superGraphicsEnabled = SimpleSaveSystem.Get(SuperGraphicsKey, 0) == 1;
+        cameraShakeEnabled = SimpleSaveSystem.Get(CameraShakeKey, 1) == 1;
         ApplySuperGraphicsSetting();
         if (SimpleSaveSystem.SaveExists(LanguageKey))
         {
@@ -159,6 +164,12 @@ public sealed class GameManager : MonoBehaviour
     {
         musicValue = value;
         SimpleSaveSystem.Set(MusicKey, value);
+    }
+
+    public void ToggleCameraShake()
+    {
+        cameraShakeEnabled = !cameraShakeEnabled;
+        SimpleSaveSystem.Set(CameraShakeKey, cameraShakeEnabled ? 1 : 0);
     }
 
     public void ToggleSuperGraphics()

@@ -18,6 +18,9 @@ public sealed class SettingsUI : MonoBehaviour
     public Button? superGraphicsButton;
     public GameObject? checkOn;
     public GameObject? checkOff;
+    public Button? cameraShakeButton;
+    public GameObject? shakeOn;
+    public GameObject? shakeOff;
 
     protected override void Start()
     {
@@ -33,6 +36,16 @@ public sealed class SettingsUI : MonoBehaviour
         if (musicSlider != null) musicSlider.onValueChanged.AddListener(SaveMusic);
         if (languageButton != null) languageButton.onClick.AddListener(ChangeLanguage);
         if (superGraphicsButton != null) superGraphicsButton.onClick.AddListener(ToggleSuperGraphics);
+        if (cameraShakeButton != null) cameraShakeButton.onClick.AddListener(ToggleCameraShake);
+    }
+
+    /// <summary>Turns the camera's shaking at blasts off or back on.</summary>
+    public void ToggleCameraShake()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        gm.ToggleCameraShake();
+        ShowCheck();
     }
 
     /// <summary>Goes to the next language, "en" → "ru" → "tr" → "en", and relabels the interface.</summary>
@@ -89,5 +102,7 @@ public sealed class SettingsUI : MonoBehaviour
         if (gm == null) return;
         if (checkOn != null) checkOn.SetActive(gm.superGraphicsEnabled);
         if (checkOff != null) checkOff.SetActive(!gm.superGraphicsEnabled);
+        if (shakeOn != null) shakeOn.SetActive(gm.cameraShakeEnabled);
+        if (shakeOff != null) shakeOff.SetActive(!gm.cameraShakeEnabled);
     }
 }

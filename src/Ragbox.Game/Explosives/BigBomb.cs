@@ -12,6 +12,8 @@ public class BigBomb : ExplodableObject
     public float radius = 8f;
     public float force = 1000f;
     public float upwardModifier = 2f;
+    /// <summary>Fastest a body leaves this blast, in metres per second.</summary>
+    public float maxBlastSpeed = 18f;
     public GameEvent startBoomEvents = new();
     public GameEvent boomEvents = new();
     public float minImpactForce = 500f;
@@ -20,7 +22,7 @@ public class BigBomb : ExplodableObject
     public bool _hasExploded;
     [NonSerialized] public Rigidbody? _rb;
 
-    public Blast Blast => new(radius, force, upwardModifier, MaxDamage, MinDamage, ChainReaction.Immediate, ignoreLayers.value);
+    public Blast Blast => new(radius, force, upwardModifier, MaxDamage, MinDamage, ChainReaction.Immediate, ignoreLayers.value, MaxSpeed: maxBlastSpeed);
 
     protected override void Awake()
     {

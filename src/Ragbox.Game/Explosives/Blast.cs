@@ -8,7 +8,8 @@ namespace Ragbox.Game.Explosives;
 /// <summary>
 /// What an explosion does to everything within its radius: sets off other explosives, shatters
 /// breakable objects, pushes bodies and hurts what has health, with damage falling linearly from the
-/// centre to the radius.
+/// centre to the radius. No push leaves a body faster than <see cref="MaxSpeed"/>, so what a blast
+/// throws lands in sight instead of kilometres away.
 /// </summary>
 public readonly record struct Blast(
     float Radius,
@@ -18,7 +19,8 @@ public readonly record struct Blast(
     float MinDamage,
     ChainReaction Chain,
     int IgnoreLayers = 0,
-    bool ImpactOnlyWithHealth = false)
+    bool ImpactOnlyWithHealth = false,
+    float MaxSpeed = float.PositiveInfinity)
 {
     /// <summary>Least delay before an explosive reached by a delayed chain goes off.</summary>
     public const float MinChainDelay = 0.1f;
@@ -53,7 +55,7 @@ public readonly record struct Blast(
             for (var i = 0; i < count; i++)
             {
                 var collider = found[i];
-                if (collider != null) Reach(collider, source, ownBody, centre);
+                if (collider != null) Reach(collider, source, ownBody, centre, ReachedBefore(found, i));
             }
         }
         finally
@@ -62,7 +64,17 @@ public readonly record struct Blast(
         }
     }
 
-    void Reach(Collider collider, ExplodableObject source, Rigidbody? ownBody, Vector3 centre)
+    /// <summary>Whether an earlier collider of the same body was already in reach: a limb of two colliders is hurt once.</summary>
+    static bool ReachedBefore(Collider?[] found, int index)
+    {
+        var body = found[index]!.attachedRigidbody;
+        if (body == null) return false;
+        for (var j = 0; j < index; j++)
+            if (found[j] != null && found[j]!.attachedRigidbody == body) return true;
+        return false;
+    }
+
+    void Reach(Collider collider, ExplodableObject source, Rigidbody? ownBody, Vector3 centre, bool bodyHurtAlready)
     {
         var target = collider.gameObject;
         if ((IgnoreLayers & (1 << target.layer)) != 0) return;
@@ -75,7 +87,7 @@ public readonly record struct Blast(
             {
                 body.isKinematic = false;
                 body.useGravity = true;
-                body.AddExplosionForce(Force * 0.5f, centre, Radius, UpwardModifier, ForceMode.Impulse);
+                body.AddExplosionForce(Force * 0.5f, centre, Radius, UpwardModifier, ForceMode.Impulse, MaxSpeed);
             }
             if (Chain == ChainReaction.Delayed) explosive.ExplodeAfter(Engine.Random.Range(MinChainDelay, MaxChainDelay));
             else explosive.Explode();
@@ -86,12 +98,25 @@ public readonly record struct Blast(
 
         var attached = collider.attachedRigidbody;
         if (attached == null || attached == ownBody) return;
-        attached.AddExplosionForce(Force, centre, Radius, UpwardModifier, ForceMode.Impulse);
+        attached.AddExplosionForce(Force, centre, Radius, UpwardModifier, ForceMode.Impulse, MaxSpeed);
+        if (bodyHurtAlready) return;
+        Tumble(attached, centre);
         var position = attached.position;
         var hp = attached.GetComponent<HP>();
         if (hp != null) hp.Damage(DamageAt(Vector3.Distance(centre, position)));
         var impact = attached.GetComponent<RagdollCollisionEvent>();
         if (impact != null && (hp != null || !ImpactOnlyWithHealth)) impact.CallCollision(OffCentre(position, centre));
+    }
+
+    /// <summary>Most spin a blast gives a body at its centre, in radians per second.</summary>
+    public const float MaxSpin = 9f;
+
+    /// <summary>Sets what the blast throws tumbling about a random axis, harder the nearer the centre.</summary>
+    void Tumble(Rigidbody body, Vector3 centre)
+    {
+        if (body.isKinematic || Radius <= 0f) return;
+        var near = 1f - Mathf.Clamp01(Vector3.Distance(centre, body.worldCenterOfMass) / Radius);
+        if (near > 0f) body.AddTorque(Engine.Random.onUnitSphere * (MaxSpin * near), ForceMode.VelocityChange);
     }
 
     /// <summary>The body's position moved 0.1 further from the centre.</summary>

@@ -11,6 +11,8 @@ public class Mine : ExplodableObject
     public float radius = 5f;
     public float force = 500f;
     public float upwardModifier = 1f;
+    /// <summary>Fastest a body leaves this blast, in metres per second.</summary>
+    public float maxBlastSpeed = 12f;
     public GameEvent startBoomEvents = new();
     public GameEvent boomEvents = new();
     public LayerMask enemyLayer;
@@ -19,7 +21,7 @@ public class Mine : ExplodableObject
     [NonSerialized] public Rigidbody? _rb;
     public bool _hasExploded;
 
-    public Blast Blast => new(radius, force, upwardModifier, MaxDamage, MinDamage, ChainReaction.Immediate);
+    public Blast Blast => new(radius, force, upwardModifier, MaxDamage, MinDamage, ChainReaction.Immediate, MaxSpeed: maxBlastSpeed);
 
     protected override void Awake()
     {

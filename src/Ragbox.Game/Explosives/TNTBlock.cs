@@ -16,6 +16,8 @@ public class TNTBlock : ExplodableObject
     public float radius = 5f;
     public float force = 500f;
     public float upwardModifier = 1f;
+    /// <summary>Fastest a body leaves this blast, in metres per second.</summary>
+    public float maxBlastSpeed = 12f;
     public float maxDamage = 100f;
     public float minDamage = 10f;
     public GameEvent startBoomEvents = new();
@@ -23,7 +25,7 @@ public class TNTBlock : ExplodableObject
     public bool _hasExploded;
     [NonSerialized] public Rigidbody? _rb;
 
-    public Blast Blast => new(radius, force, upwardModifier, maxDamage, minDamage, ChainReaction.Delayed, ImpactOnlyWithHealth: true);
+    public Blast Blast => new(radius, force, upwardModifier, maxDamage, minDamage, ChainReaction.Delayed, ImpactOnlyWithHealth: true, MaxSpeed: maxBlastSpeed);
 
     protected override void Awake()
     {

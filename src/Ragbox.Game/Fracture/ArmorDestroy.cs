@@ -15,6 +15,12 @@ public class ArmorDestroy : MonoBehaviour
     public float ExplosionRadius = 3f;
     public float UpwardModifier = 0.5f;
 
+    /// <summary>Fastest a fragment flies off, in metres per second.</summary>
+    public float MaxFragmentSpeed = 6f;
+
+    /// <summary>Who wears the piece: its fragments never strike the wearer (they are made inside its body).</summary>
+    [NonSerialized] public GameObject? wearer;
+
     [NonSerialized] public MeshFilter? _filter;
     [NonSerialized] public Renderer? _renderer;
     [NonSerialized] public bool destroyed;
@@ -41,18 +47,24 @@ public class ArmorDestroy : MonoBehaviour
         _cutter.Shatter(mesh, CutCascades, MaxFragments, _partsBuffer, _subPartsBuffer);
         destroyed = true;
         var source = FragmentSource.Of(_filter, _renderer, null);
-        FragmentSpawner.Run(SpawnFragmentsAsync(new List<PartMesh>(_partsBuffer), source, explosionPosition, explosionForce, explosionRadius, upwardModifier));
+        var wearerColliders = wearer ? wearer!.GetComponentsInChildren<Collider>(true) : [];
+        FragmentSpawner.Run(SpawnFragmentsAsync(new List<PartMesh>(_partsBuffer), source, wearerColliders, explosionPosition, explosionForce, explosionRadius, upwardModifier, MaxFragmentSpeed));
         Destroy(gameObject);
     }
 
     /// <summary>Makes a fragment for every piece with triangles, three per frame.</summary>
-    static IEnumerator SpawnFragmentsAsync(List<PartMesh> pieces, FragmentSource source, Vector3 centre, float force, float radius, float lift)
+    static IEnumerator SpawnFragmentsAsync(List<PartMesh> pieces, FragmentSource source, Collider[] wearer, Vector3 centre, float force, float radius, float lift, float maxSpeed)
     {
         var made = 0;
         foreach (var piece in pieces)
         {
             if (!piece.HasTriangles) continue;
-            FragmentSpawner.Launch(piece.MakeFragment(source), centre, force, radius, lift, Engine.Random.Range(3f, 5f));
+            var fragment = piece.MakeFragment(source);
+            var own = fragment.GetComponent<Collider>();
+            if (own != null)
+                foreach (var part in wearer)
+                    if (part) Physics.IgnoreCollision(own, part);
+            FragmentSpawner.Launch(fragment, centre, force, radius, lift, Engine.Random.Range(3f, 5f), maxSpeed);
             if (++made % 3 == 0) yield return null;
         }
     }

@@ -21,11 +21,11 @@ public sealed class FragmentSpawner : MonoBehaviour
         Destroy(gameObject);
     }
 
-    /// <summary>Throws a new fragment away from the blast and schedules its removal.</summary>
-    public static void Launch(GameObject fragment, Vector3 centre, float force, float radius, float lift, float lifetime)
+    /// <summary>Throws a new fragment away from the blast, no faster than <paramref name="maxSpeed"/>, and schedules its removal.</summary>
+    public static void Launch(GameObject fragment, Vector3 centre, float force, float radius, float lift, float lifetime, float maxSpeed)
     {
         var body = fragment.GetComponent<Rigidbody>();
-        if (body != null) body.AddExplosionForce(force, centre, radius, lift, ForceMode.Impulse);
+        if (body != null) body.AddExplosionForce(force, centre, radius, lift, ForceMode.Impulse, maxSpeed);
         Destroy(fragment, lifetime);
     }
 }

@@ -13,6 +13,9 @@ public class MeshDestroy : MonoBehaviour
     public float FragmentLifetime = 3.5f;
     public int MaxFragments = 32;
 
+    /// <summary>Fastest a fragment flies off, in metres per second.</summary>
+    public float MaxFragmentSpeed = 12f;
+
     [NonSerialized] public MeshFilter? _filter;
     [NonSerialized] public Renderer? _renderer;
     [NonSerialized] public Collider? _collider;
@@ -41,17 +44,17 @@ public class MeshDestroy : MonoBehaviour
         _cutter.Shatter(mesh, CutCascades, MaxFragments, parts, subParts);
         destroy = true;
         var source = FragmentSource.Of(_filter, _renderer, _collider != null ? _collider.sharedMaterial : null);
-        FragmentSpawner.Run(SpawnFragmentsAsync(new List<PartMesh>(parts), source, explosionPosition, explosionForce, explosionRadius, upwardModifier, FragmentLifetime));
+        FragmentSpawner.Run(SpawnFragmentsAsync(new List<PartMesh>(parts), source, explosionPosition, explosionForce, explosionRadius, upwardModifier, FragmentLifetime, MaxFragmentSpeed));
         Destroy(gameObject);
     }
 
     /// <summary>Makes the fragments in order: the first at once, then three per frame.</summary>
-    static IEnumerator SpawnFragmentsAsync(List<PartMesh> pieces, FragmentSource source, Vector3 centre, float force, float radius, float lift, float lifetime)
+    static IEnumerator SpawnFragmentsAsync(List<PartMesh> pieces, FragmentSource source, Vector3 centre, float force, float radius, float lift, float lifetime, float maxSpeed)
     {
         for (var i = 0; i < pieces.Count; i++)
         {
             var fragment = pieces[i].MakeFragment(source);
-            FragmentSpawner.Launch(fragment, centre, force, radius, lift, Mathf.Max(lifetime + Engine.Random.Range(-1.5f, 2.5f), 0.5f));
+            FragmentSpawner.Launch(fragment, centre, force, radius, lift, Mathf.Max(lifetime + Engine.Random.Range(-1.5f, 2.5f), 0.5f), maxSpeed);
             if (i % 3 == 0) yield return null;
         }
     }

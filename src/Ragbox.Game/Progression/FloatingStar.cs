@@ -31,11 +31,14 @@ public sealed class FloatingStar : MonoBehaviour
         velocity = new Vector3(direction.x, direction.y, 0f) * maxSpeed;
     }
 
-    public void SetNumber(int number)
+    public void SetNumber(int number) => SetNumber(number, true);
+
+    /// <summary>Shows the number; coins counted into a star already shown change it quietly.</summary>
+    public void SetNumber(int number, bool playSound)
     {
         num = number;
         if (text != null) text.text = "+" + NumbersConvertor.Convert(number);
-        if (createSound == null || createSound.clip == null) return;
+        if (!playSound || createSound == null || createSound.clip == null) return;
         var player = GameManager.Instance is { } gm ? gm.soundsValue : 1f;
         createSound.volume = (soundK * (number - 1) + 0.1f) * player;
         createSound.Play();

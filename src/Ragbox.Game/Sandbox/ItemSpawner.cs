@@ -63,6 +63,9 @@ public class ItemSpawner : MonoBehaviour
     public event Action<string, Vector3>? itemPlaced;
     public float _rightHandSearchRadius = 0.35f;
 
+    /// <summary>How near, in screen pixels, a weapon let go must be to a character's drawn body to go to its hand: a fingertip's reach.</summary>
+    public float _rightHandScreenRadius = 28f;
+
     [NonSerialized] GameObject? _currentGhost;
     [NonSerialized] Renderer? _ghostRenderer;
     [NonSerialized] Color _currentGhostColor;
@@ -301,12 +304,17 @@ public class ItemSpawner : MonoBehaviour
             StackOnColumn(template, top);
             return;
         }
+        // A weapon let go on or near a character (as it looks on screen) goes to that character's free hand.
+        if ((type == ItemType.Block || type == ItemType.Weapons) && FreeHandOnScreen(template, screenPosition) is { } onScreen)
+        {
+            SpawnAtGrip(template, onScreen, type);
+            return;
+        }
         if (!CastRay(screenPosition, _groundMask | _enemyMask, out var hit)) return;
 
         if ((type == ItemType.Block || type == ItemType.Weapons) && NearestHandFor(template, hit.point) is { } hand)
         {
-            var grip = hand.GripPoint;
-            SpawnObject(template, grip.position, grip.rotation, type);
+            SpawnAtGrip(template, hand, type);
             return;
         }
         var rotation = template.transform.rotation;
@@ -335,7 +343,56 @@ public class ItemSpawner : MonoBehaviour
         StartColumn(position);
     }
 
-    /// <summary>The right hand nearest a point within <see cref="_rightHandSearchRadius"/>, when the template is a weapon.</summary>
+    void SpawnAtGrip(GameObject template, RightHandTrigger hand, ItemType type)
+    {
+        var grip = hand.GripPoint;
+        SpawnObject(template, grip.position, grip.rotation, type);
+    }
+
+    /// <summary>
+    /// The free right hand of the character whose drawn body lies nearest the pointer, within
+    /// <see cref="_rightHandScreenRadius"/> pixels of any of its parts, when the template is a weapon.
+    /// </summary>
+    RightHandTrigger? FreeHandOnScreen(GameObject template, Vector2 pointer)
+    {
+        if (template.GetComponent<Weapon>() is null || _camera is null) return null;
+        RightHandTrigger? best = null;
+        var bestDistance = _rightHandScreenRadius;
+        foreach (var hand in FindObjectsOfType<RightHandTrigger>())
+        {
+            if (hand.IsHolding || hand.HandRigidbody is null) continue;
+            foreach (var part in hand.BodyPartColliders)
+            {
+                if (part is null || !part || !part.enabled) continue;
+                var distance = ScreenDistance(part.bounds, pointer);
+                if (distance > bestDistance) continue;
+                bestDistance = distance;
+                best = hand;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Pixels from a screen point to the screen rectangle a world box covers (0 inside it).</summary>
+    float ScreenDistance(Bounds box, Vector2 pointer)
+    {
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? box.min.x : box.max.x, (i & 2) == 0 ? box.min.y : box.max.y, (i & 4) == 0 ? box.min.z : box.max.z);
+            var p = _camera!.WorldToScreenPoint(corner);
+            if (p.z <= 0f) return float.PositiveInfinity;
+            minX = MathF.Min(minX, p.x);
+            maxX = MathF.Max(maxX, p.x);
+            minY = MathF.Min(minY, p.y);
+            maxY = MathF.Max(maxY, p.y);
+        }
+        var dx = MathF.Max(0f, MathF.Max(minX - pointer.x, pointer.x - maxX));
+        var dy = MathF.Max(0f, MathF.Max(minY - pointer.y, pointer.y - maxY));
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
+    /// <summary>The free right hand nearest a point within <see cref="_rightHandSearchRadius"/>, when the template is a weapon.</summary>
     RightHandTrigger? NearestHandFor(GameObject template, Vector3 point)
     {
         if (template.GetComponent<Weapon>() is null) return null;
@@ -346,7 +403,7 @@ public class ItemSpawner : MonoBehaviour
         {
             var hand = _handOverlapBuffer[i]!.GetComponentInParent<RightHandTrigger>();
             _handOverlapBuffer[i] = null;
-            if (hand is null) continue;
+            if (hand is null || hand.IsHolding) continue;
             var sqr = (hand.transform.position - point).sqrMagnitude;
             if (sqr >= bestSqr) continue;
             best = hand;

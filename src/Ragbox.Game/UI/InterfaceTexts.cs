@@ -10,6 +10,7 @@ public static class InterfaceTexts
     public static readonly LocalizedText Music = new("Music", "Музыка", "Müzik");
     public static readonly LocalizedText Language = new("Language", "Язык", "Dil");
     public static readonly LocalizedText Graphics = new("Graphics", "Графика", "Grafik");
+    public static readonly LocalizedText CameraShake = new("Camera shake", "Тряска камеры", "Kamera sarsıntısı");
     public static readonly LocalizedText NotEnoughCoins = new("Not enough coins", "Недостаточно монет", "Yeterli altın yok");
     public static readonly LocalizedText CannotSave = new("Progress cannot be saved: the folder {0} cannot be written.", "Прогресс не сохраняется: в папку {0} нельзя записать.", "İlerleme kaydedilemiyor: {0} klasörüne yazılamıyor.");
     public static readonly LocalizedText NotEnoughTickets = new("Not enough tickets", "Недостаточно тикетов", "Yeterli bilet yok");

@@ -1,5 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
+using Ragbox.Game.Core;
 
 namespace Ragbox.Game.Weapons;
 
@@ -26,6 +27,9 @@ public class ProjectileBullet : MonoBehaviour
     [NonSerialized] internal RangedWeaponBehaviour? home;
     [NonSerialized] float _expiresAt = float.PositiveInfinity;
     [NonSerialized] bool _spent;
+
+    /// <summary>Raised with the point struck when the bullet hits something, for the spark or puff there.</summary>
+    public Vector3Event hitEvent = new();
 
     protected override void Awake()
     {
@@ -92,6 +96,7 @@ public class ProjectileBullet : MonoBehaviour
         dead = true;
         c.GetComponentInParent<HP>()?.Damage(damage);
         Push(c, collision);
+        hitEvent.Invoke(collision is { contactCount: > 0 } ? collision.GetContact(0).point : transform.position);
         _spent = true;
     }
 

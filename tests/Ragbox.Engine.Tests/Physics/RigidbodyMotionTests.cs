@@ -103,6 +103,23 @@ public class RigidbodyMotionTests : IDisposable
         Assert.True(v.y > 0f);
     }
 
+    [Theory]
+    [InlineData(0f, 100f, 1, 4f)]
+    [InlineData(0f, 100f, 3, 4f)]
+    [InlineData(0f, 2f, 1, 1.4f)]
+    [InlineData(6f, 100f, 1, 6f)]
+    public void A_speed_limited_push_leaves_a_body_no_faster_than_the_limit_unless_it_was_already(float startSpeed, float force, int pushes, float expectedSpeed)
+    {
+        var rb = PhysicsScene.Sphere(new Vector3(3f, 0f, 0f), radius: 0.1f);
+        rb.useGravity = false;
+        _host.Step();
+        rb.velocity = new Vector3(0f, startSpeed, 0f);
+        for (var i = 0; i < pushes; i++) rb.AddExplosionForce(force, Vector3.zero, 10f, 0f, ForceMode.Impulse, 4f);
+        _host.Step();
+        Assert.Equal(expectedSpeed, rb.velocity.magnitude, 2);
+        Assert.True(rb.velocity.x > 0f);
+    }
+
     [Fact]
     public void Drag_divides_velocity_by_one_plus_drag_dt_each_step()
     {

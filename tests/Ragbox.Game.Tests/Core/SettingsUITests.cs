@@ -62,20 +62,20 @@ public class SettingsUITests : IDisposable
         hidden.gameObject.SetActive(false);
         var settings = OpenSettings();
         var labels = settings.GetComponentsInChildren<Text>().Append(shop).ToArray();
-        Assert.Equal(6, labels.Length);
+        Assert.Equal(7, labels.Length);
         var english = labels.Select(l => l.text).ToArray();
-        Assert.Equal(new[] { "Settings", "Sounds", "Music", "Language", "Graphics", "Shop" }, english);
+        Assert.Equal(new[] { "Settings", "Sounds", "Music", "Language", "Graphics", "Camera shake", "Shop" }, english);
         Assert.Same(settings.enSprite, settings.languageImage!.sprite);
 
         _host.Tap(settings.languageButton!);
         Assert.Equal("ru", gm.currentLanguage);
-        Assert.Equal(new[] { "Настройки", "Звуки", "Музыка", "Язык", "Графика", "Магазин" }, labels.Select(l => l.text));
+        Assert.Equal(new[] { "Настройки", "Звуки", "Музыка", "Язык", "Графика", "Тряска камеры", "Магазин" }, labels.Select(l => l.text));
         Assert.Same(settings.ruSprite, settings.languageImage.sprite);
         Assert.Equal("Hidden", hidden.text);
 
         _host.Tap(settings.languageButton!);
         Assert.Equal("tr", gm.currentLanguage);
-        Assert.Equal(new[] { "Ayarlar", "Sesler", "Müzik", "Dil", "Grafik", "Mağaza" }, labels.Select(l => l.text));
+        Assert.Equal(new[] { "Ayarlar", "Sesler", "Müzik", "Dil", "Grafik", "Kamera sarsıntısı", "Mağaza" }, labels.Select(l => l.text));
         Assert.Same(settings.trSprite, settings.languageImage.sprite);
 
         _host.Tap(settings.languageButton!);
@@ -161,6 +161,24 @@ public class SettingsUITests : IDisposable
         _host.Tap(settings.superGraphicsButton!);
         Assert.False(layer.enabled);
         Assert.Equal((false, true), (settings.checkOn.activeSelf, settings.checkOff.activeSelf));
+    }
+
+    [Fact]
+    public void The_camera_shake_switch_starts_on_and_stores_every_press()
+    {
+        var gm = StartGame();
+        var settings = OpenSettings();
+        Assert.True(gm.cameraShakeEnabled);
+        Assert.Equal((true, false), (settings.shakeOn!.activeSelf, settings.shakeOff!.activeSelf));
+
+        _host.Tap(settings.cameraShakeButton!);
+        Assert.False(gm.cameraShakeEnabled);
+        Assert.Equal((false, true), (settings.shakeOn.activeSelf, settings.shakeOff.activeSelf));
+        Assert.Equal(0, SimpleSaveSystem.Get<int>(GameManager.CameraShakeKey));
+
+        _host.Tap(settings.cameraShakeButton!);
+        Assert.True(gm.cameraShakeEnabled);
+        Assert.Equal(1, SimpleSaveSystem.Get<int>(GameManager.CameraShakeKey));
     }
 
     [Fact]

@@ -69,6 +69,23 @@ public class ExplosiveTests : IDisposable
     }
 
     [Fact]
+    public void A_body_of_two_colliders_in_the_blast_is_hurt_once()
+    {
+        var target = Target(new Vector3(2.5f, 5f, 0f));
+        var second = new GameObject("Foot");
+        second.transform.SetParent(target.transform, false);
+        second.transform.localPosition = new Vector3(0f, -0.6f, 0f);
+        second.AddComponent<BoxCollider>();
+        var explosive = Explosive("TNT", new Vector3(0f, 5f, 0f)).GetComponent<ExplodableObject>()!;
+        explosive.GetComponent<Rigidbody>()!.isKinematic = true;
+        _scene.Host.Step();
+
+        explosive.Explode();
+
+        Assert.Equal(100000f - 55f, target.hp, 2);
+    }
+
+    [Fact]
     public void A_lit_tnt_blinks_for_two_seconds_then_explodes_once_however_often_it_is_lit()
     {
         var tnt = Explosive("TNT", new Vector3(0f, 0.5f, 0f)).GetComponent<TNTBlock>()!;
@@ -239,6 +256,8 @@ public class ExplosiveTests : IDisposable
         Assert.False(glass);
         Assert.Equal(2, Object.FindObjectsOfType<MeshCollider>().Length);
         Assert.True(stone);
-        Assert.True(stone.GetComponent<Rigidbody>()!.velocity.x < -10f);
+        var thrown = stone.GetComponent<Rigidbody>()!.velocity;
+        Assert.True(thrown.x < -5f);
+        Assert.True(thrown.magnitude <= tnt.maxBlastSpeed + 0.01f, "a blast throws no faster than its speed limit");
     }
 }

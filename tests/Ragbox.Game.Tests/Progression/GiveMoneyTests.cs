@@ -115,4 +115,31 @@ public class GiveMoneyTests : IDisposable
 
         Assert.InRange(star.direction.magnitude, 1f, Mathf.Sqrt(2f));
     }
+
+    [Fact]
+    public void Awards_of_one_burst_nearby_are_counted_into_one_star()
+    {
+        for (var i = 0; i < 12; i++) _giver.Give(1, 0.4f * i - 2f, 1.2f * (i % 3), 1f);
+
+        var star = Assert.Single(Stars());
+        Assert.Equal(new Vector3(-2f, 0f, 0f), star.transform.position);
+        Assert.Equal(_wallet.coins, star.num);
+        Assert.Equal("+" + _wallet.coins, star.text!.text);
+        Assert.True(_wallet.coins > 1);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0f, true)]
+    [InlineData(0.1f, 20f, false)]
+    [InlineData(1f, 3f, false)]
+    public void A_later_award_or_one_far_away_shows_a_star_of_its_own(float after, float apart, bool gathered)
+    {
+        _giver.Give(2, 0f, 0f, 1f);
+        _host.StepSeconds(after);
+        _giver.Give(3, apart, 1.5f, 1f);
+
+        Assert.Equal(5, _wallet.coins);
+        if (gathered) Assert.Equal(5, Assert.Single(Stars()).num);
+        else Assert.Contains(Stars(), star => star.num == 3);
+    }
 }

@@ -122,6 +122,29 @@ public class GunTests : IDisposable
     }
 
     [Fact]
+    public void Every_bullet_sparks_where_it_strikes_and_streaks_from_its_own_muzzle_even_when_fired_again()
+    {
+        var gun = Gun();
+        WeaponScene.Target(new Vector3(3f, 0.04f, 0f));
+        var sparks = new List<Vector3>();
+        var heard = new HashSet<ProjectileBullet>();
+        for (var shot = 0; shot < 2; shot++)
+        {
+            gun.Shoot();
+            var bullet = Bullets().Single(b => b.launched);
+            if (heard.Add(bullet)) bullet.hitEvent.AddListener(sparks.Add);
+            _host.Step();
+            var line = bullet.GetComponent<LineRenderer>()!;
+            Assert.True(Vector3.Distance(line.GetPosition(0), gun.muzzle!.position) < 0.3f, $"shot {shot}: the streak starts at {line.GetPosition(0)}");
+            Assert.True(line.GetPosition(1).x > line.GetPosition(0).x);
+            _host.StepSeconds(0.5f);
+        }
+
+        Assert.Equal(2, sparks.Count);
+        Assert.All(sparks, p => Assert.InRange(p.x, 1.9f, 3f));
+    }
+
+    [Fact]
     public void A_bullet_passes_through_the_colliders_of_its_own_gun()
     {
         var gun = Gun(WeaponTemplates.Rifle);

@@ -113,7 +113,7 @@ public class HandTests : IDisposable
     }
 
     [Fact]
-    public void A_held_weapon_stays_in_the_raised_hand_pointing_along_the_arm()
+    public void A_held_weapon_stays_in_the_raised_hand_pointing_along_the_arm_and_the_row()
     {
         var (c, hand) = Standing();
         var pistol = WeaponScene.Give(c, WeaponTemplates.Pistol);
@@ -122,8 +122,9 @@ public class HandTests : IDisposable
         Assert.True(pistol.IsHeld);
         Assert.True(Vector3.Distance(hand.GripPoint.position, pistol.transform.position) < 0.05f);
         Assert.True(Vector3.Angle(pistol.transform.forward, -c.rightArm!.transform.up) < 5f);
-        // Raised: the arm points forward (toward the viewer) rather than down.
-        Assert.True(Vector3.Angle(-c.rightArm.transform.up, Vector3.back) < 30f);
+        // Raised and turned along the row: the arm points the way the character faces, not down nor into the camera.
+        var along = c.facing < 0 ? Vector3.left : Vector3.right;
+        Assert.True(Vector3.Angle(-c.rightArm.transform.up, along) < 30f);
     }
 
     [Fact]

@@ -31,4 +31,18 @@ public sealed class CharacterWindowTests
         var sky = probe.Frame.GetPixel(10, 510);
         Assert.True(sky.b > sky.r, $"sky behind them, got {sky}");
     }
+
+    [WindowFact]
+    public void A_character_walking_along_the_front_row_stays_on_the_ground_and_upright()
+    {
+        foreach (var frames in new[] { 30, 90 })
+        {
+            var shot = GameWindowProbe.Run("walking-" + frames);
+            Assert.True(shot.Number("upright") < 15f, $"{frames} frames in: tilted by {shot.Number("upright")}°");
+            Assert.True(shot.Number("foot.y") > shot.Number("edge.y"), $"{frames} frames in: the feet are below the ground's front edge");
+            Assert.True(shot.Number("head.y") - shot.Number("foot.y") > 40f, $"{frames} frames in: the character is not standing");
+            var head = shot.Frame.GetPixel((int)shot.Number("head.x"), (int)shot.Number("head.y"));
+            Assert.True(head.r > head.g * 0.9f, $"{frames} frames in: no face where the head is, got {head}");
+        }
+    }
 }

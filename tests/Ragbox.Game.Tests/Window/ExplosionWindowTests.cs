@@ -56,6 +56,78 @@ public class ExplosionWindowTests
                 total++;
                 if (flash.Frame.GetPixel(x, y).grayscale > 0.8f) bright++;
             }
-        Assert.True(bright > total * 0.9f, $"only {bright} of {total} sampled pixels are near white");
+        Assert.True(bright > total * 0.8f, $"only {bright} of {total} sampled pixels are near white");
+        // The counters are drawn over the flash: their dark panels stay dark.
+        foreach (var counter in new[] { "coins", "tickets" })
+            Assert.True(((Color)flash.At(counter, 0.5f, 0.1f)).grayscale < 0.4f, $"the {counter} panel is washed out by the flash");
+    }
+
+    [WindowFact]
+    public void A_tnt_shows_a_fireball_then_lingering_smoke_and_flying_debris()
+    {
+        var before = GameWindowProbe.Run("wall-blast-before");
+        var flare = GameWindowProbe.Run("wall-blast-4");
+        var later = GameWindowProbe.Run("wall-blast-45");
+        var cx = (int)flare.Number("centre.x");
+        var cy = (int)flare.Number("centre.y");
+        int Count(Texture2D frame, Func<Color32, Color32, bool> test)
+        {
+            var n = 0;
+            for (var y = cy - 60; y <= cy + 90; y += 2)
+                for (var x = cx - 90; x <= cx + 90; x += 2)
+                    if (OnScreen(frame, x, y) && test(frame.GetPixel(x, y), before.Frame.GetPixel(x, y))) n++;
+            return n;
+        }
+
+        var fiery = Count(flare.Frame, (c, _) => c.r > 200 && c.r > c.g + 40 && c.g > c.b + 10);
+        Assert.True(fiery > 300, $"only {fiery} fiery pixels around the blast at 4 frames");
+        var smoky = Count(later.Frame, (c, b) => Greyish(c) && c.r < 150 && Difference(c, b) > 40);
+        Assert.True(smoky > 200, $"only {smoky} smoke-grey pixels where the blast was after 45 frames");
+    }
+
+    [WindowFact]
+    public void One_blast_among_characters_shows_one_coin_star_smaller_than_a_character()
+    {
+        var shot = GameWindowProbe.Run("blast-reward");
+
+        Assert.Equal(1f, shot.Number("stars"));
+        Assert.True(shot.Number("star.number") > 1f);
+        var size = shot.Number("star.size");
+        Assert.InRange(size, 10f, shot.Number("characterHeight") * 0.8f);
+        var (x, y) = ((int)shot.Number("star.x"), (int)shot.Number("star.y"));
+        var golden = 0;
+        for (var dy = -6; dy <= 6; dy++)
+            for (var dx = -6; dx <= 6; dx++)
+            {
+                Color32 c = shot.Frame.GetPixel(x + dx, y + dy);
+                if (c.r > 200 && c.g > 150 && c.b < 110) golden++;
+            }
+        Assert.True(golden > 20, $"only {golden} golden pixels where the star is");
+    }
+
+    static bool Greyish(Color32 c) => Math.Abs(c.r - c.g) < 25 && Math.Abs(c.g - c.b) < 25;
+
+    [WindowFact]
+    public void A_tnt_beside_a_stone_wall_throws_its_blocks_tumbling_but_in_the_picture()
+    {
+        var before = GameWindowProbe.Run("wall-blast-before");
+        foreach (var frames in new[] { 0, 4, 20, 45 })
+        {
+            var shot = GameWindowProbe.Run("wall-blast-" + frames);
+            var count = (int)shot.Number("blocks");
+            var inPicture = 0;
+            var drawn = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var x = (int)shot.Number("block" + i + ".x");
+                var y = (int)shot.Number("block" + i + ".y");
+                if (shot.Number("block" + i + ".z") <= 0f || !OnScreen(shot.Frame, x, y)) continue;
+                inPicture++;
+                var c = shot.Frame.GetPixel(x, y);
+                if (Greyish(c) && (frames == 0 || Difference(c, before.Frame.GetPixel(x, y)) > 30)) drawn++;
+            }
+            Assert.True(inPicture >= count - 2, $"{frames} frames after: only {inPicture} of {count} blocks are in the picture");
+            Assert.True(drawn >= count / 2, $"{frames} frames after: only {drawn} of {count} blocks are seen where they are");
+        }
     }
 }

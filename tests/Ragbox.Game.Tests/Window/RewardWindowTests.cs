@@ -63,8 +63,9 @@ public class RewardWindowTests
 
         var coins = Count(frame, new Vector2(Width / 2f, Height / 2f), 110, 110, 55, CoinYellow);
         Assert.True(coins > 2000, $"Expected coin icons around the middle of the screen, found {coins} coin-coloured pixels.");
+        // The star is smaller than a character: at its first frames it covers a part of this box.
         var star = Count(frame, starPixel, 18, 18, 18, StarYellow);
-        Assert.True(star > 250, $"Expected the floating star at {starPixel}, found {star} star-coloured pixels.");
+        Assert.True(star > 60, $"Expected the floating star at {starPixel}, found {star} star-coloured pixels.");
     }
 
     /// <summary>Gives the player enough tickets for one exchange before the game starts.</summary>

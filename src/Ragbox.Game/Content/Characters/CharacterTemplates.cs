@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Effects;
 using Ragbox.Game.Skins;
 using Ragbox.Game.Weapons;
 using Ragbox.Game.Worlds;
@@ -73,6 +74,7 @@ public static class CharacterTemplates
             var character = root.AddComponent<Character>();
             character.characterId = kind;
             character.groundLayer = GameLayers.GroundMask;
+            character.targetLayers = (1 << GameLayers.Character) | (1 << GameLayers.Enemy);
             root.AddComponent<ParentHeightProvider>();
             root.AddComponent<SavedCharacter>();
 
@@ -112,11 +114,16 @@ public static class CharacterTemplates
                 parts[i] = part.AddComponent<Balance3D>();
                 var hp = part.AddComponent<HP>();
                 hp.hp = settings.Health[i];
-                // Feet meet the ground at every step (and every block edge); only the upper body is hurt by the ground.
-                if (i >= 4) hp.ignoreCollisionLayers = GameLayers.GroundMask;
+                // Feet meet the ground and what they stand on at every step; only the upper body is hurt by them. A block thrown at a leg still hurts.
+                if (i >= 4)
+                {
+                    hp.ignoreCollisionLayers = 1 << GameLayers.Ground;
+                    hp.ignoreStandingOnLayers = 1 << GameLayers.Block;
+                }
                 // Blades and bullets hurt by their own measure, not by the speed of their impact as well.
                 hp.ignoreCollisionLayers |= 1 << GameLayers.Weapon;
                 hp.diedEvent.AddListener(() => character.SetAlive(false));
+                hp.damageEvent.AddListener(part.AddComponent<HitFlash>().Flash);
                 var slot = part.AddComponent<BodyPartManager>();
                 slot.armorType = i switch
                 {

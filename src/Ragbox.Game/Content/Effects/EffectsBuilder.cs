@@ -11,6 +11,9 @@ public static class EffectsBuilder
     /// <summary>Colour of the bits knocked off a character or an enemy.</summary>
     static readonly Color BodyBits = new(0.62f, 0.6f, 0.58f, 1f);
 
+    /// <summary>The flash canvas's place in the drawing order: below the interface's 0.</summary>
+    public const int FlashOrder = -10;
+
     public static void Build(ItemSpawner spawner)
     {
         var root = new GameObject("Effects");
@@ -46,10 +49,13 @@ public static class EffectsBuilder
         return particles;
     }
 
-    /// <summary>A canvas above the interface holding one full-screen white image, invisible until a flash.</summary>
+    /// <summary>
+    /// A canvas over the world but under the interface holding one full-screen white image, invisible
+    /// until a flash: the buttons and counters stay readable through a big bomb's flash.
+    /// </summary>
     static void BuildFlash()
     {
-        var canvas = UiFactory.Canvas("Flash", 100);
+        var canvas = UiFactory.Canvas("Flash", FlashOrder);
         canvas.gameObject.SetActive(false);
         var image = UiFactory.Fill(canvas, "FlashImage").gameObject.AddComponent<Image>();
         image.raycastTarget = false;

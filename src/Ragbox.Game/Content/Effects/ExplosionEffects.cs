@@ -5,39 +5,67 @@ using MinMaxGradient = Ragbox.Engine.ParticleSystem.MinMaxGradient;
 
 namespace Ragbox.Game.Content.Effects;
 
-/// <summary>The blasts' particle effects: a fireball under smoke with sparks and dark debris, in a few sizes.</summary>
+/// <summary>
+/// The blasts' particle effects: a glow over the surroundings, a white-hot core, a fireball, dark
+/// smoke that lingers for seconds and drifts off with the wind, sparks and bits of debris that
+/// bounce on the ground; in a few sizes.
+/// </summary>
 public static class ExplosionEffects
 {
     /// <summary>How long a spawned blast effect lives; every particle is gone before.</summary>
-    public const float Lifetime = 2.5f;
+    public const float Lifetime = 5.5f;
 
     /// <summary>A blast of <paramref name="scale"/> times the size of a TNT's, its sparks in <paramref name="sparks"/> colours.</summary>
     public static GameObject Explosion(string name, float scale, Color sparksFrom, Color sparksTo) => Template.Create(name, root =>
     {
-        // Smoke first, so the fireball is drawn over it.
-        var smoke = EffectTemplates.Burst(root, ParticleArt.SoftDot, 12, life: (1.1f, 1.8f), speed: (0.8f * scale, 2f * scale),
-            size: (1.4f * scale, 2.2f * scale), radius: 0.8f * scale);
-        smoke.main.startColor = new Color(0.35f, 0.33f, 0.32f, 1f);
-        smoke.main.gravityModifier = -0.15f;
-        EffectTemplates.FadeOut(smoke, 0.55f);
-        EffectTemplates.Grow(smoke, 0.6f, 2f);
+        // Drawn in this order: the glow and the smoke behind, the fire, sparks and debris over them.
+        var glow = EffectTemplates.Burst(root, ParticleArt.SoftDot, 1, life: (0.22f, 0.22f), speed: (0f, 0f), size: (11f * scale, 11f * scale), radius: 0f);
+        glow.main.startColor = new Color(1f, 0.8f, 0.45f, 0.65f);
+        EffectTemplates.FadeOut(glow, 1f);
+        EffectTemplates.Grow(glow, 0.8f, 1.3f);
 
-        var fire = EffectTemplates.Burst(EffectTemplates.Child(root, "Fire"), ParticleArt.SoftDot, 18, life: (0.35f, 0.6f), speed: (2f * scale, 5f * scale),
-            size: (2f * scale, 3.2f * scale), radius: 0.4f * scale);
-        fire.main.startColor = new MinMaxGradient(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.5f, 0.12f));
+        var smoke = EffectTemplates.Burst(EffectTemplates.Child(root, "Smoke"), ParticleArt.Puff, 14, life: (2.6f, 3.8f), speed: (0.5f * scale, 1.6f * scale),
+            size: (1.8f * scale, 2.8f * scale), radius: 0.8f * scale);
+        smoke.main.startColor = new MinMaxGradient(new Color(0.26f, 0.25f, 0.24f, 1f), new Color(0.42f, 0.4f, 0.38f, 1f));
+        smoke.main.gravityModifier = -0.04f;
+        // The fireball first: smoke rises from it once it has flared.
+        smoke.main.startDelay = 0.14f;
+        EffectTemplates.FadeOut(smoke, 0.8f);
+        EffectTemplates.Grow(smoke, 0.5f, 2.2f);
+
+        // Wisps blown off downwind and upward, still there when the rest has gone.
+        var drift = EffectTemplates.Burst(EffectTemplates.Child(root, "DriftingSmoke"), ParticleArt.SoftDot, 8, life: (3.8f, 5f), speed: (0.7f * scale, 1.3f * scale),
+            size: (1.8f * scale, 2.8f * scale), radius: 0.5f * scale);
+        drift.shape.shapeType = ParticleSystemShapeType.Cone;
+        drift.shape.angle = 20f;
+        drift.shape.rotation = new Vector3(-50f, 90f, 0f);
+        drift.main.startColor = new Color(0.45f, 0.43f, 0.42f, 1f);
+        drift.main.gravityModifier = -0.02f;
+        drift.main.startDelay = 0.25f;
+        EffectTemplates.FadeOut(drift, 0.75f);
+        EffectTemplates.Grow(drift, 0.8f, 3f);
+
+        var fire = EffectTemplates.Burst(EffectTemplates.Child(root, "Fire"), ParticleArt.Puff, 22, life: (0.35f, 0.7f), speed: (2.5f * scale, 6f * scale),
+            size: (2.4f * scale, 3.8f * scale), radius: 0.45f * scale);
+        fire.main.startColor = new MinMaxGradient(new Color(1f, 0.97f, 0.7f), new Color(1f, 0.52f, 0.1f));
         fire.colorOverLifetime.enabled = true;
-        fire.colorOverLifetime.color = new MinMaxGradient(Color.white, new Color(0.8f, 0.2f, 0.05f, 0f));
-        EffectTemplates.Grow(fire, 0.7f, 1.5f);
+        fire.colorOverLifetime.color = new MinMaxGradient(Color.white, new Color(0.75f, 0.16f, 0.04f, 0f));
+        EffectTemplates.Grow(fire, 0.8f, 1.5f);
 
-        var sparks = EffectTemplates.Burst(EffectTemplates.Child(root, "Sparks"), ParticleArt.Star, 24, life: (0.4f, 0.8f), speed: (6f * scale, 11f * scale),
-            size: (0.25f, 0.45f), radius: 0.3f * scale);
+        var core = EffectTemplates.Burst(EffectTemplates.Child(root, "Core"), ParticleArt.Puff, 3, life: (0.1f, 0.16f), speed: (0f, 0.5f),
+            size: (3f * scale, 3.6f * scale), radius: 0.1f * scale);
+        core.main.startColor = new Color(1f, 1f, 0.92f, 1f);
+        EffectTemplates.FadeOut(core, 1f);
+
+        var sparks = EffectTemplates.Burst(EffectTemplates.Child(root, "Sparks"), ParticleArt.Star, 36, life: (0.5f, 1f), speed: (7f * scale, 14f * scale),
+            size: (0.2f, 0.4f), radius: 0.3f * scale);
         sparks.main.startColor = new MinMaxGradient(sparksFrom, sparksTo);
-        sparks.main.gravityModifier = 1.4f;
+        sparks.main.gravityModifier = 1.2f;
         EffectTemplates.Grow(sparks, 1f, 0.3f);
 
-        var debris = EffectTemplates.Burst(EffectTemplates.Child(root, "Debris"), ParticleArt.Chip, 14, life: (0.7f, 1.1f), speed: (4f * scale, 8f * scale),
-            size: (0.12f, 0.24f), radius: 0.4f * scale);
-        debris.main.startColor = new Color(0.22f, 0.2f, 0.18f, 1f);
+        var debris = EffectTemplates.Burst(EffectTemplates.Child(root, "Debris"), ParticleArt.Chip, 26, life: (1.3f, 2.3f), speed: (4f * scale, 10f * scale),
+            size: (0.12f, 0.3f), radius: 0.4f * scale);
+        debris.main.startColor = new MinMaxGradient(new Color(0.2f, 0.18f, 0.16f, 1f), new Color(0.5f, 0.47f, 0.43f, 1f));
         debris.main.gravityModifier = 2f;
         EffectTemplates.BounceOnGround(debris);
         EffectTemplates.FadeOut(debris, 1f);

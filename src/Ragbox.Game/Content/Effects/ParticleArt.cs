@@ -11,6 +11,7 @@ public static class ParticleArt
 {
     static readonly Lazy<Material> s_chip = new(() => Make("Chip", ChipTexture()));
     static readonly Lazy<Material> s_soft = new(() => Make("SoftDot", ProceduralTexture.Draw("SoftDot", 32, 32, SoftDotShade)));
+    static readonly Lazy<Material> s_puff = new(() => Make("Puff", ProceduralTexture.Draw("Puff", 32, 32, PuffShade)));
     static readonly Lazy<Material> s_star = new(() => Make("Star", ProceduralTexture.Draw("Star", 32, 32, StarShade)));
 
     /// <summary>A square bit of block: lit top-left rim, shaded bottom-right rim, pixel-sharp.</summary>
@@ -18,6 +19,9 @@ public static class ParticleArt
 
     /// <summary>A round dot that fades out toward its rim: dust, smoke, glows.</summary>
     public static Material SoftDot => s_soft.Value;
+
+    /// <summary>A round ball, solid to two thirds of its radius and soft at the rim: fireballs and thick smoke.</summary>
+    public static Material Puff => s_puff.Value;
 
     /// <summary>A four-pointed glint with a bright core.</summary>
     public static Material Star => s_star.Value;
@@ -44,6 +48,13 @@ public static class ParticleArt
         var d = Mathf.Clamp01(Distance(u, v) * 2f);
         var a = (1f - d) * (1f - d);
         return new Color(1f, 1f, 1f, a);
+    }
+
+    static Color PuffShade(float u, float v)
+    {
+        var d = Mathf.Clamp01(Distance(u, v) * 2f);
+        var a = 1f - d * d * d;
+        return new Color(1f, 1f, 1f, a * a);
     }
 
     static Color StarShade(float u, float v)

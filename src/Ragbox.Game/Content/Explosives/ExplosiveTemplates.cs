@@ -101,7 +101,7 @@ public static class ExplosiveTemplates
         blink.blinkMaterial = s_blink.Value;
         tnt.startBoomEvents.AddListener(blink.Blink);
         tnt.startBoomEvents.AddListener(Sound(root, EffectSounds.Fuse()).CreateSoundAfterDelay);
-        Boom(root, tnt.boomEvents, effect);
+        Boom(root, tnt.boomEvents, effect, 0.22f * tuning.EffectScale, 0.6f);
     }
 
     /// <summary>The big bomb: a heavy iron case that goes off on a hard hit and flashes the screen.</summary>
@@ -113,7 +113,7 @@ public static class ExplosiveTemplates
             GadgetTemplates.Body(root, GadgetTemplates.BoxMesh(BombSize), BombSize, MaterialFor(BigBombName), 3f);
             var bomb = root.AddComponent<BigBomb>();
             bomb.ignoreLayers = (1 << GameLayers.Ghost) | (1 << GameLayers.Effects);
-            Boom(root, bomb.boomEvents, effect);
+            Boom(root, bomb.boomEvents, effect, 0.55f, 1f);
         });
     }
 
@@ -126,7 +126,7 @@ public static class ExplosiveTemplates
             GadgetTemplates.Body(root, GadgetTemplates.BoxMesh(MineSize), MineSize, MaterialFor(MineName), 0.5f);
             var mine = root.AddComponent<Mine>();
             mine.enemyLayer = 1 << GameLayers.Enemy;
-            Boom(root, mine.boomEvents, effect);
+            Boom(root, mine.boomEvents, effect, 0.2f, 0.5f);
         });
     }
 
@@ -145,6 +145,7 @@ public static class ExplosiveTemplates
             mini.explosionEffect = effect;
             mini.explosionLayer = (1 << GameLayers.Ground) | (1 << GameLayers.Block) | (1 << GameLayers.Enemy);
             mini.onExplode.AddListener(Sound(root, EffectSounds.Explosion()).CreateSoundAfterDelay);
+            mini.onExplode.AddListener(Impact(root, 0.08f, 0.25f).Play);
         });
     }
 
@@ -155,9 +156,18 @@ public static class ExplosiveTemplates
         return player;
     }
 
-    /// <summary>Wires a blast's particles and its boom to the explosive's event.</summary>
-    static void Boom(GameObject root, GameEvent boom, GameObject effect)
+    static BlastImpact Impact(GameObject root, float shake, float light)
     {
+        var impact = root.AddComponent<BlastImpact>();
+        impact.shakeStrength = shake;
+        impact.lightStrength = light;
+        return impact;
+    }
+
+    /// <summary>Wires a blast's particles, its boom and its kick to the view to the explosive's event.</summary>
+    static void Boom(GameObject root, GameEvent boom, GameObject effect, float shake, float light)
+    {
+        boom.AddListener(Impact(root, shake, light).Play);
         var particles = root.AddComponent<CreateParticles>();
         particles.particles = effect;
         particles.destroyAfter = ExplosionEffects.Lifetime;

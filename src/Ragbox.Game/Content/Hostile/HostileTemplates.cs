@@ -118,6 +118,7 @@ public static class HostileTemplates
             hp.destroyAfterDie = false;
             hp.hideMoney = true;
             hp.diedEvent.AddListener(zombie.Kill);
+            hp.damageEvent.AddListener(root.AddComponent<HitFlash>().Flash);
 
             var particles = root.AddComponent<CreateParticles>();
             particles.particles = effect;

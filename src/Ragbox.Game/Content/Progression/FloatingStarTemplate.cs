@@ -12,6 +12,8 @@ public static class FloatingStarTemplate
 {
     public const string Name = "FloatingStar";
 
+    const float StarScale = 0.0045f;
+
     public static GameObject Build() => Template.Create(Name, root =>
     {
         root.layer = GameLayers.Effects;
@@ -19,7 +21,8 @@ public static class FloatingStarTemplate
         canvasGo.transform.SetParent(root.transform, false);
         // Slightly towards the camera so the star is drawn over the block it pays for.
         canvasGo.transform.localPosition = new Vector3(0f, 0f, -0.6f);
-        canvasGo.transform.localScale = new Vector3(0.01f, 0.01f, 0.01f);
+        // 160 units across at this scale: about two thirds of a character's height.
+        canvasGo.transform.localScale = new Vector3(StarScale, StarScale, StarScale);
         var rt = canvasGo.AddComponent<RectTransform>();
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;

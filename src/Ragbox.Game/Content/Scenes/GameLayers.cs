@@ -20,6 +20,10 @@ public static class GameLayers
     /// <summary>The skin painter's model, seen only by the painter's camera and hit only by its painting ray.</summary>
     public const int SkinModel = 16;
 
+    /// <summary>The invisible walls at the ground's near edge (toward the camera) and its far edge.</summary>
+    public const int BackBorder = 17;
+    public const int ForwardBorder = 18;
+
     public static int GroundMask => (1 << Ground) | (1 << Block);
     public static int EnemyMask => (1 << Character) | (1 << Enemy) | (1 << Weapon) | (1 << Armor);
 
@@ -34,5 +38,7 @@ public static class GameLayers
         Layers.SetName(Ghost, "Ghost");
         Layers.SetName(Effects, "Effects");
         Layers.SetName(SkinModel, "SkinModel");
+        Layers.SetName(BackBorder, "BackBorder");
+        Layers.SetName(ForwardBorder, "ForwardBorder");
     }
 }

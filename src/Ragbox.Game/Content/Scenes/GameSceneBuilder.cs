@@ -7,6 +7,7 @@ using Ragbox.Game.Content.UI;
 using Ragbox.Game.Content.Weather;
 using Ragbox.Game.Content.Worlds;
 using Ragbox.Game.Core;
+using Ragbox.Game.Effects;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Services;
@@ -34,6 +35,7 @@ public static class GameSceneBuilder
         var characters = new GameObject("Characters");
         characters.transform.SetParent(world.transform, false);
         var maps = MapBuilder.BuildMaps(world.transform);
+        MapBuilder.BuildBorders(world.transform);
         // Placed blocks have a parent of their own: clearing a world removes its children and nothing else.
         var blocks = new GameObject("Blocks");
         blocks.transform.SetParent(world.transform, false);
@@ -41,6 +43,10 @@ public static class GameSceneBuilder
         saver.worldParent = blocks.transform;
         saver.characterParent = characters.transform;
         saver.mapArea = MapBuilder.SavedArea;
+        var killZone = world.AddComponent<KillZone>();
+        killZone.floorY = MapBuilder.GroundTop - 40f;
+        killZone.halfWidth = MapBuilder.Width / 2f + 40f;
+        killZone.containers = [blocks.transform, characters.transform];
 
         var spawner = BuildSpawner(camera, blocks.transform, characters.transform);
         var hud = HudBuilder.Build(spawner, CatalogueContent.Build());
@@ -68,6 +74,7 @@ public static class GameSceneBuilder
         camera.farClipPlane = 400f;
         camera.clearFlags = CameraClearFlags.Skybox;
         go.AddComponent<AudioListener>();
+        go.AddComponent<CameraShake>();
         RenderSettings.skyTopColor = new Color(0.24f, 0.52f, 0.93f);
         RenderSettings.skyHorizonColor = new Color(0.74f, 0.88f, 1f);
         RenderSettings.ambientSkyColor = new Color(0.66f, 0.74f, 0.86f);
@@ -85,6 +92,7 @@ public static class GameSceneBuilder
         light.color = new Color(1f, 0.96f, 0.88f);
         light.intensity = 1.05f;
         RenderSettings.sun = light;
+        go.AddComponent<LightPulse>();
     }
 
     // Besides the object, a placement sends its analytics event, counts toward the next

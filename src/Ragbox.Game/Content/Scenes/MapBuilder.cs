@@ -90,6 +90,28 @@ public static class MapBuilder
         return map;
     }
 
+    /// <summary>How high the invisible walls along the ground's edges reach above it.</summary>
+    const float BorderHeight = 60f;
+
+    /// <summary>
+    /// Invisible walls standing on the ground's near and far edges, the whole width of the ground, so
+    /// that what walks, rolls or is thrown stays on the building slab's rows.
+    /// </summary>
+    public static void BuildBorders(Transform parent)
+    {
+        Border(parent, "BackBorder", GameLayers.BackBorder, -1f);
+        Border(parent, "ForwardBorder", GameLayers.ForwardBorder, 1f);
+    }
+
+    static void Border(Transform parent, string name, int layer, float side)
+    {
+        const float thickness = 1f;
+        var wall = new GameObject(name) { layer = layer };
+        wall.transform.SetParent(parent, false);
+        wall.transform.localPosition = new Vector3(0f, GroundTop + BorderHeight / 2f, side * (Depth + thickness) / 2f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(Width, BorderHeight, thickness);
+    }
+
     static Material Material(Texture2D texture, string name) =>
         new(ShaderKind.Lit) { name = name, mainTexture = TiledQuad.Repeating(texture) };
 

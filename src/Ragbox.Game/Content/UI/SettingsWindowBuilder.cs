@@ -21,12 +21,12 @@ public static class SettingsWindowBuilder
     /// <summary>Adds the window, centred, under <paramref name="canvas"/> and returns its settings component.</summary>
     public static SettingsUI Build(Transform canvas)
     {
-        var rt = UiFactory.Rect(canvas, "Settings", Middle, Vector2.zero, new Vector2(960f, 700f));
+        var rt = UiFactory.Rect(canvas, "Settings", Middle, Vector2.zero, new Vector2(960f, 820f));
         UiFactory.Panel(rt, UiFactory.PanelColor);
         var root = rt.gameObject;
         root.SetActive(false);
 
-        UiFactory.Label(Place(rt, "Title", 0f, 270f, 900f, 90f), InterfaceTexts.Settings, 60, UiFactory.TextColor);
+        UiFactory.Label(Place(rt, "Title", 0f, 320f, 900f, 90f), InterfaceTexts.Settings, 60, UiFactory.TextColor);
 
         var settings = root.AddComponent<SettingsUI>();
         RowLabel(rt, "Sounds Label", 140f, InterfaceTexts.Sounds);
@@ -45,6 +45,11 @@ public static class SettingsWindowBuilder
         settings.superGraphicsButton = FramedButton(rt, "Graphics Button", -230f, new Vector2(104f, 104f), TrackColor);
         settings.checkOn = UiFactory.Icon(UiFactory.Fill(settings.superGraphicsButton, "Check On", 10f), SettingsArt.CheckOn()).gameObject;
         settings.checkOff = UiFactory.Icon(UiFactory.Fill(settings.superGraphicsButton, "Check Off", 10f), SettingsArt.CheckOff()).gameObject;
+
+        RowLabel(rt, "Camera Shake Label", -345f, InterfaceTexts.CameraShake);
+        settings.cameraShakeButton = FramedButton(rt, "Camera Shake Button", -345f, new Vector2(104f, 104f), TrackColor);
+        settings.shakeOn = UiFactory.Icon(UiFactory.Fill(settings.cameraShakeButton, "Check On", 10f), SettingsArt.CheckOn()).gameObject;
+        settings.shakeOff = UiFactory.Icon(UiFactory.Fill(settings.cameraShakeButton, "Check Off", 10f), SettingsArt.CheckOff()).gameObject;
 
         root.SetActive(true);
         return settings;

@@ -40,6 +40,11 @@ public static class WeaponArt
     }
 
     /// <summary>Bullets glow: unlit warm yellow, bright against sky and ground alike.</summary>
+    static readonly Lazy<Material> s_tracer = new(() => new Material(ShaderKind.UnlitTransparent) { name = "Tracer", color = Color.white });
+
+    /// <summary>The streak behind a bullet: plain see-through white, coloured by the line's own colours.</summary>
+    public static Material Tracer => s_tracer.Value;
+
     public static Material Bullet()
     {
         lock (s_materials)

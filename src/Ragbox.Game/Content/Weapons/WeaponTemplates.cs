@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Content.Effects;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Effects;
 using Ragbox.Game.Weapons;
@@ -21,7 +22,10 @@ public static class WeaponTemplates
     public static readonly string[] Names = [Sword, Axe, Pistol, Rifle, TripleGun];
 
     /// <summary>What bullets hit: everything but the ghost marker and the effects.</summary>
-    public static int BulletHitMask => ~((1 << GameLayers.Ghost) | (1 << GameLayers.Effects));
+    public static int BulletHitMask => ~((1 << GameLayers.Ghost) | (1 << GameLayers.Effects) | (1 << GameLayers.BackBorder) | (1 << GameLayers.ForwardBorder));
+
+    /// <summary>How much of the row across the line of fire a bullet reaches, in metres.</summary>
+    const float RowWidth = 1.2f;
 
     static readonly Quaternion LooseRotation = Quaternion.Euler(0f, 90f, 0f);
 
@@ -169,19 +173,40 @@ public static class WeaponTemplates
         root.AddComponent<Weapon>();
     }
 
-    /// <summary>A small glowing slug with continuous collision; the gun launches it.</summary>
-    public static GameObject Bullet() => Template.Create("Bullet", root =>
+    /// <summary>A small glowing slug with continuous collision and a streak behind it; the gun launches it and it sparks where it strikes.</summary>
+    public static GameObject Bullet()
+    {
+        var spark = WeaponEffects.HitSpark();
+        return Template.Create("Bullet", root =>
+        {
+            BulletBody(root);
+            var line = root.AddComponent<LineRenderer>();
+            line.sharedMaterial = WeaponArt.Tracer;
+            line.startWidth = 0.03f;
+            line.endWidth = 0.07f;
+            line.startColor = WeaponEffects.TracerTail;
+            line.endColor = WeaponEffects.TracerHead;
+            root.AddComponent<Tracer>().line = line;
+            var particles = root.AddComponent<CreateParticles>();
+            particles.particles = spark;
+            particles.destroyAfter = WeaponEffects.PuffLifetime;
+            root.GetComponent<ProjectileBullet>()!.hitEvent.AddListener(particles.Create);
+        });
+    }
+
+    static void BulletBody(GameObject root)
     {
         root.layer = GameLayers.Weapon;
         const float size = 0.07f;
         root.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube(new Vector3(size, size, size * 2.5f));
         root.AddComponent<MeshRenderer>().sharedMaterial = WeaponArt.Bullet();
-        root.AddComponent<SphereCollider>().radius = size / 2f;
+        // Wide across the row: held guns sit beside the body's line, and what stands in the row ahead is hit as the player sees it.
+        root.AddComponent<BoxCollider>().size = new Vector3(RowWidth, size, size * 2.5f);
         var body = root.AddComponent<Rigidbody>();
         // Light enough that the push, not the bullet's own momentum, is what moves a target.
         body.mass = 0.005f;
         body.useGravity = false;
         body.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
         root.AddComponent<ProjectileBullet>();
-    });
+    }
 }

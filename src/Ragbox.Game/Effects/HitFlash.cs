@@ -1,0 +1,50 @@
+using Ragbox.Engine;
+
+namespace Ragbox.Game.Effects;
+
+/// <summary>Tints what is drawn of an object red for an instant when it is hurt, so a hit reads at a glance.</summary>
+public sealed class HitFlash : MonoBehaviour
+{
+    /// <summary>Multiplies the drawn colour; above 1 in red, so even a dark or blue skin turns warm rather than black.</summary>
+    public Color flashColor = new(2.4f, 0.8f, 0.75f, 1f);
+    public float flashSeconds = 0.12f;
+
+    [NonSerialized] readonly List<Renderer> _renderers = new();
+    [NonSerialized] readonly MaterialPropertyBlock _block = new();
+    [NonSerialized] float _until = float.NegativeInfinity;
+    [NonSerialized] bool _lit;
+
+    /// <summary>Whether the tint shows now.</summary>
+    public bool IsLit => _lit;
+
+    /// <summary>Wired to a health's damage event.</summary>
+    public void Flash(float damage) => Flash();
+
+    public void Flash()
+    {
+        _until = Time.time + flashSeconds;
+        if (_lit) return;
+        _lit = true;
+        Tint(true);
+    }
+
+    protected override void Update()
+    {
+        if (!_lit || Time.time < _until) return;
+        _lit = false;
+        Tint(false);
+    }
+
+    void Tint(bool on)
+    {
+        GetComponentsInChildren(false, _renderers);
+        foreach (var r in _renderers)
+        {
+            if (r is ParticleSystemRenderer or LineRenderer) continue;
+            r.GetPropertyBlock(_block);
+            _block.SetColor("_Color", on ? flashColor : r.sharedMaterial != null ? r.sharedMaterial.color : Color.white);
+            r.SetPropertyBlock(_block);
+        }
+        _renderers.Clear();
+    }
+}
