@@ -1,5 +1,6 @@
 using Ragbox.Game.Core;
 using Ragbox.Game.Effects;
+using Ragbox.Game.Events;
 using Ragbox.Game.Gadgets;
 using Ragbox.Game.Services;
 
@@ -25,5 +26,6 @@ internal static class GameStatics
         CreateSound.soundPlayedThisFrame = false;
         CommandBlock.activeBlocks = 0;
         CommandBlock.gravityDisabled = true;
+        EventItem.AllItems.Clear();
     }
 }

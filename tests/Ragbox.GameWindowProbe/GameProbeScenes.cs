@@ -40,6 +40,11 @@ internal static class GameProbeScenes
         ["weather-clear"] = ProbeScene.Wide((host, facts) => WeatherScenes.Show(host, facts, null)),
         ["weather-rain"] = ProbeScene.Wide((host, facts) => WeatherScenes.Show(host, facts, WeatherType.Rain)),
         ["weather-snow"] = ProbeScene.Wide((host, facts) => WeatherScenes.Show(host, facts, WeatherType.Snow)),
+        ["hack-event"] = ProbeScene.Wide(EventProbeScenes.Hack),
+        ["bottle-event"] = ProbeScene.Wide(EventProbeScenes.Bottles),
+        ["events-menu"] = ProbeScene.Wide(EventProbeScenes.Menu),
+        ["roulette-spin"] = ProbeScene.Wide(EventProbeScenes.RouletteSpin),
+        ["gift-event"] = ProbeScene.Wide(EventProbeScenes.Gifts),
     };
 
     /// <summary>The settings window over a plain sky, in one language, with the post-processing switch on or off and sounds at 0.3.</summary>

@@ -3,12 +3,12 @@ using System.Globalization;
 namespace Ragbox.Engine;
 
 /// <summary>
-/// An input script: one command a line (down, move, up, tap, rdown, rup, wheel, key, text, wait,
+/// An input script: one command a line (down, move, up, tap, rdown, rup, wheel, key, keydown, keyup, text, wait,
 /// screenshot, log); '#' starts a comment. Parsing checks every line before anything runs.
 /// </summary>
 public sealed class InputScript
 {
-    public enum CommandKind { Down, Move, Up, Tap, RightDown, RightUp, Wheel, Key, Text, Wait, Screenshot, Log }
+    public enum CommandKind { Down, Move, Up, Tap, RightDown, RightUp, Wheel, Key, KeyDown, KeyUp, Text, Wait, Screenshot, Log }
 
     public readonly record struct Command(CommandKind Kind, float X, float Y, int Frames, KeyCode Key, string Text, int Line);
 
@@ -44,6 +44,8 @@ public sealed class InputScript
                 "rup" => Point(CommandKind.RightUp, rest, number, raw),
                 "wheel" => new Command(CommandKind.Wheel, Number(rest, number, raw), 0, 0, KeyCode.None, string.Empty, number),
                 "key" => new Command(CommandKind.Key, 0, 0, 0, KeyName(rest, number, raw), string.Empty, number),
+                "keydown" => new Command(CommandKind.KeyDown, 0, 0, 0, KeyName(rest, number, raw), string.Empty, number),
+                "keyup" => new Command(CommandKind.KeyUp, 0, 0, 0, KeyName(rest, number, raw), string.Empty, number),
                 "text" => new Command(CommandKind.Text, 0, 0, 0, KeyCode.None, Required(rest, number, raw), number),
                 "wait" => new Command(CommandKind.Wait, 0, 0, Frames(rest, number, raw), KeyCode.None, string.Empty, number),
                 "screenshot" => new Command(CommandKind.Screenshot, 0, 0, 0, KeyCode.None, Required(rest, number, raw), number),

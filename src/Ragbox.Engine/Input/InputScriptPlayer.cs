@@ -53,6 +53,8 @@ public sealed class InputScriptPlayer
                 case InputScript.CommandKind.RightUp: _input.Up(c.X, c.Y, 1); return;
                 case InputScript.CommandKind.Wheel: _input.Wheel(c.X); return;
                 case InputScript.CommandKind.Key: _input.Key(c.Key); return;
+                case InputScript.CommandKind.KeyDown: _input.KeyDown(c.Key); return;
+                case InputScript.CommandKind.KeyUp: _input.KeyUp(c.Key); return;
                 case InputScript.CommandKind.Text: _input.Text(c.Text); return;
                 case InputScript.CommandKind.Wait:
                     _waitFrames = Math.Max(0, c.Frames - 1);

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Gadgets;
 
@@ -23,14 +24,18 @@ public class CommandBlock : Activation
     public Animator? animator;
     public string animationBoolName = "GravityDisabled";
 
+    /// <summary>Placed by the player, not restored with its world: only then does it count for the tasks.</summary>
+    [NonSerialized] bool _placedByPlayer;
+
     protected override void Awake()
     {
         if (animator == null) animator = GetComponent<Animator>();
+        _placedByPlayer = WorldSaver.CreatedByPlayer;
     }
 
     protected override void Start()
     {
-        if (TaskManager.Instance != null) TaskManager.Instance.AddProgress("enable_command_block", 1);
+        if (TaskManager.Instance != null && _placedByPlayer) TaskManager.Instance.AddProgress("enable_command_block", 1);
     }
 
     protected override void OnEnable()

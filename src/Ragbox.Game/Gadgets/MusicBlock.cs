@@ -3,6 +3,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Effects;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Gadgets;
 
@@ -25,7 +26,7 @@ public class MusicBlock : Activation
         if (!activeOnStart) return;
         isActive = true;
         ApplyActiveState();
-        if (TaskManager.Instance != null) TaskManager.Instance.AddProgress("play_music_block", 1);
+        if (TaskManager.Instance != null && WorldSaver.CreatedByPlayer) TaskManager.Instance.AddProgress("play_music_block", 1);
     }
 
     public override void Active()

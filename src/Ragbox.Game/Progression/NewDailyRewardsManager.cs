@@ -128,7 +128,8 @@ public sealed class NewDailyRewardsManager : MonoBehaviour
             completed = false;
             return;
         }
-        canClaimToday = !completed && (lastClaimDate == DateTime.MinValue || lastClaimDate.Date != Today);
+        // Only a day after the last claim is due: a clock set back (a claim day in the future) owes nothing.
+        canClaimToday = !completed && (lastClaimDate == DateTime.MinValue || Today > lastClaimDate.Date);
     }
 
     bool ShouldShowPanel() => dailyPanel != null && (editorTestMode || forceShowPanel || (!completed && canClaimToday));

@@ -11,4 +11,9 @@ public static class ProgressionTexts
     public static readonly LocalizedText Claim = new("Claim", "Забрать", "Al");
     public static readonly LocalizedText Tomorrow = new("Tomorrow", "Завтра", "Yarın");
     public static readonly LocalizedText Tasks = new("Tasks", "Задания", "Görevler");
+    public static readonly LocalizedText WoodChest = new("Wooden chest", "Деревянный сундук", "Tahta sandık");
+    public static readonly LocalizedText DiamondChest = new("Diamond chest", "Алмазный сундук", "Elmas sandık");
+    public static readonly LocalizedText Spin = new("Spin", "Крутить", "Çevir");
+    public static readonly LocalizedText SpinForView = new("Watch and spin", "Смотреть и крутить", "İzle ve çevir");
+    public static readonly LocalizedText RewardReceived = new("Reward received!", "Награда получена!", "Ödül alındı!");
 }

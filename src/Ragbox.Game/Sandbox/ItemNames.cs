@@ -25,6 +25,9 @@ public static class ItemNames
     public static readonly LocalizedText Zendro = new("Zendro", "Зендро", "Zendro");
     public static readonly LocalizedText Golem = new("Golem", "Голем", "Golem");
     public static readonly LocalizedText Zombie = new("Zombie", "Зомби", "Zombi");
+    public static readonly LocalizedText Hacker = new("Hacker", "Хакер", "Hacker");
+    public static readonly LocalizedText Homeless = new("Drifter", "Бродяга", "Serseri");
+    public static readonly LocalizedText Elf = new("Elf", "Эльф", "Elf");
 
     public static readonly LocalizedText IronHelmet = new("Iron helmet", "Железный шлем", "Demir miğfer");
     public static readonly LocalizedText IronChestplate = new("Iron chestplate", "Железный нагрудник", "Demir göğüslük");

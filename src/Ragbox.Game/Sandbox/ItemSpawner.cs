@@ -2,6 +2,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Core;
 using Ragbox.Game.Gadgets;
+using Ragbox.Game.Progression.Chests;
 using Ragbox.Game.Weapons;
 using Ragbox.Game.Worlds;
 
@@ -37,6 +38,9 @@ public class ItemSpawner : MonoBehaviour
     public Camera? _camera;
     public LayerMask _groundMask;
     public LayerMask _enemyMask;
+
+    /// <summary>Opens the chests the player taps with any tool; none makes chests ordinary objects.</summary>
+    public ChestAutoSpawner? _chestAutoSpawner;
     public SpawnList? _spawnList;
     public Transform? _worldParent;
     public Transform? _characterParent;
@@ -311,6 +315,7 @@ public class ItemSpawner : MonoBehaviour
             return;
         }
         if (!CastRay(screenPosition, _groundMask | _enemyMask, out var hit)) return;
+        if (TryOpenChest(hit.collider)) return;
 
         if ((type == ItemType.Block || type == ItemType.Weapons) && NearestHandFor(template, hit.point) is { } hand)
         {
@@ -464,6 +469,7 @@ public class ItemSpawner : MonoBehaviour
     public void TryDestroyItem(Vector2 screenPosition)
     {
         if (IsPointerOverUI(screenPosition, -1)) return;
+        if (CastRay(screenPosition, _groundMask | _enemyMask, out var chestHit) && TryOpenChest(chestHit.collider)) return;
         if (CastRay(screenPosition, _groundMask, out var hit) && hit.collider.CompareTag("Block"))
         {
             var block = hit.collider.gameObject;
@@ -547,6 +553,7 @@ public class ItemSpawner : MonoBehaviour
     {
         if (IsPointerOverUI(screenPosition, -1)) return;
         if (!CastRay(screenPosition, _groundMask | _enemyMask, out var hit)) return;
+        if (TryOpenChest(hit.collider)) return;
         var gun = hit.collider.GetComponentInParent<RangedWeaponBehaviour>() ?? hit.collider.GetComponentInChildren<RangedWeaponBehaviour>(true);
         if (gun is not null)
         {
@@ -566,12 +573,23 @@ public class ItemSpawner : MonoBehaviour
     {
         if (IsPointerOverUI(screenPosition, -1)) return;
         if (!CastRay(screenPosition, _groundMask | _enemyMask, out var hit)) return;
+        if (TryOpenChest(hit.collider)) return;
         var body = hit.collider.attachedRigidbody;
         if (body is null) return;
         body.isKinematic = !body.isKinematic;
         if (history is not null && history) history.RecordFreeze(body);
         freezeBlockEvents.Invoke(hit.collider.transform.position);
         if (cameraMovement is not null && cameraMovement) cameraMovement.UpdateButtonColors();
+    }
+
+    /// <summary>A tap on a chest (or a part of one) opens it, whatever the tool.</summary>
+    bool TryOpenChest(Collider collider)
+    {
+        if (_chestAutoSpawner is null || !_chestAutoSpawner) return false;
+        var chest = collider.GetComponentInParent<Chest>();
+        if (chest is null) return false;
+        _chestAutoSpawner.OpenChest(chest);
+        return true;
     }
 
     Activation? FindActivation(Collider collider)

@@ -1,5 +1,6 @@
 using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Weather;
 
@@ -30,7 +31,7 @@ public class WeatherBlock : Activation
             }
             OnActivationStateChanged();
         }
-        if (TaskManager.Instance != null) TaskManager.Instance.AddProgress(TaskId(weatherType), 1);
+        if (TaskManager.Instance != null && WorldSaver.CreatedByPlayer) TaskManager.Instance.AddProgress(TaskId(weatherType), 1);
     }
 
     protected override void OnActivationStateChanged()

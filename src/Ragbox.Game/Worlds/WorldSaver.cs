@@ -90,6 +90,15 @@ public sealed class WorldSaver : MonoBehaviour
     /// </summary>
     [NonSerialized] public bool sceneIsRebuilding;
 
+    /// <summary>
+    /// True while stored objects are being recreated. What a new object reports as the player's own
+    /// doing (task progress) is not reported for an object that merely comes back with its world.
+    /// </summary>
+    [NonSerialized] public bool restoringObjects;
+
+    /// <summary>Whether an object created now is the player's own doing rather than a stored one coming back.</summary>
+    public static bool CreatedByPlayer => Instance == null || !Instance.restoringObjects;
+
     readonly Dictionary<string, GameObject> prefabDict = new(StringComparer.Ordinal);
     readonly Dictionary<string, short> prefabIndexByName = new(StringComparer.Ordinal);
     readonly List<string> prefabNames = new();
@@ -183,6 +192,12 @@ public sealed class WorldSaver : MonoBehaviour
         if (captureSceneBlocks && sceneIsRebuilding)
         {
             Debug.LogWarning("[WorldSaver] The scene is being rebuilt; '" + name + "' is not stored from it now.");
+            return;
+        }
+        // Another scene (an event's) holds no world: storing it would empty the world being played.
+        if (captureSceneBlocks && worldParent == null)
+        {
+            Debug.LogWarning("[WorldSaver] No world is open in this scene; '" + name + "' is not stored from it.");
             return;
         }
         var stored = StoredText(name);
@@ -643,7 +658,16 @@ public sealed class WorldSaver : MonoBehaviour
             Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds {skipped} objects inside others; they are left out.");
         foreach (var (record, template) in placeable)
         {
-            var copy = Instantiate(template, record.position, record.rotation, template.CompareTag(BlockTag) ? parent : itemParent);
+            GameObject copy;
+            restoringObjects = true;
+            try
+            {
+                copy = Instantiate(template, record.position, record.rotation, template.CompareTag(BlockTag) ? parent : itemParent);
+            }
+            finally
+            {
+                restoringObjects = false;
+            }
             copy.GetComponent<ICustomDataHandler>()?.ApplyCustomData(record);
         }
     }

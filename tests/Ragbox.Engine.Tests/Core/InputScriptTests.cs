@@ -48,6 +48,25 @@ public class InputScriptTests : IDisposable
     }
 
     [Fact]
+    public void A_key_held_by_keydown_stays_down_until_keyup()
+    {
+        var script = InputScript.Parse(new[] { "keydown Space", "wait 3", "keyup Space" });
+        var player = new InputScriptPlayer(script, _host.Input, _ => { });
+        var held = 0;
+        var presses = 0;
+        for (var i = 0; i < 8; i++)
+        {
+            player.BeforeFrame();
+            _host.Step();
+            if (Input.GetKey(KeyCode.Space)) held++;
+            if (Input.GetKeyDown(KeyCode.Space)) presses++;
+        }
+        Assert.Equal(1, presses);
+        Assert.Equal(4, held);
+        Assert.False(Input.GetKey(KeyCode.Space));
+    }
+
+    [Fact]
     public void With_the_mouse_as_a_finger_a_press_is_touch_zero()
     {
         Input.mouseActsAsTouch = true;

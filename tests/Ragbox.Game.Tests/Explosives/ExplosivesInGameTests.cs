@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Content.Events;
 using Ragbox.Game.Content.Explosives;
 using Ragbox.Game.Content.Gadgets;
 using Ragbox.Game.Content.Sandbox;
@@ -21,7 +22,8 @@ public class ExplosivesInGameTests : IDisposable
     [Fact]
     public void The_catalogue_offers_the_explosives_and_gadgets_as_blocks_after_every_earlier_entry()
     {
-        var entries = Object.FindObjectOfType<SpawnList>()!.GetComponentsInChildren<ItemButton>(true);
+        // Only the event rewards, appended later, come after them.
+        var entries = Object.FindObjectOfType<SpawnList>()!.GetComponentsInChildren<ItemButton>(true).SkipLast(EventCatalogue.RewardOf.Count).ToList();
         var names = entries.Select(e => e.Prefab!.name).ToList();
         Assert.Equal(Added, names.Skip(names.Count - Added.Length));
         Assert.All(entries.Skip(names.Count - Added.Length), e => Assert.Equal(ItemType.Block, e.ItemType));

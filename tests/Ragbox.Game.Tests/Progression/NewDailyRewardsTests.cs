@@ -207,4 +207,42 @@ public class NewDailyRewardsTests : IDisposable
         Assert.False(scene.PanelShown);
         Assert.False(scene.Wallet.dailyRewardOpen);
     }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    public void A_day_is_due_only_after_the_stored_claim_day_and_a_claim_day_in_the_future_owes_nothing(int storedDayOffset, bool due)
+    {
+        var today = new ManualClock().GetLocalNow().Date;
+        var stored = today.AddDays(storedDayOffset).ToString(NewDailyRewardsManager.DateFormat, CultureInfo.InvariantCulture);
+        var scene = Open(() =>
+        {
+            SimpleSaveSystem.Set(NewDailyRewardsManager.SaveDayKey, 3);
+            SimpleSaveSystem.Set(NewDailyRewardsManager.SaveDateKey, stored);
+        });
+
+        Assert.Equal(due, scene.Manager.canClaimToday);
+        Assert.Equal(due, scene.PanelShown);
+        // Nothing is reset: the calendar stays on its day and its stored date.
+        Assert.Equal(3, scene.Manager.currentDay);
+        Assert.Equal(stored, SimpleSaveSystem.Get(NewDailyRewardsManager.SaveDateKey, string.Empty));
+        scene.Manager.ClaimReward(3);
+        scene.Host.StepSeconds(2.2f);
+        Assert.Equal(due ? 4 : 3, SimpleSaveSystem.Get(NewDailyRewardsManager.SaveDayKey, 0));
+    }
+
+    [Fact]
+    public void Setting_the_clock_back_a_day_and_forward_again_gives_no_second_claim()
+    {
+        var scene = Open();
+        scene.ClaimThroughTile(0);
+        scene.Restart(-24);
+        Assert.False(scene.Manager.canClaimToday);
+        scene.Restart(24);
+        Assert.False(scene.Manager.canClaimToday);
+        Assert.Equal(1, scene.Manager.currentDay);
+        scene.Restart(24);
+        Assert.True(scene.Manager.canClaimToday);
+    }
 }

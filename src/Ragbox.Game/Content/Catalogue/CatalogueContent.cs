@@ -1,10 +1,12 @@
 using Ragbox.Game.Content.Art;
 using Ragbox.Game.Content.Characters;
+using Ragbox.Game.Content.Events;
 using Ragbox.Game.Content.Explosives;
 using Ragbox.Game.Content.Sandbox;
 using Ragbox.Game.Content.Weapons;
 using Ragbox.Game.Content.Worlds;
 using Ragbox.Game.Core;
+using Ragbox.Game.Events;
 using Ragbox.Game.Gadgets;
 using Ragbox.Game.Sandbox;
 
@@ -60,6 +62,7 @@ public static class CatalogueContent
             new(SandboxTexts.Weapons, WeaponCatalogue.Weapons()),
             new(SandboxTexts.Explosives, ExplosivesCatalogue.Explosives()),
             new(SandboxTexts.Gadgets, ExplosivesCatalogue.Gadgets()),
+            new(EventTexts.MenuTitle, EventCatalogue.Rewards()),
         };
     }
 }

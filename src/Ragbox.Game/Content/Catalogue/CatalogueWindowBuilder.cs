@@ -50,7 +50,7 @@ public static class CatalogueWindowBuilder
             var panel = Content(viewport, tabs[t].Title.En);
             menu.panels.Add(panel);
             foreach (var entry in tabs[t].Entries) entries.Add(Entry(panel, entry, tooltip, confirm));
-            tabImages.Add(Tab(window, t, tabs[t], menu, tabImages));
+            tabImages.Add(Tab(window, t, tabs.Count, tabs[t], menu, tabImages));
         }
         HighlightTab(tabImages, 0);
         if (entries.Count > 0) list.firstSelectedItem = entries[0];
@@ -74,9 +74,11 @@ public static class CatalogueWindowBuilder
         return panel;
     }
 
-    static Image Tab(RectTransform window, int index, CatalogueTab tab, SpawnMenu menu, List<Image> allTabs)
+    /// <summary>A tab along the window's top; with many tabs they narrow so every one fits.</summary>
+    static Image Tab(RectTransform window, int index, int count, CatalogueTab tab, SpawnMenu menu, List<Image> allTabs)
     {
-        var rt = UiFactory.Rect(window, "Tab_" + tab.Title.En, new Vector2(0f, 1f), new Vector2(24f + index * (TabWidth + 12f), 0f), new Vector2(TabWidth, TabHeight - 6f));
+        var pitch = MathF.Min(196f, (WindowWidth - 48f + 12f) / count);
+        var rt = UiFactory.Rect(window, "Tab_" + tab.Title.En, new Vector2(0f, 1f), new Vector2(24f + index * pitch, 0f), new Vector2(pitch - 12f, TabHeight - 6f));
         var background = UiFactory.Panel(rt, UiFactory.PanelColor);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = background;

@@ -10,7 +10,7 @@ namespace Ragbox.Game.Content.Characters;
 /// </summary>
 public static class CharacterSkins
 {
-    public static readonly string[] Kinds = ["Noob", "Alex", "Farmer", "Zendro", "Golem", "Zombie"];
+    public static readonly string[] Kinds = ["Noob", "Alex", "Farmer", "Zendro", "Golem", "Zombie", "Hacker", "Homeless", "Elf"];
 
     sealed record Look(
         Color Skin, Color Hair, Color Eye, Color Mouth, Color Shirt, Color Pants, Color Shoes,
@@ -30,6 +30,12 @@ public static class CharacterSkins
             C(0.6f, 0.58f, 0.55f), C(0.64f, 0.62f, 0.58f), C(0.52f, 0.5f, 0.47f), 0, 0, 0.12f),
         "Zombie" => new(C(0.33f, 0.58f, 0.3f), C(0.16f, 0.3f, 0.13f), C(0.05f, 0.06f, 0.05f), C(0.14f, 0.26f, 0.12f),
             C(0.1f, 0.63f, 0.66f), C(0.28f, 0.24f, 0.56f), C(0.24f, 0.42f, 0.22f), 8, 2, 0.08f),
+        "Hacker" => new(C(0.93f, 0.76f, 0.62f), C(0.12f, 0.12f, 0.14f), C(0.1f, 0.1f, 0.12f), C(0.55f, 0.32f, 0.28f),
+            C(0.16f, 0.17f, 0.2f), C(0.22f, 0.24f, 0.3f), C(0.9f, 0.9f, 0.92f), 24, 12, 0.04f),
+        "Homeless" => new(C(0.82f, 0.62f, 0.48f), C(0.42f, 0.34f, 0.26f), C(0.2f, 0.16f, 0.12f), C(0.4f, 0.22f, 0.18f),
+            C(0.46f, 0.36f, 0.22f), C(0.32f, 0.3f, 0.28f), C(0.24f, 0.18f, 0.12f), 24, 4, 0.1f),
+        "Elf" => new(C(0.96f, 0.8f, 0.66f), C(0.86f, 0.62f, 0.2f), C(0.2f, 0.45f, 0.2f), C(0.78f, 0.36f, 0.36f),
+            C(0.12f, 0.55f, 0.24f), C(0.7f, 0.12f, 0.12f), C(0.35f, 0.2f, 0.1f), 24, 6, 0.04f),
         _ => throw new ArgumentException("Unknown character kind: " + kind, nameof(kind)),
     };
 
@@ -67,6 +73,9 @@ public static class CharacterSkins
             case "Zendro": Zendro(atlases, look); break;
             case "Golem": Golem(atlases, look, random); break;
             case "Zombie": Zombie(atlases, look, random); break;
+            case "Hacker": Hacker(atlases, look); break;
+            case "Homeless": Homeless(atlases, look, random); break;
+            case "Elf": Elf(atlases, look); break;
         }
         foreach (var atlas in atlases) atlas.Texture.Apply();
         return atlases;
@@ -263,5 +272,48 @@ public static class CharacterSkins
     {
         var k = 1f + ((float)random.NextDouble() * 2f - 1f) * amount;
         return new Color(Mathf.Clamp01(c.r * k), Mathf.Clamp01(c.g * k), Mathf.Clamp01(c.b * k), 1f);
+    }
+
+    static void Hacker(PartAtlas[] a, Look look)
+    {
+        // A hood pulled up round the face, dark glasses with a green glint, a green code print on the chest.
+        a[0].PaintAll((face, c, r) => face == PartFace.Front && c is >= 2 and < 14 && r < 12
+            ? a[0].Get(face, c, r) : Darker(look.Shirt, ((c * 5 + r * 3) % 4) * 0.04f));
+        var lens = new Color(0.05f, 0.06f, 0.07f, 1f);
+        a[0].Rect(PartFace.Front, 2, 6, 5, 3, lens);
+        a[0].Rect(PartFace.Front, 9, 6, 5, 3, lens);
+        a[0].Rect(PartFace.Front, 7, 7, 2, 1, lens);
+        var green = new Color(0.2f, 0.95f, 0.35f, 1f);
+        a[0].Rect(PartFace.Front, 3, 8, 1, 1, green);
+        a[0].Rect(PartFace.Front, 10, 8, 1, 1, green);
+        for (var r = 6; r < 20; r += 3)
+            for (var c = 3; c < 13; c++)
+                if ((c * 7 + r) % 3 != 0) a[1].Set(PartFace.Front, c, r, green);
+        a[1].Rect(PartFace.Front, 7, 2, 2, 18, Darker(look.Shirt, 0.35f));
+    }
+
+    static void Homeless(PartAtlas[] a, Look look, System.Random random)
+    {
+        // A shaggy beard, a knitted cap, and a worn coat with patches.
+        a[0].Rect(PartFace.Front, 2, 0, 12, 5, look.Hair);
+        a[0].Rect(PartFace.Front, 5, 3, 6, 1, look.Mouth);
+        var cap = new Color(0.55f, 0.16f, 0.14f, 1f);
+        a[0].PaintAll((face, c, r) => face == PartFace.Top || (face != PartFace.Bottom && r >= 12) ? Varied(cap, random, 0.06f) : a[0].Get(face, c, r));
+        var patch = new Color(0.28f, 0.4f, 0.5f, 1f);
+        a[1].Rect(PartFace.Front, 2, 6, 4, 4, patch);
+        a[1].Rect(PartFace.Front, 10, 14, 3, 3, new Color(0.6f, 0.5f, 0.3f, 1f));
+        a[1].Rect(PartFace.Front, 7, 0, 2, 24, Darker(look.Shirt, 0.3f));
+        a[4].Rect(PartFace.Front, 1, 10, 3, 3, patch);
+    }
+
+    static void Elf(PartAtlas[] a, Look look)
+    {
+        // A green pointed hat with a red band, and a belt with a gold buckle.
+        var band = new Color(0.8f, 0.12f, 0.12f, 1f);
+        a[0].PaintAll((face, c, r) => face == PartFace.Top || (face != PartFace.Bottom && r >= 13) ? look.Shirt : a[0].Get(face, c, r));
+        a[0].Rect(PartFace.Front, 0, 12, 16, 1, band);
+        a[1].Rect(PartFace.Front, 0, 4, 16, 2, new Color(0.15f, 0.1f, 0.06f, 1f));
+        a[1].Rect(PartFace.Front, 6, 4, 4, 2, new Color(0.95f, 0.78f, 0.2f, 1f));
+        a[1].Rect(PartFace.Front, 7, 20, 2, 4, band);
     }
 }

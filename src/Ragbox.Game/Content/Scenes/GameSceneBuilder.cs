@@ -2,6 +2,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Content.Catalogue;
 using Ragbox.Game.Content.Effects;
 using Ragbox.Game.Content.Hostile;
+using Ragbox.Game.Content.Progression;
 using Ragbox.Game.Content.Sandbox;
 using Ragbox.Game.Content.UI;
 using Ragbox.Game.Content.Weather;
@@ -54,6 +55,7 @@ public static class GameSceneBuilder
         CameraRigBuilder.AddController(rig, dragTools, spawner, hud.Canvas);
         EffectsBuilder.Build(spawner);
         var worlds = WorldPanelsBuilder.Build(hud.Canvas.transform, camera, maps);
+        ChestRouletteBuilder.Build(hud.Canvas.transform, spawner, worlds, hud.Entries, hud.Canvas.GetComponent<PanelsController>()!);
         HostileSwitchBuilder.Build(hud.Canvas.transform, HostileSpawnsBuilder.Build());
         var history = ComfortControlsBuilder.BuildHistory(spawner, dragTools.GetComponent<MoveObjectWithJoint>()!, worlds);
         if (GameManager.Instance is { isMobile: true }) ComfortControlsBuilder.TouchButtons(hud.Canvas.transform, history);

@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Content.Events;
 
 namespace Ragbox.Game.Content.Scenes;
 
@@ -13,5 +14,6 @@ public static class GameScenes
     {
         GameLayers.Register();
         SceneManager.RegisterScene(Game, GameSceneBuilder.Build);
+        EventScenes.Register();
     }
 }

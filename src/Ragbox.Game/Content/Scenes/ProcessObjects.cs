@@ -1,8 +1,10 @@
 using Ragbox.Engine;
+using Ragbox.Game.Content.Events;
 using Ragbox.Game.Content.Services;
 using Ragbox.Game.Content.Sounds;
 using Ragbox.Game.Content.Worlds;
 using Ragbox.Game.Core;
+using Ragbox.Game.Events;
 using Ragbox.Game.Services;
 using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
@@ -23,5 +25,6 @@ public static class ProcessObjects
         if (Ad.Instance is null) ServicesBuilder.Build();
         if (MusicManager.Instance is null) MusicManagerBuilder.Build();
         if (WorldSaver.Instance is null) WorldSaverBuilder.Build();
+        if (EventManager.Instance is null) EventScenes.BuildManager();
     }
 }

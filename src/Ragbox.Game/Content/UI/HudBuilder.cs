@@ -22,7 +22,8 @@ public static class HudBuilder
     public const string SettingsPanelId = "settings";
 
     /// <summary>The interface's windows, in drawing order; each covers every button of the interface.</summary>
-    static readonly string[] Windows = ["Settings", "SignInputManager", "TasksPanel", "DailyRewardsPanel", "FeedbackPrompt", "WorldPanels", "PauseMenu", "Hint", "ConfirmDialog"];
+    static readonly string[] Windows = ["Settings", "SignInputManager", "TasksPanel", "EventsPanel", "WoodRoulette", "DiamondRoulette", "DailyRewardsPanel", "FeedbackPrompt",
+        "WorldPanels", "PauseMenu", "Hint", "ConfirmDialog"];
 
     /// <summary>
     /// Puts the windows over every button built before or after them, the coin bursts over the

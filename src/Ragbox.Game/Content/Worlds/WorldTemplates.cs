@@ -24,6 +24,7 @@ public static class WorldTemplates
         "CommandBlock", "MusicBlock",
         "TNT", "DiamondTNT", "ElectroTNT", "ObsidianTNT", "FireworksTNT", "BigBomb", "Mine",
         "RainBlock", "SnowBlock",
+        "Hacker", "Homeless", "Elf",
     };
 
     /// <summary>Builds the catalogue's templates for the world saver.</summary>

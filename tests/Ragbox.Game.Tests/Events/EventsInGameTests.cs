@@ -1,0 +1,96 @@
+using Ragbox.Engine;
+using Ragbox.Game.Content.Events;
+using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Events;
+using Ragbox.Game.Sandbox;
+using Ragbox.Game.Tests.Worlds;
+using Object = Ragbox.Engine.Object;
+
+namespace Ragbox.Game.Tests.Events;
+
+/// <summary>The events menu in the game, and the trip from the sandbox to an event scene and back.</summary>
+public class EventsInGameTests : IDisposable
+{
+    readonly SavedGame _saved = new();
+
+    public void Dispose() => _saved.Dispose();
+
+    static Vector2 CentreOf(string path) => GameObject.Find(path)!.GetComponent<RectTransform>()!.GetScreenRect().center;
+
+    ItemButton Entry(string template) => Object.FindObjectsOfType<ItemButton>(true).Single(b => b.Prefab!.name == template);
+
+    /// <summary>Opens the events menu and presses the play button of an event's card.</summary>
+    void Play(string eventName)
+    {
+        _saved.Game!.Tap(CentreOf("Interface/EventsButton"));
+        _saved.Game.Host.Step();
+        _saved.Game.Tap(CentreOf("Interface/" + EventsMenuBuilder.PanelName + "/Window/Event_" + eventName + "/Play"));
+        _saved.Game.Host.Step(2);
+    }
+
+    [Fact]
+    public void The_world_played_before_an_event_is_kept_even_when_the_game_quits_inside_the_event()
+    {
+        _saved.Start();
+        _saved.Place("Stone", 2f);
+        _saved.Place("Bricks", -3f);
+        var before = _saved.Snapshot();
+        EventManager.Instance!.WatchAdForEvent(HackEvent.EventName);
+
+        Play(HackEvent.EventName);
+        Assert.Equal(EventScenes.HackerScene, SceneManager.GetActiveScene().name);
+        Assert.Empty(_saved.Game!.Blocks());
+        Application.NotifyQuit();
+
+        _saved.Game.Tap(CentreOf("Interface/BackButton"));
+        _saved.Game.Host.Step(5);
+        Assert.Equal(GameScenes.Game, SceneManager.GetActiveScene().name);
+        SavedGame.AssertSameBlocks(before, _saved.Snapshot());
+
+        _saved.Start();
+        SavedGame.AssertSameBlocks(before, _saved.Snapshot());
+    }
+
+    [Fact]
+    public void A_locked_event_only_asks_for_a_view_and_stays_in_the_sandbox()
+    {
+        _saved.Start();
+        Play(BottleManager.EventName);
+        Assert.Equal(GameScenes.Game, SceneManager.GetActiveScene().name);
+        var item = Object.FindObjectsOfType<EventItem>().Single(i => i.eventName == BottleManager.EventName);
+        Assert.Equal("0/1", item.progressText!.text);
+        Assert.True(item.adIcon!.activeSelf);
+    }
+
+    [Fact]
+    public void Winning_an_event_unlocks_its_reward_in_the_catalogue_for_good()
+    {
+        _saved.Start();
+        Assert.False(Entry("Homeless").IsUnlocked);
+        EventManager.Instance!.WatchAdForEvent(BottleManager.EventName);
+        Play(BottleManager.EventName);
+        Assert.Equal(EventScenes.HomelessScene, SceneManager.GetActiveScene().name);
+
+        var manager = Object.FindObjectOfType<BottleManager>()!;
+        var player = GameObject.FindWithTag("Player")!;
+        while (manager.currentBottle is { } bottle)
+        {
+            player.GetComponent<Rigidbody>()!.position = bottle.transform.position + new Vector3(0f, 0.55f, 0f);
+            _saved.Game!.Host.Step(3);
+        }
+        _saved.Game!.Tap(CentreOf("Interface/WinPanel/Window/Back"));
+        _saved.Game.Host.Step(5);
+        Assert.Equal(GameScenes.Game, SceneManager.GetActiveScene().name);
+        Assert.True(Entry("Homeless").IsUnlocked);
+        Assert.False(Entry("Hacker").IsUnlocked);
+
+        Application.NotifyQuit();
+        _saved.Start();
+        Assert.True(Entry("Homeless").IsUnlocked);
+        Assert.False(Entry("Hacker").IsUnlocked);
+        _saved.Game!.Tap(CentreOf("Interface/EventsButton"));
+        _saved.Game.Host.Step(3);
+        var item = Object.FindObjectsOfType<EventItem>().Single(i => i.eventName == BottleManager.EventName);
+        Assert.Equal("<color=green>" + EventTexts.Completed.Text + "</color>", item.progressText!.text);
+    }
+}
