@@ -14,7 +14,7 @@ public static class CatalogueWindowBuilder
     public const float WindowHeight = 360f;
     const float TabHeight = 64f;
     const float TabWidth = 196f;
-    const int TabFontSize = 26;
+    const int TabFontSize = 22;
     static readonly Vector2 Cell = new(124f, 148f);
 
     public static (SpawnList list, SpawnMenu menu, List<ItemButton> entries) Build(Transform canvas, IReadOnlyList<CatalogueTab> tabs, ModeButton modeButton,
