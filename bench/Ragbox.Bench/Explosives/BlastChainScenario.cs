@@ -2,11 +2,11 @@ using System.Collections;
 using System.Diagnostics;
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
-using Ragbox.Game.Effects;
 using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Content.Explosives;
 using Ragbox.Game.Content.Sandbox;
 using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Effects;
 using Ragbox.Game.Explosives;
 
 namespace Ragbox.Bench.Explosives;

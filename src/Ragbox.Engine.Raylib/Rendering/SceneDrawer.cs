@@ -44,7 +44,7 @@ internal sealed class SceneDrawer : IDisposable
         var sun = RenderSettings.sun is { } s && s ? s : RenderWorld.Current.SunLight();
         var sunDirection = sun is null ? new Vector3(0.3f, -1f, 0.4f).normalized : sun.transform.forward;
         var sunColor = sun is null ? Color.black : sun.color * sun.intensity;
-        var casting = sun is not null && sun.shadows != LightShadows.None && sun.shadowStrength > 0f && RenderSettings.shadowDistance > 0f;
+        var casting = camera.renderShadows && sun is not null && sun.shadows != LightShadows.None && sun.shadowStrength > 0f && RenderSettings.shadowDistance > 0f;
         var lightViewProjection = casting ? ShadowProjection.For(camera, sunDirection, RenderSettings.shadowDistance, RenderSettings.shadowResolution) : Matrix4x4.identity;
         _view.Set(viewProjection);
         _light.Set(lightViewProjection);

@@ -20,6 +20,16 @@ public sealed class AudioListener : Behaviour
         set => AudioMixer.Current.Paused = value;
     }
 
+    /// <summary>
+    /// Pitch (and speed) of every game sound, 0.1 … 3: slow motion plays them lower. Sources that ignore
+    /// the listener's pause, the interface's sounds, keep their own pitch.
+    /// </summary>
+    public static float pitch
+    {
+        get => AudioMixer.Current.MasterPitch;
+        set => AudioMixer.Current.MasterPitch = float.IsNaN(value) ? 1f : Mathf.Clamp(value, 0.1f, 3f);
+    }
+
     internal override void OnEngineEnable() => AudioMixer.Current.AddListener(this);
 
     internal override void OnEngineDisable() => AudioMixer.Current.RemoveListener(this);

@@ -34,6 +34,9 @@ internal sealed class AudioMixer : IEngineSystem
 
     public bool Paused { get; set; }
 
+    /// <summary>Playback speed of every source that heeds the listener's pause (game sounds), 1 = as recorded.</summary>
+    public float MasterPitch { get; set; } = 1f;
+
     public long FramesMixed { get; private set; }
 
     public void SetGroupVolume(AudioMixerGroup group, float volume) => _groupVolumes[GroupIndex(group)] = Mathf.Clamp01(volume);

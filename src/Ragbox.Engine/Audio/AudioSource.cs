@@ -187,7 +187,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Mixes <paramref name="frames"/> frames of the main clip and the one-shots with the given stereo gains.</summary>
     internal void Mix(Span<float> output, int frames, float gainLeft, float gainRight)
     {
-        var step = _pitch / AudioSettings.outputSampleRate;
+        var step = _pitch * (ignoreListenerPause ? 1f : AudioMixer.Current.MasterPitch) / AudioSettings.outputSampleRate;
         if (_playing && !_main.Mix(output, frames, step * _main.Clip.frequency, loop, gainLeft, gainRight))
         {
             _playing = false;

@@ -45,7 +45,20 @@ public static class SceneDump
             json.WriteNumberValue(Math.Round(r.height, 1) + 0.0);
             json.WriteEndArray();
         }
-        if (go.GetComponent<Text>() is { } label) json.WriteString("text", label.text);
+        if (go.GetComponent<Text>() is { } label)
+        {
+            json.WriteString("text", label.text);
+            if (go.GetComponent<RectTransform>() is { } box && box.rect.width > 0f && box.rect.height > 0f)
+            {
+                // What the text takes on screen, to set against its rectangle.
+                var size = label.drawnSize;
+                var screen = box.GetScreenRect();
+                json.WriteStartArray("textSize");
+                json.WriteNumberValue(Math.Round(size.x * screen.width / box.rect.width, 1) + 0.0);
+                json.WriteNumberValue(Math.Round(size.y * screen.height / box.rect.height, 1) + 0.0);
+                json.WriteEndArray();
+            }
+        }
         json.WriteEndObject();
     }
 

@@ -21,6 +21,9 @@ public sealed class Camera : Behaviour
     /// <summary>The layers this camera draws.</summary>
     public int cullingMask { get; set; } = -1;
 
+    /// <summary>Whether what this camera draws shows the sun's shadows; a camera on a close-up model may do without them.</summary>
+    public bool renderShadows { get; set; } = true;
+
     /// <summary>Draw into this texture instead of the screen.</summary>
     public RenderTexture? targetTexture { get; set; }
 

@@ -145,6 +145,24 @@ public class Text : Graphic, ILayoutElement
     public float flexibleHeight => -1f;
     public int layoutPriority => 0;
 
+    /// <summary>
+    /// The size the text takes where it is drawn, in its rectangle's units: at the best-fit size when
+    /// that is on, wrapped to the rectangle's width when wrapping is on. Larger than the rectangle means
+    /// the text spills out of it.
+    /// </summary>
+    public Vector2 drawnSize
+    {
+        get
+        {
+            var rect = rectTransform.rect;
+            var f = drawingFont;
+            var shown = Shown;
+            var size = _bestFit ? BestFit(f, shown, rect) : _fontSize;
+            var wrap = _horizontalOverflow == HorizontalWrapMode.Wrap ? rect.width : float.PositiveInfinity;
+            return shown.Length == 0 ? Vector2.zero : TextLayout.Measure(shown, f, size, _lineSpacing, wrap);
+        }
+    }
+
     /// <summary>The text's size at <see cref="fontSize"/>, remembered while nothing that affects it changes.</summary>
     Vector2 Measure(float wrapWidth)
     {

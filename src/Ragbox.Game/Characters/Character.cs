@@ -160,6 +160,9 @@ public class Character : Activation
         if (alive && !isWalking && _isGrounded && !IsKnockedDown && bodyRb && Time.time < _brakeUntil) Brake();
         if (!alive || !isWalking || !_isGrounded || IsKnockedDown || !body || !bodyRb) return;
         var direction = WalkHeading();
+        // A walker keeps to the building plane: along x only, so two walkers meet and push instead of
+        // sliding past each other in depth.
+        if (MathF.Abs(direction.x) > 0.1f) direction = new Vector3(MathF.Sign(direction.x), 0f, 0f);
 
         var v = bodyRb!.velocity;
         var horizontal = new Vector3(v.x, 0f, v.z);

@@ -19,6 +19,8 @@ public sealed class TaskManager : MonoBehaviour
     public const string TaskRewardAmountKey = "TaskRewardAmount";
     public const string TaskRewardTypeKey = "TaskRewardType";
     public const string TaskUnlockTimeKey = "TaskUnlockTime";
+    /// <summary>1 while a task has paid out since the player last looked at the tasks.</summary>
+    public const string UnseenRewardKey = "TasksUnseenReward";
 
     /// <summary>How long a completed task waits before it is replaced.</summary>
     public const long CooldownSeconds = 86400;
@@ -113,6 +115,7 @@ public sealed class TaskManager : MonoBehaviour
         var task = activeTasks[index];
         task.completed = true;
         task.unlockTime = GetUnixTime() + CooldownSeconds;
+        SimpleSaveSystem.Set(UnseenRewardKey, 1);
 
         var gm = GameManager.Instance;
         if (gm != null)
@@ -233,13 +236,22 @@ public sealed class TaskManager : MonoBehaviour
             if (activeTasks[i].completed && activeTasks[i].unlockTime <= now) ReplaceTask(i);
     }
 
-    /// <summary>The indicators show while some task can still be worked on or is due for replacement.</summary>
+    /// <summary>
+    /// The indicators show only while there is something to see: a task paid out since the player last
+    /// opened the tasks. A list of tasks still being worked on is no news.
+    /// </summary>
     public void UpdateRedIndicators()
     {
-        var now = GetUnixTime();
-        var attention = activeTasks.Any(t => !t.completed || t.unlockTime <= now);
+        var attention = SimpleSaveSystem.Get(UnseenRewardKey, 0) == 1;
         foreach (var indicator in redIndicators)
             if (indicator != null) indicator.SetActive(attention);
+    }
+
+    /// <summary>The player looked at the tasks: the indicators go out until the next task pays.</summary>
+    public void MarkSeen()
+    {
+        SimpleSaveSystem.Set(UnseenRewardKey, 0);
+        UpdateRedIndicators();
     }
 
     /// <summary>Sets up the tile of the task at <paramref name="index"/>, creating it when the task has a definition and no tile yet.</summary>

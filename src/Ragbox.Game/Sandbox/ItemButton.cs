@@ -27,6 +27,13 @@ public class ItemButton : MonoBehaviour
     public int _price = 1;
     public GameEvent onPurchaseSuccess = new();
     public GameEvent onPurchaseFailed = new();
+    /// <summary>The entry's name, shown under its picture and when the pointer rests on it.</summary>
+    public LocalizedText? displayName;
+    /// <summary>
+    /// Asked before coins or tickets are spent on this entry; it calls <see cref="Buy"/> once the
+    /// player agrees. Without it a purchase spends at once.
+    /// </summary>
+    [NonSerialized] public Action<ItemButton>? askToBuy;
 
     /// <summary>An entry the player made (a painted skin or block); it takes no part in the old position keys.</summary>
     public bool _isCustomEntry;
@@ -63,6 +70,7 @@ public class ItemButton : MonoBehaviour
     {
         Ad.OnRewarded += OnAdRewarded;
         Ad.OnRemoteConfigUpdated += ApplyRemoteAdsConfig;
+        GameManager.setLang.AddListener(UpdatePriceUI);
         if (_initialized) UpdatePriceUI();
     }
 
@@ -70,6 +78,7 @@ public class ItemButton : MonoBehaviour
     {
         Ad.OnRewarded -= OnAdRewarded;
         Ad.OnRemoteConfigUpdated -= ApplyRemoteAdsConfig;
+        GameManager.setLang.RemoveListener(UpdatePriceUI);
     }
 
     protected override void Start() => Initialize();
@@ -157,20 +166,38 @@ public class ItemButton : MonoBehaviour
             CompletePurchase();
             return;
         }
+        if (!CanAfford())
+        {
+            onPurchaseFailed.Invoke();
+            return;
+        }
+        if (askToBuy is not null) askToBuy(this);
+        else Buy();
+    }
+
+    bool CanAfford()
+    {
         var gm = GameManager.Instance;
-        if (gm is not null && _currencyType == CurrencyType.Tickets && gm.tickets >= _price)
+        return gm is not null && (_currencyType == CurrencyType.Tickets && gm.tickets >= _price
+                                  || _currencyType == CurrencyType.Coins && gm.coins >= _price);
+    }
+
+    /// <summary>
+    /// Spends the price and unlocks the entry. The balance is checked again, since it may have
+    /// changed while the player was being asked.
+    /// </summary>
+    public void Buy()
+    {
+        if (_isPurchased || _currencyType is CurrencyType.Ads or CurrencyType.Locked) return;
+        if (!CanAfford())
         {
-            gm.SpendTickets(_price);
-            CompletePurchase();
+            onPurchaseFailed.Invoke();
             return;
         }
-        if (gm is not null && _currencyType == CurrencyType.Coins && gm.coins >= _price)
-        {
-            gm.SpendCoins(_price);
-            CompletePurchase();
-            return;
-        }
-        onPurchaseFailed.Invoke();
+        var gm = GameManager.Instance!;
+        if (_currencyType == CurrencyType.Tickets) gm.SpendTickets(_price);
+        else gm.SpendCoins(_price);
+        CompletePurchase();
     }
 
     public void TryWatchAd()
@@ -276,7 +303,7 @@ public class ItemButton : MonoBehaviour
                 if (_priceText is not null) _priceText.text = "🔒";
                 break;
             default:
-                if (_priceText is not null) _priceText.text = FormatPrice(_price);
+                if (_priceText is not null) _priceText.text = _price == 0 ? SandboxTexts.Free.Text : FormatPrice(_price);
                 var sprite = _currencyType == CurrencyType.Coins ? _coinSprite : _ticketSprite;
                 if (_currencyIcon is not null && sprite is not null) _currencyIcon.sprite = sprite;
                 break;

@@ -31,6 +31,10 @@ public class ItemSpawner : MonoBehaviour
     public const int HAND_OVERLAP_BUFFER_SIZE = 24;
 
     public SwipeCameraMovement? cameraMovement;
+    /// <summary>The block drag tool: a still hold on a block's top in Build mode lets go of the block and builds on it.</summary>
+    public MoveObjectWithJoint? dragTool;
+    /// <summary>Records places, destroys and freezes for undo; removed objects wait there instead of being destroyed.</summary>
+    public UndoHistory? history;
     public Camera? _camera;
     public LayerMask _groundMask;
     public LayerMask _enemyMask;
@@ -85,6 +89,8 @@ public class ItemSpawner : MonoBehaviour
     [NonSerialized] bool _isHolding;
     [NonSerialized] bool _draggingForCamera;
     [NonSerialized] bool _isBuildingHoldValue;
+    /// <summary>The top block of the column a held press builds, once it began on a block's top face.</summary>
+    [NonSerialized] Vector3? _holdColumnTop;
 
     /// <summary>The characters this spawner placed, oldest first.</summary>
     public IReadOnlyList<GameObject> SpawnedCharacters => _spawnedCharacters;
@@ -145,6 +151,7 @@ public class ItemSpawner : MonoBehaviour
         _isHolding = false;
         _draggingForCamera = false;
         _isBuildingHoldValue = false;
+        _holdColumnTop = null;
         _inputStartPos = Vector2.zero;
     }
 
@@ -216,11 +223,16 @@ public class ItemSpawner : MonoBehaviour
         var now = Time.unscaledTime;
         if (_holdTimer >= _holdTime && now - _lastActionTime >= _actionCooldown && !IsPointerOverUI(point, fingerId))
         {
+            if (_currentMode == Mode.Build && MoveObjectWithJoint.IsDragging && IsOnTopFace(point)) dragTool!.SwitchState(MoveObjectWithJoint.StateId.Idle);
             RunAction(point, true);
             _lastActionTime = now;
             _isBuildingHoldValue = true;
         }
     }
+
+    /// <summary>Whether a held press rests on a top face, where holding builds upward instead of holding the block.</summary>
+    bool IsOnTopFace(Vector2 point) =>
+        dragTool is not null && dragTool && CastRay(point, _groundMask, out var hit) && hit.normal.y > 0.7f;
 
     void EndPress(Vector2 point, int fingerId)
     {
@@ -291,6 +303,11 @@ public class ItemSpawner : MonoBehaviour
         if (IsPointerOverUI(screenPosition, -1)) return;
         var template = selected.Prefab;
         var type = selected.ItemType;
+        if (ignoreDistance && type == ItemType.Block && _holdColumnTop is { } top)
+        {
+            StackOnColumn(template, top);
+            return;
+        }
         // A weapon let go on or near a character (as it looks on screen) goes to that character's free hand.
         if ((type == ItemType.Block || type == ItemType.Weapons) && FreeHandOnScreen(template, screenPosition) is { } onScreen)
         {
@@ -311,6 +328,24 @@ public class ItemSpawner : MonoBehaviour
         else if (!IsInZone(position, _zonePointA, _zonePointB)) return;
         if (type == ItemType.Block && !ignoreDistance && !IsPlaceFree(position)) return;
         SpawnObject(template, position, rotation, type);
+        // A hold that began on a top face goes on building straight up, wherever the ray lands next.
+        if (ignoreDistance && type == ItemType.Block && hit.normal.y > 0.7f) StartColumn(position);
+    }
+
+    void StartColumn(Vector3 position)
+    {
+        _holdColumnTop = position;
+        if (cameraMovement is not null && cameraMovement) cameraMovement.KeepInView(position);
+    }
+
+    /// <summary>Puts the next block of a held column on the first free cell above its top, inside the zone.</summary>
+    void StackOnColumn(GameObject template, Vector3 top)
+    {
+        var position = top + Vector3.up * _gridSize;
+        while (IsInZone(position, _zonePointA, _zonePointB) && !IsPlaceFree(position)) position += Vector3.up * _gridSize;
+        if (!IsInZone(position, _zonePointA, _zonePointB)) return;
+        SpawnObject(template, position, template.transform.rotation, ItemType.Block);
+        StartColumn(position);
     }
 
     void SpawnAtGrip(GameObject template, RightHandTrigger hand, ItemType type)
@@ -426,6 +461,7 @@ public class ItemSpawner : MonoBehaviour
                 if (copy.GetComponent<SignPrefab>() is { } sign) sign.StartWord();
                 break;
         }
+        if (history is not null && history) history.RecordPlacement(copy);
         itemPlaced?.Invoke(template.name, position);
         return copy;
     }
@@ -439,7 +475,7 @@ public class ItemSpawner : MonoBehaviour
             var block = hit.collider.gameObject;
             destroyBlockEvents.Invoke(block.transform.position);
             RemoveFromCaches(block);
-            Destroy(block);
+            Remove(block);
             return;
         }
         if (!CastRay(screenPosition, _enemyMask, out hit)) return;
@@ -452,14 +488,47 @@ public class ItemSpawner : MonoBehaviour
     void DestroyPartOrArmour(GameObject target)
     {
         var managers = BodyPartsOf(target);
-        if (CharacterOf(target) is not null && managers is not null && managers.Exists(static m => m && m.currentEquipped))
+        if (CharacterOf(target) is { } character && managers is not null && managers.Exists(static m => m && m.currentEquipped))
         {
-            foreach (var manager in managers)
-                if (manager) manager.UnequipAllMatching();
+            void TakeOff()
+            {
+                foreach (var manager in managers)
+                    if (manager) manager.UnequipAllMatching();
+            }
+            if (history is not null && history) history.RecordArmourOff(character.GetComponentsInChildren<BodyPartManager>(true), TakeOff);
+            else TakeOff();
             return;
         }
         RemoveFromCaches(target);
-        Destroy(target);
+        Remove(target);
+    }
+
+    /// <summary>Takes an object out of the world: aside into the undo history when there is one, else destroyed.</summary>
+    void Remove(GameObject target)
+    {
+        if (history is not null && history) history.RecordRemoval([target]);
+        else Destroy(target);
+    }
+
+    /// <summary>Removes everything the player placed (blocks, characters, enemies, weapons) as one undoable step.</summary>
+    public void ClearPlaced()
+    {
+        var placed = new List<GameObject>();
+        foreach (var parent in new[] { _worldParent, _characterParent })
+        {
+            if (parent is null || !parent) continue;
+            for (var i = 0; i < parent.childCount; i++)
+            {
+                var child = parent.GetChild(i).gameObject;
+                // The characters' node may sit under the world's; it is a container, not something placed.
+                if (child.activeSelf && child.transform != _characterParent) placed.Add(child);
+            }
+        }
+        foreach (var go in placed) RemoveFromCaches(go);
+        _spawnedCharacters.RemoveAll(c => placed.Contains(c));
+        if (history is not null && history) history.RecordRemoval(placed);
+        else
+            foreach (var go in placed) Destroy(go);
     }
 
     Character? CharacterOf(GameObject go)
@@ -508,6 +577,7 @@ public class ItemSpawner : MonoBehaviour
         var body = hit.collider.attachedRigidbody;
         if (body is null) return;
         body.isKinematic = !body.isKinematic;
+        if (history is not null && history) history.RecordFreeze(body);
         freezeBlockEvents.Invoke(hit.collider.transform.position);
         if (cameraMovement is not null && cameraMovement) cameraMovement.UpdateButtonColors();
     }

@@ -11,6 +11,9 @@ namespace Ragbox.Game.Sandbox;
 /// </summary>
 public class MoveObjectWithJoint : MonoBehaviour
 {
+    /// <summary>A drop nearer than this to where the body was picked up is not recorded for undo.</summary>
+    public const float MinUndoableMove = 0.25f;
+
     public enum StateId
     {
         Idle = 0,
@@ -37,6 +40,8 @@ public class MoveObjectWithJoint : MonoBehaviour
     public float maxAngularVelocityWhileDragging = 10f;
     public float maxReleaseAngularVelocity = 3f;
     public SwipeCameraMovement? swipeCameraMovement;
+    /// <summary>Told where a dropped body was picked up, so undo can put it back.</summary>
+    public UndoHistory? history;
 
     [NonSerialized] Camera? _cam;
     [NonSerialized] int _activeTouchId = -1;
@@ -54,6 +59,8 @@ public class MoveObjectWithJoint : MonoBehaviour
     [NonSerialized] RigidbodyInterpolation _savedInterpolation;
     [NonSerialized] CollisionDetectionMode _savedCollisionMode;
     [NonSerialized] bool _bodySaved;
+    [NonSerialized] Vector3 _pickedUpAt;
+    [NonSerialized] Quaternion _pickedUpRotation;
     [NonSerialized] IState? _state;
     [NonSerialized] IdleState? _idle;
     [NonSerialized] DragState? _dragNormal;
@@ -128,6 +135,8 @@ public class MoveObjectWithJoint : MonoBehaviour
         if (body is null || body.isKinematic) return;
 
         _targetRb = body;
+        _pickedUpAt = body.transform.position;
+        _pickedUpRotation = body.transform.rotation;
         _grabPointerPos = _currentPointerPos = point;
         _grabAnchorWorld = hit.point;
         _grabScreenDepth = _cam.WorldToScreenPoint(hit.point).z;
@@ -232,6 +241,9 @@ public class MoveObjectWithJoint : MonoBehaviour
             }
             var spin = body.angularVelocity;
             if (spin.magnitude > maxReleaseAngularVelocity) body.angularVelocity = spin.normalized * maxReleaseAngularVelocity;
+            // A tap that only touched the body is no move worth undoing.
+            if (history is not null && history && Vector3.Distance(body.transform.position, _pickedUpAt) > MinUndoableMove)
+                history.RecordMove(body.transform, _pickedUpAt, _pickedUpRotation);
         }
         if (_joint is not null && _joint) Destroy(_joint);
         if (_draggerGo is not null && _draggerGo) Destroy(_draggerGo);

@@ -18,6 +18,12 @@ public class SwipeCameraMovement : MonoBehaviour
     public float sensitivity = 0.01f;
     public Vector2 borderX = new(-10f, 10f);
     public Vector2 borderY = new(-5f, 5f);
+    /// <summary>A followed point higher than this share of the view lifts the rig...</summary>
+    public float followTrigger = 0.75f;
+    /// <summary>...until the point sits at this share of the view's height.</summary>
+    public float followHeight = 0.6f;
+    /// <summary>How fast the rig eases towards the followed height, per second.</summary>
+    public float followSpeed = 5f;
     public float zoomMin = -30f;
     public float zoomMax = -7f;
     public float mouseZoomSpeed = 25f;
@@ -38,6 +44,7 @@ public class SwipeCameraMovement : MonoBehaviour
     public Vector3Event activateEvents = new();
 
     [NonSerialized] Camera? cam;
+    [NonSerialized] float? _followY;
     [NonSerialized] Vector2 lastPos;
     [NonSerialized] int activeMouseButton = -1;
     [NonSerialized] bool pinchStarted;
@@ -85,6 +92,7 @@ public class SwipeCameraMovement : MonoBehaviour
     protected override void LateUpdate()
     {
         if (cam is null || !cam) return;
+        EaseTowardsFollowedHeight();
         zoomTimer -= Time.unscaledDeltaTime;
         if (zoomTimer <= 0f)
         {
@@ -223,7 +231,8 @@ public class SwipeCameraMovement : MonoBehaviour
         Vector2 mouse = Input.mousePosition;
         if (activeMouseButton < 0)
         {
-            for (var button = 0; button <= 1; button++)
+            // Left, right or middle: any of them drags the view where no object was grabbed.
+            for (var button = 0; button <= 2; button++)
             {
                 if (!Input.GetMouseButtonDown(button) || _interface.IsOver(mouse)) continue;
                 activeMouseButton = button;
@@ -240,9 +249,37 @@ public class SwipeCameraMovement : MonoBehaviour
         else activeMouseButton = -1;
     }
 
+    /// <summary>
+    /// Lifts the view when <paramref name="point"/> (the top of a growing tower) nears its upper edge,
+    /// easing the rig up until the point sits at <see cref="followHeight"/>. Panning takes over at once.
+    /// </summary>
+    public void KeepInView(Vector3 point)
+    {
+        if (cam is null || !cam || cam.WorldToViewportPoint(point).y < followTrigger) return;
+        var ray = cam.ViewportPointToRay(new Vector3(0.5f, followHeight, 0f));
+        if (MathF.Abs(ray.direction.z) < 1e-4f) return;
+        var along = (point.z - ray.origin.z) / ray.direction.z;
+        var seen = ray.origin.y + ray.direction.y * along;
+        _followY = Mathf.Clamp(transform.position.y + point.y - seen, borderY.x, borderY.y);
+    }
+
+    /// <summary>Whether the rig is still easing towards a point it follows.</summary>
+    public bool IsFollowing => _followY is not null;
+
+    void EaseTowardsFollowedHeight()
+    {
+        if (_followY is not { } target) return;
+        var p = transform.position;
+        var step = Mathf.Clamp01(1f - MathF.Exp(-Time.unscaledDeltaTime * followSpeed));
+        var y = MathF.Abs(target - p.y) < 0.01f ? target : p.y + (target - p.y) * step;
+        transform.position = new Vector3(p.x, y, p.z);
+        if (y == target) _followY = null;
+    }
+
     /// <summary>Moves the rig against the pointer's motion, scaled by the pan speed, and keeps it inside the borders.</summary>
     void MoveRig(Vector2 screenDelta)
     {
+        _followY = null;
         var speed = PanSpeed();
         var p = transform.position;
         transform.position = new Vector3(p.x - screenDelta.x * speed, p.y - screenDelta.y * speed, p.z);

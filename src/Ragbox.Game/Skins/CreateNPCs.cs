@@ -84,6 +84,11 @@ public partial class CreateNPCs : MonoBehaviour
     /// <summary>The 3D pixel last acted on during the press in progress.</summary>
     public Vector3Int? lastPixel { get; private set; }
 
+    /// <summary>Screen distance between two samples of a stroke; pixels between two pointer positions are painted too.</summary>
+    public const float StrokeStepPixels = 2f;
+
+    [NonSerialized] Vector2? _lastStrokePoint;
+
     public bool colorPanelOpened { get; private set; }
 
     /// <summary>Yaw and pitch of the model in degrees.</summary>
@@ -168,6 +173,7 @@ public partial class CreateNPCs : MonoBehaviour
             currentStroke = new List<PaintStep>();
             lastPixel = null;
             _pressOnControls = IsOnControls(position);
+            _lastStrokePoint = null;
         }
         if (released)
         {
@@ -177,7 +183,20 @@ public partial class CreateNPCs : MonoBehaviour
         }
         if (!held || _pressOnControls) return;
         if (currentTool == Tool.Rotate) Turn(movement);
+        else if (currentTool is Tool.Draw or Tool.Eraser) StrokeTo(position);
         else ActAt(position);
+    }
+
+    /// <summary>Paints along the segment from the stroke's last pointer position, so a fast stroke leaves no gaps.</summary>
+    void StrokeTo(Vector2 position)
+    {
+        if (_lastStrokePoint is { } from)
+        {
+            var steps = (int)MathF.Ceiling(Vector2.Distance(from, position) / StrokeStepPixels);
+            for (var i = 1; i < steps; i++) ActAt(Vector2.Lerp(from, position, i / (float)steps));
+        }
+        ActAt(position);
+        _lastStrokePoint = position;
     }
 
     /// <summary>The primary pointer this frame: the first touch, or else the left mouse button. Movement is in the engine's pointer-axis units.</summary>
@@ -223,6 +242,7 @@ public partial class CreateNPCs : MonoBehaviour
         }
         currentStroke = null;
         lastPixel = null;
+        _lastStrokePoint = null;
     }
 
     /// <summary>Casts the pointer onto the model and lets the tool act on the 3D pixel it meets, once per new pixel.</summary>

@@ -59,4 +59,6 @@ public static class SkinTexts
     public static readonly LocalizedText DefaultPalette = new("Default", "Стандарт", "Varsayılan");
     public static readonly LocalizedText ResetWholeSkin = new("Reset the whole skin to its stock look?", "Сбросить весь скин к исходному виду?", "Tüm skin varsayılan görünümüne sıfırlansın mı?");
     public static readonly LocalizedText Colour = new("Colour", "Цвет", "Renk");
+    public static readonly LocalizedText PaintedBlock = new("Painted block", "Свой блок", "Boyalı blok");
+    public static readonly LocalizedText PaintedSkin = new("My skin", "Мой скин", "Benim skinim");
 }

@@ -108,7 +108,7 @@ public sealed class GalleryMapSlot : MonoBehaviour
         while (Time.unscaledTime < cooldownEndTime)
         {
             if (cooldownText != null)
-                cooldownText.text = Mathf.CeilToInt(cooldownEndTime - Time.unscaledTime).ToString(CultureInfo.InvariantCulture);
+                cooldownText.text = WorldTexts.DownloadAgainIn.Format(Mathf.CeilToInt(cooldownEndTime - Time.unscaledTime));
             yield return null;
         }
         isCooldown = false;

@@ -7,10 +7,12 @@ public static class WorldTexts
 {
     public static readonly LocalizedText DefaultWorldName = new("New World", "Новый мир", "Yeni Dünya");
     public static readonly LocalizedText FirstWorld = new("First World", "Первый мир", "İlk Dünya");
-    public static readonly LocalizedText Download = new("Download", "Скачать", "İndirmek");
+    public static readonly LocalizedText Download = new("Download", "Скачать", "İndir");
+    /// <summary>The gallery's download button while it rests between two downloads.</summary>
+    public static readonly LocalizedText DownloadAgainIn = new("Again in {0} s", "Снова через {0} с", "{0} sn sonra tekrar");
     public static readonly LocalizedText Meadow = new("Meadow", "Луг", "Çayır");
     public static readonly LocalizedText Desert = new("Desert", "Пустыня", "Çöl");
-    public static readonly LocalizedText Snow = new("Snow", "Снега", "Kar");
+    public static readonly LocalizedText Snow = new("Snowfield", "Снежная равнина", "Karlı ova");
     public static readonly LocalizedText Worlds = new("Worlds", "Миры", "Dünyalar");
     public static readonly LocalizedText NewWorld = new("New world", "Новый мир", "Yeni dünya");
     public static readonly LocalizedText Gallery = new("Gallery", "Галерея", "Galeri");

@@ -75,7 +75,8 @@ public class SpawnerCharacterTests : IDisposable
         _game.Host.StepSeconds(0.5f);
         _game.TapWorld(c.head.transform.position + new Vector3(0.05f, -0.05f, -0.25f));
         _game.Host.Step();
-        Assert.False(c.head);
+        // Out of the world; the undo history keeps it aside, switched off.
+        Assert.False(c.head.gameObject.activeInHierarchy);
         Assert.True(c.body);
     }
 

@@ -39,7 +39,8 @@ public class TaskManagerTests : IDisposable
                 Assert.True(SimpleSaveSystem.SaveExists(prefix + i), $"missing {prefix}{i}");
         Assert.All(scene.Manager.activeTasks, t => Assert.InRange(t.requiredAmount, 1, 5));
         Assert.All(Enumerable.Range(0, 3), i => Assert.NotNull(scene.Manager.Tiles[i]));
-        Assert.True(scene.RedDot.activeSelf);
+        // Fresh tasks are nothing to collect.
+        Assert.False(scene.RedDot.activeSelf);
     }
 
     [Fact]
@@ -76,6 +77,8 @@ public class TaskManagerTests : IDisposable
     {
         var scene = Open(() => TaskScene.Store(Stored("boom_tnt", 1)));
         scene.Manager.AddProgress("boom_tnt", 1);
+        Assert.True(scene.RedDot.activeSelf);
+        scene.Manager.MarkSeen();
         Assert.False(scene.RedDot.activeSelf);
 
         scene.Clock.Advance(86399);
@@ -91,7 +94,7 @@ public class TaskManagerTests : IDisposable
         Assert.Equal(0, scene.Task(0).progress);
         Assert.Equal(0, scene.Task(0).unlockTime);
         Assert.False(scene.Tile(0).completedPanel!.activeSelf);
-        Assert.True(scene.RedDot.activeSelf);
+        Assert.False(scene.RedDot.activeSelf);
         Assert.Equal(0, SimpleSaveSystem.Get(TaskManager.TaskCompletedKey + 0, 1));
     }
 

@@ -24,7 +24,7 @@ public class TasksPanelTests : IDisposable
     public void The_tasks_button_opens_the_list_of_three_tasks_and_pauses_the_game_until_the_cross_closes_it()
     {
         Assert.NotNull(TaskManager.Instance);
-        Assert.NotNull(GameObject.Find("Interface/TasksButton/RedIndicator"));
+        Assert.NotNull(GameObject.Find("Interface/TasksButton")!.transform.Find("RedIndicator"));
         Assert.Null(GameObject.Find("Interface/TasksPanel"));
 
         _game.Host.Tap("Interface/TasksButton");
@@ -97,5 +97,21 @@ public class TasksPanelTests : IDisposable
         Assert.Equal(reported.Order(), definitions.Select(d => d.id).Order());
         Assert.All(definitions, d => Assert.All(new[] { d.textEN, d.textRU, d.textTR }, text => Assert.Contains("{0}", text)));
         Assert.Equal(definitions.Length, definitions.Select(d => d.icon).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_red_dot_shows_once_a_task_has_paid_and_goes_out_when_the_tasks_are_opened()
+    {
+        var dot = TaskManager.Instance!.redIndicators[0]!;
+        Assert.False(dot.activeSelf);
+
+        var task = TaskManager.Instance.activeTasks[0];
+        TaskManager.Instance.AddProgress(task.id, task.requiredAmount);
+        Assert.True(dot.activeSelf);
+
+        _game.Tap(GameHost.CentreOf("Interface/TasksButton"));
+        _game.Host.StepSeconds(0.5f);
+        Assert.False(dot.activeSelf);
+        Assert.Equal(0, SimpleSaveSystem.Get(TaskManager.UnseenRewardKey, 1));
     }
 }

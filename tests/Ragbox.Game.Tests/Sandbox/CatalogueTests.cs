@@ -2,6 +2,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.UI;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Sandbox;
@@ -49,6 +50,7 @@ public class CatalogueTests : IDisposable
         gm.AddCoins(1, false);
         _game.Spawner.SetMode(ItemSpawner.Mode.Destroy);
         bricks.OnClick();
+        Object.FindObjectOfType<ConfirmDialog>(true)!.Confirm();
         Assert.Equal(0, gm.coins);
         Assert.True(bricks.IsUnlocked);
         Assert.Equal(1, successes);

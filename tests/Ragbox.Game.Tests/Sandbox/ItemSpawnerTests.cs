@@ -182,7 +182,9 @@ public class ItemSpawnerTests : IDisposable
 
         _game.Spawner.SetMode(ItemSpawner.Mode.Destroy);
         _game.TapWorld(target);
-        Assert.False(block);
+        // Out of the world; the undo history keeps it aside, switched off.
+        Assert.False(block.activeInHierarchy);
+        Assert.Empty(_game.Blocks());
     }
 
     [Theory]

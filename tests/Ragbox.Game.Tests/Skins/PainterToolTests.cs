@@ -67,6 +67,28 @@ public class PainterToolTests : IDisposable
         Assert.Empty(P.redoStack);
     }
 
+    [Theory]
+    [InlineData(CreateNPCs.Tool.Draw, 1, 13, 2, 13)]
+    [InlineData(CreateNPCs.Tool.Draw, 2, 1, 13, 14)]
+    [InlineData(CreateNPCs.Tool.Eraser, 14, 4, 1, 4)]
+    public void A_fast_stroke_paints_every_pixel_between_two_pointer_samples(CreateNPCs.Tool tool, int x0, int y0, int x1, int y1)
+    {
+        var head = _f.Part(0);
+        P.SetTool(tool);
+        // The pointer jumps the whole way in one frame.
+        _f.Drag(_f.FrontPixel(head, x0, y0), _f.FrontPixel(head, x1, y1));
+
+        var expected = tool == CreateNPCs.Tool.Eraser ? new Color(1f, 1f, 1f, 1f) : P.currentColor;
+        var n = Math.Max(Math.Abs(x1 - x0), Math.Abs(y1 - y0));
+        for (var i = 0; i <= n; i++)
+        {
+            var x = (int)MathF.Round(x0 + (x1 - x0) * i / (float)n);
+            var y = (int)MathF.Round(y0 + (y1 - y0) * i / (float)n);
+            Assert.Equal(expected, head.GetPixel3DColor(new Vector3Int(x, y, head.depth - 1)));
+        }
+        Assert.Single(P.undoStack);
+    }
+
     [Fact]
     public void A_finger_paints_like_the_mouse()
     {

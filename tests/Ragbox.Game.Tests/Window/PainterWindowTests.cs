@@ -9,12 +9,12 @@ namespace Ragbox.Game.Tests.Window;
 
 public class PainterWindowTests
 {
+    static Vector2 HeadFront(CreateNPCs painter, float x, float y) => Front(painter, painter.head!.GetComponent<BodyPart>()!, x, y);
 
-    static Vector2 HeadFront(CreateNPCs painter, float x, float y)
+    static Vector2 Front(CreateNPCs painter, BodyPart part, float x, float y)
     {
-        var head = painter.head!.GetComponent<BodyPart>()!;
-        var local = new Vector3(x + 0.5f - head.width / 2f, y + 0.5f - head.height / 2f, head.depth / 2f);
-        var p = painter.paintCamera!.WorldToScreenPoint(head.transform.TransformPoint(local));
+        var local = new Vector3(x + 0.5f - part.width / 2f, y + 0.5f - part.height / 2f, part.depth / 2f);
+        var p = painter.paintCamera!.WorldToScreenPoint(part.transform.TransformPoint(local));
         return new Vector2(p.x, p.y);
     }
 
@@ -57,5 +57,42 @@ public class PainterWindowTests
         Assert.True(face.r > 0.6f && face.g > 0.5f && face.b < 0.35f, $"the yellow face above the stroke at {above}, found {face}");
         var background = frame.GetPixel((int)beside.x, (int)beside.y);
         Assert.True(background.b > background.r && background.b > 0.8f, $"the painter's backdrop beside the head at {beside}, found {background}");
+    }
+
+    [WindowFact]
+    public void A_fast_stroke_leaves_no_gaps_and_the_model_has_no_shadow_stripes()
+    {
+        var lines = new List<string> { "wait 20" };
+        Vector2 from, to;
+        Vector2[] between;
+        Vector2[] plain;
+        using (var game = new GameSceneFixture(width: 1280, height: 720))
+        {
+            var skins = GameHost.CentreOf("SkinsButton");
+            game.Tap(skins);
+            game.Host.Step(2);
+            var painter = Object.FindObjectOfType<CreateNPCs>()!;
+            var draw = GameHost.CentreOf("Draw");
+            from = HeadFront(painter, 1f, 4f);
+            to = HeadFront(painter, 14f, 4f);
+            between = Enumerable.Range(2, 12).Select(x => HeadFront(painter, x, 4f)).ToArray();
+            // The top of the shirt under the chin, one colour: the same shade everywhere, with no shadow of the head on it.
+            var body = painter.body!.GetComponent<BodyPart>()!;
+            plain = Enumerable.Range(0, body.width).SelectMany(x => new[] { Front(painter, body, x, body.height - 3), Front(painter, body, x, body.height - 4) }).ToArray();
+            lines.AddRange(["move " + GameWindowTests.Point(skins), "tap " + GameWindowTests.Point(skins), "wait 10",
+                "move " + GameWindowTests.Point(draw), "tap " + GameWindowTests.Point(draw), "wait 5",
+                "move " + GameWindowTests.Point(from), "down " + GameWindowTests.Point(from), "wait 1",
+                "move " + GameWindowTests.Point(to), "wait 1", "up " + GameWindowTests.Point(to), "wait 20"]);
+        }
+
+        var frame = GameWindowTests.RunGame(string.Join('\n', lines), 100);
+
+        foreach (var p in between)
+        {
+            var c = frame.GetPixel((int)p.x, (int)p.y);
+            Assert.True(c.r > 0.6f && c.g < 0.3f && c.b < 0.3f, $"red paint between the two pointer samples at {p}, found {c}");
+        }
+        var shades = plain.Select(p => frame.GetPixel((int)p.x, (int)p.y).grayscale).ToArray();
+        Assert.True(shades.Max() - shades.Min() < 0.06f, $"one even shade across the shirt, found {string.Join(", ", shades)}");
     }
 }

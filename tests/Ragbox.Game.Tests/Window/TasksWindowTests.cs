@@ -17,7 +17,7 @@ public class TasksWindowTests
         using (var game = new GameSceneFixture(width: 1280, height: 720))
         {
             Rect Screen(string path) => GameObject.Find(path)!.GetComponent<RectTransform>()!.GetScreenRect();
-            dot = Screen("Interface/TasksButton/RedIndicator");
+            dot = GameObject.Find("Interface/TasksButton")!.transform.Find("RedIndicator")!.GetComponent<RectTransform>()!.GetScreenRect();
             var button = Screen("Interface/TasksButton").center;
             game.Tap(button);
             game.Host.StepSeconds(1f);
@@ -30,9 +30,9 @@ public class TasksWindowTests
 
         var frame = GameWindowTests.RunGame(script, 120);
 
-        var red = frame.GetPixel((int)dot.center.x, (int)dot.center.y);
-        // The dot sits under the dimming, like the rest of the interface behind the window.
-        Assert.True(red.r > red.g + 0.2f && red.r > red.b + 0.2f, $"Expected the red dot on the tasks button, found {red}.");
+        var corner = frame.GetPixel((int)dot.center.x, (int)dot.center.y);
+        // No task has paid out yet, so there is no red dot to draw the eye.
+        Assert.False(corner.r > corner.g + 0.2f && corner.r > corner.b + 0.2f, $"Expected no red dot on the tasks button, found {corner}.");
         var panel = frame.GetPixel((int)window.center.x, (int)(window.yMin + 12f));
         Assert.True(panel.grayscale < 0.25f && panel.b > panel.r, $"Expected the dark window under the tiles, found {panel}.");
         var tileColour = frame.GetPixel((int)(tile.xMin + tile.width * 0.4f), (int)(tile.yMin + 6f));

@@ -151,7 +151,7 @@ public class GalleryMapTests : IDisposable
             _saved.Game!.Host.Step();
         }
 
-        Assert.Equal(new[] { "3", "2", "1" }, shown);
+        Assert.Equal(new[] { "Again in 3 s", "Again in 2 s", "Again in 1 s" }, shown);
         Assert.Equal("Download", tile.cooldownText.text);
         Assert.True(tile.downloadButton!.interactable);
         Assert.Equal(new[] { SavedGame.FirstWorld, "Hill" }, StoredNames());

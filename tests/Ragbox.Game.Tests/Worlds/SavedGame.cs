@@ -5,6 +5,7 @@ using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Sandbox;
 using Ragbox.Game.Tests.Support;
+using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 
@@ -52,6 +53,8 @@ internal sealed class SavedGame : IDisposable
     public GameObject Place(string template, float x)
     {
         Object.FindObjectsOfType<ItemButton>(true).Single(b => b.Prefab!.name == template).OnClick();
+        // A priced entry asks before it spends; the player agrees.
+        if (Object.FindObjectOfType<ConfirmDialog>(true) is { IsAsking: true } dialog) dialog.Confirm();
         var before = Game!.Blocks().Length;
         Game.TapWorld(new Vector3(x + 0.2f, MapBuilder.GroundTop, 0.1f));
         Assert.Equal(before + 1, Game.Blocks().Length);

@@ -27,15 +27,32 @@ public static class CatalogueContent
         _ => (CurrencyType.Coins, 0),
     };
 
+    static LocalizedText BlockName(string kind) => kind switch
+    {
+        "Grass" => ItemNames.Grass,
+        "Dirt" => ItemNames.Dirt,
+        "Stone" => ItemNames.Stone,
+        "Cobblestone" => ItemNames.Cobblestone,
+        "Planks" => ItemNames.Planks,
+        "Log" => ItemNames.Log,
+        "Bricks" => ItemNames.Bricks,
+        "Glass" => ItemNames.Glass,
+        "Sand" => ItemNames.Sand,
+        "Ice" => ItemNames.Ice,
+        "Iron" => ItemNames.IronBlock,
+        "Pumpkin" => ItemNames.Pumpkin,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "A block kind without a name."),
+    };
+
     public static List<CatalogueTab> Build()
     {
         var blocks = new List<CatalogueEntry>();
         foreach (var kind in BlockTextures.Kinds)
         {
             var (currency, price) = BlockPrice(kind);
-            blocks.Add(new CatalogueEntry(BlockTemplates.Build(kind), ItemType.Block, currency, price, BlockIcon.Draw(BlockTextures.Get(kind))));
+            blocks.Add(new CatalogueEntry(BlockTemplates.Build(kind), ItemType.Block, currency, price, BlockIcon.Draw(BlockTextures.Get(kind)), BlockName(kind)));
         }
-        blocks.Add(new CatalogueEntry(SignTemplate.Build(), ItemType.Block, CurrencyType.Coins, 0, IconArt.Sign.texture));
+        blocks.Add(new CatalogueEntry(SignTemplate.Build(), ItemType.Block, CurrencyType.Coins, 0, IconArt.Sign.texture, ItemNames.Sign));
         return new List<CatalogueTab>
         {
             new(SandboxTexts.Blocks, blocks),

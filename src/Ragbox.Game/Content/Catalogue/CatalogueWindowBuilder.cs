@@ -13,9 +13,12 @@ public static class CatalogueWindowBuilder
     public const float WindowWidth = 1540f;
     public const float WindowHeight = 360f;
     const float TabHeight = 64f;
+    const float TabWidth = 196f;
+    const int TabFontSize = 22;
     static readonly Vector2 Cell = new(124f, 148f);
 
-    public static (SpawnList list, SpawnMenu menu, List<ItemButton> entries) Build(Transform canvas, IReadOnlyList<CatalogueTab> tabs, ModeButton modeButton)
+    public static (SpawnList list, SpawnMenu menu, List<ItemButton> entries) Build(Transform canvas, IReadOnlyList<CatalogueTab> tabs, ModeButton modeButton,
+        ConfirmDialog confirm)
     {
         var root = UiFactory.Rect(canvas, "Catalogue", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(WindowWidth, WindowHeight + TabHeight));
         var list = root.gameObject.AddComponent<SpawnList>();
@@ -39,13 +42,14 @@ public static class CatalogueWindowBuilder
         menu.openStartPanel = true;
         menu._isOpen = false;
 
+        var tooltip = Tooltip(window);
         var entries = new List<ItemButton>();
         var tabImages = new List<Image>();
         for (var t = 0; t < tabs.Count; t++)
         {
             var panel = Content(viewport, tabs[t].Title.En);
             menu.panels.Add(panel);
-            foreach (var entry in tabs[t].Entries) entries.Add(Entry(panel, entry));
+            foreach (var entry in tabs[t].Entries) entries.Add(Entry(panel, entry, tooltip, confirm));
             tabImages.Add(Tab(window, t, tabs.Count, tabs[t], menu, tabImages));
         }
         HighlightTab(tabImages, 0);
@@ -83,10 +87,8 @@ public static class CatalogueWindowBuilder
             menu.OpenPanel(index);
             HighlightTab(allTabs, index);
         });
-        var label = UiFactory.Label(UiFactory.Fill(rt, "Label", 6f), tab.Title, 30, UiFactory.TextColor);
-        label.resizeTextForBestFit = true;
-        label.resizeTextMinSize = 16;
-        label.resizeTextMaxSize = 30;
+        // One size for the whole row, small enough for the longest title in every language.
+        UiFactory.Label(UiFactory.Fill(rt, "Label", 6f), tab.Title, TabFontSize, UiFactory.TextColor);
         return background;
     }
 
@@ -96,10 +98,37 @@ public static class CatalogueWindowBuilder
         for (var i = 0; i < tabs.Count; i++) tabs[i].color = i == open ? UiFactory.AccentColor : UiFactory.PanelColor;
     }
 
-    static ItemButton Entry(RectTransform panel, CatalogueEntry entry)
+    /// <summary>The name tag shown over the entry under the pointer; it lies over the grid and catches no presses.</summary>
+    static ItemTooltip Tooltip(RectTransform window)
+    {
+        var rt = UiFactory.Rect(window, "Tooltip", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(200f, 56f));
+        rt.pivot = new Vector2(0.5f, 0f);
+        UiFactory.Panel(rt, new Color(0.08f, 0.09f, 0.13f, 0.95f)).raycastTarget = false;
+        var label = UiFactory.Label(UiFactory.Fill(rt, "Label"), string.Empty, 30, UiFactory.TextColor);
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var tooltip = window.gameObject.AddComponent<ItemTooltip>();
+        tooltip.panel = rt;
+        tooltip.label = label;
+        rt.gameObject.SetActive(false);
+        return tooltip;
+    }
+
+    /// <summary>Asks before a priced entry spends coins or tickets: "Buy Log?" with the price under it.</summary>
+    static void AskToBuy(ConfirmDialog confirm, ItemButton item)
+    {
+        var name = item.displayName?.Text ?? item.name;
+        var icon = item.Currency == CurrencyType.Tickets ? IconArt.Ticket : IconArt.Coin;
+        confirm.Ask(SandboxTexts.BuyQuestion.Format(name), SandboxTexts.Buy.Text, item.Buy, ItemButton.FormatPrice(item.Price), icon);
+    }
+
+    static ItemButton Entry(RectTransform panel, CatalogueEntry entry, ItemTooltip tooltip, ConfirmDialog confirm)
     {
         var rt = UiFactory.Rect(panel, entry.Template.name, new Vector2(0f, 1f), Vector2.zero, Cell);
         var item = Dress(rt, entry);
+        item.askToBuy = b => AskToBuy(confirm, b);
+        var hover = rt.gameObject.AddComponent<ItemHover>();
+        hover.item = item;
+        hover.tooltip = tooltip;
         item.onPurchaseFailed.AddListener(() => Tween.ShakePosition(rt.transform, 0.35f, new Vector3(8f, 0f, 0f), 14));
         item.onPurchaseFailed.AddListener(() => WalletWarnings.Show(item.Currency));
         item.onPurchaseSuccess.AddListener(() => Tween.PunchScale(rt.transform, Vector3.one * 0.15f, 0.3f));
@@ -110,13 +139,13 @@ public static class CatalogueWindowBuilder
     /// A free entry with the catalogue's look, as a template for entries the player makes (painted skins
     /// and blocks): whoever copies it gives the copy its template and picture.
     /// </summary>
-    public static GameObject CustomEntryTemplate(string name, ItemType type, Texture2D icon) => Template.Create(name, root =>
+    public static GameObject CustomEntryTemplate(string name, ItemType type, Texture2D icon, LocalizedText title) => Template.Create(name, root =>
     {
         root.layer = Layers.UI;
         var rt = root.AddComponent<RectTransform>();
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0f, 1f);
         rt.sizeDelta = Cell;
-        Dress(rt, new CatalogueEntry(root, type, CurrencyType.Coins, 0, icon))._prefab = null;
+        Dress(rt, new CatalogueEntry(root, type, CurrencyType.Coins, 0, icon, title))._prefab = null;
     });
 
     /// <summary>Gives an entry's rectangle its frame, picture, price, advertisement and lock displays and its button.</summary>
@@ -136,18 +165,30 @@ public static class CatalogueWindowBuilder
         item._price = entry.Price;
         item._coinSprite = IconArt.Coin;
         item._ticketSprite = IconArt.Ticket;
+        item.displayName = entry.Name;
 
-        var iconRt = UiFactory.Rect(rt, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(96f, 96f));
+        var iconRt = UiFactory.Rect(rt, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(72f, 72f));
         var iconSprite = Sprite.Create(entry.Icon, new Rect(0, 0, entry.Icon.width, entry.Icon.height), new Vector2(0.5f, 0.5f));
         item._itemImage = UiFactory.Icon(iconRt, iconSprite);
 
-        var priceRow = UiFactory.Rect(rt, "Price", new Vector2(0.5f, 0f), new Vector2(-34f, 10f), new Vector2(30f, 30f));
+        // Up to two lines: long names such as "Diamond chestplate" wrap rather than shrink to nothing.
+        var name = UiFactory.Label(UiFactory.Rect(rt, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -79f), new Vector2(Cell.x - 8f, 36f)),
+            entry.Name, 20, UiFactory.DarkText);
+        name.resizeTextForBestFit = true;
+        name.resizeTextMinSize = 13;
+        name.resizeTextMaxSize = 20;
+        name.lineSpacing = 0.9f;
+
+        var priceRow = UiFactory.Rect(rt, "Price", new Vector2(0.5f, 0f), new Vector2(-40f, 8f), new Vector2(28f, 28f));
         item._priceObject = priceRow.gameObject;
         item._currencyIcon = UiFactory.Icon(priceRow, IconArt.Coin);
-        item._priceText = UiFactory.Label(UiFactory.Rect(rt, "PriceText", new Vector2(0.5f, 0f), new Vector2(14f, 8f), new Vector2(80f, 34f)),
-            string.Empty, 28, UiFactory.DarkText);
+        item._priceText = UiFactory.Label(UiFactory.Rect(rt, "PriceText", new Vector2(0.5f, 0f), new Vector2(8f, 6f), new Vector2(Cell.x - 20f, 32f)),
+            string.Empty, 26, UiFactory.DarkText);
+        item._priceText.resizeTextForBestFit = true;
+        item._priceText.resizeTextMinSize = 14;
+        item._priceText.resizeTextMaxSize = 26;
 
-        var ad = UiFactory.Rect(rt, "Ad", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(110f, 34f));
+        var ad = UiFactory.Rect(rt, "Ad", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(110f, 32f));
         UiFactory.Panel(ad, new Color(0.98f, 0.62f, 0.15f, 1f));
         item._adObject = ad.gameObject;
         item._adProgressText = UiFactory.Label(UiFactory.Fill(ad, "Progress"), string.Empty, 26, Color.white);

@@ -98,7 +98,9 @@ public static class BottleEventSceneBuilder
         bank.AddComponent<MeshFilter>().sharedMesh = TiledQuad.Build(new Vector3(8f, 0.5f, 14f), Vector3.back, Vector3.up, new Vector2(90f, 6f), Vector2.one);
         bank.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit)
         {
-            name = "FarBank", mainTexture = TiledQuad.Repeating(BlockTextures.Get("Bricks").Side), color = new Color(0.75f, 0.62f, 0.6f),
+            name = "FarBank",
+            mainTexture = TiledQuad.Repeating(BlockTextures.Get("Bricks").Side),
+            color = new Color(0.75f, 0.62f, 0.6f),
         };
     }
 

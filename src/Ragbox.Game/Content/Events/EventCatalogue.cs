@@ -19,7 +19,15 @@ public static class EventCatalogue
         ("NewYear", "Elf"),
     ];
 
+    static LocalizedText NameOf(string reward) => reward switch
+    {
+        "Hacker" => ItemNames.Hacker,
+        "Homeless" => ItemNames.Homeless,
+        "Elf" => ItemNames.Elf,
+        _ => throw new ArgumentOutOfRangeException(nameof(reward), reward, "An event character without a name."),
+    };
+
     public static List<CatalogueEntry> Rewards() => RewardOf.Select(r =>
         new CatalogueEntry(CharacterTemplates.Build(r.reward), ItemType.Character, CurrencyType.Locked, 0,
-            CharacterIcon.Draw(CharacterTemplates.AtlasesFor(r.reward)))).ToList();
+            CharacterIcon.Draw(CharacterTemplates.AtlasesFor(r.reward)), NameOf(r.reward))).ToList();
 }

@@ -85,7 +85,9 @@ public static class HackEventSceneBuilder
         wall.AddComponent<MeshFilter>().sharedMesh = TiledQuad.Build(new Vector3(0f, 5f, 4f), Vector3.back, Vector3.up, new Vector2(60f, 10f), Vector2.one);
         wall.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit)
         {
-            name = "Wall", mainTexture = TiledQuad.Repeating(BlockTextures.Get("Bricks").Side), color = new Color(0.55f, 0.5f, 0.6f),
+            name = "Wall",
+            mainTexture = TiledQuad.Repeating(BlockTextures.Get("Bricks").Side),
+            color = new Color(0.55f, 0.5f, 0.6f),
         };
         for (var i = 0; i < 8; i++)
             EventSceneKit.Piece(wall, "Window" + i, new Vector3(-14f + i * 4f, 4.5f + (i % 2) * 2.5f, 3.9f), new Vector3(1.4f, 1.2f, 0.05f),

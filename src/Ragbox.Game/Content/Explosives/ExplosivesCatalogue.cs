@@ -23,6 +23,20 @@ public static class ExplosivesCatalogue
         _ => (CurrencyType.Coins, 0),
     };
 
+    static LocalizedText NameOf(string kind) => kind switch
+    {
+        "TNT" => ItemNames.Tnt,
+        "DiamondTNT" => ItemNames.DiamondTnt,
+        "ElectroTNT" => ItemNames.ElectroTnt,
+        "ObsidianTNT" => ItemNames.ObsidianTnt,
+        "FireworksTNT" => ItemNames.FireworksTnt,
+        ExplosiveTemplates.BigBombName => ItemNames.BigBomb,
+        ExplosiveTemplates.MineName => ItemNames.Mine,
+        GadgetTemplates.CommandBlockName => ItemNames.CommandBlock,
+        GadgetTemplates.MusicBlockName => ItemNames.MusicBlock,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "An explosive or gadget without a name."),
+    };
+
     /// <summary>The explosives tab: the TNT kinds, the big bomb and the mine.</summary>
     public static List<CatalogueEntry> Explosives()
     {
@@ -43,11 +57,12 @@ public static class ExplosivesCatalogue
     };
 
     static CatalogueEntry WeatherEntry(Engine.GameObject template, WeatherType type) =>
-        new(template, ItemType.Block, CurrencyType.Coins, type == WeatherType.Snow ? 150 : 100, WeatherTemplates.IconOf(type));
+        new(template, ItemType.Block, CurrencyType.Coins, type == WeatherType.Snow ? 150 : 100, WeatherTemplates.IconOf(type),
+            type == WeatherType.Snow ? ItemNames.SnowBlock : ItemNames.RainBlock);
 
     static CatalogueEntry Entry(Engine.GameObject template, string kind)
     {
         var (currency, price) = PriceOf(kind);
-        return new CatalogueEntry(template, ItemType.Block, currency, price, ExplosiveTemplates.IconOf(kind));
+        return new CatalogueEntry(template, ItemType.Block, currency, price, ExplosiveTemplates.IconOf(kind), NameOf(kind));
     }
 }

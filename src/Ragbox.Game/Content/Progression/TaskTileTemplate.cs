@@ -27,6 +27,10 @@ public static class TaskTileTemplate
 
         tile.taskText = UiFactory.Label(UiFactory.Rect(rt, "Text", new Vector2(0f, 1f), new Vector2(172f, -16f), new Vector2(560f, 72f)),
             string.Empty, 38, UiFactory.TextColor, TextAnchor.MiddleLeft);
+        // Longer Russian and Turkish tasks shrink to fit two lines instead of running onto the bar.
+        tile.taskText.resizeTextForBestFit = true;
+        tile.taskText.resizeTextMinSize = 22;
+        tile.taskText.resizeTextMaxSize = 38;
 
         var bar = UiFactory.Rect(rt, "Progress", new Vector2(0f, 0f), new Vector2(172f, 26f), new Vector2(500f, 46f));
         tile.progressSlider = ProgressBar(bar);

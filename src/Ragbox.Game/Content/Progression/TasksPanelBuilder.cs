@@ -52,7 +52,9 @@ public static class TasksPanelBuilder
         go.SetActive(true);
 
         panel.gameObject.SetActive(false);
-        panels.panels.Add(new PanelInfo { id = PanelId, panelName = PanelId, panelObject = panel.gameObject });
+        var info = new PanelInfo { id = PanelId, panelName = PanelId, panelObject = panel.gameObject };
+        info.onOpen.AddListener(manager.MarkSeen);
+        panels.panels.Add(info);
         open.onClick.AddListener(() =>
         {
             if (panels.IsPanelOpen(PanelId)) panels.ClosePanel(PanelId);

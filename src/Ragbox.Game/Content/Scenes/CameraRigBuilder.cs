@@ -55,6 +55,7 @@ public static class CameraRigBuilder
         ContextPanelBuilder.Build(canvas.transform, controller);
         rig.gameObject.SetActive(true);
         spawner.cameraMovement = controller;
+        spawner.dragTool = dragTools.GetComponent<MoveObjectWithJoint>();
         dragTools.GetComponent<MoveObjectWithJoint>()!.swipeCameraMovement = controller;
         dragTools.GetComponent<DragRigidbody3DWithJoint>()!.swipeCameraMovement = controller;
         return controller;

@@ -9,6 +9,7 @@ using Ragbox.Game.Content.Tutorial;
 using Ragbox.Game.Content.UI;
 using Ragbox.Game.Content.Weather;
 using Ragbox.Game.Content.Worlds;
+using Ragbox.Game.Core;
 using Ragbox.Game.Effects;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
@@ -60,6 +61,11 @@ public static class GameSceneBuilder
         HostileSwitchBuilder.Build(hud.Canvas.transform, HostileSpawnsBuilder.Build());
         BuildSplats(world.transform, manager);
         manager.tutorialObject = TutorialBuilder.Build(hud.Canvas.transform, camera, hud, spawner, manager);
+        var history = ComfortControlsBuilder.BuildHistory(spawner, dragTools.GetComponent<MoveObjectWithJoint>()!, manager);
+        if (GameManager.Instance is { isMobile: true }) ComfortControlsBuilder.TouchButtons(hud.Canvas.transform, history);
+        ComfortControlsBuilder.SlowMotion(hud.Canvas.transform);
+        var panels = hud.Canvas.GetComponent<PanelsController>()!;
+        PauseMenuBuilder.Build(hud.Canvas.transform, panels, hud.SpawnMenu, hud.Controls, spawner, hud.Confirm, manager);
         HudBuilder.RaiseWindows(hud.Canvas.transform);
     }
 

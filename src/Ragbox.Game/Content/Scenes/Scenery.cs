@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
 using Ragbox.Game.Content.Sandbox;
+using Ragbox.Game.Effects;
 
 namespace Ragbox.Game.Content.Scenes;
 
@@ -79,6 +80,8 @@ public static class Scenery
             cloud.transform.SetParent(parent, false);
             cloud.transform.position = new Vector3(x, y, z);
             cloud.transform.localScale = new Vector3(width, 2.5f, 6f);
+            // Slow enough to notice only after a while; the wider ones, nearer the wind, a little faster.
+            cloud.AddComponent<Drift>().speed = 0.25f + width * 0.02f;
             cloud.AddComponent<MeshFilter>().sharedMesh = mesh;
             cloud.AddComponent<MeshRenderer>().sharedMaterial = white;
             var puff = new GameObject("Puff");

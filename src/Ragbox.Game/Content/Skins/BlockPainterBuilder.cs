@@ -6,6 +6,7 @@ using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Content.UI;
 using Ragbox.Game.Gadgets;
 using Ragbox.Game.Sandbox;
+using Ragbox.Game.Skins;
 using Ragbox.Game.Skins.BlockPainter;
 using Ragbox.Game.Worlds;
 
@@ -70,7 +71,7 @@ public static class BlockPainterBuilder
         painter.spawnList = catalogue;
         painter.itemButtonsParent = blocksPanel;
         painter.blockTemplate = PaintedBlockTemplate();
-        painter.itemButtonTemplate = CatalogueWindowBuilder.CustomEntryTemplate("CustomBlockButton", ItemType.Block, BlockIcon.Draw(BlockTextures.Get("Stone")));
+        painter.itemButtonTemplate = CatalogueWindowBuilder.CustomEntryTemplate("CustomBlockButton", ItemType.Block, BlockIcon.Draw(BlockTextures.Get("Stone")), SkinTexts.PaintedBlock);
         if (WorldSaver.Instance != null) WorldSaver.Instance.customBlockStandIn = BlockTemplates.Build("Stone");
         window.gameObject.SetActive(false);
         root.gameObject.SetActive(true);

@@ -17,7 +17,8 @@ public static class ColorPickerBuilder
     const float Edge = 40f;
     const int Columns = 6;
     const float Cell = 76f;
-    const float TitleHeight = 80f;
+    /// <summary>Room above the gradient: the title, and a gap for the picker's cursor at the gradient's top edge.</summary>
+    const float TitleHeight = 108f;
 
     /// <summary>The fixed colours beside the picker, row by row.</summary>
     public static readonly Color[] FixedColors =
@@ -39,7 +40,7 @@ public static class ColorPickerBuilder
         var rt = UiFactory.Rect(canvas, "ColorPanel", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(width, height));
         var back = UiFactory.PanelColor;
         UiFactory.Panel(rt, new Color(back.r, back.g, back.b, 1f));
-        UiFactory.Label(UiFactory.Rect(rt, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(500f, 60f)),
+        UiFactory.Label(UiFactory.Rect(rt, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(500f, 60f)),
             SkinTexts.Colour, 40, UiFactory.TextColor);
 
         // References are set while the panel is inactive, so the selectors wake with them in place.

@@ -75,6 +75,8 @@ public static class SkinPainterBuilder
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.8f, 0.85f, 0.91f, 1f);
         camera.cullingMask = 1 << GameLayers.SkinModel;
+        // The model is evenly lit: a shadow on it would look like paint that is not there.
+        camera.renderShadows = false;
         return camera;
     }
 

@@ -102,7 +102,7 @@ public static class SkinsMenuBuilder
         catalogue.itemButtonsParent = charactersPanel;
         storage.characterTemplate = CharacterTemplates.Build("Noob");
         storage.itemButtonTemplate = CatalogueWindowBuilder.CustomEntryTemplate("CustomCharacterButton", ItemType.Character,
-            CharacterIcon.Draw(CharacterTemplates.AtlasesFor("Noob")));
+            CharacterIcon.Draw(CharacterTemplates.AtlasesFor("Noob")), SkinTexts.PaintedSkin);
         go.SetActive(true);
         return storage;
     }

@@ -25,7 +25,8 @@ public static class HudBuilder
     public const string SettingsPanelId = "settings";
 
     /// <summary>The interface's windows, in drawing order; each covers every button of the interface.</summary>
-    static readonly string[] Windows = ["Tutorial", "Settings", "SignInputManager", "TasksPanel", "EventsPanel", "WoodRoulette", "DiamondRoulette", "DailyRewardsPanel", "FeedbackPrompt", "WorldPanels", "SkinsMenu", "BlockPainter", "DeveloperPanel", "QAConsole"];
+    static readonly string[] Windows = ["Tutorial", "Settings", "SignInputManager", "TasksPanel", "EventsPanel", "WoodRoulette", "DiamondRoulette", "DailyRewardsPanel",
+        "FeedbackPrompt", "WorldPanels", "SkinsMenu", "BlockPainter", "PauseMenu", "Hint", "DeveloperPanel", "QAConsole", "ConfirmDialog"];
 
     /// <summary>
     /// Puts the windows over every button built before or after them, the coin bursts over the
@@ -53,7 +54,8 @@ public static class HudBuilder
         SignPanelBuilder.Build(t);
         GravityIconBuilder.Build(t);
         var modeButton = ModeSwitch(t, spawner);
-        var (list, menu, entries) = CatalogueWindowBuilder.Build(t, tabs, modeButton);
+        var confirm = ConfirmDialogBuilder.Build(t, panels);
+        var (list, menu, entries) = CatalogueWindowBuilder.Build(t, tabs, modeButton, confirm);
         var catalogue = UiFactory.IconButton(t, "CatalogueButton", new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(BigButton, BigButton), IconArt.Catalogue, UiFactory.ButtonColor);
         catalogue.onClick.AddListener(menu.ToggleMenu);
 
@@ -70,20 +72,9 @@ public static class HudBuilder
 
         var creative = canvas.gameObject.AddComponent<CreativeMenu>();
         creative.canvasScript = canvas;
-        creative.hintObject = Hint(t);
-        return new Hud(canvas, list, modeButton, menu, catalogue, settings, entries);
-    }
-
-    /// <summary>The controls at a glance, shown and hidden with F1.</summary>
-    static GameObject Hint(Transform canvas)
-    {
-        var rt = UiFactory.Rect(canvas, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -Margin), new Vector2(980f, 250f));
-        UiFactory.Panel(rt, UiFactory.PanelColor).raycastTarget = false;
-        UiFactory.Label(UiFactory.Fill(rt, "Text", 22f),
-            InterfaceTexts.ControlsHint,
-            30, UiFactory.TextColor);
-        rt.gameObject.SetActive(false);
-        return rt.gameObject;
+        creative.hintObject = ControlsWindowBuilder.Build(t);
+        creative.catalogue = menu;
+        return new Hud(canvas, list, modeButton, menu, catalogue, settings, entries, confirm, creative.hintObject);
     }
 
     /// <summary>The settings window, a panel closed at start: the gear opens and closes it, its cross closes it.</summary>

@@ -15,11 +15,21 @@ public static class WeaponCatalogue
         _ => (CurrencyType.Coins, 0),
     };
 
+    static LocalizedText NameOf(string name) => name switch
+    {
+        WeaponTemplates.Sword => ItemNames.Sword,
+        WeaponTemplates.Axe => ItemNames.Axe,
+        WeaponTemplates.Pistol => ItemNames.Pistol,
+        WeaponTemplates.Rifle => ItemNames.Rifle,
+        WeaponTemplates.TripleGun => ItemNames.TripleGun,
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "A weapon without a name."),
+    };
+
     public static List<CatalogueEntry> Weapons() => WeaponTemplates.Names.Select(name =>
     {
         var (currency, price) = PriceOf(name);
         // Blades are drawn leaning, so they fill the picture.
         var tilt = name is WeaponTemplates.Sword or WeaponTemplates.Axe ? -45f : 0f;
-        return new CatalogueEntry(WeaponTemplates.Build(name), ItemType.Weapons, currency, price, WeaponArt.Icon(WeaponTemplates.PartsOf(name), tilt));
+        return new CatalogueEntry(WeaponTemplates.Build(name), ItemType.Weapons, currency, price, WeaponArt.Icon(WeaponTemplates.PartsOf(name), tilt), NameOf(name));
     }).ToList();
 }

@@ -9,16 +9,19 @@ using MinMaxGradient = Ragbox.Engine.ParticleSystem.MinMaxGradient;
 namespace Ragbox.Game.Content.Weather;
 
 /// <summary>
-/// The scene's weather: the manager, a rain and a snow fall that hang above the camera and move with it,
-/// and their looping sounds. Both falls start hidden and silent.
+/// The scene's weather: the manager, a rain and a snow fall that hang above the camera rig and move with
+/// it, and their looping sounds. Both falls start hidden and silent.
 /// </summary>
 public static class WeatherBuilder
 {
-    /// <summary>Where the falls hang relative to the camera: above the view, over the building plane.</summary>
-    public static readonly Vector3 FallOffset = new(0f, 11f, 17f);
-
-    /// <summary>The area the falls cover: as wide and deep as the camera ever sees.</summary>
+    /// <summary>The area the falls cover: as wide as the camera ever sees, and deep from the ground's front edge back.</summary>
     static readonly Vector3 FallArea = new(48f, 26f, 1f);
+
+    /// <summary>
+    /// Where the falls hang relative to the camera rig (which pans but never zooms): above the view, and
+    /// starting just behind the ground's front face, so no drop falls in front of the earth below it.
+    /// </summary>
+    public static readonly Vector3 FallOffset = new(0f, 11f, -MapBuilder.Depth / 2f + 0.1f + FallArea.y / 2f);
 
     static readonly Lazy<Material> s_drop = new(() => new Material(ShaderKind.UnlitTransparent) { name = "RainDrop", mainTexture = WeatherTextures.Drop });
     static readonly Lazy<Material> s_flake = new(() => new Material(ShaderKind.UnlitTransparent) { name = "SnowFlake", mainTexture = WeatherTextures.Flake });
@@ -32,9 +35,10 @@ public static class WeatherBuilder
         var floor = new GameObject("WeatherFloor");
         floor.transform.SetParent(go.transform, false);
         floor.transform.position = new Vector3(0f, MapBuilder.GroundTop, 0f);
-        manager.rainParticles = Fall(camera.transform, floor.transform, "Rain", s_drop.Value, rate: 700f, speed: 22f, life: 1.3f, size: (0.45f, 0.7f),
+        var rig = camera.transform.parent ?? camera.transform;
+        manager.rainParticles = Fall(rig, floor.transform, "Rain", s_drop.Value, rate: 700f, speed: 22f, life: 1.3f, size: (0.45f, 0.7f),
             new MinMaxGradient(new Color(0.75f, 0.85f, 1f, 0.75f), new Color(0.6f, 0.75f, 0.95f, 0.55f)));
-        manager.snowParticles = Fall(camera.transform, floor.transform, "Snow", s_flake.Value, rate: 130f, speed: 2.2f, life: 11f, size: (0.3f, 0.5f),
+        manager.snowParticles = Fall(rig, floor.transform, "Snow", s_flake.Value, rate: 130f, speed: 2.2f, life: 11f, size: (0.3f, 0.5f),
             new MinMaxGradient(new Color(1f, 1f, 1f, 0.95f), new Color(0.88f, 0.94f, 1f, 0.8f)));
         manager.rainSound = Sound(go, "RainSound", WeatherSounds.Rain);
         manager.snowSound = Sound(go, "SnowSound", WeatherSounds.Snow);
@@ -42,11 +46,11 @@ public static class WeatherBuilder
         return manager;
     }
 
-    static GameObject Fall(Transform camera, Transform floor, string name, Material material, float rate, float speed, float life, (float min, float max) size, MinMaxGradient colour)
+    static GameObject Fall(Transform rig, Transform floor, string name, Material material, float rate, float speed, float life, (float min, float max) size, MinMaxGradient colour)
     {
         var go = new GameObject(name) { layer = GameLayers.Effects };
         go.SetActive(false);
-        go.transform.SetParent(camera, false);
+        go.transform.SetParent(rig, false);
         go.transform.localPosition = FallOffset;
         var ps = go.AddComponent<ParticleSystem>();
         ps.main.loop = true;

@@ -59,6 +59,9 @@ public static class GalleryPanelBuilder
             var download = downloadRt.gameObject.AddComponent<Button>();
             download.targetGraphic = background;
             var label = UiFactory.Label(UiFactory.Fill(downloadRt, "Label", 8f), GalleryMapSlot.DownloadLabel(), 34, Color.white);
+            label.resizeTextForBestFit = true;
+            label.resizeTextMinSize = 18;
+            label.resizeTextMaxSize = 34;
 
             var slot = go.AddComponent<GalleryMapSlot>();
             slot.iconImage = icon;

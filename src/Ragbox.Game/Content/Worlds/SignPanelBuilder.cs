@@ -1,16 +1,18 @@
 using Ragbox.Engine;
+using Ragbox.Game.Content.Art;
+using Ragbox.Game.Content.UI;
 using Ragbox.Game.Core;
+using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Content.Worlds;
 
-/// <summary>The text panel of the sign block: one field and two buttons over a dimmed screen.</summary>
+/// <summary>The text panel of the sign block: one field and two buttons over a dimmed screen, in the look of the other windows.</summary>
 public static class SignPanelBuilder
 {
     public const int CharacterLimit = 64;
 
     static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-    static readonly Color Box = new(0.16f, 0.18f, 0.22f, 0.97f);
     static readonly Color FieldColor = new(0.95f, 0.95f, 0.95f, 1f);
     static readonly Color ConfirmColor = new(0.27f, 0.66f, 0.33f, 1f);
     static readonly Color CancelColor = new(0.75f, 0.3f, 0.28f, 1f);
@@ -26,13 +28,19 @@ public static class SignPanelBuilder
         panel.AddComponent<Image>().color = Dim;
 
         var box = Element<Image>(panel.transform, "Box", Vector2.zero, new Vector2(900f, 380f));
-        box.color = Box;
+        box.sprite = IconArt.Panel;
+        box.type = Image.Type.Sliced;
+        box.color = UiFactory.PanelColor;
 
         var title = Element<Text>(box.transform, "Title", new Vector2(0f, 120f), new Vector2(820f, 60f));
         title.alignment = TextAnchor.MiddleCenter;
-        Label(title, 40, WorldTexts.SignText);
+        title.fontStyle = FontStyle.Bold;
+        title.color = UiFactory.TextColor;
+        Label(title, 44, WorldTexts.SignText);
 
         var field = Element<Image>(box.transform, "InputField", new Vector2(0f, 20f), new Vector2(820f, 90f));
+        field.sprite = IconArt.Panel;
+        field.type = Image.Type.Sliced;
         field.color = FieldColor;
         var input = field.gameObject.AddComponent<InputField>();
         input.characterLimit = CharacterLimit;
@@ -64,11 +72,17 @@ public static class SignPanelBuilder
 
     static Button MakeButton(Transform parent, string name, Vector2 position, Color color, LocalizedText caption)
     {
-        var image = Element<Image>(parent, name, position, new Vector2(320f, 90f));
+        var image = Element<Image>(parent, name, position, new Vector2(340f, 96f));
+        image.sprite = IconArt.ButtonFrame;
+        image.type = Image.Type.Sliced;
         image.color = color;
         var button = image.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        image.gameObject.AddComponent<ButtonScale>();
         var label = Element<Text>(image.transform, "Text", Vector2.zero, new Vector2(300f, 80f));
         label.alignment = TextAnchor.MiddleCenter;
+        label.fontStyle = FontStyle.Bold;
+        label.color = Color.white;
         Label(label, 40, caption);
         return button;
     }
