@@ -70,6 +70,9 @@ public class PainterWindowTests
         {
             var skins = GameHost.CentreOf("SkinsButton");
             game.Tap(skins);
+            game.Host.StepSeconds(1.2f);
+            var create = GameHost.CentreOf("Interface/SkinsMenu/Slots/Slot1/Create");
+            game.Tap(create);
             game.Host.Step(2);
             var painter = Object.FindObjectOfType<CreateNPCs>()!;
             var draw = GameHost.CentreOf("Draw");
@@ -79,13 +82,14 @@ public class PainterWindowTests
             // The top of the shirt under the chin, one colour: the same shade everywhere, with no shadow of the head on it.
             var body = painter.body!.GetComponent<BodyPart>()!;
             plain = Enumerable.Range(0, body.width).SelectMany(x => new[] { Front(painter, body, x, body.height - 3), Front(painter, body, x, body.height - 4) }).ToArray();
-            lines.AddRange(["move " + GameWindowTests.Point(skins), "tap " + GameWindowTests.Point(skins), "wait 10",
+            lines.AddRange(["move " + GameWindowTests.Point(skins), "tap " + GameWindowTests.Point(skins), "wait 80",
+                "move " + GameWindowTests.Point(create), "tap " + GameWindowTests.Point(create), "wait 10",
                 "move " + GameWindowTests.Point(draw), "tap " + GameWindowTests.Point(draw), "wait 5",
                 "move " + GameWindowTests.Point(from), "down " + GameWindowTests.Point(from), "wait 1",
                 "move " + GameWindowTests.Point(to), "wait 1", "up " + GameWindowTests.Point(to), "wait 20"]);
         }
 
-        var frame = GameWindowTests.RunGame(string.Join('\n', lines), 100);
+        var frame = GameWindowTests.RunGame(string.Join('\n', lines), 200);
 
         foreach (var p in between)
         {
