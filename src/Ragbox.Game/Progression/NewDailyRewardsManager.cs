@@ -66,6 +66,13 @@ public sealed class NewDailyRewardsManager : MonoBehaviour
         LoadState();
         EvaluateAvailability();
         RefreshTiles();
+        // A first start teaches the game before it hands out rewards; the tutorial opens the calendar at its end.
+        if (!Tutorial.Tutorial.tutorialActive) ShowIfDue();
+    }
+
+    /// <summary>Opens the calendar when a reward can be claimed today.</summary>
+    public void ShowIfDue()
+    {
         if (ShouldShowPanel()) ShowPanel(true);
     }
 

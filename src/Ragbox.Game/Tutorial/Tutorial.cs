@@ -1,5 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Core;
+using Ragbox.Game.Progression;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Services;
 using Ragbox.Game.Worlds;
@@ -90,6 +91,7 @@ public sealed class Tutorial : MonoBehaviour
         SetControls(false);
         foreach (var o in objectsToToggle)
             if (o != null) o.SetActive(false);
+        if (FindObjectOfType<NewDailyRewardsManager>() is { } calendar && calendar.dailyPanel != null && calendar.dailyPanel.activeSelf) calendar.ClosePanel();
         Ad.SetEvent("tutorial_start");
         if (steps.Count > 0) StartStep(0);
         characterParent = characterParent != null ? characterParent : FindOrMake("Characters");
@@ -167,6 +169,7 @@ public sealed class Tutorial : MonoBehaviour
         DestroyGhost();
         SetControls(true);
         if (worldManager != null) worldManager.CompleteTutorial();
+        if (FindObjectOfType<NewDailyRewardsManager>() is { } calendar) calendar.ShowIfDue();
         gameObject.SetActive(false);
     }
 

@@ -60,12 +60,13 @@ public static class GameSceneBuilder
         ChestRouletteBuilder.Build(hud.Canvas.transform, spawner, manager, hud.Entries, hud.Canvas.GetComponent<PanelsController>()!);
         HostileSwitchBuilder.Build(hud.Canvas.transform, HostileSpawnsBuilder.Build());
         BuildSplats(world.transform, manager);
-        manager.tutorialObject = TutorialBuilder.Build(hud.Canvas.transform, camera, hud, spawner, manager);
         var history = ComfortControlsBuilder.BuildHistory(spawner, dragTools.GetComponent<MoveObjectWithJoint>()!, manager);
         if (GameManager.Instance is { isMobile: true }) ComfortControlsBuilder.TouchButtons(hud.Canvas.transform, history);
         ComfortControlsBuilder.SlowMotion(hud.Canvas.transform);
         var panels = hud.Canvas.GetComponent<PanelsController>()!;
         PauseMenuBuilder.Build(hud.Canvas.transform, panels, hud.SpawnMenu, hud.Controls, spawner, hud.Confirm, manager);
+        // Built after every button it hides while it teaches.
+        manager.tutorialObject = TutorialBuilder.Build(hud.Canvas.transform, camera, hud, spawner, manager);
         HudBuilder.RaiseWindows(hud.Canvas.transform);
     }
 

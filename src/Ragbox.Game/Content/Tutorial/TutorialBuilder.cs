@@ -24,7 +24,8 @@ public static class TutorialBuilder
     static readonly Vector3 CharacterSpot = new(-2f, MapBuilder.GroundTop, -1f);
 
     /// <summary>The interface buttons a new player does not need yet; they come back when the tutorial ends.</summary>
-    static readonly string[] HiddenButtons = ["CatalogueButton", "SkinsButton", "WorldsButton", "TasksButton", "CalendarButton", "EventsButton", "HostileButton", "ExchangeButton"];
+    static readonly string[] HiddenButtons = ["CatalogueButton", "SkinsButton", "WorldsButton", "TasksButton", "CalendarButton", "EventsButton", "HostileButton", "ExchangeButton",
+        "PauseButton", "SlowMotionButton", "UndoButton", "RedoButton"];
 
     const string CharacterKind = "Noob";
     const string BlockKind = "TNT";
