@@ -132,4 +132,29 @@ internal static class ExplosionScenes
         facts.Add("star.size", high.y - low.y);
         facts.Add("star.number", star.num);
     }
+
+    /// <summary>
+    /// Stone blocks near and far from where a blast's flash of light goes off (with no fireball in the way),
+    /// <paramref name="framesAfter"/> frames after it, or with no flash when negative; where the blocks' faces are on screen.
+    /// </summary>
+    public static void Flash(HeadlessHost host, ProbeFacts facts, int framesAfter)
+    {
+        var spawner = Game(host);
+        var stone = BlockTemplates.Build("Stone");
+        var near = spawner.SpawnObject(stone, new Vector3(-2f, 0f, 0f), Quaternion.identity, ItemType.Block);
+        var far = spawner.SpawnObject(stone, new Vector3(-10f, 0f, 0f), Quaternion.identity, ItemType.Block);
+        host.Step(40);
+        if (framesAfter >= 0)
+        {
+            Ragbox.Game.Effects.BlastLight.Flash(new Vector3(0f, 0.5f, 0f), 0.6f);
+            host.Step(framesAfter);
+        }
+        var camera = Camera.main!;
+        foreach (var (name, block) in new[] { ("near", near), ("far", far) })
+        {
+            var face = camera.WorldToScreenPoint(block.transform.position + new Vector3(0f, 0f, -0.5f));
+            facts.Add(name + ".x", face.x);
+            facts.Add(name + ".y", face.y);
+        }
+    }
 }

@@ -37,6 +37,8 @@ internal static class GameProbeScenes
         ["wall-blast-4"] = ProbeScene.Wide((host, facts) => ExplosionScenes.TntBesideWall(host, facts, 4)),
         ["wall-blast-20"] = ProbeScene.Wide((host, facts) => ExplosionScenes.TntBesideWall(host, facts, 20)),
         ["wall-blast-45"] = ProbeScene.Wide((host, facts) => ExplosionScenes.TntBesideWall(host, facts, 45)),
+        ["blast-light-before"] = ProbeScene.Wide((host, facts) => ExplosionScenes.Flash(host, facts, -1)),
+        ["blast-light"] = ProbeScene.Wide((host, facts) => ExplosionScenes.Flash(host, facts, 2)),
         ["weather-clear"] = ProbeScene.Wide((host, facts) => WeatherScenes.Show(host, facts, null)),
         ["weather-rain"] = ProbeScene.Wide((host, facts) => WeatherScenes.Show(host, facts, WeatherType.Rain)),
         ["weather-snow"] = ProbeScene.Wide((host, facts) => WeatherScenes.Show(host, facts, WeatherType.Snow)),

@@ -13,7 +13,7 @@ namespace Ragbox.Bench.Explosives;
 
 /// <summary>
 /// A pile of 500 blocks (a fifth of them glass) with 50 TNT among them and 10 helmeted characters in
-/// front, under a shaking camera and a glowing sun; one TNT is lit and the rest go off in a chain. Reports the worst and median frame, the
+/// front, under a shaking camera, with a flash of light at every blast; one TNT is lit and the rest go off in a chain. Reports the worst and median frame, the
 /// physics step (with its contact call-backs) median and worst, the fragments made and the most alive
 /// at once, and the bytes allocated from the lighting until the last piece is gone.
 /// </summary>
@@ -83,14 +83,13 @@ static class BlastChainScenario
 
     internal static List<TNTBlock> BuildScene()
     {
-        // A camera that shakes and a sun that glows, as in the game, so every blast's kick to the view is counted.
+        // A camera that shakes, as in the game, so every blast's kick to the view is counted; each blast brings its own light.
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         camera.transform.position = new Vector3(0f, 4.6f, -17f);
         camera.AddComponent<Camera>();
         camera.AddComponent<CameraShake>();
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.type = LightType.Directional;
-        sun.gameObject.AddComponent<LightPulse>();
         RenderSettings.sun = sun;
         var ground = new GameObject("Ground") { layer = GameLayers.Ground };
         ground.transform.position = new Vector3(0f, -0.5f, 0f);

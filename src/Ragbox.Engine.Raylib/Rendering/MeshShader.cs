@@ -10,6 +10,7 @@ internal sealed unsafe class MeshShader : IDisposable
     readonly int _viewProjection, _textureST, _mainTex, _lit, _alphaCutoff, _sunDirection, _sunColor, _ambientSky, _ambientEquator, _ambientGround;
     readonly int _cameraPosition, _fogColor, _fogRange, _emission;
     readonly int _opaque, _lightViewProjection, _shadowMap, _shadowStrength, _shadowSoft, _shadowTexel;
+    readonly int _pointCount, _pointLights, _pointColors;
 
     public MeshShader()
     {
@@ -35,6 +36,21 @@ internal sealed unsafe class MeshShader : IDisposable
         _shadowStrength = Rl.GetShaderLocation(_shader, "shadowStrength");
         _shadowSoft = Rl.GetShaderLocation(_shader, "shadowSoft");
         _shadowTexel = Rl.GetShaderLocation(_shader, "shadowTexel");
+        _pointCount = Rl.GetShaderLocation(_shader, "pointCount");
+        _pointLights = Rl.GetShaderLocation(_shader, "pointLights");
+        _pointColors = Rl.GetShaderLocation(_shader, "pointColors");
+    }
+
+    /// <summary>The point lights for the draws that follow.</summary>
+    public void SetPointLights(PointLightSet lights)
+    {
+        var count = lights.Count;
+        Rlgl.SetUniform(_pointCount, &count, GlConst.UniformInt, 1);
+        if (count == 0) return;
+        fixed (float* positions = lights.Positions)
+            Rlgl.SetUniform(_pointLights, positions, GlConst.UniformVec4, count);
+        fixed (float* colours = lights.Colours)
+            Rlgl.SetUniform(_pointColors, colours, GlConst.UniformVec4, count);
     }
 
     /// <summary>The sun's shadow for the draws that follow; a strength of 0 means none.</summary>

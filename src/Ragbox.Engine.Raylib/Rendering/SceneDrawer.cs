@@ -23,6 +23,7 @@ internal sealed class SceneDrawer : IDisposable
     readonly Frustum _view = new();
     readonly Frustum _light = new();
     readonly ShadowCasterRecord _shadowContent = new();
+    readonly PointLightSet _points = new();
 
     public SceneDrawer(GpuResources resources)
     {
@@ -57,6 +58,8 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
         _shader.Begin(viewProjection, camera.transform.position, sunDirection, sunColor);
         _shader.SetShadow(lightViewProjection, _shadows.DepthTexture, _shadows.Resolution, casting ? sun!.shadowStrength : 0f, sun?.shadows == LightShadows.Soft);
+        GatherPointLights(camera.transform.position);
+        _shader.SetPointLights(_points);
         var order = _batches.Order;
         for (var i = 0; i < order.Count; i++) DrawBatch(order[i], _batches[order[i]]);
         if (_transparent.Count > 0)
@@ -122,6 +125,18 @@ internal sealed class SceneDrawer : IDisposable
         else Rlgl.EnableFramebuffer(target);
         Rlgl.Viewport(x, y, w, h);
         return true;
+    }
+
+    /// <summary>The point lights whose reach the camera sees, the strongest few of them.</summary>
+    void GatherPointLights(Vector3 eye)
+    {
+        _points.Clear();
+        foreach (var light in RenderWorld.Current.Lights)
+        {
+            if (light.type != LightType.Point) continue;
+            var reach = new Bounds(light.transform.position, Vector3.one * (2f * light.range));
+            if (_view.Overlaps(reach)) _points.Offer(light, eye);
+        }
     }
 
     static void Clear(Camera camera, int x, int y, int w, int h)

@@ -56,6 +56,9 @@ internal static class ShaderSources
         uniform vec3 ambientSky;
         uniform vec3 ambientEquator;
         uniform vec3 ambientGround;
+        uniform int pointCount;
+        uniform vec4 pointLights[8];
+        uniform vec4 pointColors[8];
         out vec4 finalColor;
         float sunlight(float facing)
         {
@@ -73,6 +76,21 @@ internal static class ShaderSources
             }
             return 1.0 - shadowStrength * (1.0 - lightness / taps);
         }
+        // Point lights fade to nothing at their range; half-wrapped, so faces side-on to a blast still catch it.
+        vec3 pointlight(vec3 n)
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < 8; i++)
+            {
+                if (i >= pointCount) break;
+                vec3 d = pointLights[i].xyz - fragWorld;
+                float dist = length(d);
+                float fall = clamp(1.0 - dist / pointLights[i].w, 0.0, 1.0);
+                float wrap = clamp(dot(n, d) / max(dist, 0.0001) * 0.5 + 0.5, 0.0, 1.0);
+                sum += pointColors[i].rgb * (fall * fall * wrap);
+            }
+            return sum;
+        }
         void main()
         {
             vec4 albedo = texture(mainTex, fragUV) * fragColor;
@@ -84,7 +102,7 @@ internal static class ShaderSources
                 float facing = dot(n, -sunDirection);
                 float diffuse = facing > 0.0 ? facing * sunlight(facing) : 0.0;
                 vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
-                rgb *= ambient + sunColor * diffuse;
+                rgb *= ambient + sunColor * diffuse + pointlight(n);
             }
             rgb += emission;
             if (fogRange.x > 0.5)

@@ -1,8 +1,9 @@
 namespace Ragbox.Engine;
 
 /// <summary>
-/// A light; the renderer shades lit materials with the strongest directional one, shining along forward,
-/// and lets opaque objects cast its shadows (soft by default).
+/// A light. The renderer shades lit materials with the strongest directional one, shining along forward,
+/// and lets opaque objects cast its shadows (soft by default); point lights add their colour around their
+/// position, fading to nothing at their range, and cast no shadows.
 /// </summary>
 public sealed class Light : Behaviour
 {

@@ -63,23 +63,48 @@ public class BlastImpactTests : IDisposable
         Assert.Equal(0f, PeakShakeAfter(Place(ExplosiveTemplates.BigBomb(), 0f)));
     }
 
+    static Light? BlastLightNear(Vector3 point) =>
+        Ragbox.Engine.Object.FindObjectsOfType<Light>().FirstOrDefault(l => l.type == LightType.Point && Vector3.Distance(l.transform.position, point) < 0.5f);
+
     [Fact]
-    public void A_blast_lights_the_scene_for_a_moment()
+    public void A_blast_lights_its_surroundings_for_a_moment_and_leaves_the_sun_as_it_was()
     {
         var sun = RenderSettings.sun!;
-        var pulse = sun.GetComponent<LightPulse>()!;
         var intensity = sun.intensity;
         var ambient = RenderSettings.ambientEquatorColor;
         var tnt = Place(ExplosiveTemplates.Tnt("TNT"), 0f);
         _game.Host.StepSeconds(0.3f);
+        var centre = tnt.transform.position;
 
         tnt.GetComponent<TNTBlock>()!.Explode();
-        Assert.True(pulse.Level > 0.3f);
-        Assert.True(sun.intensity > intensity);
+        var light = BlastLightNear(centre);
+        Assert.NotNull(light);
+        Assert.True(light.intensity > 1.5f, "the flash starts at " + light.intensity);
+        Assert.InRange(light.range, 6f, 12f);
+        Assert.Equal(intensity, sun.intensity);
+        Assert.Equal(ambient, RenderSettings.ambientEquatorColor);
 
-        _game.Host.StepSeconds(1f);
-        Assert.Equal(intensity, sun.intensity, 3);
-        var now = RenderSettings.ambientEquatorColor;
-        Assert.True(MathF.Abs(ambient.r - now.r) + MathF.Abs(ambient.g - now.g) + MathF.Abs(ambient.b - now.b) < 0.001f);
+        var start = light.intensity;
+        _game.Host.StepSeconds(0.15f);
+        Assert.InRange(light.intensity, 0.05f, start * 0.8f);
+        _game.Host.StepSeconds(0.4f);
+        Assert.Null(BlastLightNear(centre));
+    }
+
+    [Fact]
+    public void The_big_bomb_shines_brighter_and_further_than_a_tnt()
+    {
+        var tnt = Place(ExplosiveTemplates.Tnt("TNT"), 0f);
+        var bomb = Place(ExplosiveTemplates.BigBomb(), 12f);
+        _game.Host.StepSeconds(0.3f);
+        var (tntAt, bombAt) = (tnt.transform.position, bomb.transform.position);
+
+        tnt.GetComponent<ExplodableObject>()!.Explode();
+        bomb.GetComponent<ExplodableObject>()!.Explode();
+        var small = BlastLightNear(tntAt)!;
+        var big = BlastLightNear(bombAt)!;
+
+        Assert.True(big.intensity > small.intensity);
+        Assert.True(big.range > small.range);
     }
 }

@@ -130,4 +130,33 @@ public class ExplosionWindowTests
             Assert.True(drawn >= count / 2, $"{frames} frames after: only {drawn} of {count} blocks are seen where they are");
         }
     }
+
+    /// <summary>The summed colour of the 9 × 9 pixels around a point, channel by channel.</summary>
+    static (int r, int g, int b) Around(WindowProbe shot, string name)
+    {
+        var (cx, cy) = ((int)shot.Number(name + ".x"), (int)shot.Number(name + ".y"));
+        var (r, g, b) = (0, 0, 0);
+        for (var y = cy - 4; y <= cy + 4; y++)
+            for (var x = cx - 4; x <= cx + 4; x++)
+            {
+                Color32 c = shot.Frame.GetPixel(x, y);
+                (r, g, b) = (r + c.r, g + c.g, b + c.b);
+            }
+        return (r, g, b);
+    }
+
+    [WindowFact]
+    public void A_blasts_flash_warms_a_block_beside_it_and_leaves_a_far_one_as_it_was()
+    {
+        var before = GameWindowProbe.Run("blast-light-before");
+        var after = GameWindowProbe.Run("blast-light");
+        const int Pixels = 81;
+
+        var (nearBefore, nearAfter) = (Around(before, "near"), Around(after, "near"));
+        Assert.True(nearAfter.r - nearBefore.r > 40 * Pixels, $"the near block's red rose from {nearBefore.r / Pixels} to {nearAfter.r / Pixels}");
+        Assert.True(nearAfter.r - nearBefore.r > nearAfter.b - nearBefore.b, "the flash on the near block is not warm");
+        var (farBefore, farAfter) = (Around(before, "far"), Around(after, "far"));
+        Assert.True(Math.Abs(farAfter.r - farBefore.r) + Math.Abs(farAfter.g - farBefore.g) + Math.Abs(farAfter.b - farBefore.b) <= 2 * Pixels,
+            $"the far block changed from {farBefore} to {farAfter}");
+    }
 }

@@ -108,7 +108,6 @@ public static class GameSceneBuilder
         light.color = new Color(1f, 0.96f, 0.88f);
         light.intensity = 1.05f;
         RenderSettings.sun = light;
-        go.AddComponent<LightPulse>();
     }
 
     // Besides the object, a placement sends its analytics event, counts toward the next
