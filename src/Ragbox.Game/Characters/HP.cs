@@ -21,6 +21,9 @@ public class HP : MonoBehaviour
     /// <summary>Contacts on the top of something on these layers (what a foot steps on) never hurt; blows from them still do.</summary>
     public LayerMask ignoreStandingOnLayers;
     public FloatEvent damageEvent = new();
+
+    /// <summary>Fires instead of the damage event when worn armour took the blow, with what it took.</summary>
+    public FloatEvent armorHitEvent = new();
     public GameEvent diedEvent = new();
     public float startHp;
     public int backBorderLayer = -1;
@@ -95,7 +98,11 @@ public class HP : MonoBehaviour
             else Award(1);
         }
         _managers.Clear();
-        if (armoured) return;
+        if (armoured)
+        {
+            armorHitEvent.Invoke(damage);
+            return;
+        }
 
         hp -= damage;
         damageEvent.Invoke(damage);

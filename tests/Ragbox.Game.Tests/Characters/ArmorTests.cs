@@ -1,6 +1,11 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Characters;
+using Ragbox.Game.Content.Explosives;
+using Ragbox.Game.Content.Weapons;
+using Ragbox.Game.Effects;
+using Ragbox.Game.Explosives;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Characters;
 
@@ -159,5 +164,69 @@ public class ArmorTests : IDisposable
         helmet.Unequip();
         Assert.Equal(1, breaks);
         Assert.False(helmet.currentEquipped);
+    }
+
+    /// <summary>A bullet flying at the head from the left, or a TNT going off beside it.</summary>
+    void Strike(string how, Vector3 head)
+    {
+        if (how == "bullet")
+        {
+            var bullet = Ragbox.Engine.Object.Instantiate(WeaponTemplates.Bullet(), head + new Vector3(-2f, 0f, 0f), Quaternion.identity);
+            bullet.SetActive(true);
+            bullet.GetComponent<ProjectileBullet>()!.Launch(Vector3.right, 40f, 25f, 2f, Physics.AllLayers, null);
+        }
+        else
+        {
+            var tnt = Ragbox.Engine.Object.Instantiate(ExplosiveTemplates.Tnt("TNT"), head + new Vector3(-1.6f, 0f, 0f), Quaternion.identity);
+            tnt.SetActive(true);
+            _scene.Host.Step();
+            tnt.GetComponent<TNTBlock>()!.Explode();
+        }
+    }
+
+    [Theory]
+    [InlineData("bullet")]
+    [InlineData("blast")]
+    public void A_blow_on_a_helmet_leaves_the_head_unhurt_but_it_glints_and_sparks_fly(string how)
+    {
+        var noob = Place(0f);
+        _scene.Host.Step();
+        Drop(ArmorType.Helmet, new Vector3(0f, 1.5f, -0.5f));
+        _scene.Host.Step(2);
+        var head = noob.head!;
+        var hp = head.GetComponent<HP>()!;
+        var health = hp.hp;
+        var flash = head.GetComponent<HitFlash>()!;
+        var hits = new List<float>();
+        hp.armorHitEvent.AddListener(hits.Add);
+
+        Strike(how, head.transform.position);
+        for (var i = 0; i < 10 && hits.Count == 0; i++) _scene.Host.Step();
+
+        Assert.NotEmpty(hits);
+        Assert.Equal(health, hp.hp);
+        Assert.True(flash.IsLit, "the helmeted head does not show the hit");
+        Assert.Equal(flash.armorFlashColor, flash.Shown);
+        var glints = Ragbox.Engine.Object.FindObjectsOfType<ParticleSystem>().Where(p => p.gameObject.name.StartsWith("ArmorGlint", StringComparison.Ordinal)).ToList();
+        Assert.Contains(glints, g => Vector3.Distance(g.transform.position, head.transform.position) < 0.8f);
+        _scene.Host.StepSeconds(0.3f);
+        Assert.False(flash.IsLit);
+    }
+
+    [Fact]
+    public void A_blow_on_a_bare_head_hurts_it_and_flashes_red_with_no_glint()
+    {
+        var noob = Place(0f);
+        _scene.Host.Step();
+        var head = noob.head!;
+        var hp = head.GetComponent<HP>()!;
+        var flash = head.GetComponent<HitFlash>()!;
+
+        hp.Damage(10f);
+
+        Assert.True(hp.hp < hp.startHp);
+        Assert.True(flash.IsLit);
+        Assert.Equal(flash.flashColor, flash.Shown);
+        Assert.DoesNotContain(Ragbox.Engine.Object.FindObjectsOfType<ParticleSystem>(), p => p.gameObject.name.StartsWith("ArmorGlint", StringComparison.Ordinal));
     }
 }

@@ -1,5 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
+using Ragbox.Game.Content.Effects;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Effects;
 using Ragbox.Game.Skins;
@@ -72,6 +73,7 @@ public static class CharacterTemplates
     {
         var settings = SettingsOf(kind);
         var materials = MaterialsFor(kind);
+        var glint = EffectTemplates.ArmorGlint();
         return Template.Create(kind, root =>
         {
             var character = root.AddComponent<Character>();
@@ -127,7 +129,14 @@ public static class CharacterTemplates
                 // Blades and bullets hurt by their own measure, not by the speed of their impact as well.
                 hp.ignoreCollisionLayers |= 1 << GameLayers.Weapon;
                 hp.diedEvent.AddListener(() => character.SetAlive(false));
-                hp.damageEvent.AddListener(part.AddComponent<HitFlash>().Flash);
+                var flash = part.AddComponent<HitFlash>();
+                hp.damageEvent.AddListener(flash.Flash);
+                // Armour takes the blow instead: the part glints and sparks fly off the metal.
+                hp.armorHitEvent.AddListener(flash.FlashArmor);
+                var sparks = part.AddComponent<CreateParticles>();
+                sparks.particles = glint;
+                sparks.destroyAfter = EffectTemplates.Lifetime;
+                hp.armorHitEvent.AddListener(_ => sparks.Create());
                 var slot = part.AddComponent<BodyPartManager>();
                 slot.armorType = i switch
                 {
