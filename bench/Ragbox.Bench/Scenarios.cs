@@ -19,6 +19,7 @@ static class Scenarios
         ["image-fuzz"] = ImageFuzz.Run,
         ["physics-pile"] = PhysicsPileScenario.Run,
         ["rendering"] = RenderingScenario.Run,
+        ["point-lights"] = PointLightsScenario.Run,
         ["game-scene"] = GameSceneScenario.Run,
         ["world-saver"] = WorldSaverScenario.Run,
         ["world-switch"] = WorldSwitchScenario.Run,

@@ -8,14 +8,20 @@ using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.GameWindowProbe;
 
-/// <summary>The game scene with no weather, or with a rain or snow block placed a few seconds ago.</summary>
+/// <summary>The game scene with no weather, or with a rain or snow block placed a few seconds ago; zoomed in as it starts, or to a given camera distance.</summary>
 internal static class WeatherScenes
 {
-    public static void Show(HeadlessHost host, ProbeFacts facts, WeatherType? weather)
+    public static void Show(HeadlessHost host, ProbeFacts facts, WeatherType? weather, float? zoom = null)
     {
         Ragbox.Engine.Random.InitState(20261223);
         ProbeGameScene.Load(host);
         host.Step(5);
+        if (zoom is { } z)
+        {
+            var camera = Camera.main!.transform;
+            camera.localPosition = new Vector3(camera.localPosition.x, camera.localPosition.y, z);
+            host.Step();
+        }
         var spawner = Object.FindObjectOfType<ItemSpawner>()!;
         if (weather is { } type)
         {

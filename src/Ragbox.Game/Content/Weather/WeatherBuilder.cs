@@ -14,12 +14,13 @@ namespace Ragbox.Game.Content.Weather;
 /// </summary>
 public static class WeatherBuilder
 {
-    /// <summary>The area the falls cover: as wide as the camera ever sees, and deep from the ground's front edge back.</summary>
+    /// <summary>The area the falls cover at the closest zoom, deep from the ground's front edge back; zoomed out, they widen and rise to the view.</summary>
     static readonly Vector3 FallArea = new(48f, 26f, 1f);
 
     /// <summary>
     /// Where the falls hang relative to the camera rig (which pans but never zooms): above the view, and
     /// starting just behind the ground's front face, so no drop falls in front of the earth below it.
+    /// Zoomed out, they hang higher.
     /// </summary>
     public static readonly Vector3 FallOffset = new(0f, 11f, -MapBuilder.Depth / 2f + 0.1f + FallArea.y / 2f);
 
@@ -72,6 +73,7 @@ public static class WeatherBuilder
         ps.collision.lifetimeLoss = 1f;
         ps.collision.sendCollisionMessages = false;
         go.AddComponent<ParticleSystemRenderer>().sharedMaterial = material;
+        go.AddComponent<WeatherCoverage>().groundY = MapBuilder.GroundTop;
         return go;
     }
 
