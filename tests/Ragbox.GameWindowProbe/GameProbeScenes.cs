@@ -39,6 +39,7 @@ internal static class GameProbeScenes
         ["wall-blast-45"] = ProbeScene.Wide((host, facts) => ExplosionScenes.TntBesideWall(host, facts, 45)),
         ["blast-light-before"] = ProbeScene.Wide((host, facts) => ExplosionScenes.Flash(host, facts, -1)),
         ["blast-light"] = ProbeScene.Wide((host, facts) => ExplosionScenes.Flash(host, facts, 2)),
+        ["meadow"] = ProbeScene.Wide(SceneryScenes.Meadow),
         ["weather-clear"] = ProbeScene.Wide((host, facts) => WeatherScenes.Show(host, facts, null)),
         ["weather-rain"] = ProbeScene.Wide((host, facts) => WeatherScenes.Show(host, facts, WeatherType.Rain)),
         ["weather-snow"] = ProbeScene.Wide((host, facts) => WeatherScenes.Show(host, facts, WeatherType.Snow)),

@@ -66,7 +66,10 @@ internal static class ShaderSources
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = (1.5 + 3.0 * (1.0 - facing)) * shadowTexel.x;
-            if (shadowSoft < 0.5) return p.z - bias > texture(shadowMap, p.xy).r ? 1.0 - shadowStrength : 1.0;
+            // Shadows fade out toward the sides of the map, so a caster cut by its edge leaves no sliver.
+            vec2 side = abs(p.xy * 2.0 - 1.0);
+            float strength = shadowStrength * (1.0 - smoothstep(0.72, 0.88, max(side.x, side.y)));
+            if (shadowSoft < 0.5) return p.z - bias > texture(shadowMap, p.xy).r ? 1.0 - strength : 1.0;
             float lightness = 0.0;
             float taps = 4.0;
             for (int k = 0; k < 4; k++)
@@ -74,7 +77,7 @@ internal static class ShaderSources
                 vec2 offset = vec2(k % 2 == 0 ? -0.75 : 0.75, k < 2 ? -0.75 : 0.75) * shadowTexel;
                 lightness += p.z - bias > texture(shadowMap, p.xy + offset).r ? 0.0 : 1.0;
             }
-            return 1.0 - shadowStrength * (1.0 - lightness / taps);
+            return 1.0 - strength * (1.0 - lightness / taps);
         }
         // Point lights fade to nothing at their range; half-wrapped, so faces side-on to a blast still catch it.
         vec3 pointlight(vec3 n)
