@@ -40,6 +40,7 @@ internal static class GameProbeScenes
         ["blast-light-before"] = ProbeScene.Wide((host, facts) => ExplosionScenes.Flash(host, facts, -1)),
         ["blast-light"] = ProbeScene.Wide((host, facts) => ExplosionScenes.Flash(host, facts, 2)),
         ["meadow"] = ProbeScene.Wide(SceneryScenes.Meadow),
+        ["signs"] = new ProbeScene(1600, 900, SignScenes.Signs),
         ["weather-clear"] = ProbeScene.Wide((host, facts) => WeatherScenes.Show(host, facts, null)),
         ["weather-rain"] = ProbeScene.Wide((host, facts) => WeatherScenes.Show(host, facts, WeatherType.Rain)),
         ["weather-snow"] = ProbeScene.Wide((host, facts) => WeatherScenes.Show(host, facts, WeatherType.Snow)),
