@@ -1,9 +1,9 @@
 namespace Ragbox.Engine;
 
 /// <summary>
-/// The few point lights a frame is shaded with: of those offered, the ones that reach the most of what
-/// the camera sees (brighter first, nearer first). Kept in flat arrays ready for the shader, so
-/// gathering them each frame allocates nothing.
+/// The few point lights a frame is shaded with: of those offered, the brightest, counting a light
+/// whose reach ends short of the camera as dimmer the further it is. Kept in flat arrays ready for the
+/// shader, so gathering them each frame allocates nothing.
 /// </summary>
 internal sealed class PointLightSet
 {

@@ -69,6 +69,9 @@ public static class CharacterTemplates
         }
     }
 
+    /// <summary>Where a blow on armour sparks from, off the part's centre: toward the camera, which looks along +z.</summary>
+    static readonly Vector3 ArmorGlintOffset = new(0f, 0f, -0.4f);
+
     public static GameObject Build(string kind)
     {
         var settings = SettingsOf(kind);
@@ -136,7 +139,8 @@ public static class CharacterTemplates
                 var sparks = part.AddComponent<CreateParticles>();
                 sparks.particles = glint;
                 sparks.destroyAfter = EffectTemplates.Lifetime;
-                hp.armorHitEvent.AddListener(_ => sparks.Create());
+                // Thrown from the part's camera side, so the part itself does not hide them.
+                hp.armorHitEvent.AddListener(_ => sparks.Create(sparks.transform.position + ArmorGlintOffset));
                 var slot = part.AddComponent<BodyPartManager>();
                 slot.armorType = i switch
                 {

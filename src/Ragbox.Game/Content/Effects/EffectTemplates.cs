@@ -76,16 +76,16 @@ public static class EffectTemplates
         Grow(glow, 0.6f, 1.2f);
     });
 
-    /// <summary>A blow on worn armour: a white-hot spray of sparks flung off the metal and a quick glint.</summary>
+    /// <summary>A blow on worn armour: a spray of hot sparks flung off the metal and a quick white glint.</summary>
     public static GameObject ArmorGlint() => Template.Create("ArmorGlint", root =>
     {
-        var sparks = Burst(root, ParticleArt.Star, 12, life: (0.15f, 0.35f), speed: (3f, 6.5f), size: (0.12f, 0.22f), radius: 0.15f);
-        sparks.main.startColor = new MinMaxGradient(Color.white, new Color(1f, 0.85f, 0.45f));
+        var sparks = Burst(root, ParticleArt.Star, 14, life: (0.2f, 0.4f), speed: (4f, 8f), size: (0.18f, 0.3f), radius: 0.1f);
+        sparks.main.startColor = new MinMaxGradient(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.6f, 0.15f));
         sparks.main.gravityModifier = 1.2f;
         Grow(sparks, 1f, 0.3f);
-        var glint = Burst(Child(root, "Glint"), ParticleArt.SoftDot, 1, life: (0.15f, 0.15f), speed: (0f, 0f), size: (0.9f, 0.9f), radius: 0f);
-        glint.main.startColor = new Color(1f, 1f, 0.92f, 0.9f);
-        FadeOut(glint, 0.9f);
+        var glint = Burst(Child(root, "Glint"), ParticleArt.SoftDot, 1, life: (0.14f, 0.14f), speed: (0f, 0f), size: (1.3f, 1.3f), radius: 0f);
+        glint.main.startColor = new Color(1f, 0.97f, 0.85f, 1f);
+        FadeOut(glint, 1f);
     });
 
     /// <summary>Something frozen or thawed: glints of ice that drift out and shrink away in a cold mist.</summary>
