@@ -31,7 +31,7 @@ public sealed class HitFlash : MonoBehaviour
     /// <summary>Wired to a health's armour hit event.</summary>
     public void FlashArmor(float damage) => Show(armorFlashColor);
 
-    /// <summary>The colour the tint shows now.</summary>
+    /// <summary>The colour of the tint while it shows.</summary>
     public Color Shown => _shown;
 
     void Show(Color colour)
