@@ -14,6 +14,9 @@ public sealed class HitFlash : MonoBehaviour
     public Color armorFlashColor = new(2.1f, 2f, 1.8f, 1f);
     public float flashSeconds = 0.12f;
 
+    /// <summary>Fires when a blow on armour starts a glint; the rest of a burst of blows only keeps it lit.</summary>
+    public GameEvent armorGlintEvent = new();
+
     [NonSerialized] readonly List<Renderer> _renderers = new();
     [NonSerialized] readonly MaterialPropertyBlock _block = new();
     [NonSerialized] float _until = float.NegativeInfinity;
@@ -29,7 +32,12 @@ public sealed class HitFlash : MonoBehaviour
     public void Flash() => Show(flashColor);
 
     /// <summary>Wired to a health's armour hit event.</summary>
-    public void FlashArmor(float damage) => Show(armorFlashColor);
+    public void FlashArmor(float damage)
+    {
+        var starts = !_lit || _shown != armorFlashColor;
+        Show(armorFlashColor);
+        if (starts) armorGlintEvent.Invoke();
+    }
 
     /// <summary>The colour of the tint while it shows.</summary>
     public Color Shown => _shown;

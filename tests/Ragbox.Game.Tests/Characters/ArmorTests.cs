@@ -229,4 +229,28 @@ public class ArmorTests : IDisposable
         Assert.Equal(flash.flashColor, flash.Shown);
         Assert.DoesNotContain(Ragbox.Engine.Object.FindObjectsOfType<ParticleSystem>(), p => p.gameObject.name.StartsWith("ArmorGlint", StringComparison.Ordinal));
     }
+
+    static int Glints() => Ragbox.Engine.Object.FindObjectsOfType<ParticleSystem>().Count(p => p.gameObject.name.StartsWith("ArmorGlint", StringComparison.Ordinal) && p.isPlaying);
+
+    [Fact]
+    public void A_burst_of_blows_on_armour_sparks_once_and_a_later_blow_sparks_again_from_the_same_effect()
+    {
+        var noob = Place(0f);
+        _scene.Host.Step();
+        Drop(ArmorType.Helmet, new Vector3(0f, 1.5f, -0.5f));
+        _scene.Host.Step(2);
+        var hp = noob.head!.GetComponent<HP>()!;
+
+        for (var i = 0; i < 5; i++) hp.Damage(5f);
+        _scene.Host.Step();
+        Assert.Equal(1, Glints());
+
+        _scene.Host.StepSeconds(Ragbox.Game.Content.Effects.EffectTemplates.Lifetime + 0.1f);
+        Assert.Equal(0, Glints());
+        var copies = Ragbox.Engine.Object.FindObjectsOfType<Transform>(true).Count(t => t.gameObject.name.StartsWith("ArmorGlint", StringComparison.Ordinal));
+        hp.Damage(5f);
+        _scene.Host.Step();
+        Assert.Equal(1, Glints());
+        Assert.Equal(copies, Ragbox.Engine.Object.FindObjectsOfType<Transform>(true).Count(t => t.gameObject.name.StartsWith("ArmorGlint", StringComparison.Ordinal)));
+    }
 }

@@ -139,8 +139,9 @@ public static class CharacterTemplates
                 var sparks = part.AddComponent<CreateParticles>();
                 sparks.particles = glint;
                 sparks.destroyAfter = EffectTemplates.Lifetime;
+                sparks.reuseEffects = true;
                 // Thrown from the part's camera side, so the part itself does not hide them.
-                hp.armorHitEvent.AddListener(_ => sparks.Create(sparks.transform.position + ArmorGlintOffset));
+                flash.armorGlintEvent.AddListener(() => sparks.Create(sparks.transform.position + ArmorGlintOffset));
                 var slot = part.AddComponent<BodyPartManager>();
                 slot.armorType = i switch
                 {
