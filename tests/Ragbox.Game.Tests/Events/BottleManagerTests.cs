@@ -32,6 +32,23 @@ public class BottleManagerTests : IDisposable
         _scene.Host.Step(3);
     }
 
+    [Fact]
+    public void The_wheel_zooms_the_camera_while_it_goes_on_following_the_player()
+    {
+        var (scene, _) = Start();
+        var camera = Camera.main!.transform;
+        var start = camera.position.z;
+        scene.Host.Input.Move(800f, 450f);
+        scene.Host.Input.Wheel(-2.5f);
+        scene.Host.Step();
+        Assert.Equal(start - 5f, camera.position.z, 3);
+
+        MovePlayer(new Vector3(6f, 1.2f, 0f));
+        scene.Host.StepSeconds(3f);
+        Assert.True(camera.position.x > 3f);
+        Assert.Equal(start - 5f, camera.position.z, 3);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(7)]

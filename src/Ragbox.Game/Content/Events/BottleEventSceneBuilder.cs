@@ -63,6 +63,8 @@ public static class BottleEventSceneBuilder
         follow.offset = new Vector3(0f, 2.5f, 0f);
         follow.smoothSpeed = 4f;
         follow.deadZone = new Vector2(1f, 0.8f);
+        // The follower keeps to x and y, so the wheel or a pinch may bring the ledges nearer or show more of them.
+        stage.Camera.gameObject.AddComponent<CameraZoomZ>();
 
         var go = new GameObject("Bottles");
         go.SetActive(false);
