@@ -5,6 +5,7 @@ using Ragbox.Game.Content.Effects;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Effects;
 using Ragbox.Game.Hostile;
+using Ragbox.Game.Sandbox;
 using Ragbox.Shared;
 
 namespace Ragbox.Game.Content.Hostile;
@@ -25,6 +26,11 @@ public static class HostileTemplates
 
     /// <summary>Seconds a walking zombie lasts: long enough to cross the whole ground.</summary>
     public const float WalkLifetime = 35f;
+
+    /// <summary>Both sides share one cap on the zombies that exist at once.</summary>
+    public const string LimiterId = "WalkingZombie";
+
+    public const int MaxWalking = 12;
 
     const float PixelSize = 1f / 32f;
 
@@ -107,6 +113,11 @@ public static class HostileTemplates
             root.AddComponent<DisableCollisionsBetweenObjects>().colliders = colliders;
 
             root.AddComponent<Animator>().runtimeAnimatorController = WalkController();
+            root.AddComponent<CharacterController3D>();
+            // However long they last, no more than a crowd of them walks at once; the oldest makes way.
+            var limiter = root.AddComponent<SpawnLimiter>();
+            limiter.limiterID = LimiterId;
+            limiter.maxCount = MaxWalking;
             var zombie = root.AddComponent<Zombie>();
             zombie.body = body;
             zombie.bodyParts = new List<Rigidbody?>(parts);
@@ -153,19 +164,26 @@ public static class HostileTemplates
         joint.swing2Limit = new SoftJointLimit(head ? 30f : 60f);
     }
 
-    /// <summary>"Walk": arms held forward and swaying a little, legs swinging in turn.</summary>
+    /// <summary>"Walk": arms held forward and swaying a little, legs swinging in turn; "Idle": the same pose held still.</summary>
     static AnimatorController WalkController()
     {
         var walk = new AnimationClip("Walk") { isLooping = true };
+        var idle = new AnimationClip("Idle");
         var swings = new (string path, float rest, float amplitude)[]
         {
             ("RightArmPivot", -90f, 8f), ("LeftArmPivot", -90f, -8f), ("RightLegPivot", 0f, -25f), ("LeftLegPivot", 0f, 25f),
         };
         foreach (var (path, rest, amplitude) in swings)
+        {
             walk.SetCurve(path, AnimatedProperty.RotationX, new AnimationCurve(
                 new Keyframe(0f, rest), new Keyframe(0.25f, rest + amplitude), new Keyframe(0.75f, rest - amplitude), new Keyframe(1f, rest)));
+            idle.SetCurve(path, AnimatedProperty.RotationX, AnimationCurve.Constant(0f, 0.1f, rest));
+        }
         var controller = new AnimatorController("WalkingZombie");
         controller.AddState("Walk", walk);
+        controller.AddState("Idle", idle);
+        controller.AddTriggerTransition("Idle", "Walk", "walk");
+        controller.AddTriggerTransition("Walk", "Idle", "idle");
         return controller;
     }
 }
