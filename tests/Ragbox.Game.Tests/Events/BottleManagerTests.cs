@@ -101,6 +101,7 @@ public class BottleManagerTests : IDisposable
         Assert.Equal(0f, Time.timeScale);
         Assert.False(EventManager.Instance!.IsEventCompleted(BottleManager.EventName));
 
+        scene.Host.StepSeconds(EventSceneKit.LoseButtonDelay);
         scene.Tap(scene.CentreOf("Interface/LosePanel/Window/TryAgain"));
         scene.Host.Step(2);
         Assert.Equal(EventScenes.HomelessScene, SceneManager.GetActiveScene().name);
@@ -113,8 +114,15 @@ public class BottleManagerTests : IDisposable
     public void Leaving_from_the_lose_window_goes_back_to_the_game_at_normal_speed()
     {
         var (scene, manager) = Start();
+        var back = manager.losePanel!.transform.Find("Window/Back")!.GetComponent<RectTransform>()!.GetScreenRect().center;
         manager.PlayerLose();
         scene.Host.Step();
+        // A click still going on when the run is lost finds no button yet.
+        Assert.False(manager.losePanel.transform.Find("Window/Back")!.gameObject.activeSelf);
+        scene.Tap(back);
+        Assert.Equal(EventScenes.HomelessScene, SceneManager.GetActiveScene().name);
+
+        scene.Host.StepSeconds(EventSceneKit.LoseButtonDelay);
         scene.Tap(scene.CentreOf("Interface/LosePanel/Window/Back"));
         scene.Host.Step(2);
         Assert.Equal(GameScenes.Game, SceneManager.GetActiveScene().name);

@@ -81,8 +81,8 @@ public static class BottleEventSceneBuilder
         var win = EventSceneKit.WinPanel(stage);
         manager.completeEvents.AddListener(() => win.SetActive(true));
         var lose = EventSceneKit.LoseWindow(stage);
-        EventSceneKit.TextButton(lose, "TryAgain", new Vector2(0f, 150f), EventTexts.TryAgain, UiFactory.AccentColor).onClick.AddListener(manager.RestartGame);
-        EventSceneKit.TextButton(lose, "Back", new Vector2(0f, 40f), EventTexts.BackToSandbox, UiFactory.ButtonColor).onClick.AddListener(manager.LoadGame);
+        EventSceneKit.LoseButton(lose, "TryAgain", new Vector2(0f, 150f), EventTexts.TryAgain, UiFactory.AccentColor).onClick.AddListener(manager.RestartGame);
+        EventSceneKit.LoseButton(lose, "Back", new Vector2(0f, 40f), EventTexts.BackToSandbox, UiFactory.ButtonColor).onClick.AddListener(manager.LoadGame);
         manager.losePanel = lose.transform.parent!.gameObject;
         var catcher = player.GetComponent<PlayerCatcher>()!;
         catcher.fallHeight = FallHeight;
