@@ -84,6 +84,24 @@ public class HostileSpawnTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(15f, 0.75f)]
+    [InlineData(45f, 0.25f)]
+    [InlineData(100f, 0f)]
+    public void A_zombies_health_bar_shrinks_with_its_health_and_shows_nothing_once_it_is_gone(float damage, float shown)
+    {
+        var zombie = PlaceZombie(HostileTemplates.LeftZombie(), new Vector3(0f, 20f, 0f));
+        _scene.Host.Step();
+        var fill = zombie.transform.Find(HostileTemplates.HealthBarName + "/Fill")!.GetComponent<RectTransform>()!;
+        var full = fill.rect.width;
+
+        zombie.GetComponent<HP>()!.Damage(damage);
+        _scene.Host.Step();
+
+        Assert.Equal(full * shown, MathF.Max(fill.rect.width, 0f), 2);
+        Assert.Equal(shown == 0f, zombie.isDead);
+    }
+
     [Fact]
     public void No_more_zombies_than_the_cap_exist_at_once_from_both_sides_and_the_oldest_goes_first()
     {
