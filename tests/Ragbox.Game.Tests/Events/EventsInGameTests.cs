@@ -86,6 +86,30 @@ public class EventsInGameTests : IDisposable
     }
 
     [Fact]
+    public void Dragging_the_cards_part_way_and_letting_go_settles_on_the_card_nearest_the_middle()
+    {
+        _saved.Start();
+        _saved.Game!.Tap(CentreOf("Interface/EventsButton"));
+        _saved.Game.Host.StepSeconds(0.6f);
+        const string Cards = "Interface/" + EventsMenuBuilder.PanelName + "/Window/Cards";
+        var middle = CentreOf(Cards);
+        var goal = CentreOf(Cards + "/Content/Event_" + BottleManager.EventName + "/Goal");
+
+        var input = _saved.Game.Host.Input;
+        input.Down(goal.x, goal.y);
+        _saved.Game.Host.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            input.Move(goal.x - i * 30f, goal.y);
+            _saved.Game.Host.Step();
+        }
+        input.Up(goal.x - 300f, goal.y);
+        _saved.Game.Host.StepSeconds(0.6f);
+
+        Assert.Equal(middle.x, CentreOf(Cards + "/Content/Event_" + PlayerGiftCollector.EventName).x, 0);
+    }
+
+    [Fact]
     public void A_locked_event_only_asks_for_a_view_and_stays_in_the_sandbox()
     {
         _saved.Start();
