@@ -47,6 +47,7 @@ internal static class GameProbeScenes
         ["bottle-event"] = ProbeScene.Wide(EventProbeScenes.Bottles),
         ["events-menu"] = ProbeScene.Wide(EventProbeScenes.Menu),
         ["roulette-spin"] = ProbeScene.Wide(EventProbeScenes.RouletteSpin),
+        ["chest-countdown"] = ProbeScene.Wide(EventProbeScenes.ChestCountdown),
         ["gift-event"] = ProbeScene.Wide(EventProbeScenes.Gifts),
     };
 
