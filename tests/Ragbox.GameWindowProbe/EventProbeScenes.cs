@@ -117,6 +117,22 @@ internal static class EventProbeScenes
         facts.Add("spinShown", roulette.spinButton!.gameObject.activeSelf ? "yes" : "no");
     }
 
+    /// <summary>The New Year yard the moment its clock runs out: the lose window over the stopped game.</summary>
+    public static void GiftsTimeUp(HeadlessHost host, ProbeFacts facts)
+    {
+        GameScenes.Register();
+        host.LoadScene(EventScenes.NewYearScene);
+        host.Step(3);
+        var clock = Object.FindObjectOfType<GiftCountdown>()!;
+        clock.timeLeft = 0.3f;
+        host.StepSeconds(1f);
+        facts.Add("window", GameObject.Find("Interface/LosePanel/Window")!.GetComponent<RectTransform>()!);
+        facts.Add("tryAgain", GameObject.Find("Interface/LosePanel/Window/TryAgain")!.GetComponent<RectTransform>()!);
+        facts.Add("clock", clock.timerText!);
+        facts.Add("time", clock.timerText!.text);
+        facts.Add("timeScale", Time.timeScale);
+    }
+
     /// <summary>A wooden chest on the ground five seconds into its fifteen: its label over it.</summary>
     public static void ChestCountdown(HeadlessHost host, ProbeFacts facts)
     {
