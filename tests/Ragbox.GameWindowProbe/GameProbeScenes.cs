@@ -50,6 +50,7 @@ internal static class GameProbeScenes
         ["chest-countdown"] = ProbeScene.Wide(EventProbeScenes.ChestCountdown),
         ["gift-event"] = ProbeScene.Wide(EventProbeScenes.Gifts),
         ["gift-time-up"] = ProbeScene.Wide(EventProbeScenes.GiftsTimeUp),
+        ["publish-preview"] = ProbeScene.Wide(SkinProbeScenes.PublishPreview),
     };
 
     /// <summary>The settings window over a plain sky, in one language, with the post-processing switch on or off and sounds at 0.3.</summary>
