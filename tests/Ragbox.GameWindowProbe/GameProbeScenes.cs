@@ -51,6 +51,7 @@ internal static class GameProbeScenes
         ["gift-event"] = ProbeScene.Wide(EventProbeScenes.Gifts),
         ["gift-time-up"] = ProbeScene.Wide(EventProbeScenes.GiftsTimeUp),
         ["publish-preview"] = ProbeScene.Wide(SkinProbeScenes.PublishPreview),
+        ["zombie-health"] = ProbeScene.Wide(HostileProbeScenes.HealthBars),
     };
 
     /// <summary>The settings window over a plain sky, in one language, with the post-processing switch on or off and sounds at 0.3.</summary>
