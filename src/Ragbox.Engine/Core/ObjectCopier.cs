@@ -121,7 +121,7 @@ internal static class ObjectCopier
         }
     }
 
-    static FieldInfo[] FieldsOf(Type type)
+    internal static FieldInfo[] FieldsOf(Type type)
     {
         lock (s_fields)
         {
@@ -196,7 +196,7 @@ internal static class ObjectCopier
     }
 
     /// <summary>Serializable plain classes (events, settings records) and compiler-made closures are copied.</summary>
-    static bool IsCopiedByValue(Type type) =>
+    internal static bool IsCopiedByValue(Type type) =>
         type.IsDefined(typeof(SerializableAttribute), false) && !typeof(IDictionary).IsAssignableFrom(type) && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
         || type.IsDefined(typeof(CompilerGeneratedAttribute), false);
 

@@ -320,8 +320,7 @@ public sealed class WorldSaver : MonoBehaviour
         if (data is null || RefuseIfTooLarge(data)) return null;
         try
         {
-            ClearWorld();
-            Rebuild(data);
+            ReplaceWorld(data);
             return data;
         }
         catch (Exception e)
@@ -447,8 +446,7 @@ public sealed class WorldSaver : MonoBehaviour
             }
             // The world being played is stored before the scene makes way for the pasted one.
             SaveCurrentWorldOnExit();
-            ClearWorld();
-            Rebuild(world);
+            ReplaceWorld(world);
             currentWorldName = world.worldName;
             currentWorldMapId = world.mapId;
             var stored = StoredText(world.worldName);
@@ -669,7 +667,12 @@ public sealed class WorldSaver : MonoBehaviour
         return count;
     }
 
-    void Rebuild(WorldData world)
+    /// <summary>
+    /// Clears the scene and builds the world into it. Unchanged copies of a template the world needs
+    /// are moved where it needs them instead of being destroyed and made again; the scene's objects
+    /// then stand in the order of the world's records, as new copies would.
+    /// </summary>
+    void ReplaceWorld(WorldData world)
     {
         // A parent destroyed with its scene counts as none.
         var parent = worldParent != null ? worldParent : null;
@@ -678,20 +681,54 @@ public sealed class WorldSaver : MonoBehaviour
         var skipped = world.blocks.Count(r => r is not null && TryTemplate(r.prefabName, out _) && IsInMap(r.position)) - placeable.Count;
         if (skipped > 0)
             Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds {skipped} objects inside others; they are left out.");
-        foreach (var (record, template) in placeable)
+        var spare = new SpareCopies(parent, itemParent);
+        var placed = new GameObject?[placeable.Count];
+        for (var i = 0; i < placeable.Count; i++)
         {
-            GameObject copy;
-            restoringObjects = true;
-            try
-            {
-                copy = Instantiate(template, record.position, record.rotation, template.CompareTag(BlockTag) ? parent : itemParent);
-            }
-            finally
-            {
-                restoringObjects = false;
-            }
-            copy.GetComponent<ICustomDataHandler>()?.ApplyCustomData(record);
+            var (record, template) = placeable[i];
+            placed[i] = spare.Take(template, ParentFor(template, parent, itemParent), record.position, record.rotation);
         }
+        spare.ClearRest();
+        for (var i = 0; i < placeable.Count; i++)
+        {
+            var (record, template) = placeable[i];
+            if (placed[i] is null)
+            {
+                restoringObjects = true;
+                try
+                {
+                    placed[i] = Instantiate(template, record.position, record.rotation, ParentFor(template, parent, itemParent));
+                }
+                finally
+                {
+                    restoringObjects = false;
+                }
+            }
+            placed[i]!.GetComponent<ICustomDataHandler>()?.ApplyCustomData(record);
+        }
+        if (spare.Taken == 0) return;
+        KeepRecordOrder(parent, placed);
+        if (itemParent != parent) KeepRecordOrder(itemParent, placed);
+    }
+
+    static Transform? ParentFor(GameObject template, Transform? parent, Transform? itemParent) => template.CompareTag(BlockTag) ? parent : itemParent;
+
+    /// <summary>Puts the parent's children in the order they were placed when reused copies left them otherwise.</summary>
+    static void KeepRecordOrder(Transform? parent, GameObject?[] placed)
+    {
+        if (parent == null) return;
+        var order = new Dictionary<Transform, int>(placed.Length);
+        for (var i = 0; i < placed.Length; i++)
+            if (placed[i] is { } copy && copy.transform.parent == parent) order[copy.transform] = i;
+        var last = -1;
+        var inOrder = true;
+        for (var i = 0; i < parent.childCount && inOrder; i++)
+        {
+            if (!order.TryGetValue(parent.GetChild(i), out var index)) continue;
+            inOrder = index > last;
+            last = index;
+        }
+        if (!inOrder) parent.OrderChildren(t => order.TryGetValue(t, out var index) ? index : int.MaxValue);
     }
 
     int CurrentMapId() => TryStoredMap(currentWorldName, StoredText(currentWorldName), out var mapId) ? mapId : Math.Max(currentWorldMapId, 0);
