@@ -78,9 +78,10 @@ internal static class ObjectReuse
 
     static bool FieldsMatch(object template, object copy)
     {
-        for (var type = template.GetType(); type is not null && type != typeof(Object); type = type.BaseType)
-            foreach (var field in ObjectCopier.FieldsOf(type))
-                if (!ValuesMatch(field.GetValue(template), field.GetValue(copy), 0, copiedAsField: true)) return false;
+        var plan = FieldComparison.For(template.GetType());
+        if (!plan.SameValues(template, copy)) return false;
+        foreach (var read in plan.References)
+            if (!ValuesMatch(read(template), read(copy), 0, copiedAsField: true)) return false;
         return true;
     }
 

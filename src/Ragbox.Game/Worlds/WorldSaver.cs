@@ -110,8 +110,9 @@ public sealed class WorldSaver : MonoBehaviour
     readonly List<string> prefabNames = new();
     // The text last stored or read back for each world, with its map: a save that finds the same text need not decode it again.
     readonly Dictionary<string, (string text, int mapId)> readableTexts = new(StringComparer.Ordinal);
-    // Copies share a handful of names; each is cleaned once instead of once per block and save.
-    readonly Dictionary<string, string> cleanNames = new(StringComparer.Ordinal);
+    // Copies share a handful of names; each is cleaned once instead of once per block and save, with
+    // whether its copies may keep data of their own (only templates are given a data handler).
+    readonly Dictionary<string, (string clean, bool keepsData)> cleanNames = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _armorByWornName = new(StringComparer.Ordinal);
 
     /// <summary>The name table: the template name at each index a saved world may refer to.</summary>
@@ -317,10 +318,12 @@ public sealed class WorldSaver : MonoBehaviour
     public WorldData? LoadWorld(string worldName)
     {
         var data = GetSavedWorldData(worldName);
-        if (data is null || RefuseIfTooLarge(data)) return null;
+        if (data is null) return null;
+        var placeable = Placeable(data);
+        if (RefuseIfTooLarge(data, placeable.Count)) return null;
         try
         {
-            ReplaceWorld(data);
+            ReplaceWorld(data, placeable);
             return data;
         }
         catch (Exception e)
@@ -436,7 +439,9 @@ public sealed class WorldSaver : MonoBehaviour
         try
         {
             var world = CompactSerializer.DeserializeFromGzip(compressed, prefabNames);
-            if (world is null || RefuseIfTooLarge(world)) return;
+            if (world is null) return;
+            var placeable = Placeable(world);
+            if (RefuseIfTooLarge(world, placeable.Count)) return;
             var text = Convert.ToBase64String(compressed);
             // A world without a name could never be stored again; it gets a free one, as a new world does.
             if (string.IsNullOrWhiteSpace(world.worldName))
@@ -446,7 +451,7 @@ public sealed class WorldSaver : MonoBehaviour
             }
             // The world being played is stored before the scene makes way for the pasted one.
             SaveCurrentWorldOnExit();
-            ReplaceWorld(world);
+            ReplaceWorld(world, placeable);
             currentWorldName = world.worldName;
             currentWorldMapId = world.mapId;
             var stored = StoredText(world.worldName);
@@ -464,9 +469,17 @@ public sealed class WorldSaver : MonoBehaviour
     /// Lets worlds hold a block the player painted. It is found by name and not given an index, so the
     /// name table of the shipped templates stays as it is.
     /// </summary>
-    public void RegisterCustomTemplate(GameObject template) => prefabDict[CleanName(template.name)] = template;
+    public void RegisterCustomTemplate(GameObject template)
+    {
+        prefabDict[CleanName(template.name)] = template;
+        cleanNames.Clear();
+    }
 
-    public void UnregisterCustomTemplate(string name) => prefabDict.Remove(CleanName(name));
+    public void UnregisterCustomTemplate(string name)
+    {
+        prefabDict.Remove(CleanName(name));
+        cleanNames.Clear();
+    }
 
     bool TryTemplate(string? name, out GameObject template)
     {
@@ -529,6 +542,7 @@ public sealed class WorldSaver : MonoBehaviour
         prefabNames.Clear();
         prefabDict.Clear();
         prefabIndexByName.Clear();
+        cleanNames.Clear();
         foreach (var template in blockPrefabs)
         {
             if (template == null) continue;
@@ -584,13 +598,15 @@ public sealed class WorldSaver : MonoBehaviour
     {
         var t = go.transform;
         var name = go.name;
-        if (!cleanNames.TryGetValue(name, out var clean))
+        if (!cleanNames.TryGetValue(name, out var known))
         {
             if (cleanNames.Count >= MaxCleanNames) cleanNames.Clear();
-            clean = cleanNames[name] = CleanName(name);
+            var clean = CleanName(name);
+            var keepsData = !prefabDict.TryGetValue(clean, out var template) || template.GetComponent<ICustomDataHandler>() is not null;
+            known = cleanNames[name] = (clean, keepsData);
         }
-        var record = new BlockData(clean, t.position, t.rotation);
-        go.GetComponent<ICustomDataHandler>()?.CollectCustomData(record);
+        var record = new BlockData(known.clean, t.position, t.rotation);
+        if (known.keepsData) go.GetComponent<ICustomDataHandler>()?.CollectCustomData(record);
         if (IsInMap(record.position)) blocks.Add(record);
     }
 
@@ -608,9 +624,8 @@ public sealed class WorldSaver : MonoBehaviour
     /// <summary>Whether a rebuild of the world stays within <see cref="MAX_REBUILT_OBJECTS"/> objects.</summary>
     public bool FitsRebuild(WorldData world) => Placeable(world).Count <= MAX_REBUILT_OBJECTS;
 
-    bool RefuseIfTooLarge(WorldData world)
+    bool RefuseIfTooLarge(WorldData world, int count)
     {
-        var count = Placeable(world).Count;
         if (count <= MAX_REBUILT_OBJECTS) return false;
         Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds {count} objects, more than {MAX_REBUILT_OBJECTS}; it is not opened.");
         if (WarningMessageManager.Instance != null) WarningMessageManager.Instance.ShowWarning(WorldTexts.TooLarge.Text);
@@ -672,12 +687,11 @@ public sealed class WorldSaver : MonoBehaviour
     /// are moved where it needs them instead of being destroyed and made again; the scene's objects
     /// then stand in the order of the world's records, as new copies would.
     /// </summary>
-    void ReplaceWorld(WorldData world)
+    void ReplaceWorld(WorldData world, List<(BlockData record, GameObject template)> placeable)
     {
         // A parent destroyed with its scene counts as none.
         var parent = worldParent != null ? worldParent : null;
         var itemParent = characterParent != null ? characterParent : parent;
-        var placeable = Placeable(world);
         var skipped = world.blocks.Count(r => r is not null && TryTemplate(r.prefabName, out _) && IsInMap(r.position)) - placeable.Count;
         if (skipped > 0)
             Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds {skipped} objects inside others; they are left out.");
@@ -745,7 +759,8 @@ public sealed class WorldSaver : MonoBehaviour
             SimpleSaveSystem.Set(key, stored);
             Debug.LogWarning($"[WorldSaver] The stored world '{worldName}' could not be read; its text is kept under '{key}'.");
         }
-        SimpleSaveSystem.Set(GetWorldKey(worldName), text);
+        // Written by the store's worker; leaving the game flushes it at once.
+        SimpleSaveSystem.SetLater(GetWorldKey(worldName), text);
         var names = WorldNames();
         if (names.Contains(worldName)) return;
         names.Add(worldName);
