@@ -110,6 +110,12 @@ public sealed class WorldSaver : MonoBehaviour
     readonly List<string> prefabNames = new();
     // The text last stored or read back for each world, with its map: a save that finds the same text need not decode it again.
     readonly Dictionary<string, (string text, int mapId)> readableTexts = new(StringComparer.Ordinal);
+    // The records of the last scene capture that was stored, with the world and the text they made: a
+    // capture that finds the same records need not be encoded to learn that nothing changed.
+    // Kept as a copy of its own, since the records handed out may be changed by whoever holds them.
+    (string worldName, string text, CapturedRecord[] records)? lastStoredCapture;
+
+    readonly record struct CapturedRecord(string Name, Vector3 Position, Quaternion Rotation, KeyValuePair<string, string>[]? Data);
     // Copies share a handful of names; each is cleaned once instead of once per block and save, with
     // whether its copies may keep data of their own (only templates are given a data handler).
     readonly Dictionary<string, (string clean, bool keepsData)> cleanNames = new(StringComparer.Ordinal);
@@ -212,12 +218,43 @@ public sealed class WorldSaver : MonoBehaviour
         if (storedReads) data.mapId = storedMap;
         data.blocks = captureSceneBlocks ? CaptureSceneBlocks() : data.blocks ?? new List<BlockData>();
         data.blocksCount = data.blocks.Count;
+        if (captureSceneBlocks && storedReads && lastStoredCapture is { } last && last.worldName == name && last.text == stored
+            && readableTexts[name].mapId == data.mapId && SameRecords(last.records, data.blocks)) return;
 
         var text = CompactSerializer.SerializeToBase64(data, prefabIndexByName);
+        lastStoredCapture = captureSceneBlocks ? (name, text, Copy(data.blocks)) : null;
         if (text == stored) return;
         StoreWorldText(name, text, stored, storedReads);
         readableTexts[name] = (text, data.mapId);
         if (makePreview) MakeWorldPreview(name);
+    }
+
+    static CapturedRecord[] Copy(List<BlockData> blocks)
+    {
+        var records = new CapturedRecord[blocks.Count];
+        for (var i = 0; i < records.Length; i++)
+        {
+            var b = blocks[i];
+            records[i] = new CapturedRecord(b.prefabName, b.position, b.rotation, b.customData is { Count: > 0 } data ? data.ToArray() : null);
+        }
+        return records;
+    }
+
+    /// <summary>Whether a capture holds the same records as the copy, in the same order, to the bit.</summary>
+    static bool SameRecords(CapturedRecord[] kept, List<BlockData> blocks)
+    {
+        if (kept.Length != blocks.Count) return false;
+        for (var i = 0; i < kept.Length; i++)
+        {
+            var x = kept[i];
+            var y = blocks[i];
+            if (x.Name != y.prefabName || !x.Position.Equals(y.position) || !x.Rotation.Equals(y.rotation)) return false;
+            var count = x.Data?.Length ?? 0;
+            if (count != (y.customData?.Count ?? 0)) return false;
+            for (var j = 0; j < count; j++)
+                if (!y.customData!.TryGetValue(x.Data![j].Key, out var value) || value != x.Data[j].Value) return false;
+        }
+        return true;
     }
 
     /// <summary>Renders the preview camera off-screen and stores the picture; without a camera or a window nothing is stored.</summary>
@@ -543,6 +580,8 @@ public sealed class WorldSaver : MonoBehaviour
         prefabDict.Clear();
         prefabIndexByName.Clear();
         cleanNames.Clear();
+        // Records are written by their index in the table: the same records may read otherwise now.
+        lastStoredCapture = null;
         foreach (var template in blockPrefabs)
         {
             if (template == null) continue;
