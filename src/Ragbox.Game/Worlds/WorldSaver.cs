@@ -114,8 +114,6 @@ public sealed class WorldSaver : MonoBehaviour
     // capture that finds the same records need not be encoded to learn that nothing changed.
     // Kept as a copy of its own, since the records handed out may be changed by whoever holds them.
     (string worldName, string text, CapturedRecord[] records)? lastStoredCapture;
-
-    readonly record struct CapturedRecord(string Name, Vector3 Position, Quaternion Rotation, KeyValuePair<string, string>[]? Data);
     // Copies share a handful of names; each is cleaned once instead of once per block and save, with
     // whether its copies may keep data of their own (only templates are given a data handler).
     readonly Dictionary<string, (string clean, bool keepsData)> cleanNames = new(StringComparer.Ordinal);
@@ -228,6 +226,8 @@ public sealed class WorldSaver : MonoBehaviour
         readableTexts[name] = (text, data.mapId);
         if (makePreview) MakeWorldPreview(name);
     }
+
+    readonly record struct CapturedRecord(string Name, Vector3 Position, Quaternion Rotation, KeyValuePair<string, string>[]? Data);
 
     static CapturedRecord[] Copy(List<BlockData> blocks)
     {
