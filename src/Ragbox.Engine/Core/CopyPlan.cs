@@ -72,7 +72,8 @@ internal sealed class CopyPlan
         return Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(constructor), typeof(Component))).Compile();
     }
 
-    static Func<object, object?> Reader(Type type, FieldInfo field)
+    /// <summary>A compiled read of the field on an object of <paramref name="type"/>, boxed.</summary>
+    internal static Func<object, object?> Reader(Type type, FieldInfo field)
     {
         var o = Expression.Parameter(typeof(object), "o");
         return Expression.Lambda<Func<object, object?>>(Expression.Convert(Expression.Field(Expression.Convert(o, type), field), typeof(object)), o).Compile();

@@ -46,7 +46,7 @@ internal sealed class FieldComparison
             {
                 if (!field.FieldType.IsValueType)
                 {
-                    references.Add(Reader(type, field));
+                    references.Add(CopyPlan.Reader(type, field));
                     continue;
                 }
                 var comparer = typeof(EqualityComparer<>).MakeGenericType(field.FieldType);
@@ -57,12 +57,5 @@ internal sealed class FieldComparison
         }
         var sameValues = Expression.Lambda<Func<object, object, bool>>(same, a, b).Compile();
         return new FieldComparison(sameValues, references.ToArray());
-    }
-
-    static Func<object, object?> Reader(Type type, FieldInfo field)
-    {
-        var o = Expression.Parameter(typeof(object), "o");
-        var read = Expression.Convert(Expression.Field(Expression.Convert(o, type), field), typeof(object));
-        return Expression.Lambda<Func<object, object?>>(read, o).Compile();
     }
 }
