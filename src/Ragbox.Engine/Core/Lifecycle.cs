@@ -178,6 +178,7 @@ internal sealed class Lifecycle
         }
         Guard(c, static x => x.OnEngineDestroy());
         c.IsDestroyed = true;
+        c.gameObject.ComponentsChanged();
     }
 
     public void RunStarts()

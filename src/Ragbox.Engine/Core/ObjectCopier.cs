@@ -98,6 +98,7 @@ internal static class ObjectCopier
                 ?? throw new InvalidOperationException($"{c.GetType().Name} could not be created."));
             clone.Attach(copy);
             copy.ComponentList.Add(clone);
+            copy.ComponentsChanged();
             map[c] = clone;
         }
         foreach (var child in source.transform.Children)

@@ -18,6 +18,28 @@ internal sealed class ContactTracker
         public readonly Collision ForB = new();
         public int Seen;
         public bool Dead;
+        BehaviourMessage _heard;
+        int _heardVersion = -1;
+
+        /// <summary>The collision messages either side takes, read again only after listeners change somewhere.</summary>
+        public BehaviourMessage Heard
+        {
+            get
+            {
+                if (_heardVersion == Collider.ListenersVersion) return _heard;
+                _heard = (A ? A.HeardMessages : BehaviourMessage.None) | (B ? B.HeardMessages : BehaviourMessage.None);
+                _heardVersion = Collider.ListenersVersion;
+                return _heard;
+            }
+        }
+
+        public void Reset(Collider a, Collider b)
+        {
+            A = a;
+            B = b;
+            Dead = false;
+            _heardVersion = -1;
+        }
     }
 
     readonly struct Report(Pair pair, EventDispatch.Kind kind)
@@ -163,9 +185,7 @@ internal sealed class ContactTracker
         if (isNew)
         {
             pair = _pool.Count > 0 ? _pool.Pop() : new Pair();
-            pair.A = a;
-            pair.B = b;
-            pair.Dead = false;
+            pair.Reset(a, b);
             _pairs[key] = pair;
             _order.Add(pair);
             Link(a, pair);
@@ -182,7 +202,7 @@ internal sealed class ContactTracker
         _reports.Add(new Report(pair, kind));
     }
 
-    static bool Heard(Pair pair, EventDispatch.Kind kind) => EventDispatch.HearsCollisions(pair.A, kind) || EventDispatch.HearsCollisions(pair.B, kind);
+    static bool Heard(Pair pair, EventDispatch.Kind kind) => (pair.Heard & EventDispatch.MessageOf(kind)) != 0;
 
     static void Fill(ref ContactData cd, Pair pair, float stepImpulse, int substeps, bool impact)
     {

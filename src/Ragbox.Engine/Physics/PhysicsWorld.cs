@@ -306,6 +306,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     void AttachToBody(Collider c, Rigidbody rb)
     {
         c.Body = rb;
+        Collider.ListenersChanged();
         rb.Colliders.Add(c);
         MarkShapesDirty(rb);
     }
@@ -333,6 +334,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             _statics.Remove(c);
         }
         c.Body = null;
+        Collider.ListenersChanged();
         c.StaticBody = null;
         c.Shape = null;
     }
