@@ -194,13 +194,18 @@ internal sealed partial class PhysicsWorld
         for (var i = 0; i < _queryCandidates.Count; i++)
         {
             if (_queryCandidates[i] is not ColliderShape shape || !Accepts(shape.Owner)) continue;
-            var body = shape.RigidBody;
-            JQuaternion bodyOrientation = body.Orientation;
-            JVector bodyPosition = body.Position;
-            var hit = sphere
-                ? NarrowPhase.Overlap(SupportPrimitives.CreateSphere(MathF.Max(radius, 0f)), shape, JQuaternion.Identity, bodyOrientation, c, bodyPosition)
-                : NarrowPhase.Overlap(SupportPrimitives.CreateBox(halfExtents.ToJ()), shape, q, bodyOrientation, c, bodyPosition);
-            if (!hit) continue;
+            var around = sphere ? SphereMeetsBox(c, MathF.Max(radius, 0f), shape.WorldBoundingBox) : BoxMeets.Maybe;
+            if (around == BoxMeets.No) continue;
+            if (around == BoxMeets.Maybe)
+            {
+                var body = shape.RigidBody;
+                JQuaternion bodyOrientation = body.Orientation;
+                JVector bodyPosition = body.Position;
+                var hit = sphere
+                    ? NarrowPhase.Overlap(SupportPrimitives.CreateSphere(MathF.Max(radius, 0f)), shape, JQuaternion.Identity, bodyOrientation, c, bodyPosition)
+                    : NarrowPhase.Overlap(SupportPrimitives.CreateBox(halfExtents.ToJ()), shape, q, bodyOrientation, c, bodyPosition);
+                if (!hit) continue;
+            }
             if (all is not null) all.Add(shape.Owner);
             else if (count < results.Length) results[count] = shape.Owner;
             count++;
@@ -208,6 +213,28 @@ internal sealed partial class PhysicsWorld
         }
         _queryCandidates.Clear();
         return count;
+    }
+
+    enum BoxMeets { No, Maybe, Inside }
+
+    /// <summary>A shape's bounds settle most sphere tests: wholly outside it, or wholly inside it.</summary>
+    static BoxMeets SphereMeetsBox(JVector centre, float radius, JBoundingBox box)
+    {
+        var near = 0f;
+        var far = 0f;
+        Axis(centre.X, box.Min.X, box.Max.X, ref near, ref far);
+        Axis(centre.Y, box.Min.Y, box.Max.Y, ref near, ref far);
+        Axis(centre.Z, box.Min.Z, box.Max.Z, ref near, ref far);
+        var r2 = radius * radius;
+        return near > r2 ? BoxMeets.No : far <= r2 ? BoxMeets.Inside : BoxMeets.Maybe;
+    }
+
+    static void Axis(float c, float min, float max, ref float near, ref float far)
+    {
+        var d = c < min ? min - c : c > max ? c - max : 0f;
+        near += d * d;
+        var f = MathF.Max(c - min, max - c);
+        far += f * f;
     }
 
     public Vector3 ClosestPoint(Collider c, Vector3 point)

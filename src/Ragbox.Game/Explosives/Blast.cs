@@ -50,27 +50,33 @@ public readonly record struct Blast(
             found = ArrayPool<Collider?>.Shared.Rent(size);
             count = Physics.OverlapSphereNonAlloc(centre, Radius, found);
         }
+        var bodies = ArrayPool<Rigidbody?>.Shared.Rent(count);
+        var reached = 0;
         try
         {
             for (var i = 0; i < count; i++)
             {
                 var collider = found[i];
-                if (collider != null) Reach(collider, source, ownBody, centre, ReachedBefore(found, i));
+                if (collider == null) continue;
+                var body = collider.attachedRigidbody;
+                var before = ReachedBefore(bodies, reached, body);
+                if (body != null && !before) bodies[reached++] = body;
+                Reach(collider, source, ownBody, centre, before);
             }
         }
         finally
         {
             ArrayPool<Collider?>.Shared.Return(found, clearArray: true);
+            ArrayPool<Rigidbody?>.Shared.Return(bodies, clearArray: true);
         }
     }
 
-    /// <summary>Whether an earlier collider of the same body was already in reach: a limb of two colliders is hurt once.</summary>
-    static bool ReachedBefore(Collider?[] found, int index)
+    /// <summary>Whether the body was already reached through an earlier collider: a limb of two colliders is hurt once.</summary>
+    static bool ReachedBefore(Rigidbody?[] reached, int count, Rigidbody? body)
     {
-        var body = found[index]!.attachedRigidbody;
         if (body == null) return false;
-        for (var j = 0; j < index; j++)
-            if (found[j] != null && found[j]!.attachedRigidbody == body) return true;
+        for (var j = 0; j < count; j++)
+            if (ReferenceEquals(reached[j], body)) return true;
         return false;
     }
 
