@@ -34,5 +34,6 @@ internal static class GameStatics
         BloodSpawner.ResetStatics();
         BloodSplats.ResetStatics();
         EventItem.AllItems.Clear();
+        Explosives.ShatterBudget.ResetStatics();
     }
 }

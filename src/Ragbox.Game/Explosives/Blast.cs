@@ -100,7 +100,7 @@ public readonly record struct Blast(
         }
 
         var breakable = target.GetComponent<MeshDestroy>();
-        if (breakable != null) breakable.DestroyMesh(centre, Force, Radius, UpwardModifier);
+        if (breakable != null) ShatterBudget.Shatter(breakable, centre, Force, Radius, UpwardModifier);
 
         var attached = collider.attachedRigidbody;
         if (attached == null || attached == ownBody) return;
