@@ -30,6 +30,8 @@ public readonly record struct Blast(
 
     const int FirstBufferSize = 256;
 
+    static readonly Stack<HashSet<Rigidbody>> s_reachedSets = new();
+
     /// <summary>The damage at <paramref name="distance"/> from the centre.</summary>
     public float DamageAt(float distance)
     {
@@ -50,8 +52,8 @@ public readonly record struct Blast(
             found = ArrayPool<Collider?>.Shared.Rent(size);
             count = Physics.OverlapSphereNonAlloc(centre, Radius, found);
         }
-        var bodies = ArrayPool<Rigidbody?>.Shared.Rent(count);
-        var reached = 0;
+        // A blast can set off another inside it, so each takes its own set from the pool.
+        var reached = s_reachedSets.Count > 0 ? s_reachedSets.Pop() : new HashSet<Rigidbody>(ReferenceEqualityComparer.Instance);
         try
         {
             for (var i = 0; i < count; i++)
@@ -59,25 +61,17 @@ public readonly record struct Blast(
                 var collider = found[i];
                 if (collider == null) continue;
                 var body = collider.attachedRigidbody;
-                var before = ReachedBefore(bodies, reached, body);
-                if (body != null && !before) bodies[reached++] = body;
+                // A limb of two colliders is hurt once.
+                var before = body != null && !reached.Add(body);
                 Reach(collider, source, ownBody, centre, before);
             }
         }
         finally
         {
             ArrayPool<Collider?>.Shared.Return(found, clearArray: true);
-            ArrayPool<Rigidbody?>.Shared.Return(bodies, clearArray: true);
+            reached.Clear();
+            s_reachedSets.Push(reached);
         }
-    }
-
-    /// <summary>Whether the body was already reached through an earlier collider: a limb of two colliders is hurt once.</summary>
-    static bool ReachedBefore(Rigidbody?[] reached, int count, Rigidbody? body)
-    {
-        if (body == null) return false;
-        for (var j = 0; j < count; j++)
-            if (ReferenceEquals(reached[j], body)) return true;
-        return false;
     }
 
     void Reach(Collider collider, ExplodableObject source, Rigidbody? ownBody, Vector3 centre, bool bodyHurtAlready)
