@@ -24,6 +24,8 @@ public abstract class Collider : Component
     /// <summary>Pose in the body's frame when built (child colliders of a body).</summary>
     [NonSerialized] internal Vector3 BuiltLocalPosition;
     [NonSerialized] internal Quaternion BuiltLocalRotation = Quaternion.identity;
+    /// <summary>The pairs this collider is in while it touches others.</summary>
+    [NonSerialized] internal List<ContactPair>? ContactPairs;
     // The collision messages heard on this object and its body's object, and what they were read from.
     [NonSerialized] BehaviourMessage _heard;
     [NonSerialized] int _heardVersion = -1;
