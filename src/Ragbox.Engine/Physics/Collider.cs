@@ -32,6 +32,8 @@ public abstract class Collider : Component
     [NonSerialized] GameObject? _heardBodyObject;
     [NonSerialized] int _heardBodyVersion = -1;
 
+    internal override bool CanBeReused => true;
+
     public bool enabled
     {
         get => _enabled;
