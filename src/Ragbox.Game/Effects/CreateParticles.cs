@@ -24,16 +24,29 @@ public sealed class CreateParticles : MonoBehaviour, IReusesEffects
     public Material? currentMaterial;
 
     /// <summary>
-    /// Spent effects come back to this component and play again instead of new copies, when spawned
-    /// without a parent and without changes of their own (for effects made many times a second).
+    /// Spent effects go back to the engine's spare pool and play again instead of new copies, when
+    /// spawned without a parent and without changes of their own (for effects made many times a
+    /// second). Every reusing spawner of the same template shares them while one of them is alive.
     /// </summary>
     public bool reuseEffects;
 
-    [NonSerialized] readonly Stack<GameObject> _spareEffects = new();
+    [NonSerialized] GameObject? _pooled;
+    [NonSerialized] bool _pooling;
+
+    // Scratch list of the systems of an effect being put away; main thread only.
+    static readonly List<ParticleSystem> s_systems = new();
 
     protected override void Awake()
     {
         if (pos == null) pos = transform;
+        if (reuseEffects && particles != null) JoinPool();
+    }
+
+    void JoinPool()
+    {
+        _pooled = particles!;
+        _pooling = true;
+        SparePool.Join(_pooled);
     }
 
     /// <summary>Spawns at the position of <see cref="pos"/>, after <see cref="delay"/> when it is set.</summary>
@@ -73,18 +86,19 @@ public sealed class CreateParticles : MonoBehaviour, IReusesEffects
 
     protected override void OnDestroy()
     {
-        while (_spareEffects.TryPop(out var spare))
-            if (spare) Destroy(spare);
+        if (!_pooling) return;
+        _pooling = false;
+        SparePool.Leave(_pooled!);
     }
 
-    /// <summary>Takes back a spent effect; false once this component is gone.</summary>
+    /// <summary>Takes back a spent effect; false once no reusing spawner of its template is left.</summary>
     public bool TakeBack(GameObject effect)
     {
-        if (!this) return false;
-        foreach (var system in effect.GetComponentsInChildren<ParticleSystem>(true)) system.Stop(false, ParticleSystemStopBehavior.StopEmittingAndClear);
-        effect.SetActive(false);
-        _spareEffects.Push(effect);
-        return true;
+        if (_pooled is null) return false;
+        effect.GetComponentsInChildren(true, s_systems);
+        foreach (var system in s_systems) system.Stop(false, ParticleSystemStopBehavior.StopEmittingAndClear);
+        s_systems.Clear();
+        return SparePool.PutAway(_pooled, effect);
     }
 
     /// <summary>Copies the template at the point and starts its first particle system; returns that system.</summary>
@@ -99,7 +113,8 @@ public sealed class CreateParticles : MonoBehaviour, IReusesEffects
         var rotation = custom ? parent!.rotation * Quaternion.Euler(spawnLocalEuler)
             : pos != null ? pos.rotation
             : Quaternion.identity;
-        var reused = mayReuse && reuseEffects && parent == null && destroyAfter > 0f && !changeColor && !changeEmission && currentMaterial == null;
+        var reused = mayReuse && reuseEffects && parent == null && destroyAfter > 0f && !changeColor && !changeEmission && currentMaterial == null
+            && (_pooled is null || ReferenceEquals(_pooled, particles));
         var effect = (reused ? SpareEffect(worldPos, rotation) : null) ?? Instantiate(particles, worldPos, rotation);
         if (parent != null) effect.transform.SetParent(parent, true);
         if (!effect.activeSelf) effect.SetActive(true);
@@ -116,19 +131,22 @@ public sealed class CreateParticles : MonoBehaviour, IReusesEffects
 
     GameObject? SpareEffect(Vector3 position, Quaternion rotation)
     {
-        while (_spareEffects.TryPop(out var spare))
+        if (!_pooling)
         {
-            if (!spare) continue;
-            spare.transform.SetPositionAndRotation(position, rotation);
-            return spare;
+            // Joins once; the template stays the one this spawner shares.
+            if (_pooled is not null) return null;
+            JoinPool();
         }
-        return null;
+        var spare = SparePool.Take(_pooled!);
+        spare?.transform.SetPositionAndRotation(position, rotation);
+        return spare;
     }
 
     void ApplySettings(GameObject effect)
     {
         if (currentMaterial != null)
             foreach (var renderer in effect.GetComponentsInChildren<ParticleSystemRenderer>(true)) renderer.sharedMaterial = currentMaterial;
+        if (!changeColor && !changeEmission) return;
         foreach (var system in effect.GetComponentsInChildren<ParticleSystem>(true))
         {
             if (changeColor) system.main.startColor = color;

@@ -42,6 +42,26 @@ public class BulletReuseTests : IDisposable
     }
 
     [Fact]
+    public void A_bullet_fired_again_flies_at_full_speed_from_the_muzzle_and_sparks_with_the_spark_it_made_before()
+    {
+        var gun = Gun();
+        WeaponScene.Target(new Vector3(4f, 0.04f, 0f));
+        gun.Shoot();
+        _host.StepSeconds(0.2f);
+        var spark = Object.FindObjectsOfType<Transform>().Single(t => t.name == "HitSpark(Clone)").gameObject;
+        _host.StepSeconds(WeaponEffects.PuffLifetime + 0.1f);
+        Assert.False(spark.activeSelf);
+
+        gun.Shoot();
+        var bullet = Object.FindObjectsOfType<ProjectileBullet>().Single();
+        Assert.Equal(gun.bulletSpeed, bullet.rb!.velocity.magnitude, 2);
+        Assert.True(Vector3.Dot(bullet.rb.velocity.normalized, gun.muzzle!.forward) > 0.999f);
+        _host.StepSeconds(0.2f);
+        Assert.True(spark.activeSelf);
+        Assert.InRange(spark.transform.position.x, 3f, 4f);
+    }
+
+    [Fact]
     public void A_bullet_whose_gun_is_gone_is_destroyed_when_spent_and_a_gone_gun_leaves_no_spares()
     {
         var gun = Gun();

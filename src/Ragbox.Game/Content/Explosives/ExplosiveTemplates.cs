@@ -171,6 +171,7 @@ public static class ExplosiveTemplates
         var particles = root.AddComponent<CreateParticles>();
         particles.particles = effect;
         particles.destroyAfter = ExplosionEffects.Lifetime;
+        particles.reuseEffects = true;
         boom.AddListener(particles.Create);
         boom.AddListener(Sound(root, EffectSounds.Explosion()).Create);
     }
