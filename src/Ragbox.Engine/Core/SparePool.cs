@@ -14,6 +14,7 @@ public sealed class SparePool : IEngineSystem
     {
         public readonly Stack<GameObject> Spares = new();
         public int Users;
+        public int MadeAhead;
     }
 
     readonly Dictionary<GameObject, Shelf> _shelves = new(ReferenceEqualityComparer.Instance);
@@ -24,12 +25,21 @@ public sealed class SparePool : IEngineSystem
 
     static SparePool Current => EngineRuntime.Current.GetSystem(static _ => new SparePool());
 
-    /// <summary>A spawner starts sharing the spares of <paramref name="template"/>.</summary>
-    public static void Join(GameObject template)
+    /// <summary>
+    /// A spawner starts sharing the spares of <paramref name="template"/>. With a <paramref name="stock"/>,
+    /// each joining spawner brings one switched-off copy made now, up to that many per template, so a
+    /// burst of spawns later (a chain of blasts) finds its copies ready.
+    /// </summary>
+    public static void Join(GameObject template, int stock = 0)
     {
         var shelves = Current._shelves;
         if (!shelves.TryGetValue(template, out var shelf)) shelves[template] = shelf = new Shelf();
         shelf.Users++;
+        if (shelf.MadeAhead >= Math.Min(stock, shelf.Users) || shelf.Spares.Count >= MaxSpares) return;
+        shelf.MadeAhead++;
+        var copy = Object.Instantiate(template);
+        copy.SetActive(false);
+        shelf.Spares.Push(copy);
     }
 
     /// <summary>A spawner stops sharing them; the last to leave destroys what is on the shelf.</summary>

@@ -30,23 +30,15 @@ public sealed class CreateParticles : MonoBehaviour, IReusesEffects
     /// </summary>
     public bool reuseEffects;
 
-    [NonSerialized] GameObject? _pooled;
-    [NonSerialized] bool _pooling;
+    /// <summary>With <see cref="reuseEffects"/>: copies made ahead, one as each spawner of the template starts, at most this many.</summary>
+    public int stockEffects;
 
-    // Scratch list of the systems of an effect being put away; main thread only.
-    static readonly List<ParticleSystem> s_systems = new();
+    [NonSerialized] readonly EffectSpares _spares = new();
 
     protected override void Awake()
     {
         if (pos == null) pos = transform;
-        if (reuseEffects && particles != null) JoinPool();
-    }
-
-    void JoinPool()
-    {
-        _pooled = particles!;
-        _pooling = true;
-        SparePool.Join(_pooled);
+        if (reuseEffects && particles != null) _spares.Join(particles, stockEffects);
     }
 
     /// <summary>Spawns at the position of <see cref="pos"/>, after <see cref="delay"/> when it is set.</summary>
@@ -84,22 +76,10 @@ public sealed class CreateParticles : MonoBehaviour, IReusesEffects
         SpawnAt(worldPos);
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_pooling) return;
-        _pooling = false;
-        SparePool.Leave(_pooled!);
-    }
+    protected override void OnDestroy() => _spares.Leave();
 
     /// <summary>Takes back a spent effect; false once no reusing spawner of its template is left.</summary>
-    public bool TakeBack(GameObject effect)
-    {
-        if (_pooled is null) return false;
-        effect.GetComponentsInChildren(true, s_systems);
-        foreach (var system in s_systems) system.Stop(false, ParticleSystemStopBehavior.StopEmittingAndClear);
-        s_systems.Clear();
-        return SparePool.PutAway(_pooled, effect);
-    }
+    public bool TakeBack(GameObject effect) => _spares.PutAway(effect);
 
     /// <summary>Copies the template at the point and starts its first particle system; returns that system.</summary>
     ParticleSystem? SpawnAt(Vector3 worldPos, bool mayReuse = true)
@@ -114,8 +94,9 @@ public sealed class CreateParticles : MonoBehaviour, IReusesEffects
             : pos != null ? pos.rotation
             : Quaternion.identity;
         var reused = mayReuse && reuseEffects && parent == null && destroyAfter > 0f && !changeColor && !changeEmission && currentMaterial == null
-            && (_pooled is null || ReferenceEquals(_pooled, particles));
-        var effect = (reused ? SpareEffect(worldPos, rotation) : null) ?? Instantiate(particles, worldPos, rotation);
+            && _spares.Serves(particles);
+        if (reused) _spares.Join(particles, stockEffects);
+        var effect = (reused ? _spares.Take(worldPos, rotation) : null) ?? Instantiate(particles, worldPos, rotation);
         if (parent != null) effect.transform.SetParent(parent, true);
         if (!effect.activeSelf) effect.SetActive(true);
         if (custom) effect.transform.localRotation = Quaternion.Euler(spawnLocalEuler);
@@ -127,19 +108,6 @@ public sealed class CreateParticles : MonoBehaviour, IReusesEffects
         ApplySettings(effect);
         system.Play(true);
         return system;
-    }
-
-    GameObject? SpareEffect(Vector3 position, Quaternion rotation)
-    {
-        if (!_pooling)
-        {
-            // Joins once; the template stays the one this spawner shares.
-            if (_pooled is not null) return null;
-            JoinPool();
-        }
-        var spare = SparePool.Take(_pooled!);
-        spare?.transform.SetPositionAndRotation(position, rotation);
-        return spare;
     }
 
     void ApplySettings(GameObject effect)
