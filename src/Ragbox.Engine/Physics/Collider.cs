@@ -30,6 +30,8 @@ public abstract class Collider : Component
     /// <summary>Whether the geometry lives wholly in the collider's own settings, so a made shape can be used again.</summary>
     internal virtual bool KeepsShapes => true;
 
+    internal override bool CanBeReused => true;
+
     public bool enabled
     {
         get => _enabled;
