@@ -384,6 +384,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     void AttachToBody(Collider c, Rigidbody rb)
     {
         c.Body = rb;
+        Collider.ListenersChanged();
         rb.Colliders.Add(c);
         MarkShapesDirty(rb);
     }
@@ -411,6 +412,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             _statics.Remove(c);
         }
         c.Body = null;
+        Collider.ListenersChanged();
         c.StaticBody = null;
         c.Shape = null;
     }
