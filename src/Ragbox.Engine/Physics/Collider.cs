@@ -31,6 +31,11 @@ public abstract class Collider : Component
     [NonSerialized] int _heardVersion = -1;
     [NonSerialized] GameObject? _heardBodyObject;
     [NonSerialized] int _heardBodyVersion = -1;
+    /// <summary>The last shape made for this collider, placed again while its geometry and scale stay.</summary>
+    [NonSerialized] internal ColliderShape? LastShape;
+
+    /// <summary>Whether the geometry lives wholly in the collider's own settings, so a made shape can be used again.</summary>
+    internal virtual bool KeepsShapes => true;
 
     internal override bool CanBeReused => true;
 
@@ -145,6 +150,7 @@ public abstract class Collider : Component
     /// <summary>Tells the world that size, centre or kind changed.</summary>
     protected void GeometryChanged()
     {
+        LastShape = null;
         if (InWorld) PhysicsWorld.Current.MarkGeometryDirty(this);
     }
 
