@@ -132,6 +132,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposa
     public void Dispose()
     {
         _scene.Dispose();
+        _overlay.Dispose();
         _post.Dispose();
         _resources.Dispose();
         if (_frameTarget.Id == 0) return;
