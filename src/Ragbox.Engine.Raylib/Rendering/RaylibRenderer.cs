@@ -5,8 +5,10 @@ namespace Ragbox.Engine.Raylib;
 
 /// <summary>
 /// Draws each frame on the GPU: cameras with target textures first, then the screen cameras in depth order
-/// into an off-screen frame, the post-processing pass when it is on, the interface on top, and finally the
-/// frame to the window. The finished frame stays on the GPU for screenshots and read-back.
+/// and the interface on top. With post-processing on, the scene goes through an off-screen target and the
+/// effect into the frame target, which is then drawn to the window and stays for screenshots and read-back;
+/// with it off, everything is drawn straight into the window, and a read-back of the screen draws the frame
+/// again into the frame target.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposable
 {
@@ -20,6 +22,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposa
     RenderTexture2D _frameTarget;
     int _width;
     int _height;
+    bool _frameKept;
 
     /// <summary>Needs an open window (raylib's GL context).</summary>
     public RaylibRenderer(EngineRuntime runtime)
@@ -36,34 +39,62 @@ public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposa
     {
         EnsureFrameTargets(Screen.width, Screen.height);
         _scene.DrawCalls = 0;
-        var overlayCalls = 0;
         Rl.BeginBlendMode(BlendMode.CustomSeparate);
-
         _cameras.Clear();
         _cameras.AddRange(RenderWorld.Current.Cameras);
         _cameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
         foreach (var camera in _cameras)
             if (camera.targetTexture is { } texture && texture) DrawInto(_resources.TargetFor(texture), camera);
 
-        var post = PostProcessing.AppliesTo(_cameras);
-        Rl.BeginTextureMode(post ? _sceneTarget : _frameTarget);
+        if (PostProcessing.AppliesTo(_cameras))
+        {
+            var calls = DrawFrame(true);
+            Rl.BeginDrawing();
+            Rl.ClearBackground(Raylib_cs.Color.Black);
+            FullScreen.Draw(_frameTarget.Texture.Id);
+            drawCalls = calls + 1;
+            _frameKept = true;
+        }
+        else
+        {
+            // Without the effect the frame goes straight to the window; a read-back draws it again.
+            Rl.BeginDrawing();
+            drawCalls = DrawScreen();
+            _frameKept = false;
+        }
+        Rl.EndBlendMode();
+        Rl.EndDrawing();
+        _resources.EndFrame();
+    }
+
+    /// <summary>The screen cameras and the interface into the bound target; returns the draw calls made so far.</summary>
+    int DrawScreen()
+    {
+        Rl.ClearBackground(Raylib_cs.Color.Black);
+        foreach (var camera in _cameras)
+            if (camera.targetTexture is null) _scene.Draw(camera);
+        return _scene.DrawCalls + _overlay.Draw(_runtime.Overlays, _width, _height);
+    }
+
+    /// <summary>The frame into the frame target: through the scene target and the effect when asked; returns the draw calls made.</summary>
+    int DrawFrame(bool post)
+    {
+        if (!post)
+        {
+            Rl.BeginTextureMode(_frameTarget);
+            var direct = DrawScreen();
+            Rl.EndTextureMode();
+            return direct;
+        }
+        Rl.BeginTextureMode(_sceneTarget);
         Rl.ClearBackground(Raylib_cs.Color.Black);
         foreach (var camera in _cameras)
             if (camera.targetTexture is null) _scene.Draw(camera);
         Rl.EndTextureMode();
-
-        if (post) overlayCalls += _post.Draw(_sceneTarget, _frameTarget, _width, _height);
-        else Rl.BeginTextureMode(_frameTarget);
-        overlayCalls += _overlay.Draw(_runtime.Overlays, _width, _height);
+        var calls = _scene.DrawCalls + _post.Draw(_sceneTarget, _frameTarget, _width, _height);
+        calls += _overlay.Draw(_runtime.Overlays, _width, _height);
         Rl.EndTextureMode();
-
-        Rl.BeginDrawing();
-        Rl.ClearBackground(Raylib_cs.Color.Black);
-        FullScreen.Draw(_frameTarget.Texture.Id);
-        Rl.EndBlendMode();
-        Rl.EndDrawing();
-        drawCalls = _scene.DrawCalls + overlayCalls + 1;
-        _resources.EndFrame();
+        return calls;
     }
 
     public void RenderCamera(Camera camera)
@@ -71,7 +102,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposa
         EnsureFrameTargets(Screen.width, Screen.height);
         Rl.BeginBlendMode(BlendMode.CustomSeparate);
         if (camera.targetTexture is { } texture && texture) DrawInto(_resources.TargetFor(texture), camera);
-        else DrawInto(_frameTarget, camera);
+        else
+        {
+            DrawInto(_frameTarget, camera);
+            _frameKept = true;
+        }
         Rl.EndBlendMode();
     }
 
@@ -82,6 +117,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposa
         if (source is null)
         {
             if (_frameTarget.Id == 0) return false;
+            if (!_frameKept) KeepFrame();
             (id, sourceWidth, sourceHeight) = (_frameTarget.Texture.Id, _width, _height);
         }
         else
@@ -104,6 +140,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposa
             Rl.MemFree(pixels);
         }
         return true;
+    }
+
+    /// <summary>Draws the last frame again, this time into the frame target, for reading it back.</summary>
+    void KeepFrame()
+    {
+        _cameras.Clear();
+        _cameras.AddRange(RenderWorld.Current.Cameras);
+        _cameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        Rl.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawFrame(false);
+        Rl.EndBlendMode();
+        _frameKept = true;
     }
 
     void DrawInto(RenderTexture2D target, Camera camera)
