@@ -32,6 +32,10 @@ internal static class ShaderSources
         }
         """;
 
+    /// <remarks>
+    /// Compiled in variants: SHADOWS 0 (none), 1 (hard) or 2 (soft), CUTOFF for materials that discard and
+    /// FOG, so that a software renderer never runs the parts a draw does not use.
+    /// </remarks>
     public const string MeshFragment = """
         #version 330
         in vec2 fragUV;
@@ -45,7 +49,6 @@ internal static class ShaderSources
         uniform sampler2D mainTex;
         uniform sampler2D shadowMap;
         uniform float shadowStrength;
-        uniform float shadowSoft;
         uniform vec2 shadowTexel;
         uniform float lit;
         uniform float alphaCutoff;
@@ -59,11 +62,16 @@ internal static class ShaderSources
         out vec4 finalColor;
         float sunlight(float facing)
         {
+        #if SHADOWS == 0
+            return 1.0;
+        #else
             if (shadowStrength <= 0.0) return 1.0;
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = (1.5 + 3.0 * (1.0 - facing)) * shadowTexel.x;
-            if (shadowSoft < 0.5) return p.z - bias > texture(shadowMap, p.xy).r ? 1.0 - shadowStrength : 1.0;
+        #if SHADOWS == 1
+            return p.z - bias > texture(shadowMap, p.xy).r ? 1.0 - shadowStrength : 1.0;
+        #else
             float lightness = 0.0;
             float taps = 4.0;
             for (int k = 0; k < 4; k++)
@@ -72,11 +80,15 @@ internal static class ShaderSources
                 lightness += p.z - bias > texture(shadowMap, p.xy + offset).r ? 0.0 : 1.0;
             }
             return 1.0 - shadowStrength * (1.0 - lightness / taps);
+        #endif
+        #endif
         }
         void main()
         {
             vec4 albedo = texture(mainTex, fragUV) * fragColor;
+        #ifdef CUTOFF
             if (albedo.a < alphaCutoff) discard;
+        #endif
             vec3 rgb = albedo.rgb;
             if (lit > 0.5)
             {
@@ -87,8 +99,9 @@ internal static class ShaderSources
                 rgb *= ambient + sunColor * diffuse;
             }
             rgb += emission;
-            if (fogRange.x > 0.5)
-                rgb = mix(rgb, fogColor, clamp((distance(fragWorld, cameraPosition) - fogRange.y) / max(fogRange.z - fogRange.y, 0.001), 0.0, 1.0));
+        #ifdef FOG
+            rgb = mix(rgb, fogColor, clamp((distance(fragWorld, cameraPosition) - fogRange.y) / max(fogRange.z - fogRange.y, 0.001), 0.0, 1.0));
+        #endif
             finalColor = vec4(rgb, opaque > 0.5 ? 1.0 : albedo.a);
         }
         """;
