@@ -5,10 +5,9 @@ namespace Ragbox.Engine.Raylib;
 
 /// <summary>
 /// Draws each frame on the GPU: cameras with target textures first, then the screen cameras in depth order
-/// and the interface on top. With post-processing on, the scene goes through an off-screen target and the
-/// effect into the frame target, which is then drawn to the window and stays for screenshots and read-back;
-/// with it off, everything is drawn straight into the window, and a read-back of the screen draws the frame
-/// again into the frame target.
+/// and the interface on top, straight into the window; with post-processing on, the scene goes through an
+/// off-screen target and the effect is drawn into the window. A read-back of the screen draws the last frame
+/// again into a frame target that stays for screenshots.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposable
 {
@@ -23,6 +22,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposa
     int _width;
     int _height;
     bool _frameKept;
+    bool _postOn;
 
     /// <summary>Needs an open window (raylib's GL context).</summary>
     public RaylibRenderer(EngineRuntime runtime)
@@ -46,55 +46,47 @@ public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposa
         foreach (var camera in _cameras)
             if (camera.targetTexture is { } texture && texture) DrawInto(_resources.TargetFor(texture), camera);
 
-        if (PostProcessing.AppliesTo(_cameras))
-        {
-            var calls = DrawFrame(true);
-            Rl.BeginDrawing();
-            Rl.ClearBackground(Raylib_cs.Color.Black);
-            FullScreen.Draw(_frameTarget.Texture.Id);
-            drawCalls = calls + 1;
-            _frameKept = true;
-        }
-        else
-        {
-            // Without the effect the frame goes straight to the window; a read-back draws it again.
-            Rl.BeginDrawing();
-            drawCalls = DrawScreen();
-            _frameKept = false;
-        }
+        // The frame goes straight to the window; a read-back of the screen draws it again into the frame target.
+        _postOn = PostProcessing.AppliesTo(_cameras);
+        var calls = DrawScene();
+        Rl.BeginDrawing();
+        drawCalls = calls + DrawScreen();
+        _frameKept = false;
         Rl.EndBlendMode();
         Rl.EndDrawing();
         _resources.EndFrame();
     }
 
-    /// <summary>The screen cameras and the interface into the bound target; returns the draw calls made so far.</summary>
-    int DrawScreen()
+    /// <summary>With post-processing, the screen cameras into the scene target and its bloom; returns the draw calls made.</summary>
+    int DrawScene()
     {
-        Rl.ClearBackground(Raylib_cs.Color.Black);
-        foreach (var camera in _cameras)
-            if (camera.targetTexture is null) _scene.Draw(camera);
-        return _scene.DrawCalls + _overlay.Draw(_runtime.Overlays, _width, _height);
-    }
-
-    /// <summary>The frame into the frame target: through the scene target and the effect when asked; returns the draw calls made.</summary>
-    int DrawFrame(bool post)
-    {
-        if (!post)
-        {
-            Rl.BeginTextureMode(_frameTarget);
-            var direct = DrawScreen();
-            Rl.EndTextureMode();
-            return direct;
-        }
+        if (!_postOn) return 0;
         Rl.BeginTextureMode(_sceneTarget);
         Rl.ClearBackground(Raylib_cs.Color.Black);
         foreach (var camera in _cameras)
             if (camera.targetTexture is null) _scene.Draw(camera);
         Rl.EndTextureMode();
-        var calls = _scene.DrawCalls + _post.Draw(_sceneTarget, _frameTarget, _width, _height);
-        calls += _overlay.Draw(_runtime.Overlays, _width, _height);
-        Rl.EndTextureMode();
-        return calls;
+        _post.DrawBloom(_sceneTarget, _width, _height);
+        return 1;
+    }
+
+    /// <summary>
+    /// Into the bound target: the screen cameras (or, with post-processing, the scene target with the effect)
+    /// and the interface; returns the draw calls made besides the bloom.
+    /// </summary>
+    int DrawScreen()
+    {
+        Rl.ClearBackground(Raylib_cs.Color.Black);
+        var calls = 0;
+        if (_postOn)
+        {
+            _post.Composite(_sceneTarget);
+            calls++;
+        }
+        else
+            foreach (var camera in _cameras)
+                if (camera.targetTexture is null) _scene.Draw(camera);
+        return _scene.DrawCalls + calls + _overlay.Draw(_runtime.Overlays, _width, _height);
     }
 
     public void RenderCamera(Camera camera)
@@ -148,8 +140,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposa
         _cameras.Clear();
         _cameras.AddRange(RenderWorld.Current.Cameras);
         _cameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        _postOn = PostProcessing.AppliesTo(_cameras);
         Rl.BeginBlendMode(BlendMode.CustomSeparate);
-        DrawFrame(false);
+        DrawScene();
+        Rl.BeginTextureMode(_frameTarget);
+        DrawScreen();
+        Rl.EndTextureMode();
         Rl.EndBlendMode();
         _frameKept = true;
     }
