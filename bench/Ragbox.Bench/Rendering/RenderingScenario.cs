@@ -56,14 +56,15 @@ static class RenderingScenario
         if (ui) FullScreenInterface.Build();
         host.Step();
         using var raw = new RawInstancing(camera);
-        var (ours, bare) = SideBySide.Run(() =>
+        void OurFrame()
         {
             window.BeginFrame();
             host.Step();
-        }, raw.DrawFrame, frames);
+        }
+        var (ours, bare) = SideBySide.Run(OurFrame, raw.DrawFrame, frames);
         Console.WriteLine(FormattableString.Invariant(
             $"{name,-44} {(post ? "on" : "off"),-5} {(shadows ? "on" : "off"),-8} {ours.Fps,8:F1} {ours.Median,10:F2} {ours.P95,8:F2} {ours.CpuPerFrame,8:F1} {renderer.drawCalls,11} {bare.Median,8:F2} {bare.CpuPerFrame,8:F1} {ours.Median / bare.Median,6:F2}x"));
-        SideBySide.SavePictures(pictures, $"{name} post {post} shadows {shadows}", raw);
+        SideBySide.SavePictures(pictures, $"{name} post {post} shadows {shadows}", OurFrame, raw);
         host.Runtime.Renderer = null;
         PostProcessing.enabled = false;
         RenderSettings.shadowDistance = shadowDistance;

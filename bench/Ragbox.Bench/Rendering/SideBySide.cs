@@ -49,12 +49,16 @@ static class SideBySide
         return folder;
     }
 
-    /// <summary>Saves the engine's last frame and one raw frame as "NAME.png" and "NAME-raw.png".</summary>
-    public static void SavePictures(string? folder, string name, RawInstancing raw)
+    /// <summary>
+    /// Saves the engine's last frame and a raw frame drawn right after one of the engine's as "NAME.png" and
+    /// "NAME-raw.png", so that state the engine leaves behind shows in the raw picture.
+    /// </summary>
+    public static void SavePictures(string? folder, string name, Action ourFrame, RawInstancing raw)
     {
         if (folder is null) return;
         var file = string.Concat(name.Where(char.IsAsciiLetterOrDigit));
         ScreenCapture.CaptureScreenshot(Path.Combine(folder, file + ".png"));
+        ourFrame();
         raw.DrawFrame(Path.Combine(folder, file + "-raw.png"));
     }
 

@@ -63,14 +63,15 @@ static class GameSceneScenario
             host.Step();
         }
         using var raw = new RawInstancing(Camera.main!);
-        var (ours, bare) = SideBySide.Run(() =>
+        void OurFrame()
         {
             window.BeginFrame();
             host.Step();
-        }, raw.DrawFrame, frames);
+        }
+        var (ours, bare) = SideBySide.Run(OurFrame, raw.DrawFrame, frames);
         Console.WriteLine(FormattableString.Invariant(
             $"{"game scene + " + blocks + " blocks",-34} {ours.Fps,8:F1} {ours.Median,10:F2} {ours.P95,8:F2} {ours.CpuPerFrame,8:F1} {renderer.drawCalls,11} {bare.Median,8:F2} {bare.CpuPerFrame,8:F1} {raw.DrawCalls,9} {ours.Median / bare.Median,6:F2}x"));
-        SideBySide.SavePictures(pictures, $"game scene {blocks} blocks", raw);
+        SideBySide.SavePictures(pictures, $"game scene {blocks} blocks", OurFrame, raw);
         host.Runtime.Renderer = null;
     }
 }
