@@ -19,6 +19,7 @@ internal static class ProbeScenes
         ["shadow"] = new(Small, SmallHeight, (host, facts) => ShadowScene(host, facts, LightShadows.Soft)),
         ["shadow-hard"] = new(Small, SmallHeight, (host, facts) => ShadowScene(host, facts, LightShadows.Hard)),
         ["sky-culling"] = new(Small, SmallHeight, SkyAfterCulling),
+        ["clear-cover"] = new(Small, SmallHeight, ClearCover),
         ["shadow-moved"] = new(Small, SmallHeight, MovedShadowScene),
         ["fog"] = new(Small, SmallHeight, FogScene),
         ["transparent"] = new(Small, SmallHeight, TransparentScene),
@@ -249,6 +250,36 @@ internal static class ProbeScenes
         facts.Add("awayX", away.x);
         facts.Add("awayY", away.y);
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    /// <summary>A red panel and its label under a clear full-screen cover; the draw calls with the cover and without it.</summary>
+    static void ClearCover(HeadlessHost host, ProbeFacts facts)
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var panel = new GameObject("Panel").AddComponent<RectTransform>();
+        panel.transform.SetParent(canvas.transform, false);
+        panel.sizeDelta = new Vector2(200f, 150f);
+        panel.gameObject.AddComponent<Image>().color = Color.red;
+        // A label between them, so the cover cannot share the panel's batch.
+        var label = new GameObject("Label").AddComponent<RectTransform>();
+        label.transform.SetParent(panel.transform, false);
+        label.sizeDelta = new Vector2(180f, 40f);
+        label.anchoredPosition = new Vector2(0f, -50f);
+        var text = label.gameObject.AddComponent<Text>();
+        text.text = "Ragbox";
+        text.fontSize = 24;
+        var cover = new GameObject("Cover").AddComponent<RectTransform>();
+        cover.transform.SetParent(canvas.transform, false);
+        cover.Stretch();
+        var clear = cover.gameObject.AddComponent<Image>();
+        clear.color = new Color(1f, 1f, 1f, 0f);
+        clear.raycastTarget = false;
+        host.Step(2);
+        facts.Add("covered", Graphics.Device!.drawCalls);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+        Engine.Object.Destroy(cover.gameObject);
+        host.Step(2);
+        facts.Add("uncovered", Graphics.Device.drawCalls);
     }
 
     /// <summary>A sky camera drawn once, then captured while something else has left face culling on.</summary>
