@@ -4,6 +4,7 @@ using Ragbox.Game.DevTools;
 using Ragbox.Game.Effects;
 using Ragbox.Game.Events;
 using Ragbox.Game.Gadgets;
+using Ragbox.Game.Sandbox;
 using Ragbox.Game.Services;
 
 namespace Ragbox.Game;
@@ -11,7 +12,7 @@ namespace Ragbox.Game;
 /// <summary>
 /// Puts every process-wide value of the game back as a new process has it: the save store's cache,
 /// the advertising facade's remote settings and events, the services' and skin client's registrations, the main-thread
-/// queue and the scene-wide flags. The test host calls it before each test's engine run.
+/// queue, the spawn limits' queues and the scene-wide flags. The test host calls it before each test's engine run.
 /// </summary>
 internal static class GameStatics
 {
@@ -34,5 +35,6 @@ internal static class GameStatics
         BloodSpawner.ResetStatics();
         BloodSplats.ResetStatics();
         EventItem.AllItems.Clear();
+        SpawnLimiter.ResetStatics();
     }
 }

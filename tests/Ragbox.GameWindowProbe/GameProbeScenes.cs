@@ -48,6 +48,7 @@ internal static class GameProbeScenes
         ["events-menu"] = ProbeScene.Wide(EventProbeScenes.Menu),
         ["roulette-spin"] = ProbeScene.Wide(EventProbeScenes.RouletteSpin),
         ["gift-event"] = ProbeScene.Wide(EventProbeScenes.Gifts),
+        ["zombie-health"] = ProbeScene.Wide(HostileProbeScenes.HealthBars),
     };
 
     /// <summary>The settings window over a plain sky, in one language, with the post-processing switch on or off and sounds at 0.3.</summary>

@@ -17,7 +17,10 @@ public class CharacterController3D : MonoBehaviour
     void Set(string next)
     {
         state = next;
-        if (_animator != null) _animator.SetTrigger(next);
+        if (_animator == null) return;
+        // The other trigger, fired every step until now, would otherwise still be waiting and send it straight back.
+        _animator.ResetTrigger(next == "walk" ? "idle" : "walk");
+        _animator.SetTrigger(next);
     }
 
     protected override void FixedUpdate()

@@ -13,6 +13,9 @@ public class SpawnLimiter : MonoBehaviour
     /// <summary>The shared queues, by limiter id; kept for the whole process.</summary>
     public static IReadOnlyDictionary<string, Queue<GameObject>> registry => s_registry;
 
+    /// <summary>Forgets every queue, as a new process starts.</summary>
+    internal static void ResetStatics() => s_registry.Clear();
+
     protected override void Awake()
     {
         if (!s_registry.TryGetValue(limiterID, out var queue))

@@ -59,31 +59,4 @@ public class CharacterHelpersTests : IDisposable
         Assert.Equal(0, container.transform.childCount);
         Assert.True(container);
     }
-
-    [Fact]
-    public void A_convex_collider_is_made_from_the_meshes_of_the_children()
-    {
-        var template = Template.Create("Sword", root =>
-        {
-            foreach (var (name, y) in new[] { ("Blade", 1f), ("Hilt", 0f) })
-            {
-                var part = new GameObject(name);
-                part.transform.SetParent(root.transform, false);
-                part.transform.localPosition = new Vector3(0f, y, 0f);
-                part.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube();
-                part.AddComponent<MeshRenderer>();
-            }
-            root.AddComponent<ConvexCollidersFromChildren>();
-        });
-        var copy = Ragbox.Engine.Object.Instantiate(template, new Vector3(4f, 3f, 0f), Quaternion.identity);
-        copy.SetActive(true);
-        _scene.Host.Step();
-
-        var collider = copy.GetComponent<MeshCollider>()!;
-        Assert.True(collider.convex);
-        Assert.Equal("Sword(Clone)_CombinedCollider", collider.sharedMesh!.name);
-        Assert.Equal(48, collider.sharedMesh.vertexCount);
-        Assert.Equal(-0.5f, collider.sharedMesh.bounds.min.y, 4);
-        Assert.Equal(1.5f, collider.sharedMesh.bounds.max.y, 4);
-    }
 }

@@ -32,6 +32,23 @@ public class BottleManagerTests : IDisposable
         _scene.Host.Step(3);
     }
 
+    [Fact]
+    public void The_wheel_zooms_the_camera_while_it_goes_on_following_the_player()
+    {
+        var (scene, _) = Start();
+        var camera = Camera.main!.transform;
+        var start = camera.position.z;
+        scene.Host.Input.Move(800f, 450f);
+        scene.Host.Input.Wheel(-2.5f);
+        scene.Host.Step();
+        Assert.Equal(start - 5f, camera.position.z, 3);
+
+        MovePlayer(new Vector3(6f, 1.2f, 0f));
+        scene.Host.StepSeconds(3f);
+        Assert.True(camera.position.x > 3f);
+        Assert.Equal(start - 5f, camera.position.z, 3);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(7)]
@@ -84,6 +101,7 @@ public class BottleManagerTests : IDisposable
         Assert.Equal(0f, Time.timeScale);
         Assert.False(EventManager.Instance!.IsEventCompleted(BottleManager.EventName));
 
+        scene.Host.StepSeconds(EventSceneKit.LoseButtonDelay);
         scene.Tap(scene.CentreOf("Interface/LosePanel/Window/TryAgain"));
         scene.Host.Step(2);
         Assert.Equal(EventScenes.HomelessScene, SceneManager.GetActiveScene().name);
@@ -96,8 +114,15 @@ public class BottleManagerTests : IDisposable
     public void Leaving_from_the_lose_window_goes_back_to_the_game_at_normal_speed()
     {
         var (scene, manager) = Start();
+        var back = manager.losePanel!.transform.Find("Window/Back")!.GetComponent<RectTransform>()!.GetScreenRect().center;
         manager.PlayerLose();
         scene.Host.Step();
+        // A click still going on when the run is lost finds no button yet.
+        Assert.False(manager.losePanel.transform.Find("Window/Back")!.gameObject.activeSelf);
+        scene.Tap(back);
+        Assert.Equal(EventScenes.HomelessScene, SceneManager.GetActiveScene().name);
+
+        scene.Host.StepSeconds(EventSceneKit.LoseButtonDelay);
         scene.Tap(scene.CentreOf("Interface/LosePanel/Window/Back"));
         scene.Host.Step(2);
         Assert.Equal(GameScenes.Game, SceneManager.GetActiveScene().name);

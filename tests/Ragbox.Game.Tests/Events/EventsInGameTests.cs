@@ -2,6 +2,7 @@ using Ragbox.Engine;
 using Ragbox.Game.Content.Events;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Events;
+using Ragbox.Game.Events.Gifts;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Worlds;
 using Object = Ragbox.Engine.Object;
@@ -24,7 +25,7 @@ public class EventsInGameTests : IDisposable
     {
         _saved.Game!.Tap(CentreOf("Interface/EventsButton"));
         _saved.Game.Host.Step();
-        _saved.Game.Tap(CentreOf("Interface/" + EventsMenuBuilder.PanelName + "/Window/Event_" + eventName + "/Play"));
+        _saved.Game.Tap(CentreOf("Interface/" + EventsMenuBuilder.PanelName + "/Window/Cards/Content/Event_" + eventName + "/Play"));
         _saved.Game.Host.Step(2);
     }
 
@@ -49,6 +50,63 @@ public class EventsInGameTests : IDisposable
 
         _saved.Start();
         SavedGame.AssertSameBlocks(before, _saved.Snapshot());
+    }
+
+    [Fact]
+    public void The_menu_opens_on_the_middle_card_among_smaller_neighbours_and_the_arrows_step_through_the_cards()
+    {
+        _saved.Start();
+        _saved.Game!.Tap(CentreOf("Interface/EventsButton"));
+        _saved.Game.Host.StepSeconds(0.6f);
+        const string Cards = "Interface/" + EventsMenuBuilder.PanelName + "/Window/Cards";
+        var middle = GameObject.Find(Cards)!.GetComponent<RectTransform>()!.GetScreenRect().center.x;
+        float CentreX(string name) => CentreOf(Cards + "/Content/Event_" + name).x;
+        float Scale(string name) => GameObject.Find(Cards + "/Content/Event_" + name)!.transform.localScale.x;
+        var left = GameObject.Find("Interface/" + EventsMenuBuilder.PanelName + "/Window/PageLeft")!.GetComponent<Button>()!;
+        var right = GameObject.Find("Interface/" + EventsMenuBuilder.PanelName + "/Window/PageRight")!.GetComponent<Button>()!;
+
+        Assert.Equal(middle, CentreX(BottleManager.EventName), 0);
+        Assert.Equal(1f, Scale(BottleManager.EventName), 2);
+        Assert.Equal(0.8f, Scale(HackEvent.EventName), 2);
+        Assert.True(CentreX(HackEvent.EventName) < middle && middle < CentreX(PlayerGiftCollector.EventName));
+        Assert.True(left.interactable && right.interactable);
+
+        _saved.Game.Tap(CentreOf("Interface/" + EventsMenuBuilder.PanelName + "/Window/PageRight"));
+        _saved.Game.Host.StepSeconds(0.6f);
+        Assert.Equal(middle, CentreX(PlayerGiftCollector.EventName), 0);
+        Assert.Equal(1f, Scale(PlayerGiftCollector.EventName), 2);
+        Assert.Equal(0.8f, Scale(BottleManager.EventName), 2);
+        Assert.False(right.interactable);
+
+        // The second press comes while the strip still slides, so it is not taken.
+        _saved.Game.Tap(CentreOf("Interface/" + EventsMenuBuilder.PanelName + "/Window/PageLeft"));
+        _saved.Game.Tap(CentreOf("Interface/" + EventsMenuBuilder.PanelName + "/Window/PageLeft"));
+        _saved.Game.Host.StepSeconds(0.6f);
+        Assert.Equal(middle, CentreX(BottleManager.EventName), 0);
+    }
+
+    [Fact]
+    public void Dragging_the_cards_part_way_and_letting_go_settles_on_the_card_nearest_the_middle()
+    {
+        _saved.Start();
+        _saved.Game!.Tap(CentreOf("Interface/EventsButton"));
+        _saved.Game.Host.StepSeconds(0.6f);
+        const string Cards = "Interface/" + EventsMenuBuilder.PanelName + "/Window/Cards";
+        var middle = CentreOf(Cards);
+        var goal = CentreOf(Cards + "/Content/Event_" + BottleManager.EventName + "/Goal");
+
+        var input = _saved.Game.Host.Input;
+        input.Down(goal.x, goal.y);
+        _saved.Game.Host.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            input.Move(goal.x - i * 30f, goal.y);
+            _saved.Game.Host.Step();
+        }
+        input.Up(goal.x - 300f, goal.y);
+        _saved.Game.Host.StepSeconds(0.6f);
+
+        Assert.Equal(middle.x, CentreOf(Cards + "/Content/Event_" + PlayerGiftCollector.EventName).x, 0);
     }
 
     [Fact]

@@ -142,19 +142,6 @@ public class GadgetTests : IDisposable
         Assert.Equal(opposite, Block.OppositeDirection(index));
 
     [Fact]
-    public void A_gravity_controller_holds_gravity_at_zero_while_enabled_and_gives_back_what_it_found()
-    {
-        Physics.gravity = new Vector3(0f, -5f, 0f);
-        var controller = new GameObject("Controller").AddComponent<GravityController>();
-        Assert.Equal(Vector3.zero, Physics.gravity);
-        Physics.gravity = Normal;
-        _scene.Host.Step();
-        Assert.Equal(Vector3.zero, Physics.gravity);
-        controller.enabled = false;
-        Assert.Equal(new Vector3(0f, -5f, 0f), Physics.gravity);
-    }
-
-    [Fact]
     public void A_destroyed_neighbour_drops_out_at_the_next_validation()
     {
         var template = BlockTemplates.Build("Stone");

@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Explosives;
 using Ragbox.Game.Content.Hostile;
 using Ragbox.Game.Content.Scenes;
@@ -48,6 +49,74 @@ public class HostileSpawnTests : IDisposable
         Assert.True(Quaternion.Angle(heading, zombie.transform.rotation) < 0.5f);
         Assert.InRange(zombie.body.position.y, HostileTemplates.HalfHeight - 0.15f, HostileTemplates.HalfHeight + 0.05f);
         Assert.True(crate.transform.position.x > -1.5f, "the crate was pushed aside");
+    }
+
+    [Fact]
+    public void A_zombie_keeps_walking_and_goes_over_to_idle_and_back_without_bouncing()
+    {
+        var zombie = PlaceZombie(HostileTemplates.LeftZombie(), new Vector3(0f, 20f, 0f));
+        var animator = zombie.GetComponent<Animator>()!;
+        var controller = zombie.GetComponent<CharacterController3D>()!;
+        var leg = zombie.transform.Find("RightLegPivot")!;
+        _scene.Host.StepSeconds(1.5f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
+
+        controller.Idle();
+        Assert.Equal("Idle", StatesOver(20).Distinct().Last());
+        Assert.DoesNotContain("Walk", StatesOver(20).SkipWhile(s => s != "Idle"));
+        var held = leg.localEulerAngles;
+        _scene.Host.StepSeconds(0.5f);
+        Assert.Equal(held, leg.localEulerAngles);
+
+        controller.Walk();
+        Assert.DoesNotContain("Idle", StatesOver(20).SkipWhile(s => s != "Walk"));
+        Assert.NotEqual(held, leg.localEulerAngles);
+
+        List<string> StatesOver(int frames)
+        {
+            var seen = new List<string>();
+            for (var i = 0; i < frames; i++)
+            {
+                _scene.Host.Step();
+                seen.Add(animator.GetCurrentAnimatorStateInfo(0).IsName("Walk") ? "Walk" : "Idle");
+            }
+            return seen;
+        }
+    }
+
+    [Theory]
+    [InlineData(15f, 0.75f)]
+    [InlineData(45f, 0.25f)]
+    [InlineData(100f, 0f)]
+    public void A_zombies_health_bar_shrinks_with_its_health_and_shows_nothing_once_it_is_gone(float damage, float shown)
+    {
+        var zombie = PlaceZombie(HostileTemplates.LeftZombie(), new Vector3(0f, 20f, 0f));
+        _scene.Host.Step();
+        var fill = zombie.transform.Find(HostileTemplates.HealthBarName + "/Fill")!.GetComponent<RectTransform>()!;
+        var full = fill.rect.width;
+
+        zombie.GetComponent<HP>()!.Damage(damage);
+        _scene.Host.Step();
+
+        Assert.Equal(full * shown, MathF.Max(fill.rect.width, 0f), 2);
+        Assert.Equal(shown == 0f, zombie.isDead);
+    }
+
+    [Fact]
+    public void No_more_zombies_than_the_cap_exist_at_once_from_both_sides_and_the_oldest_goes_first()
+    {
+        var placed = new List<Zombie>();
+        for (var i = 0; i < HostileTemplates.MaxWalking + 2; i++)
+        {
+            var template = i % 2 == 0 ? HostileTemplates.LeftZombie() : HostileTemplates.RightZombie();
+            placed.Add(PlaceZombie(template, new Vector3(i * 3f - 20f, 20f, 0f)));
+            _scene.Host.Step();
+        }
+
+        Assert.Equal(HostileTemplates.MaxWalking, Zombies().Length);
+        Assert.False(placed[0]);
+        Assert.False(placed[1]);
+        Assert.All(placed.Skip(2), z => Assert.True(z));
     }
 
     [Fact]

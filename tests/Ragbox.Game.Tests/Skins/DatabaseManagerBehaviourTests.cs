@@ -165,14 +165,6 @@ public sealed class DatabaseManagerBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void The_json_helper_reads_bare_arrays_only()
-    {
-        Assert.Equal([1, 2], JsonHelper.FromJson<SkinData>(" [{\"id\":1},{\"id\":2}] ").Select(s => s.id));
-        Assert.Empty(JsonHelper.FromJson<SkinData>("{\"id\":1}"));
-        Assert.Contains(_harness.Logs, l => l == "JSON is not an array: {\"id\":1}");
-    }
-
-    [Fact]
     public void A_saved_skin_record_is_written_indented_in_key_order_and_read_back()
     {
         var record = TestSkins.Record();

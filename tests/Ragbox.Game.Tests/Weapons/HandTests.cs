@@ -140,4 +140,19 @@ public class HandTests : IDisposable
         Assert.True(held.IsHeld);
         Assert.False(second.IsHeld);
     }
+
+    [Fact]
+    public void The_hand_keeps_out_of_the_rest_of_its_own_body_but_not_of_a_loose_weapon()
+    {
+        var (c, hand) = Standing();
+        var sword = WeaponScene.SpawnLoose(WeaponTemplates.Sword, new Vector3(3f, 1f, 0f));
+        _scene.Host.Step();
+        var fist = hand.GetComponent<Collider>()!;
+        Assert.Same(fist, c.GetComponent<IgnoreColliderOnStart>()!.ignoreCollider);
+
+        var body = c.GetComponentsInChildren<Collider>(true).Where(x => !ReferenceEquals(x, fist)).ToArray();
+        Assert.Contains(body, x => x.name == "LeftFoot");
+        Assert.All(body, x => Assert.True(Physics.GetIgnoreCollision(fist, x), x.name));
+        Assert.False(Physics.GetIgnoreCollision(fist, sword.weaponColliders[0]));
+    }
 }

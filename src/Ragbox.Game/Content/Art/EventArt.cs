@@ -12,6 +12,8 @@ public static class EventArt
     public static Sprite AdBadge => Get("event_ad", DrawAdBadge);
     public static Sprite Jump => Get("event_jump", DrawJump);
     public static Sprite Back => Get("event_back", DrawBack);
+    public static Sprite PageLeft => Get("event_page_left", c => DrawPage(c, -1));
+    public static Sprite PageRight => Get("event_page_right", c => DrawPage(c, 1));
     public static Sprite Hacker => Get("event_hacker", DrawHacker);
     public static Sprite Homeless => Get("event_homeless", DrawHomeless);
     public static Sprite Stick => Get("event_stick", c =>
@@ -57,6 +59,14 @@ public static class EventArt
         c.Polygon([new(12, 32), new(27, 49), new(27, 15)], Color.white);
         c.Box(26, 22, 58, 42, Outline, 3f);
         c.Box(26, 25, 55, 39, Color.white, 2f);
+    }
+
+    /// <summary>A plain triangle pointing left (−1) or right (+1).</summary>
+    static void DrawPage(IconCanvas c, int direction)
+    {
+        Vector2 P(float x, float y) => new(32f + direction * (x - 32f), y);
+        c.Polygon([P(50, 32), P(16, 58), P(16, 6)], Outline);
+        c.Polygon([P(43, 32), P(20, 50), P(20, 14)], Color.white);
     }
 
     /// <summary>A laptop with green code lines.</summary>

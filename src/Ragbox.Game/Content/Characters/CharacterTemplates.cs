@@ -146,7 +146,7 @@ public static class CharacterTemplates
             }
             FitLegWithFoot(parts[4], leg, settings.Layer, root, out var rightFoot);
             FitLegWithFoot(parts[5], leg, settings.Layer, root, out var leftFoot);
-            AddRightHand(parts, arm, settings.Layer);
+            AddRightHand(root, parts, arm, settings.Layer);
 
             Join(bodies[0], bodies[1], new Vector3(0f, -head.y / 2f, 0f), twist: 60f, pitch: 40f, roll: 30f);
             Join(bodies[2], bodies[1], new Vector3(0f, arm.y / 2f - arm.x / 2f, 0f), twist: 30f, pitch: 110f, roll: 70f);
@@ -172,7 +172,7 @@ public static class CharacterTemplates
     /// grip, which points along the arm (forward once the arm is raised) with the arm's front as up.
     /// Every part relays weapons that strike it to this hand.
     /// </summary>
-    static void AddRightHand(Balance3D[] parts, Vector3 arm, int layer)
+    static void AddRightHand(GameObject root, Balance3D[] parts, Vector3 arm, int layer)
     {
         var armCollider = parts[2].GetComponent<BoxCollider>()!;
         armCollider.size = new Vector3(arm.x, arm.y - arm.x, arm.z);
@@ -194,10 +194,8 @@ public static class CharacterTemplates
         var colliders = new List<Collider?>();
         foreach (var part in parts) colliders.AddRange(part.GetComponentsInChildren<Collider>(true));
         trigger.bodyPartColliders = colliders;
-        // The hand is a collider of its own, so it must keep out of the other parts like they keep out of each other.
-        var apart = new List<Collider?> { handCollider };
-        foreach (var part in parts) apart.Add(part.GetComponent<Collider>());
-        hand.AddComponent<DisableCollisionsBetweenObjects>().colliders = apart;
+        // The hand is a collider of its own, so it must keep out of the rest of the body like the parts keep out of each other.
+        root.AddComponent<IgnoreColliderOnStart>().ignoreCollider = handCollider;
         foreach (var part in parts) part.gameObject.AddComponent<BodyPartCollisionRelay>().rightHandTrigger = trigger;
     }
 

@@ -63,6 +63,8 @@ public static class BottleEventSceneBuilder
         follow.offset = new Vector3(0f, 2.5f, 0f);
         follow.smoothSpeed = 4f;
         follow.deadZone = new Vector2(1f, 0.8f);
+        // The follower keeps to x and y, so the wheel or a pinch may bring the ledges nearer or show more of them.
+        stage.Camera.gameObject.AddComponent<CameraZoomZ>();
 
         var go = new GameObject("Bottles");
         go.SetActive(false);
@@ -79,8 +81,8 @@ public static class BottleEventSceneBuilder
         var win = EventSceneKit.WinPanel(stage);
         manager.completeEvents.AddListener(() => win.SetActive(true));
         var lose = EventSceneKit.LoseWindow(stage);
-        EventSceneKit.TextButton(lose, "TryAgain", new Vector2(0f, 150f), EventTexts.TryAgain, UiFactory.AccentColor).onClick.AddListener(manager.RestartGame);
-        EventSceneKit.TextButton(lose, "Back", new Vector2(0f, 40f), EventTexts.BackToSandbox, UiFactory.ButtonColor).onClick.AddListener(manager.LoadGame);
+        EventSceneKit.LoseButton(lose, "TryAgain", new Vector2(0f, 150f), EventTexts.TryAgain, UiFactory.AccentColor).onClick.AddListener(manager.RestartGame);
+        EventSceneKit.LoseButton(lose, "Back", new Vector2(0f, 40f), EventTexts.BackToSandbox, UiFactory.ButtonColor).onClick.AddListener(manager.LoadGame);
         manager.losePanel = lose.transform.parent!.gameObject;
         var catcher = player.GetComponent<PlayerCatcher>()!;
         catcher.fallHeight = FallHeight;

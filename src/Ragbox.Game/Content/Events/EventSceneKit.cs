@@ -5,6 +5,7 @@ using Ragbox.Game.Content.Gadgets;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Content.UI;
 using Ragbox.Game.Core;
+using Ragbox.Game.Effects;
 using Ragbox.Game.Events;
 using Ragbox.Game.UI;
 
@@ -14,6 +15,9 @@ namespace Ragbox.Game.Content.Events;
 public static class EventSceneKit
 {
     public const string LosePanelId = "lose";
+
+    /// <summary>Real seconds the lose window's buttons stay hidden after it opens.</summary>
+    public const float LoseButtonDelay = 1f;
     const float Margin = 24f;
 
     public sealed record Stage(Camera Camera, Canvas Canvas, PanelsController Panels, Text Status);
@@ -128,6 +132,19 @@ public static class EventSceneKit
         var window = Window(stage.Canvas.transform, "LosePanel", new Color(0.45f, 0.14f, 0.14f, 0.95f), EventTexts.Lost, null);
         window.transform.parent!.gameObject.SetActive(false);
         return window;
+    }
+
+    /// <summary>
+    /// A button of the lose window that shows only a moment after the window opens, so a tap or
+    /// click still under way when the run was lost does not land on it.
+    /// </summary>
+    public static Button LoseButton(RectTransform window, string name, Vector2 position, LocalizedText text, Color color)
+    {
+        var button = TextButton(window, name, position, text, color);
+        var hold = window.gameObject.AddComponent<DisableOnEnableForTime>();
+        hold.targetToDisable = button.gameObject;
+        hold.disableSeconds = LoseButtonDelay;
+        return button;
     }
 
     public static Button TextButton(RectTransform parent, string name, Vector2 position, LocalizedText text, Color color)

@@ -10,15 +10,23 @@ using Ragbox.Game.UI;
 namespace Ragbox.Game.Content.Events;
 
 /// <summary>
-/// The events menu: a window of event cards, each with its banner, its goal, its status (soon, the
-/// rewarded views, unlocked or completed) and a button that asks for a view or starts the event.
+/// The events menu: a window with a carousel of event cards, each with its banner, its goal, its status
+/// (soon, the rewarded views, unlocked or completed) and a button that asks for a view or starts the event.
 /// </summary>
 public static class EventsMenuBuilder
 {
     public const string PanelName = "EventsPanel";
     public const string PanelId = "events";
 
-    static readonly Vector2 CardSize = new(380f, 520f);
+    static readonly Vector2 WindowSize = new(1320f, 700f);
+    const float CardWidth = 380f;
+    static readonly Vector2 CardSize = new(CardWidth, 520f);
+    static readonly Vector2 ArrowSize = new(64f, 96f);
+    const float CardSpacing = 40f;
+    const float ViewWidth = 1160f;
+
+    /// <summary>Room before the first card and after the last, so either can stand in the middle.</summary>
+    const float CardsPadding = (ViewWidth - CardWidth) / 2f;
 
     sealed record Card(string EventName, LocalizedText Title, LocalizedText Goal, Sprite Banner, bool LimitedTime = false);
 
@@ -35,19 +43,17 @@ public static class EventsMenuBuilder
     {
         var panel = UiFactory.Fill(canvas, PanelName);
         UiFactory.Panel(panel, new Color(0f, 0f, 0f, 0.55f));
-        var window = UiFactory.Rect(panel, "Window", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(1320f, 700f));
+        var window = UiFactory.Rect(panel, "Window", new Vector2(0.5f, 0.5f), Vector2.zero, WindowSize);
         UiFactory.Panel(window, UiFactory.PanelColor);
         Label(UiFactory.Rect(window, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(900f, 90f)), EventTexts.MenuTitle, 60);
         var close = UiFactory.IconButton(window, "Close", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(84f, 84f), IconArt.Close, new Color(1f, 1f, 1f, 0f));
         close.onClick.AddListener(() => panels.ClosePanel(PanelId));
 
-        var items = new List<EventItem>();
         var cards = Cards().ToList();
+        var content = Carousel(window, cards.Count);
+        var items = new List<EventItem>();
         for (var i = 0; i < cards.Count; i++)
-        {
-            var x = (i - (cards.Count - 1) / 2f) * (CardSize.x + 40f);
-            items.Add(BuildCard(window, cards[i], x, catalogue));
-        }
+            items.Add(BuildCard(content, cards[i], CardsPadding + CardSize.x / 2f + i * (CardSize.x + CardSpacing), catalogue));
 
         panel.gameObject.SetActive(false);
         panels.panels.Add(new PanelInfo { id = PanelId, panelName = PanelId, panelObject = panel.gameObject });
@@ -61,9 +67,39 @@ public static class EventsMenuBuilder
         return items;
     }
 
-    static EventItem BuildCard(RectTransform window, Card card, float x, IReadOnlyList<ItemButton> catalogue)
+    /// <summary>
+    /// The cards' strip: a scroll view one card wide plus room for a smaller neighbour on each side,
+    /// which snaps to a card at a time. It opens on the middle card, so three cards all show.
+    /// </summary>
+    static RectTransform Carousel(RectTransform window, int count)
     {
-        var rt = UiFactory.Rect(window, "Event_" + card.EventName, new Vector2(0.5f, 0f), new Vector2(x, 40f), CardSize);
+        var viewport = UiFactory.Rect(window, "Cards", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(ViewWidth, CardSize.y + 20f));
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var content = UiFactory.Rect(viewport, "Content", new Vector2(0f, 0.5f), Vector2.zero,
+            new Vector2(2f * CardsPadding + count * CardSize.x + (count - 1) * CardSpacing, CardSize.y + 20f));
+        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        scroll.viewport = viewport;
+        scroll.content = content;
+        scroll.vertical = false;
+        scroll.inertia = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+
+        var snap = viewport.gameObject.AddComponent<PopupScrollSnap>();
+        snap.content = content;
+        snap.currentIndex = count / 2;
+        // Level with the middle of the cards.
+        var arrowY = viewport.anchoredPosition.y + viewport.sizeDelta.y / 2f - WindowSize.y / 2f;
+        snap.leftButton = UiFactory.IconButton(window, "PageLeft", new Vector2(0f, 0.5f), new Vector2(14f, arrowY), ArrowSize, EventArt.PageLeft, UiFactory.ButtonColor);
+        snap.rightButton = UiFactory.IconButton(window, "PageRight", new Vector2(1f, 0.5f), new Vector2(-14f, arrowY), ArrowSize, EventArt.PageRight, UiFactory.ButtonColor);
+        snap.leftButton.onClick.AddListener(snap.ScrollLeft);
+        snap.rightButton.onClick.AddListener(snap.ScrollRight);
+        return content;
+    }
+
+    static EventItem BuildCard(RectTransform content, Card card, float x, IReadOnlyList<ItemButton> catalogue)
+    {
+        var rt = UiFactory.Rect(content, "Event_" + card.EventName, new Vector2(0f, 0.5f), new Vector2(x, 0f), CardSize);
+        rt.pivot = new Vector2(0.5f, 0.5f);
         UiFactory.Panel(rt, new Color(0.2f, 0.23f, 0.32f, 1f));
         var item = rt.gameObject.AddComponent<EventItem>();
         item.eventName = card.EventName;

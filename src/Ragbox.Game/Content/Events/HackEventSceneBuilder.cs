@@ -46,8 +46,8 @@ public static class HackEventSceneBuilder
         });
 
         var lose = EventSceneKit.LoseWindow(stage);
-        EventSceneKit.TextButton(lose, "TryAgain", new Vector2(0f, 150f), EventTexts.TryAgain, UiFactory.AccentColor).onClick.AddListener(stage.Panels.ReloadScene);
-        EventSceneKit.TextButton(lose, "Back", new Vector2(0f, 40f), EventTexts.BackToSandbox, UiFactory.ButtonColor).onClick.AddListener(hack.LoadGame);
+        EventSceneKit.LoseButton(lose, "TryAgain", new Vector2(0f, 150f), EventTexts.TryAgain, UiFactory.AccentColor).onClick.AddListener(stage.Panels.ReloadScene);
+        EventSceneKit.LoseButton(lose, "Back", new Vector2(0f, 40f), EventTexts.BackToSandbox, UiFactory.ButtonColor).onClick.AddListener(hack.LoadGame);
         stage.Panels.panels.Add(new() { id = EventSceneKit.LosePanelId, panelName = EventSceneKit.LosePanelId, panelObject = lose.transform.parent!.gameObject });
         player.GetComponent<PlayerCatcher>()!.onCaught.AddListener(() =>
         {

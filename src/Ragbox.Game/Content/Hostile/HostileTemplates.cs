@@ -3,8 +3,10 @@ using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Content.Effects;
 using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Content.UI;
 using Ragbox.Game.Effects;
 using Ragbox.Game.Hostile;
+using Ragbox.Game.Sandbox;
 using Ragbox.Shared;
 
 namespace Ragbox.Game.Content.Hostile;
@@ -13,7 +15,7 @@ namespace Ragbox.Game.Content.Hostile;
 /// The walking zombies the hostile spawners send in: one walking to the right from the left edge and
 /// one walking to the left from the right edge. Each is a box collider on a gravity-free body that
 /// carries six kinematic body parts, arms held forward and legs swinging, which fall as a ragdoll
-/// once the zombie is killed.
+/// once the zombie is killed, and a health bar over its head.
 /// </summary>
 public static class HostileTemplates
 {
@@ -25,6 +27,18 @@ public static class HostileTemplates
 
     /// <summary>Seconds a walking zombie lasts: long enough to cross the whole ground.</summary>
     public const float WalkLifetime = 35f;
+
+    /// <summary>Both sides share one cap on the zombies that exist at once.</summary>
+    public const string LimiterId = "WalkingZombie";
+
+    public const int MaxWalking = 12;
+
+    public const string HealthBarName = "HealthBar";
+
+    // The bar is 0.8 m across and 0.12 m high.
+    const float BarScale = 0.005f;
+    const float BarBorder = 4f;
+    static readonly Vector2 BarSize = new(160f, 24f);
 
     const float PixelSize = 1f / 32f;
 
@@ -107,6 +121,11 @@ public static class HostileTemplates
             root.AddComponent<DisableCollisionsBetweenObjects>().colliders = colliders;
 
             root.AddComponent<Animator>().runtimeAnimatorController = WalkController();
+            root.AddComponent<CharacterController3D>();
+            // However long they last, no more than a crowd of them walks at once; the oldest makes way.
+            var limiter = root.AddComponent<SpawnLimiter>();
+            limiter.limiterID = LimiterId;
+            limiter.maxCount = MaxWalking;
             var zombie = root.AddComponent<Zombie>();
             zombie.body = body;
             zombie.bodyParts = new List<Rigidbody?>(parts);
@@ -119,6 +138,7 @@ public static class HostileTemplates
             hp.hideMoney = true;
             hp.diedEvent.AddListener(zombie.Kill);
             hp.damageEvent.AddListener(root.AddComponent<HitFlash>().Flash);
+            HealthBar(root, hp, shoulder + size[0].y + 0.22f);
 
             var particles = root.AddComponent<CreateParticles>();
             particles.particles = effect;
@@ -129,6 +149,34 @@ public static class HostileTemplates
 
             root.AddComponent<DestroyAfterTime>().time = WalkLifetime;
         });
+    }
+
+    /// <summary>
+    /// A thin red bar over the head, facing the camera, that shrinks from the right as the zombie is
+    /// hurt; it draws nothing once the health is gone.
+    /// </summary>
+    static void HealthBar(GameObject root, HP hp, float height)
+    {
+        var go = new GameObject(HealthBarName) { layer = Layers.UI };
+        go.transform.SetParent(root.transform, false);
+        go.transform.localPosition = new Vector3(0f, height, 0f);
+        go.transform.localScale = new Vector3(BarScale, BarScale, BarScale);
+        var rt = go.AddComponent<RectTransform>();
+        rt.sizeDelta = BarSize + new Vector2(2f * BarBorder, 2f * BarBorder);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        canvas.sortingOrder = 4;
+        go.AddComponent<Billboard>().billboardType = BillboardType.CameraForward;
+        var frame = go.AddComponent<Image>();
+        frame.color = new Color(0.08f, 0.08f, 0.1f, 0.85f);
+        frame.raycastTarget = false;
+        // A plain rectangle, so a bar of no width or less draws nothing at all.
+        var fill = UiFactory.Rect(rt, "Fill", new Vector2(0f, 0.5f), new Vector2(BarBorder, 0f), BarSize).gameObject.AddComponent<Image>();
+        fill.color = new Color(0.9f, 0.16f, 0.12f, 1f);
+        fill.raycastTarget = false;
+        var bar = go.AddComponent<HPBarWidth>();
+        bar.hpScript = hp;
+        bar.hpImage = fill;
     }
 
     static CreateSound Sound(GameObject root, SoundObject sound)
@@ -153,19 +201,26 @@ public static class HostileTemplates
         joint.swing2Limit = new SoftJointLimit(head ? 30f : 60f);
     }
 
-    /// <summary>"Walk": arms held forward and swaying a little, legs swinging in turn.</summary>
+    /// <summary>"Walk": arms held forward and swaying a little, legs swinging in turn; "Idle": the same pose held still.</summary>
     static AnimatorController WalkController()
     {
         var walk = new AnimationClip("Walk") { isLooping = true };
+        var idle = new AnimationClip("Idle");
         var swings = new (string path, float rest, float amplitude)[]
         {
             ("RightArmPivot", -90f, 8f), ("LeftArmPivot", -90f, -8f), ("RightLegPivot", 0f, -25f), ("LeftLegPivot", 0f, 25f),
         };
         foreach (var (path, rest, amplitude) in swings)
+        {
             walk.SetCurve(path, AnimatedProperty.RotationX, new AnimationCurve(
                 new Keyframe(0f, rest), new Keyframe(0.25f, rest + amplitude), new Keyframe(0.75f, rest - amplitude), new Keyframe(1f, rest)));
+            idle.SetCurve(path, AnimatedProperty.RotationX, AnimationCurve.Constant(0f, 0.1f, rest));
+        }
         var controller = new AnimatorController("WalkingZombie");
         controller.AddState("Walk", walk);
+        controller.AddState("Idle", idle);
+        controller.AddTriggerTransition("Idle", "Walk", "walk");
+        controller.AddTriggerTransition("Walk", "Idle", "idle");
         return controller;
     }
 }
