@@ -117,6 +117,53 @@ internal static class EventProbeScenes
         facts.Add("spinShown", roulette.spinButton!.gameObject.activeSelf ? "yes" : "no");
     }
 
+    /// <summary>The New Year yard the moment its clock runs out: the lose window over the stopped game.</summary>
+    public static void GiftsTimeUp(HeadlessHost host, ProbeFacts facts)
+    {
+        GameScenes.Register();
+        host.LoadScene(EventScenes.NewYearScene);
+        host.Step(3);
+        var clock = Object.FindObjectOfType<GiftCountdown>()!;
+        clock.timeLeft = 0.3f;
+        host.StepSeconds(1f);
+        facts.Add("window", GameObject.Find("Interface/LosePanel/Window")!.GetComponent<RectTransform>()!);
+        facts.Add("tryAgain", GameObject.Find("Interface/LosePanel/Window/TryAgain")!.GetComponent<RectTransform>()!);
+        facts.Add("clock", clock.timerText!);
+        facts.Add("time", clock.timerText!.text);
+        facts.Add("timeScale", Time.timeScale);
+    }
+
+    /// <summary>A wooden chest on the ground five seconds into its fifteen: its label over it.</summary>
+    public static void ChestCountdown(HeadlessHost host, ProbeFacts facts)
+    {
+        ProbeGameScene.Load(host);
+        host.Step(5);
+        var spawner = Object.FindObjectOfType<ChestAutoSpawner>()!;
+        spawner.zonePointA = spawner.zonePointB = Vector3.zero;
+        var chest = spawner.TrySpawnChest()!;
+        host.StepSeconds(5f);
+        var camera = Camera.main!;
+        Point(facts, "chest", camera, chest.transform.position);
+        WorldRect(facts, "bar", camera, chest.timerBarImage!.transform.parent!.GetComponent<RectTransform>()!);
+        WorldRect(facts, "seconds", camera, chest.timerText!.GetComponent<RectTransform>()!);
+        facts.Add("text", chest.timerText.text);
+        facts.Add("fill", chest.timerBarImage.fillAmount);
+    }
+
+    /// <summary>The screen rectangle of a world-space element, from its four corners.</summary>
+    static void WorldRect(ProbeFacts facts, string key, Camera camera, RectTransform rt)
+    {
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        var points = corners.Select(c => camera.WorldToScreenPoint(c)).ToArray();
+        var xMin = points.Min(p => p.x);
+        var yMin = points.Min(p => p.y);
+        facts.Add(key + ".x", xMin);
+        facts.Add(key + ".y", yMin);
+        facts.Add(key + ".w", points.Max(p => p.x) - xMin);
+        facts.Add(key + ".h", points.Max(p => p.y) - yMin);
+    }
+
     static void Point(ProbeFacts facts, string key, Camera camera, Vector3 world)
     {
         var p = camera.WorldToScreenPoint(world);

@@ -47,7 +47,10 @@ internal static class GameProbeScenes
         ["bottle-event"] = ProbeScene.Wide(EventProbeScenes.Bottles),
         ["events-menu"] = ProbeScene.Wide(EventProbeScenes.Menu),
         ["roulette-spin"] = ProbeScene.Wide(EventProbeScenes.RouletteSpin),
+        ["chest-countdown"] = ProbeScene.Wide(EventProbeScenes.ChestCountdown),
         ["gift-event"] = ProbeScene.Wide(EventProbeScenes.Gifts),
+        ["gift-time-up"] = ProbeScene.Wide(EventProbeScenes.GiftsTimeUp),
+        ["publish-preview"] = ProbeScene.Wide(SkinProbeScenes.PublishPreview),
         ["zombie-health"] = ProbeScene.Wide(HostileProbeScenes.HealthBars),
     };
 

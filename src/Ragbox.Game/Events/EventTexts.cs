@@ -23,6 +23,7 @@ public static class EventTexts
     public static readonly LocalizedText Won = new("Event completed!", "Событие пройдено!", "Etkinlik tamamlandı!");
     public static readonly LocalizedText RewardUnlocked = new("Its reward is unlocked in the catalogue", "Награда открыта в каталоге", "Ödülü katalogda açıldı");
     public static readonly LocalizedText Lost = new("You lost!", "Ты проиграл!", "Kaybettin!");
+    public static readonly LocalizedText GiftsTimeUp = new("Time is up: the gifts got away", "Время вышло: подарки разбежались", "Süre doldu: hediyeler kaçtı");
     public static readonly LocalizedText TryAgain = new("Try again", "Ещё раз", "Tekrar dene");
     public static readonly LocalizedText BackToSandbox = new("Back to the sandbox", "Назад в песочницу", "Kum havuzuna dön");
     public static readonly LocalizedText Controls = new("A/D or arrows to run · Space to jump · aim and click to shoot",

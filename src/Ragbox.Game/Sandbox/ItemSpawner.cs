@@ -438,6 +438,7 @@ public class ItemSpawner : MonoBehaviour
         switch (type)
         {
             case ItemType.Character:
+                CountSceneCharacters();
                 if (_spawnedCharacters.Count >= MAX_CHARACTERS)
                 {
                     var oldest = _spawnedCharacters[0];
@@ -464,6 +465,34 @@ public class ItemSpawner : MonoBehaviour
         if (history is not null && history) history.RecordPlacement(copy);
         itemPlaced?.Invoke(template.name, position);
         return copy;
+    }
+
+    /// <summary>
+    /// Characters in the scene that this session did not place (a loaded world's) count too: they are
+    /// older than anything placed since, so they join the front of the list in their order in the scene.
+    /// </summary>
+    void CountSceneCharacters()
+    {
+        if (_characterParent is null || !_characterParent) return;
+        HashSet<string>? characterTemplates = null;
+        var found = new List<GameObject>();
+        for (var i = 0; i < _characterParent.childCount; i++)
+        {
+            var child = _characterParent.GetChild(i).gameObject;
+            if (!child.activeSelf || _spawnedCharacters.Contains(child)) continue;
+            characterTemplates ??= CharacterTemplateNames();
+            if (characterTemplates.Contains(WorldSaver.CleanName(child.name))) found.Add(child);
+        }
+        _spawnedCharacters.InsertRange(0, found);
+    }
+
+    /// <summary>The templates that the catalogue places as characters, the player's own skins among them.</summary>
+    static HashSet<string> CharacterTemplateNames()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in FindObjectsOfType<ItemButton>(true))
+            if (entry.ItemType == ItemType.Character && entry.Prefab is { } template) names.Add(template.name);
+        return names;
     }
 
     public void TryDestroyItem(Vector2 screenPosition)

@@ -39,6 +39,9 @@ public class SwipeCameraMovement : MonoBehaviour
     public Color normalColor = new(1f, 1f, 1f, 1f);
     public Color activatedColor = new(0f, 1f, 0f, 1f);
     public ItemSpawner? itemSpawner;
+
+    /// <summary>Where a freeze from the context panel is recorded, as the Freeze tool's is.</summary>
+    public UndoHistory? history;
     public bool enableDrag = true;
     public Vector3Event freezeEvents = new();
     public Vector3Event activateEvents = new();
@@ -375,6 +378,7 @@ public class SwipeCameraMovement : MonoBehaviour
         {
             if (body is null || !body) return;
             body.isKinematic = !body.isKinematic;
+            if (history is not null && history) history.RecordFreeze(body);
             freezeEvents.Invoke(body.position);
         }, UpdateButtonColors);
         _activate?.Bind(activation is not null && !inCharacter, () =>

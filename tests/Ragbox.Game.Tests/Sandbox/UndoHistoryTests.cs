@@ -36,13 +36,14 @@ public class UndoHistoryTests : IDisposable
         _game.Host.Step();
     }
 
-    public enum Action { Place, DestroyBlock, DestroySign, Freeze, ClearWorld }
+    public enum Action { Place, DestroyBlock, DestroySign, Freeze, FreezeFromPanel, ClearWorld }
 
     [Theory]
     [InlineData(Action.Place)]
     [InlineData(Action.DestroyBlock)]
     [InlineData(Action.DestroySign)]
     [InlineData(Action.Freeze)]
+    [InlineData(Action.FreezeFromPanel)]
     [InlineData(Action.ClearWorld)]
     public void Ctrl_Z_undoes_an_action_and_Ctrl_Y_does_it_again(Action action)
     {
@@ -70,6 +71,12 @@ public class UndoHistoryTests : IDisposable
             case Action.Freeze:
                 _game.Spawner.SetMode(ItemSpawner.Mode.Freeze);
                 _game.TapWorld(kept.transform.position + new Vector3(0.1f, 0.1f, -0.5f));
+                subject = kept;
+                break;
+            case Action.FreezeFromPanel:
+                _game.Spawner.cameraMovement!.ShowInteractionUIAfterSpawn(kept);
+                _game.Host.Step();
+                _game.Host.Tap("FreezeButton");
                 subject = kept;
                 break;
             case Action.ClearWorld:
@@ -103,6 +110,7 @@ public class UndoHistoryTests : IDisposable
                 if (action == Action.DestroySign) Assert.Equal("Hello there", subject.GetComponent<SignPrefab>()!.GetText());
                 break;
             case Action.Freeze:
+            case Action.FreezeFromPanel:
                 Assert.True(subject!.GetComponent<Rigidbody>()!.isKinematic);
                 Press(KeyCode.Y, KeyCode.LeftControl);
                 Assert.False(subject.GetComponent<Rigidbody>()!.isKinematic);
@@ -212,5 +220,50 @@ public class UndoHistoryTests : IDisposable
         Assert.False(slot.currentEquipped);
         History.Redo();
         Assert.False(c.head.gameObject.activeInHierarchy);
+    }
+
+    public enum Limb { Head, LeftArm, RightLeg, Body }
+
+    [Theory]
+    [InlineData(Limb.Head)]
+    [InlineData(Limb.LeftArm)]
+    [InlineData(Limb.RightLeg)]
+    [InlineData(Limb.Body)]
+    public void Undo_puts_a_destroyed_limb_back_on_its_character_joined_as_before(Limb limb)
+    {
+        var c = _game.Spawner.SpawnObject(CharacterTemplates.Build("Noob"), Vector3.zero, Quaternion.identity, ItemType.Character).GetComponent<Character>()!;
+        _game.Host.StepSeconds(1f);
+        var part = limb switch { Limb.Head => c.head!, Limb.LeftArm => c.leftArm!, Limb.RightLeg => c.rightLeg!, _ => c.body! };
+        var anchor = part == c.body ? c.head! : c.body!;
+        var apart = part.transform.position - anchor.transform.position;
+
+        _game.Spawner.SetMode(ItemSpawner.Mode.Destroy);
+        _game.TapWorld(part.transform.position + new Vector3(0f, 0f, -0.3f));
+        _game.Host.Step();
+        Assert.False(part.gameObject.activeInHierarchy);
+        // The rest is thrown well away from where it stood while the part is gone.
+        var thrown = anchor.GetComponent<Rigidbody>()!;
+        for (var i = 0; i < 10; i++)
+        {
+            thrown.velocity = new Vector3(-8f, 6f, 0f);
+            _game.Host.Step();
+        }
+        _game.Host.StepSeconds(1f);
+
+        History.Undo();
+        _game.Host.StepSeconds(1f);
+        Assert.True(part.gameObject.activeInHierarchy);
+        Assert.Same(c.transform, part.transform.parent);
+        Assert.True(Vector3.Distance(apart, part.transform.position - anchor.transform.position) < 0.35f,
+            $"Expected the part beside its neighbour as before, {apart} apart, found {part.transform.position - anchor.transform.position}.");
+
+        // Carried off with the rest of the body: a joint, not a loose box.
+        for (var i = 0; i < 25; i++)
+        {
+            thrown.velocity = new Vector3(6f, 4f, 0f);
+            _game.Host.Step();
+        }
+        Assert.True(Vector3.Distance(part.transform.position, anchor.transform.position) < apart.magnitude + 0.35f,
+            $"Expected the part to go along with the body, found it {Vector3.Distance(part.transform.position, anchor.transform.position)} away.");
     }
 }

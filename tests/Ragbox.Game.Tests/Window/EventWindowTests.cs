@@ -91,4 +91,25 @@ public class EventWindowTests
         var arrow = Pixel(probe, "arrow");
         Assert.True(arrow.r > 0.85f && arrow.g > 0.7f && arrow.b < 0.4f, $"Expected the gold arrow over the tree while a gift is carried, found {arrow}.");
     }
+
+    [WindowFact]
+    public void When_the_gift_clock_runs_out_the_red_lose_window_offers_another_try_over_the_stopped_yard()
+    {
+        var probe = GameWindowProbe.Run("gift-time-up");
+        Assert.Equal("0:00", probe.Facts["time"]);
+        Assert.Equal(0f, probe.Number("timeScale"));
+
+        var window = probe.At("window", 0.08f, 0.5f);
+        Assert.True(window.r > 90 && window.r > window.g + 40 && window.r > window.b + 40, $"Expected the lose window's red, found {window}.");
+        var button = probe.At("tryAgain", 0.08f, 0.5f);
+        Assert.True(button.g > 150 && button.g > button.r + 50, $"Expected the green try-again button, found {button}.");
+        var red = 0;
+        for (var u = 0.05f; u < 0.95f; u += 0.02f)
+            for (var v = 0.2f; v < 0.8f; v += 0.1f)
+            {
+                var c = probe.At("clock", u, v);
+                if (c.r > 120 && c.r > c.g + 50 && c.r > c.b + 50) red++;
+            }
+        Assert.True(red > 5, $"Expected the clock's digits in red once it is out, found {red} red points.");
+    }
 }

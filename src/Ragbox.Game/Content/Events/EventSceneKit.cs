@@ -127,9 +127,9 @@ public static class EventSceneKit
     }
 
     /// <summary>The window of a lost event, for its try-again and back buttons; its panel (the window's parent) starts hidden.</summary>
-    public static RectTransform LoseWindow(Stage stage)
+    public static RectTransform LoseWindow(Stage stage, LocalizedText? why = null)
     {
-        var window = Window(stage.Canvas.transform, "LosePanel", new Color(0.45f, 0.14f, 0.14f, 0.95f), EventTexts.Lost, null);
+        var window = Window(stage.Canvas.transform, "LosePanel", new Color(0.45f, 0.14f, 0.14f, 0.95f), EventTexts.Lost, why);
         window.transform.parent!.gameObject.SetActive(false);
         return window;
     }

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Content.Art;
 using Ragbox.Game.Content.Scenes;
+using Ragbox.Game.Content.UI;
 using Ragbox.Game.Events;
 using Ragbox.Game.Events.Gifts;
 
@@ -60,7 +61,24 @@ public static class GiftEventSceneBuilder
         collector.lineRenderer = line;
         var win = EventSceneKit.WinPanel(stage);
         collector.onAllGiftsPlaced.AddListener(() => win.SetActive(true));
+        LoseWhenTimeIsUp(stage, collector);
         go.SetActive(true);
+    }
+
+    /// <summary>The clock beside the gift count, and the lose window it opens when it runs out. The walled yard has no other way to lose.</summary>
+    static void LoseWhenTimeIsUp(EventSceneKit.Stage stage, PlayerGiftCollector collector)
+    {
+        var lose = EventSceneKit.LoseWindow(stage, EventTexts.GiftsTimeUp);
+        EventSceneKit.TextButton(lose, "TryAgain", new Vector2(0f, 150f), EventTexts.TryAgain, UiFactory.AccentColor).onClick.AddListener(collector.RestartGame);
+        EventSceneKit.TextButton(lose, "Back", new Vector2(0f, 40f), EventTexts.BackToSandbox, UiFactory.ButtonColor).onClick.AddListener(collector.LoadGame);
+        collector.losePanel = lose.transform.parent!.gameObject;
+
+        var head = stage.Status.transform.parent!;
+        var clock = UiFactory.Rect(head, "Clock", new Vector2(1f, 0f), new Vector2(-28f, 6f), new Vector2(140f, 44f));
+        var countdown = clock.gameObject.AddComponent<GiftCountdown>();
+        countdown.timerText = UiFactory.Label(clock, string.Empty, 36, Color.white, TextAnchor.MiddleRight);
+        countdown.onTimeUp.AddListener(collector.PlayerLose);
+        collector.onAllGiftsPlaced.AddListener(countdown.Stop);
     }
 
     /// <summary>A stack of green tiers on a trunk, with ten places for gifts round its foot.</summary>

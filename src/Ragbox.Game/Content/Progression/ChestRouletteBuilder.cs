@@ -82,7 +82,7 @@ public static class ChestRouletteBuilder
         Piece(root, "Base", new Vector3(0f, -0.1f, 0f), size, wood);
         Piece(root, "Lid", new Vector3(0f, 0.32f, 0f), new Vector3(0.94f, 0.2f, 0.74f), new Material(ShaderKind.Lit) { name = name + "Lid", mainTexture = planks, color = new Color(tint.r * 0.7f, tint.g * 0.7f, tint.b * 0.7f) });
         Piece(root, "Lock", new Vector3(0f, 0.14f, -0.37f), new Vector3(0.16f, 0.2f, 0.04f), new Material(ShaderKind.Lit) { name = "ChestLock", color = new Color(0.98f, 0.78f, 0.2f) });
-        root.AddComponent<Chest>();
+        ChestTimerLabel.Attach(root, root.AddComponent<Chest>());
     });
 
     static void Piece(GameObject root, string name, Vector3 position, Vector3 size, Material material)

@@ -21,6 +21,7 @@ public static class ComfortControlsBuilder
         var history = new GameObject("UndoHistory").AddComponent<UndoHistory>();
         spawner.history = history;
         dragTool.history = history;
+        if (spawner.cameraMovement is { } camera && camera) camera.history = history;
         // Another world's objects are nothing to bring back.
         worlds.OnAnyWorldBeforeLoad.AddListener(history.Clear);
         return history;

@@ -8,6 +8,7 @@ using Ragbox.Game.Gadgets;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Skins;
 using Ragbox.Game.Skins.BlockPainter;
+using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
 
 namespace Ragbox.Game.Content.Skins;
@@ -19,8 +20,9 @@ namespace Ragbox.Game.Content.Skins;
 public static class BlockPainterBuilder
 {
     static readonly Color Blue = new(0.25f, 0.55f, 0.95f, 1f);
+    static readonly Color DeleteRed = new(0.85f, 0.3f, 0.28f, 1f);
 
-    public static PixelCanvas Build(Transform canvas, SpawnList catalogue, Transform blocksPanel)
+    public static PixelCanvas Build(Transform canvas, SpawnList catalogue, Transform blocksPanel, ConfirmDialog confirm)
     {
         var root = UiFactory.Fill(canvas, "BlockPainter");
         root.gameObject.SetActive(false);
@@ -72,10 +74,21 @@ public static class BlockPainterBuilder
         painter.itemButtonsParent = blocksPanel;
         painter.blockTemplate = PaintedBlockTemplate();
         painter.itemButtonTemplate = CatalogueWindowBuilder.CustomEntryTemplate("CustomBlockButton", ItemType.Block, BlockIcon.Draw(BlockTextures.Get("Stone")), SkinTexts.PaintedBlock);
+        AddDeleteCorner(painter.itemButtonTemplate, confirm);
         if (WorldSaver.Instance != null) WorldSaver.Instance.customBlockStandIn = BlockTemplates.Build("Stone");
         window.gameObject.SetActive(false);
         root.gameObject.SetActive(true);
         return painter;
+    }
+
+    /// <summary>A small red cross on the entry's top-right corner; the block goes only once the player says yes.</summary>
+    static void AddDeleteCorner(GameObject entry, ConfirmDialog confirm)
+    {
+        var button = UiFactory.IconButton(entry.GetComponent<RectTransform>()!, "Delete", new Vector2(1f, 1f), new Vector2(-3f, -3f), new Vector2(40f, 40f),
+            IconArt.Close, DeleteRed);
+        var delete = button.gameObject.AddComponent<CustomBlockDeleteButton>();
+        delete.confirm = confirm;
+        button.onClick.AddListener(delete.Ask);
     }
 
     /// <summary>A block whose six faces each show the whole painted picture.</summary>

@@ -185,7 +185,7 @@ public static class SkinsMenuBuilder
 
     static void PublishPanel(RectTransform root, SkinsMenu menu)
     {
-        var rt = UiFactory.Rect(root, "PublishPanel", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(940f, 640f));
+        var rt = UiFactory.Rect(root, "PublishPanel", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(940f, 760f));
         UiFactory.Panel(rt, new Color(0.1f, 0.12f, 0.18f, 0.97f));
         menu.publishPanel = rt.gameObject;
         Label(rt, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(760f, 70f), SkinTexts.PublishTitle, 44, UiFactory.TextColor);
@@ -201,6 +201,9 @@ public static class SkinsMenuBuilder
             new Color(0.5f, 0.52f, 0.6f, 1f));
         input.placeholder = placeholder;
         menu.skinNameInput = input;
+
+        // Between the name and the buttons: the skin as it will be shown to others.
+        PublishPreviewBuilder.Build(rt, menu, new Vector2(0f, -33f), new Vector2(280f, 330f));
 
         menu.freePublishButton = TextButton(rt, "FreePublish", new Vector2(0.5f, 0f), new Vector2(-200f, 40f), new Vector2(340f, 110f), SkinTexts.FreePublish, UiFactory.AccentColor);
         var timer = UiFactory.Label(UiFactory.Rect(rt, "Timer", new Vector2(0.5f, 0f), new Vector2(-200f, 40f), new Vector2(380f, 110f)), string.Empty, 30, UiFactory.TextColor);

@@ -61,7 +61,7 @@ public static class HudBuilder
 
         ProgressionHudBuilder.Build(t, menu, entries, panels);
         var skins = SkinsMenuBuilder.Build(canvas, panels, SkinPainterBuilder.Build(canvas), list, menu.panels.Find(p => p.name == "Characters")!.transform);
-        SkinsMenuBuilder.AddBlockPainter(skins, BlockPainterBuilder.Build(t, list, menu.panels.Find(p => p.name == "Blocks")!.transform));
+        SkinsMenuBuilder.AddBlockPainter(skins, BlockPainterBuilder.Build(t, list, menu.panels.Find(p => p.name == "Blocks")!.transform, confirm));
         InterstitialPacingBuilder.Build(t);
         panels.playTimeFeedbackTrigger = FeedbackPromptBuilder.Build(t);
         t.Find("Settings")!.GetComponentInChildren<RateUsButton>(true)!.reviewPrompt = panels.playTimeFeedbackTrigger.GetComponent<FeedbackPrompt>();

@@ -99,6 +99,11 @@ public partial class PixelCanvas
                 if (item._itemImage != null && picture != null)
                     item._itemImage.sprite = Sprite.Create(picture, new Rect(0, 0, picture.width, picture.height), new Vector2(0.5f, 0.5f));
             }
+            if (buttonObject.GetComponentInChildren<CustomBlockDeleteButton>(true) is { } delete)
+            {
+                delete.canvas = this;
+                delete.blockId = record.id;
+            }
         }
         _blocks[record.id] = (block, buttonObject);
     }

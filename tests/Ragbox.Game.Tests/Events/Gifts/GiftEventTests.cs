@@ -121,4 +121,49 @@ public class GiftEventTests : IDisposable
         _scene.Host.Step();
         Assert.Equal(flees, gift.playerInRange);
     }
+
+    static GiftCountdown Clock => Object.FindObjectOfType<GiftCountdown>()!;
+
+    static bool LoseShown => GameObject.Find("Interface/LosePanel") is { activeSelf: true };
+
+    [Fact]
+    public void Running_out_of_time_loses_stops_the_game_and_try_again_starts_afresh()
+    {
+        Assert.Equal("2:30", Clock.timerText!.text);
+        Assert.False(LoseShown);
+        Clock.timeLeft = 0.5f;
+        _scene.Host.StepSeconds(1f);
+
+        Assert.True(LoseShown);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(Clock.IsRunning);
+        Assert.False(EventManager.Instance!.IsEventCompleted(PlayerGiftCollector.EventName));
+
+        _scene.Tap(_scene.CentreOf("Interface/LosePanel/Window/TryAgain"));
+        _scene.Host.Step(3);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(LoseShown);
+        Assert.Equal("2:30", Clock.timerText!.text);
+    }
+
+    [Fact]
+    public void The_clock_stops_once_every_gift_is_under_the_tree()
+    {
+        for (var i = 0; i < GiftEventSceneBuilder.GiftCount; i++) CatchAndDeliver(_collector.GetNearestGift()!);
+        Assert.False(Clock.IsRunning);
+        var left = Clock.timeLeft;
+        Assert.True(left > 0f);
+        _scene.Host.StepSeconds(1f);
+        Assert.Equal(left, Clock.timeLeft);
+        Assert.False(LoseShown);
+    }
+
+    [Theory]
+    [InlineData(150f, "2:30")]
+    [InlineData(59.01f, "1:00")]
+    [InlineData(9.2f, "0:10")]
+    [InlineData(0f, "0:00")]
+    [InlineData(-3f, "0:00")]
+    public void The_clock_shows_whole_seconds_left_rounded_up(float seconds, string shown) =>
+        Assert.Equal(shown, GiftCountdown.Format(seconds));
 }

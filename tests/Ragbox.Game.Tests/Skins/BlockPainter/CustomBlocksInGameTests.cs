@@ -4,6 +4,8 @@ using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Skins.BlockPainter;
 using Ragbox.Game.Tests.Skins.Menu;
+using Ragbox.Game.Tests.Support;
+using Ragbox.Game.UI;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 
@@ -81,6 +83,36 @@ public sealed class CustomBlocksInGameTests : IDisposable
         Assert.Null(Placed("Block_" + id));
         Assert.NotNull(Placed("Stone"));
         Assert.Empty(Painter.BlockIds);
+    }
+
+    [Theory]
+    [InlineData("en", "Delete this block?", false)]
+    [InlineData("ru", "Удалить этот блок?", true)]
+    [InlineData("tr", "Bu blok silinsin mi?", true)]
+    [InlineData("en", "Delete this block?", true)]
+    public void The_cross_on_a_custom_block_entry_asks_first_and_deletes_it_only_on_yes(string language, string question, bool yes)
+    {
+        var id = PaintAndSave(2, 2);
+        GameManager.Instance!.SetLanguage(language);
+        _game.Tap("Interface/BlockPainter/Window/Close");
+        _game.Tap("Interface/SkinsMenu/Slots/Close");
+        _game.Tap("Interface/CatalogueButton");
+        _game.Host.StepSeconds(0.5f);
+        var entry = Painter.ButtonOf(id)!;
+        Assert.True(entry.activeInHierarchy);
+
+        _game.Game.Tap(GameHost.CentreOf(entry.transform.Find("Delete")!));
+        var dialog = Object.FindObjectOfType<ConfirmDialog>(true)!;
+        Assert.True(dialog.IsAsking);
+        Assert.Equal(question, dialog.questionText!.text);
+        Assert.Contains(id, Painter.BlockIds);
+
+        _game.Game.Tap(GameHost.CentreOf(yes ? dialog.confirmButton! : dialog.cancelButton!));
+        _game.Host.Step();
+        Assert.False(dialog.IsAsking);
+        Assert.Equal(!yes, Painter.BlockIds.Contains(id));
+        Assert.Equal(!yes, PixelCanvas.LoadRecords().Exists(r => r.id == id));
+        Assert.Equal(!yes, (bool)entry);
     }
 
     [Fact]
