@@ -11,8 +11,9 @@ namespace Ragbox.Bench.Worlds;
 
 /// <summary>
 /// The world saver on the headless game scene: building the saver with its templates, saving the
-/// scene as the current world (changed and unchanged), and rebuilding the scene from the stored
-/// world, for worlds of 300, 2,000 and 10,000 placed blocks. Medians of several runs.
+/// scene as the current world (changed and unchanged), rebuilding the scene from the stored world
+/// over the world standing in it (its blocks are moved back into place) and into an emptied scene
+/// (every block made anew), for worlds of 300, 2,000 and 10,000 placed blocks. Medians of several runs.
 /// </summary>
 static class WorldSaverScenario
 {
@@ -33,7 +34,7 @@ static class WorldSaverScenario
             Console.WriteLine(FormattableString.Invariant($"saver with its templates: {build:F1} ms"));
         }
 
-        Console.WriteLine($"{"blocks",8} {"changed save ms",16} {"unchanged save ms",18} {"rebuild ms",11} {"stored kB",10}");
+        Console.WriteLine($"{"blocks",8} {"changed save ms",16} {"unchanged save ms",18} {"rebuild ms",11} {"stored kB",10} {"rebuild into empty ms",22}");
         foreach (var blocks in new[] { 300, 2000, 10000 }) Measure(blocks);
         return 0;
     }
@@ -61,7 +62,13 @@ static class WorldSaverScenario
         var unchanged = Median(saver.SaveCurrentWorldOnExit);
         var rebuild = Median(() => saver.LoadWorld(saver.currentWorldName), () => host.Step());
         var stored = SimpleSaveSystem.Get<string>(WorldSaver.GetWorldKey(saver.currentWorldName))!.Length / 1024.0;
-        Console.WriteLine(FormattableString.Invariant($"{blocks,8} {changed,16:F2} {unchanged,18:F2} {rebuild,11:F1} {stored,10:F1}"));
+        var fresh = Median(() => saver.LoadWorld(saver.currentWorldName), () =>
+        {
+            host.Step();
+            saver.ClearWorld();
+            host.Step();
+        });
+        Console.WriteLine(FormattableString.Invariant($"{blocks,8} {changed,16:F2} {unchanged,18:F2} {rebuild,11:F1} {stored,10:F1} {fresh,22:F1}"));
     }
 
     /// <summary>Median time of <paramref name="action"/>; <paramref name="after"/> runs untimed after each call.</summary>

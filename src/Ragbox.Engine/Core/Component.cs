@@ -37,6 +37,9 @@ public abstract class Component : Object
     {
     }
 
+    /// <summary>Whether a copy may be reused: the engine knows every bit of run-time state it holds, or it resets its own.</summary>
+    internal virtual bool CanBeReused => false;
+
     /// <summary>Engine-side reaction to the object entering the live scene (before Awake).</summary>
     internal virtual void OnEngineAwake()
     {

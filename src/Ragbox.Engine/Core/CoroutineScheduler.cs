@@ -26,6 +26,7 @@ internal sealed class CoroutineScheduler
         Advance(co);
         if (!co.Finished)
         {
+            owner.RoutineCount++;
             if (_iterating) _added.Add(co);
             else _routines.Add(co);
         }
@@ -74,13 +75,20 @@ internal sealed class CoroutineScheduler
         {
             _iterating = false;
         }
-        _routines.RemoveAll(static co => co.Finished);
+        _routines.RemoveAll(static co => co.Finished && Forget(co));
         if (_added.Count > 0)
         {
             foreach (var co in _added)
                 if (!co.Finished) _routines.Add(co);
+                else Forget(co);
             _added.Clear();
         }
+    }
+
+    static bool Forget(Coroutine co)
+    {
+        co.Owner.RoutineCount--;
+        return true;
     }
 
     bool Ready(Coroutine co, WaitKind point)

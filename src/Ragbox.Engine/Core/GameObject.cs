@@ -234,8 +234,16 @@ public sealed class GameObject : Object
     public static GameObject[] FindGameObjectsWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var o in EngineRuntime.Current.Scenes.AllObjects())
-            if (o._tag == tag && o.activeInHierarchy) list.Add(o);
+        foreach (var root in EngineRuntime.Current.Scenes.AllRoots()) CollectTagged(root.transform, tag, list);
         return list.ToArray();
+    }
+
+    /// <summary>Depth first in hierarchy order; nothing under an inactive object is active, so its branch is passed by.</summary>
+    static void CollectTagged(Transform t, string tag, List<GameObject> found)
+    {
+        var go = t.gameObject;
+        if (t.IsDestroyed || !go._activeSelf) return;
+        if (go._tag == tag) found.Add(go);
+        foreach (var child in t.Children) CollectTagged(child, tag, found);
     }
 }

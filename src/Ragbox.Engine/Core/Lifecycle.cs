@@ -180,6 +180,14 @@ internal sealed class Lifecycle
         c.IsDestroyed = true;
     }
 
+    /// <summary>A reused behaviour starts again in the next frame, as a new copy would.</summary>
+    public void Restart(MonoBehaviour mb)
+    {
+        if (!mb.Started) return;
+        mb.Started = false;
+        _startQueue.Add(mb);
+    }
+
     public void RunStarts()
     {
         for (var i = 0; i < _startQueue.Count; i++)

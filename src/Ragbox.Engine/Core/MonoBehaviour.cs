@@ -14,6 +14,11 @@ public abstract class MonoBehaviour : Behaviour
 
     internal BehaviourMessage Messages => _messages != BehaviourMessage.None ? _messages : _messages = BehaviourMessages.Of(GetType());
 
+    /// <summary>Routines of this behaviour the scheduler still holds, finished ones until they are cleared away.</summary>
+    [NonSerialized] internal int RoutineCount;
+
+    internal override bool CanBeReused => this is IReusable && RoutineCount == 0;
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

@@ -58,6 +58,14 @@ public abstract class Object
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent) where T : Object =>
         ObjectCopier.Instantiate(original, parent, position, rotation, true);
 
+    /// <summary>
+    /// Moves a live copy of <paramref name="template"/> to a new place as if it had just been made there
+    /// by Instantiate; false, with the copy untouched, when it has changed in a way a new copy would not
+    /// have (see <see cref="IReusable"/> for the behaviours that may be reused).
+    /// </summary>
+    public static bool TryReuse(GameObject copy, GameObject template, Vector3 position, Quaternion rotation) =>
+        ObjectReuse.TryReuse(copy, template, position, rotation);
+
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var o in EngineRuntime.Current.Scenes.AllObjects())

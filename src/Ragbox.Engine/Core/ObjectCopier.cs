@@ -14,6 +14,9 @@ internal static class ObjectCopier
 {
     const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
+    // Maps and part lists of finished copies, handed to the next: a copy made while another is being
+    // made (from OnCopied) takes its own.
+    static readonly Stack<(Dictionary<object, object> map, List<(Component source, Component copy)> parts)> s_spare = new();
 
     public static T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays) where T : Object
     {
@@ -25,14 +28,23 @@ internal static class ObjectCopier
             _ => throw new ArgumentException($"Only objects and components can be copied, not {original.GetType().Name}."),
         };
 
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copyRoot = EngineRuntime.Current.Scenes.BuildDetached(() => CopyTree(sourceRoot, map));
-        copyRoot.name = sourceRoot.name + "(Clone)";
-
-        foreach (var (source, copy) in map.ToArray())
-            if (source is Component sc && copy is Component cc && sc is not Transform) CopyFields(sc, cc, map);
-        foreach (var (source, copy) in map.ToArray())
-            if (source is Component sc && copy is Component cc) cc.OnCopied(sc);
+        var (map, parts) = Rent();
+        GameObject copyRoot;
+        T result;
+        try
+        {
+            var scenes = EngineRuntime.Current.Scenes;
+            copyRoot = scenes.BuildDetached(() => CopyTree(sourceRoot, map, parts));
+            copyRoot.name = sourceRoot.name + "(Clone)";
+            foreach (var (source, copy) in parts)
+                if (source is not Transform) CopyFields(source, copy, map);
+            foreach (var (source, copy) in parts) copy.OnCopied(source);
+            result = (T)map[original];
+        }
+        finally
+        {
+            Return(map, parts);
+        }
 
         var t = copyRoot.transform;
         if (position.HasValue)
@@ -69,7 +81,21 @@ internal static class ObjectCopier
         }
         if (copyRoot.IsLive) EngineRuntime.Current.Lifecycle.OnHierarchyActiveChanged(copyRoot, true);
 
-        return (T)map[original];
+        return result;
+    }
+
+    static (Dictionary<object, object> map, List<(Component, Component)> parts) Rent()
+    {
+        lock (s_spare)
+            if (s_spare.TryPop(out var spare)) return spare;
+        return (new Dictionary<object, object>(ReferenceEqualityComparer.Instance), new List<(Component, Component)>());
+    }
+
+    static void Return(Dictionary<object, object> map, List<(Component, Component)> parts)
+    {
+        map.Clear();
+        parts.Clear();
+        lock (s_spare) s_spare.Push((map, parts));
     }
 
     static void EnterScene(GameObject root, Scene scene)
@@ -84,44 +110,40 @@ internal static class ObjectCopier
         foreach (var child in go.transform.Children) SetScene(child.gameObject, scene);
     }
 
-    static GameObject CopyTree(GameObject source, Dictionary<object, object> map)
+    static GameObject CopyTree(GameObject source, Dictionary<object, object> map, List<(Component, Component)> parts)
     {
         var copy = new GameObject(source.name) { tag = source.tag, layer = source.layer };
         if (!source.activeSelf) copy.SetActive(false);
         map[source] = copy;
         map[source.transform] = copy.transform;
+        parts.Add((source.transform, copy.transform));
         copy.transform.CopyLocalPose(source.transform);
         foreach (var c in source.ComponentList)
         {
             if (c is Transform || c.IsDestroyed) continue;
-            var clone = (Component)(Activator.CreateInstance(c.GetType(), nonPublic: true)
-                ?? throw new InvalidOperationException($"{c.GetType().Name} could not be created."));
+            var clone = CopyPlan.For(c.GetType()).Create();
             clone.Attach(copy);
             copy.ComponentList.Add(clone);
             map[c] = clone;
+            parts.Add((c, clone));
         }
         foreach (var child in source.transform.Children)
         {
-            var childCopy = CopyTree(child.gameObject, map);
+            var childCopy = CopyTree(child.gameObject, map, parts);
             copy.transform.AdoptDetached(childCopy.transform);
         }
         return copy;
     }
 
-    static void CopyFields(object source, object target, Dictionary<object, object> map)
+    static void CopyFields(Component source, Component target, Dictionary<object, object> map)
     {
-        for (var type = source.GetType(); type is not null && type != typeof(Object); type = type.BaseType)
-        {
-            foreach (var field in FieldsOf(type))
-            {
-                var value = field.GetValue(source);
-                if (!TryCopyValue(value, field.FieldType, map, out var copied)) continue;
-                field.SetValue(target, copied);
-            }
-        }
+        var plan = CopyPlan.For(source.GetType());
+        plan.CopyValues(source, target);
+        foreach (var field in plan.References)
+            if (TryCopyValue(field.Read(source), field.FieldType, map, out var copied)) field.Write(target, copied);
     }
 
-    static FieldInfo[] FieldsOf(Type type)
+    internal static FieldInfo[] FieldsOf(Type type)
     {
         lock (s_fields)
         {
@@ -196,7 +218,7 @@ internal static class ObjectCopier
     }
 
     /// <summary>Serializable plain classes (events, settings records) and compiler-made closures are copied.</summary>
-    static bool IsCopiedByValue(Type type) =>
+    internal static bool IsCopiedByValue(Type type) =>
         type.IsDefined(typeof(SerializableAttribute), false) && !typeof(IDictionary).IsAssignableFrom(type) && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
         || type.IsDefined(typeof(CompilerGeneratedAttribute), false);
 

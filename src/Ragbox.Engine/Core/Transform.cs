@@ -56,6 +56,14 @@ public sealed class Transform : Component
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
+    /// <summary>Puts the children in the order of <paramref name="key"/>, keeping the order of equal keys.</summary>
+    public void OrderChildren(Func<Transform, int> key)
+    {
+        var ordered = Children.OrderBy(key).ToList();
+        Children.Clear();
+        Children.AddRange(ordered);
+    }
+
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

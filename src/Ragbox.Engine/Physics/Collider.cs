@@ -25,6 +25,8 @@ public abstract class Collider : Component
     [NonSerialized] internal Vector3 BuiltLocalPosition;
     [NonSerialized] internal Quaternion BuiltLocalRotation = Quaternion.identity;
 
+    internal override bool CanBeReused => true;
+
     public bool enabled
     {
         get => _enabled;

@@ -211,6 +211,14 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             if (rb.Handle is not null) results.Add(rb);
     }
 
+    /// <summary>Whether a joint on another object holds this body.</summary>
+    public bool IsConnectedByJoint(Rigidbody rb)
+    {
+        foreach (var j in _joints)
+            if (ReferenceEquals(j.connectedBody, rb) && !ReferenceEquals(j.gameObject, rb.gameObject)) return true;
+        return false;
+    }
+
     /// <summary>A destroyed body takes the joints on its object and the joints connected to it with it.</summary>
     public void OnBodyDestroyed(Rigidbody rb)
     {

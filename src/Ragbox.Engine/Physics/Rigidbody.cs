@@ -422,6 +422,25 @@ public sealed class Rigidbody : Component
         _angularVelocity = Vector3.zero;
     }
 
+    internal override bool CanBeReused => true;
+
+    /// <summary>Still, awake and with nothing pending, as a new body starts.</summary>
+    internal void ResetMotion()
+    {
+        PendingLinear = Vector3.zero;
+        PendingAngular = Vector3.zero;
+        HasPending = false;
+        HasMoveTarget = false;
+        KinematicMoved = false;
+        HasPoses = false;
+        _velocity = Vector3.zero;
+        _angularVelocity = Vector3.zero;
+        if (Handle is null) return;
+        Handle.Velocity = JVector.Zero;
+        Handle.AngularVelocity = JVector.Zero;
+        Handle.SetActivationState(true);
+    }
+
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     internal override void OnEngineEnable() => PhysicsWorld.Current.AddBody(this);

@@ -6,6 +6,8 @@ public sealed class MeshFilter : Component
     Mesh? _mesh;
     [NonSerialized] bool _owned;
 
+    internal override bool CanBeReused => !_owned;
+
     /// <summary>The mesh asset, shared with every object that uses it.</summary>
     public Mesh? sharedMesh
     {

@@ -15,5 +15,7 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
+    internal override bool CanBeReused => !HasOwnChanges;
+
     public override Bounds localBounds => Mesh?.bounds ?? default;
 }

@@ -85,6 +85,9 @@ public abstract class Renderer : Component
 
     public bool HasPropertyBlock() => _block is not null;
 
+    /// <summary>Whether this renderer has made its own materials or holds overrides, which a new copy does not.</summary>
+    internal bool HasOwnChanges => _block is not null || Array.IndexOf(_owned, true) >= 0;
+
     /// <summary>The overrides in force, or none.</summary>
     internal MaterialPropertyBlock? PropertyBlock => _block;
 

@@ -130,7 +130,14 @@ public static class SimpleSaveSystem
             EnsureLoaded();
             try
             {
-                cache[key] = JsonSerializer.Serialize(new Wrapper<T> { data = value }, jsonOptions);
+                var text = JsonSerializer.Serialize(new Wrapper<T> { data = value }, jsonOptions);
+                // An entry the writer refuses would make every later write of the file fail.
+                if (!IsWritable(key) || !IsWritable(text))
+                {
+                    Debug.LogError($"[SimpleSaveSystem] Failed to save key '{key}': {text.Length} characters are more than the save file can hold.");
+                    return;
+                }
+                cache[key] = text;
                 dirty = true;
                 ScheduleWrite();
             }
@@ -138,6 +145,16 @@ public static class SimpleSaveSystem
             {
                 Debug.LogError($"[SimpleSaveSystem] Failed to save key '{key}': {e.Message}");
             }
+        }
+    }
+
+    /// <summary>Has a worker thread write whatever changed and is not on disk yet (0.25 s after the last write at the earliest).</summary>
+    public static void FlushLater()
+    {
+        lock (sync)
+        {
+            EnsureLoaded();
+            if (dirty) ScheduleWrite();
         }
     }
 

@@ -5,7 +5,7 @@ namespace Ragbox.Game.Gadgets;
 /// <summary>
 /// A placed cube block's links to the blocks touching its six faces, made both ways when it starts.
 /// </summary>
-public class Block : MonoBehaviour
+public class Block : MonoBehaviour, IReusable
 {
     const float ProbeRadius = 0.25f;
 
@@ -25,6 +25,22 @@ public class Block : MonoBehaviour
     public IReadOnlyList<Block> Neighbors => neighbors;
 
     protected override void Start() => FindNeighbors();
+
+    /// <summary>A block handed out again lets go of its old neighbours; it finds its new ones when it starts again.</summary>
+    public void OnReused()
+    {
+        foreach (var n in neighbors)
+        {
+            if (n == null) continue;
+            n.neighbors.Remove(this);
+            n.neighborsSet.Remove(this);
+            for (var i = 0; i < n.directionalNeighbors.Length; i++)
+                if (ReferenceEquals(n.directionalNeighbors[i], this)) n.directionalNeighbors[i] = null;
+        }
+        neighbors.Clear();
+        neighborsSet.Clear();
+        Array.Clear(directionalNeighbors);
+    }
 
     public Block? GetNeighbor(Vector3 direction)
     {

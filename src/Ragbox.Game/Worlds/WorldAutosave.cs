@@ -5,7 +5,8 @@ namespace Ragbox.Game.Worlds;
 
 /// <summary>
 /// Stores the world being played every little while, so a crash or a killed process loses at most
-/// that much building. The saver writes nothing when the world has not changed.
+/// that much building. The saver stores nothing when the world has not changed; the file is written
+/// by the save store's worker thread.
 /// </summary>
 public sealed class WorldAutosave : MonoBehaviour
 {
@@ -22,6 +23,7 @@ public sealed class WorldAutosave : MonoBehaviour
         var saver = WorldSaver.Instance;
         if (saver is null || string.IsNullOrEmpty(saver.GetCurrentWorld())) return;
         saver.SaveCurrentWorld();
-        SimpleSaveSystem.Flush();
+        // Written by the store's worker, off the frame.
+        SimpleSaveSystem.FlushLater();
     }
 }

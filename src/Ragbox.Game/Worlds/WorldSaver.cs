@@ -110,8 +110,13 @@ public sealed class WorldSaver : MonoBehaviour
     readonly List<string> prefabNames = new();
     // The text last stored or read back for each world, with its map: a save that finds the same text need not decode it again.
     readonly Dictionary<string, (string text, int mapId)> readableTexts = new(StringComparer.Ordinal);
-    // Copies share a handful of names; each is cleaned once instead of once per block and save.
-    readonly Dictionary<string, string> cleanNames = new(StringComparer.Ordinal);
+    // The records of the last scene capture that was stored, with the world and the text they made: a
+    // capture that finds the same records need not be encoded to learn that nothing changed.
+    // Kept as a copy of its own, since the records handed out may be changed by whoever holds them.
+    (string worldName, string text, CapturedRecord[] records)? lastStoredCapture;
+    // Copies share a handful of names; each is cleaned once instead of once per block and save, with
+    // whether its copies may keep data of their own (only templates are given a data handler).
+    readonly Dictionary<string, (string clean, bool keepsData)> cleanNames = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _armorByWornName = new(StringComparer.Ordinal);
 
     /// <summary>The name table: the template name at each index a saved world may refer to.</summary>
@@ -211,12 +216,45 @@ public sealed class WorldSaver : MonoBehaviour
         if (storedReads) data.mapId = storedMap;
         data.blocks = captureSceneBlocks ? CaptureSceneBlocks() : data.blocks ?? new List<BlockData>();
         data.blocksCount = data.blocks.Count;
+        if (captureSceneBlocks && storedReads && lastStoredCapture is { } last && last.worldName == name && last.text == stored
+            && readableTexts[name].mapId == data.mapId && SameRecords(last.records, data.blocks)) return;
 
         var text = CompactSerializer.SerializeToBase64(data, prefabIndexByName);
+        lastStoredCapture = captureSceneBlocks ? (name, text, Copy(data.blocks)) : null;
         if (text == stored) return;
         StoreWorldText(name, text, stored, storedReads);
         readableTexts[name] = (text, data.mapId);
         if (makePreview) MakeWorldPreview(name);
+    }
+
+    readonly record struct CapturedRecord(string Name, Vector3 Position, Quaternion Rotation, KeyValuePair<string, string>[]? Data);
+
+    static CapturedRecord[] Copy(List<BlockData> blocks)
+    {
+        var records = new CapturedRecord[blocks.Count];
+        for (var i = 0; i < records.Length; i++)
+        {
+            var b = blocks[i];
+            records[i] = new CapturedRecord(b.prefabName, b.position, b.rotation, b.customData is { Count: > 0 } data ? data.ToArray() : null);
+        }
+        return records;
+    }
+
+    /// <summary>Whether a capture holds the same records as the copy, in the same order, to the bit.</summary>
+    static bool SameRecords(CapturedRecord[] kept, List<BlockData> blocks)
+    {
+        if (kept.Length != blocks.Count) return false;
+        for (var i = 0; i < kept.Length; i++)
+        {
+            var x = kept[i];
+            var y = blocks[i];
+            if (x.Name != y.prefabName || !x.Position.Equals(y.position) || !x.Rotation.Equals(y.rotation)) return false;
+            var count = x.Data?.Length ?? 0;
+            if (count != (y.customData?.Count ?? 0)) return false;
+            for (var j = 0; j < count; j++)
+                if (!y.customData!.TryGetValue(x.Data![j].Key, out var value) || value != x.Data[j].Value) return false;
+        }
+        return true;
     }
 
     /// <summary>Renders the preview camera off-screen and stores the picture; without a camera or a window nothing is stored.</summary>
@@ -317,11 +355,12 @@ public sealed class WorldSaver : MonoBehaviour
     public WorldData? LoadWorld(string worldName)
     {
         var data = GetSavedWorldData(worldName);
-        if (data is null || RefuseIfTooLarge(data)) return null;
+        if (data is null) return null;
+        var placeable = Placeable(data);
+        if (RefuseIfTooLarge(data, placeable.Count)) return null;
         try
         {
-            ClearWorld();
-            Rebuild(data);
+            ReplaceWorld(data, placeable);
             return data;
         }
         catch (Exception e)
@@ -437,7 +476,9 @@ public sealed class WorldSaver : MonoBehaviour
         try
         {
             var world = CompactSerializer.DeserializeFromGzip(compressed, prefabNames);
-            if (world is null || RefuseIfTooLarge(world)) return;
+            if (world is null) return;
+            var placeable = Placeable(world);
+            if (RefuseIfTooLarge(world, placeable.Count)) return;
             var text = Convert.ToBase64String(compressed);
             // A world without a name could never be stored again; it gets a free one, as a new world does.
             if (string.IsNullOrWhiteSpace(world.worldName))
@@ -447,8 +488,7 @@ public sealed class WorldSaver : MonoBehaviour
             }
             // The world being played is stored before the scene makes way for the pasted one.
             SaveCurrentWorldOnExit();
-            ClearWorld();
-            Rebuild(world);
+            ReplaceWorld(world, placeable);
             currentWorldName = world.worldName;
             currentWorldMapId = world.mapId;
             var stored = StoredText(world.worldName);
@@ -466,9 +506,17 @@ public sealed class WorldSaver : MonoBehaviour
     /// Lets worlds hold a block the player painted. It is found by name and not given an index, so the
     /// name table of the shipped templates stays as it is.
     /// </summary>
-    public void RegisterCustomTemplate(GameObject template) => prefabDict[CleanName(template.name)] = template;
+    public void RegisterCustomTemplate(GameObject template)
+    {
+        prefabDict[CleanName(template.name)] = template;
+        cleanNames.Clear();
+    }
 
-    public void UnregisterCustomTemplate(string name) => prefabDict.Remove(CleanName(name));
+    public void UnregisterCustomTemplate(string name)
+    {
+        prefabDict.Remove(CleanName(name));
+        cleanNames.Clear();
+    }
 
     bool TryTemplate(string? name, out GameObject template)
     {
@@ -531,6 +579,9 @@ public sealed class WorldSaver : MonoBehaviour
         prefabNames.Clear();
         prefabDict.Clear();
         prefabIndexByName.Clear();
+        cleanNames.Clear();
+        // Records are written by their index in the table: the same records may read otherwise now.
+        lastStoredCapture = null;
         foreach (var template in blockPrefabs)
         {
             if (template == null) continue;
@@ -586,13 +637,15 @@ public sealed class WorldSaver : MonoBehaviour
     {
         var t = go.transform;
         var name = go.name;
-        if (!cleanNames.TryGetValue(name, out var clean))
+        if (!cleanNames.TryGetValue(name, out var known))
         {
             if (cleanNames.Count >= MaxCleanNames) cleanNames.Clear();
-            clean = cleanNames[name] = CleanName(name);
+            var clean = CleanName(name);
+            var keepsData = !prefabDict.TryGetValue(clean, out var template) || template.GetComponent<ICustomDataHandler>() is not null;
+            known = cleanNames[name] = (clean, keepsData);
         }
-        var record = new BlockData(clean, t.position, t.rotation);
-        go.GetComponent<ICustomDataHandler>()?.CollectCustomData(record);
+        var record = new BlockData(known.clean, t.position, t.rotation);
+        if (known.keepsData) go.GetComponent<ICustomDataHandler>()?.CollectCustomData(record);
         if (IsInMap(record.position)) blocks.Add(record);
     }
 
@@ -610,9 +663,8 @@ public sealed class WorldSaver : MonoBehaviour
     /// <summary>Whether a rebuild of the world stays within <see cref="MAX_REBUILT_OBJECTS"/> objects.</summary>
     public bool FitsRebuild(WorldData world) => Placeable(world).Count <= MAX_REBUILT_OBJECTS;
 
-    bool RefuseIfTooLarge(WorldData world)
+    bool RefuseIfTooLarge(WorldData world, int count)
     {
-        var count = Placeable(world).Count;
         if (count <= MAX_REBUILT_OBJECTS) return false;
         Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds {count} objects, more than {MAX_REBUILT_OBJECTS}; it is not opened.");
         if (WarningMessageManager.Instance != null) WarningMessageManager.Instance.ShowWarning(WorldTexts.TooLarge.Text);
@@ -669,29 +721,67 @@ public sealed class WorldSaver : MonoBehaviour
         return count;
     }
 
-    void Rebuild(WorldData world)
+    /// <summary>
+    /// Clears the scene and builds the world into it. Unchanged copies of a template the world needs
+    /// are moved where it needs them instead of being destroyed and made again; the scene's objects
+    /// then stand in the order of the world's records, as new copies would.
+    /// </summary>
+    void ReplaceWorld(WorldData world, List<(BlockData record, GameObject template)> placeable)
     {
         // A parent destroyed with its scene counts as none.
         var parent = worldParent != null ? worldParent : null;
         var itemParent = characterParent != null ? characterParent : parent;
-        var placeable = Placeable(world);
         var skipped = world.blocks.Count(r => r is not null && TryTemplate(r.prefabName, out _) && IsInMap(r.position)) - placeable.Count;
         if (skipped > 0)
             Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds {skipped} objects inside others; they are left out.");
-        foreach (var (record, template) in placeable)
+        var spare = new SpareCopies(parent, itemParent);
+        var placed = new GameObject?[placeable.Count];
+        for (var i = 0; i < placeable.Count; i++)
         {
-            GameObject copy;
-            restoringObjects = true;
-            try
-            {
-                copy = Instantiate(template, record.position, record.rotation, template.CompareTag(BlockTag) ? parent : itemParent);
-            }
-            finally
-            {
-                restoringObjects = false;
-            }
-            copy.GetComponent<ICustomDataHandler>()?.ApplyCustomData(record);
+            var (record, template) = placeable[i];
+            placed[i] = spare.Take(template, ParentFor(template, parent, itemParent), record.position, record.rotation);
         }
+        spare.ClearRest();
+        for (var i = 0; i < placeable.Count; i++)
+        {
+            var (record, template) = placeable[i];
+            if (placed[i] is null)
+            {
+                restoringObjects = true;
+                try
+                {
+                    placed[i] = Instantiate(template, record.position, record.rotation, ParentFor(template, parent, itemParent));
+                }
+                finally
+                {
+                    restoringObjects = false;
+                }
+            }
+            placed[i]!.GetComponent<ICustomDataHandler>()?.ApplyCustomData(record);
+        }
+        if (spare.Taken == 0) return;
+        KeepRecordOrder(parent, placed);
+        if (itemParent != parent) KeepRecordOrder(itemParent, placed);
+    }
+
+    static Transform? ParentFor(GameObject template, Transform? parent, Transform? itemParent) => template.CompareTag(BlockTag) ? parent : itemParent;
+
+    /// <summary>Puts the parent's children in the order they were placed when reused copies left them otherwise.</summary>
+    static void KeepRecordOrder(Transform? parent, GameObject?[] placed)
+    {
+        if (parent == null) return;
+        var order = new Dictionary<Transform, int>(placed.Length);
+        for (var i = 0; i < placed.Length; i++)
+            if (placed[i] is { } copy && copy.transform.parent == parent) order[copy.transform] = i;
+        var last = -1;
+        var inOrder = true;
+        for (var i = 0; i < parent.childCount && inOrder; i++)
+        {
+            if (!order.TryGetValue(parent.GetChild(i), out var index)) continue;
+            inOrder = index > last;
+            last = index;
+        }
+        if (!inOrder) parent.OrderChildren(t => order.TryGetValue(t, out var index) ? index : int.MaxValue);
     }
 
     int CurrentMapId() => TryStoredMap(currentWorldName, StoredText(currentWorldName), out var mapId) ? mapId : Math.Max(currentWorldMapId, 0);
@@ -708,7 +798,8 @@ public sealed class WorldSaver : MonoBehaviour
             SimpleSaveSystem.Set(key, stored);
             Debug.LogWarning($"[WorldSaver] The stored world '{worldName}' could not be read; its text is kept under '{key}'.");
         }
-        SimpleSaveSystem.Set(GetWorldKey(worldName), text);
+        // Written by the store's worker; leaving the game flushes it at once.
+        SimpleSaveSystem.SetLater(GetWorldKey(worldName), text);
         var names = WorldNames();
         if (names.Contains(worldName)) return;
         names.Add(worldName);

@@ -179,10 +179,14 @@ public class SaveFileLoadTests : SaveStoreTestBase
         Assert.Equal(2, ReadFile()["b"]);
     }
 
-    [Fact]
-    public void A_value_too_long_to_write_is_refused_and_later_writes_go_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_value_too_long_to_write_is_refused_and_later_writes_go_on(bool later)
     {
-        SimpleSaveSystem.Set("huge", new string('x', SimpleSaveSystem.MaxWritableLength));
+        var huge = new string('x', SimpleSaveSystem.MaxWritableLength);
+        if (later) SimpleSaveSystem.SetLater("huge", huge);
+        else SimpleSaveSystem.Set("huge", huge);
 
         Assert.False(SimpleSaveSystem.SaveExists("huge"));
         Assert.Single(Log.Messages(LogType.Error), m => m.StartsWith("[SimpleSaveSystem] Failed to save key 'huge'", StringComparison.Ordinal));

@@ -39,6 +39,18 @@ public class SaveStoreLaterTests : SaveStoreTestBase
     }
 
     [Fact]
+    public void A_change_held_back_by_a_recent_write_reaches_the_file_after_a_later_flush()
+    {
+        SimpleSaveSystem.Set("a", 1);
+        SimpleSaveSystem.Set("WorldsList", 2);
+        Assert.DoesNotContain("WorldsList", SavedText);
+
+        SimpleSaveSystem.FlushLater();
+
+        Assert.True(FileGets("WorldsList"));
+    }
+
+    [Fact]
     public void A_flush_right_after_a_later_change_has_it_on_disk_when_it_returns()
     {
         SimpleSaveSystem.Set("a", 1);

@@ -58,7 +58,8 @@ public class WorldSaverGameTests : IDisposable
         _saved.Start();
         _saved.Place("Dirt", 2f);
         _saved.Game!.Host.StepSeconds(31f);
-        var world = CompactSerializer.DeserializeFromBase64(StoredOnDisk(WorldSaver.GetWorldKey(SavedGame.FirstWorld)), _saved.Saver.PrefabNames)!;
+        // The store's worker writes it, off the frame.
+        var world = WaitForWorldOnDisk(SavedGame.FirstWorld, w => w.blocks.Count > 0);
         Assert.Equal("Dirt", Assert.Single(world.blocks).prefabName);
     }
 
@@ -131,6 +132,25 @@ public class WorldSaverGameTests : IDisposable
     {
         var entry = StoredEntriesOnDisk().Single(e => e.key == key);
         return JsonSerializer.Deserialize<JsonElement>(entry.value).GetProperty("data").GetString()!;
+    }
+
+    /// <summary>The world as the save file holds it once it is what <paramref name="done"/> asks; as it is after five seconds.</summary>
+    WorldData WaitForWorldOnDisk(string worldName, Func<WorldData, bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (true)
+        {
+            try
+            {
+                var world = CompactSerializer.DeserializeFromBase64(StoredOnDisk(WorldSaver.GetWorldKey(worldName)), _saved.Saver.PrefabNames)!;
+                if (done(world) || DateTime.UtcNow > deadline) return world;
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException && DateTime.UtcNow <= deadline)
+            {
+                // Not written yet, or the worker is renaming the file this moment.
+            }
+            Thread.Sleep(10);
+        }
     }
 
     (string key, string value)[] StoredEntriesOnDisk()
