@@ -25,6 +25,7 @@ internal sealed class SceneDrawer : IDisposable
     readonly ShadowCasterRecord _shadowContent = new();
     readonly List<int> _casterStarts = new();
     readonly List<int> _batchStarts = new();
+    readonly NearestFirst _nearestFirst = new();
     int _transparentStart;
 
     public SceneDrawer(GpuResources resources)
@@ -225,6 +226,7 @@ internal sealed class SceneDrawer : IDisposable
         _instances.Clear();
         _casterStarts.Clear();
         _batchStarts.Clear();
+        _nearestFirst.Eye = eye;
         if (casting)
         {
             var casters = _casters.Order;
@@ -235,7 +237,7 @@ internal sealed class SceneDrawer : IDisposable
         for (var i = 0; i < order.Count; i++)
         {
             var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batches[order[i]]);
-            span.Sort(new NearestFirst(eye));
+            span.Sort(_nearestFirst);
             _batchStarts.Add(_instances.Append(span));
         }
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -274,14 +276,16 @@ internal sealed class SceneDrawer : IDisposable
         }
     }
 
-    /// <summary>Orders instances by the distance of their origin from the eye, nearest first.</summary>
-    readonly struct NearestFirst(Vector3 eye) : IComparer<InstanceData>
+    /// <summary>Orders instances by the distance of their origin from the eye, nearest first; one instance is kept, as sorting with a struct would box it.</summary>
+    sealed class NearestFirst : IComparer<InstanceData>
     {
+        public Vector3 Eye;
+
         public int Compare(InstanceData a, InstanceData b) => Distance(a).CompareTo(Distance(b));
 
         float Distance(in InstanceData i)
         {
-            float x = i.c3x - eye.x, y = i.c3y - eye.y, z = i.c3z - eye.z;
+            float x = i.c3x - Eye.x, y = i.c3y - Eye.y, z = i.c3z - Eye.z;
             return x * x + y * y + z * z;
         }
     }
