@@ -35,6 +35,7 @@ internal static class GameStatics
         BloodSpawner.ResetStatics();
         BloodSplats.ResetStatics();
         EventItem.AllItems.Clear();
+        Explosives.ShatterBudget.ResetStatics();
         SpawnLimiter.ResetStatics();
     }
 }

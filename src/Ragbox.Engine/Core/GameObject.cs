@@ -4,6 +4,8 @@ namespace Ragbox.Engine;
 public sealed class GameObject : Object
 {
     internal readonly List<Component> ComponentList = new(4);
+    /// <summary>Goes up whenever a component joins, leaves or is destroyed, so lookups over the list can be kept.</summary>
+    internal int ComponentsVersion { get; private set; }
     bool _activeSelf = true;
     int _layer;
     string _tag = "Untagged";
@@ -94,11 +96,22 @@ public sealed class GameObject : Object
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         component.Attach(this);
         ComponentList.Add(component);
+        ComponentsChanged();
         EngineRuntime.Current.Lifecycle.OnComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponent(Component component) => ComponentList.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        ComponentList.Remove(component);
+        ComponentsChanged();
+    }
+
+    internal void ComponentsChanged()
+    {
+        ComponentsVersion++;
+        Collider.ListenersChanged();
+    }
 
     public T? GetComponent<T>() where T : class => GetComponentNoAlloc<T>(true);
 

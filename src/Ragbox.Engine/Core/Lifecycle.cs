@@ -178,6 +178,7 @@ internal sealed class Lifecycle
         }
         Guard(c, static x => x.OnEngineDestroy());
         c.IsDestroyed = true;
+        c.gameObject.ComponentsChanged();
     }
 
     /// <summary>A reused behaviour starts again in the next frame, as a new copy would.</summary>

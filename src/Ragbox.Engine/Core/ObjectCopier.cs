@@ -124,6 +124,7 @@ internal static class ObjectCopier
             var clone = CopyPlan.For(c.GetType()).Create();
             clone.Attach(copy);
             copy.ComponentList.Add(clone);
+            copy.ComponentsChanged();
             map[c] = clone;
             parts.Add((c, clone));
         }

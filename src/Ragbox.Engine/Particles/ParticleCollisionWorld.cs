@@ -3,14 +3,17 @@ namespace Ragbox.Engine;
 /// <summary>What particles collide with: the module's planes, or for world collision the physics world's colliders.</summary>
 internal static class ParticleCollisionWorld
 {
-    public static bool Cast(ParticleSystem.CollisionModule module, Vector3 from, Vector3 to, out Vector3 point, out Vector3 normal, out Component? collider)
+    /// <summary>The colliders a world collision can meet inside the box every particle's move of this frame lies in.</summary>
+    public static void Gather(ParticleSystem.CollisionModule module, Vector3 min, Vector3 max, List<Collider> nearby) =>
+        PhysicsWorld.Current.CollidersNear(min, max, module.collidesWith, nearby);
+
+    /// <summary>The first hit of a move from <paramref name="from"/> to <paramref name="to"/>; world collision looks only among the gathered colliders.</summary>
+    public static bool Cast(ParticleSystem.CollisionModule module, List<Collider>? nearby, Vector3 from, Vector3 to, out Vector3 point, out Vector3 normal, out Component? collider)
     {
         collider = null;
         if (module.type == ParticleSystemCollisionType.World)
         {
-            var step = to - from;
-            var length = step.magnitude;
-            if (length > 0f && Physics.Raycast(from, step / length, out var hit, length, module.collidesWith, QueryTriggerInteraction.Ignore))
+            if (nearby is { Count: > 0 } && PhysicsWorld.SegmentCast(nearby, from, to, out var hit))
             {
                 point = hit.point;
                 normal = hit.normal;

@@ -31,6 +31,10 @@ public sealed partial class ParticleSystem : Component
     public CollisionModule collision = new();
 
     [NonSerialized] Particle[] _particles = new Particle[16];
+    // Where each particle moves from and to this frame in world space, while collision is on.
+    [NonSerialized] Vector3[] _castFrom = [];
+    [NonSerialized] Vector3[] _castTo = [];
+    [NonSerialized] List<Collider>? _nearby;
     [NonSerialized] int _count;
     [NonSerialized] bool _playing;
     [NonSerialized] bool _emitting;
@@ -218,7 +222,16 @@ public sealed partial class ParticleSystem : Component
     void Move(float dt)
     {
         var gravity = Physics.gravity;
-        var localGravity = main.simulationSpace == ParticleSystemSimulationSpace.World ? gravity : transform.InverseTransformDirection(gravity);
+        var world = main.simulationSpace == ParticleSystemSimulationSpace.World;
+        var localGravity = world ? gravity : transform.InverseTransformDirection(gravity);
+        var colliding = collision.enabled;
+        if (colliding && _castFrom.Length < _count)
+        {
+            _castFrom = new Vector3[_particles.Length];
+            _castTo = new Vector3[_particles.Length];
+        }
+        var min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);
+        var max = -min;
         for (var i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];
@@ -227,7 +240,20 @@ public sealed partial class ParticleSystem : Component
             p.velocity += localGravity * (p.gravity * dt);
             var from = p.position;
             p.position += p.velocity * dt;
-            if (collision.enabled) Collide(ref p, from);
+            if (!colliding) continue;
+            var a = world ? from : transform.TransformPoint(from);
+            var b = world ? p.position : transform.TransformPoint(p.position);
+            _castFrom[i] = a;
+            _castTo[i] = b;
+            min = Vector3.Min(min, Vector3.Min(a, b));
+            max = Vector3.Max(max, Vector3.Max(a, b));
+        }
+        if (colliding && min.x <= max.x)
+        {
+            // One look into the physics tree for the whole system, then each particle casts against what it found.
+            if (collision.type == ParticleSystemCollisionType.World) ParticleCollisionWorld.Gather(collision, min, max, _nearby ??= new List<Collider>());
+            for (var i = 0; i < _count; i++)
+                if (_particles[i].remainingLifetime > 0f) Collide(ref _particles[i], _castFrom[i], _castTo[i]);
         }
         var write = 0;
         for (var i = 0; i < _count; i++)
@@ -235,12 +261,10 @@ public sealed partial class ParticleSystem : Component
         _count = write;
     }
 
-    void Collide(ref Particle p, Vector3 from)
+    void Collide(ref Particle p, Vector3 a, Vector3 b)
     {
         var world = main.simulationSpace == ParticleSystemSimulationSpace.World;
-        var a = world ? from : transform.TransformPoint(from);
-        var b = world ? p.position : transform.TransformPoint(p.position);
-        if (!ParticleCollisionWorld.Cast(collision, a, b, out var point, out var normal, out var collider)) return;
+        if (!ParticleCollisionWorld.Cast(collision, _nearby, a, b, out var point, out var normal, out var collider)) return;
         var velocity = world ? p.velocity : transform.TransformDirection(p.velocity);
         var along = Vector3.Dot(velocity, normal);
         var tangent = velocity - normal * along;

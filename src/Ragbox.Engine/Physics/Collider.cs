@@ -24,6 +24,13 @@ public abstract class Collider : Component
     /// <summary>Pose in the body's frame when built (child colliders of a body).</summary>
     [NonSerialized] internal Vector3 BuiltLocalPosition;
     [NonSerialized] internal Quaternion BuiltLocalRotation = Quaternion.identity;
+    /// <summary>The pairs this collider is in while it touches others.</summary>
+    [NonSerialized] internal List<ContactPair>? ContactPairs;
+    // The collision messages heard on this object and its body's object, and what they were read from.
+    [NonSerialized] BehaviourMessage _heard;
+    [NonSerialized] int _heardVersion = -1;
+    [NonSerialized] GameObject? _heardBodyObject;
+    [NonSerialized] int _heardBodyVersion = -1;
 
     internal override bool CanBeReused => true;
 
@@ -66,6 +73,45 @@ public abstract class Collider : Component
     {
         get => _material;
         set => sharedMaterial = value;
+    }
+
+    static int s_listenersVersion;
+
+    /// <summary>Goes up whenever any object's components change or any collider changes body.</summary>
+    internal static int ListenersVersion => Volatile.Read(ref s_listenersVersion);
+
+    // Engines of parallel tests share it; an increment must never be lost.
+    internal static void ListenersChanged() => Interlocked.Increment(ref s_listenersVersion);
+
+    /// <summary>
+    /// The collision messages a behaviour on this object or on its body's object takes; read again only
+    /// when a component joins or leaves either of them or the collider changes body.
+    /// </summary>
+    internal BehaviourMessage HeardMessages
+    {
+        get
+        {
+            var own = gameObject;
+            var body = Body;
+            var bodyObject = body is not null && !body.IsDestroyed && !ReferenceEquals(body.gameObject, own) ? body.gameObject : null;
+            var bodyVersion = bodyObject?.ComponentsVersion ?? -1;
+            if (_heardVersion == own.ComponentsVersion && ReferenceEquals(_heardBodyObject, bodyObject) && _heardBodyVersion == bodyVersion) return _heard;
+            _heard = Listening(own) | (bodyObject is null ? BehaviourMessage.None : Listening(bodyObject));
+            _heardVersion = own.ComponentsVersion;
+            _heardBodyObject = bodyObject;
+            _heardBodyVersion = bodyVersion;
+            return _heard;
+        }
+    }
+
+    static BehaviourMessage Listening(GameObject go)
+    {
+        var found = BehaviourMessage.None;
+        if (go.IsDestroyed) return found;
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is MonoBehaviour { IsDestroyed: false } mb) found |= mb.Messages;
+        return found;
     }
 
     public Rigidbody? attachedRigidbody => InWorld ? Body : PhysicsWorld.FindBodyFor(this);

@@ -10,30 +10,16 @@ namespace Ragbox.Engine;
 /// </summary>
 internal sealed class ContactTracker
 {
-    sealed class Pair
+    readonly struct Report(ContactPair pair, EventDispatch.Kind kind)
     {
-        public Collider A = null!;
-        public Collider B = null!;
-        public readonly Collision ForA = new();
-        public readonly Collision ForB = new();
-        public int Seen;
-        public bool Dead;
-    }
-
-    readonly struct Report(Pair pair, EventDispatch.Kind kind)
-    {
-        public readonly Pair Pair = pair;
+        public readonly ContactPair Pair = pair;
         public readonly EventDispatch.Kind Kind = kind;
     }
 
     readonly PhysicsWorld _physics;
-    readonly Dictionary<ulong, Pair> _pairs = new(512);
-    readonly List<Pair> _order = new(512);
-    // The pairs of each collider, so one that leaves finds its own without a scan of all pairs.
-    readonly Dictionary<Collider, List<Pair>> _byCollider = new(ReferenceEqualityComparer.Instance);
-    readonly Stack<List<Pair>> _listPool = new();
-    readonly Stack<Pair> _pool = new();
-    readonly List<Pair> _released = new();
+    readonly List<ContactPair> _order = new(512);
+    readonly Stack<ContactPair> _pool = new();
+    readonly List<ContactPair> _released = new();
     readonly List<Report> _reports = new(256);
     readonly List<ArbiterKey> _stale = new(16);
     float[] _stepImpulses = new float[1024];
@@ -115,28 +101,27 @@ internal sealed class ContactTracker
     }
 
     /// <summary>Ends a pair: it leaves the lookups at once and goes back to the pool at the next scan.</summary>
-    void Release(Pair pair)
+    void Release(ContactPair pair)
     {
-        _pairs.Remove(CollisionFilter.Key(pair.A.GetInstanceID(), pair.B.GetInstanceID()));
-        Unlink(pair.A, pair);
-        Unlink(pair.B, pair);
+        pair.A.ContactPairs?.Remove(pair);
+        pair.B.ContactPairs?.Remove(pair);
         pair.Dead = true;
         _released.Add(pair);
     }
 
-    void Link(Collider c, Pair pair)
+    /// <summary>The pair of two colliders, found in the shorter of their own lists.</summary>
+    static ContactPair? Find(Collider a, Collider b)
     {
-        if (!_byCollider.TryGetValue(c, out var list))
+        var list = a.ContactPairs;
+        var other = b.ContactPairs;
+        if (list is null || other is null) return null;
+        if (other.Count < list.Count) list = other;
+        for (var i = 0; i < list.Count; i++)
         {
-            list = _listPool.Count > 0 ? _listPool.Pop() : new List<Pair>(4);
-            _byCollider[c] = list;
+            var pair = list[i];
+            if ((ReferenceEquals(pair.A, a) && ReferenceEquals(pair.B, b)) || (ReferenceEquals(pair.A, b) && ReferenceEquals(pair.B, a))) return pair;
         }
-        list.Add(pair);
-    }
-
-    void Unlink(Collider c, Pair pair)
-    {
-        if (_byCollider.TryGetValue(c, out var list)) list.Remove(pair);
+        return null;
     }
 
     void RemoveStale(World world)
@@ -158,18 +143,15 @@ internal sealed class ContactTracker
             _stale.Add(cd.Key);
             return;
         }
-        var key = CollisionFilter.Key(a.GetInstanceID(), b.GetInstanceID());
-        var isNew = !_pairs.TryGetValue(key, out var pair);
+        var pair = Find(a, b);
+        var isNew = pair is null;
         if (isNew)
         {
-            pair = _pool.Count > 0 ? _pool.Pop() : new Pair();
-            pair.A = a;
-            pair.B = b;
-            pair.Dead = false;
-            _pairs[key] = pair;
+            pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
+            pair.Reset(a, b);
             _order.Add(pair);
-            Link(a, pair);
-            Link(b, pair);
+            (a.ContactPairs ??= new List<ContactPair>(4)).Add(pair);
+            (b.ContactPairs ??= new List<ContactPair>(4)).Add(pair);
             // The solver starts a pair with the larger of the bodies' values; from here on the materials decide.
             cd.Friction = PhysicMaterial.Combine(a.Friction, a.FrictionCombine, b.Friction, b.FrictionCombine);
             cd.Restitution = Math.Clamp(PhysicMaterial.Combine(a.Bounciness, a.BounceCombine, b.Bounciness, b.BounceCombine), 0f, 1f);
@@ -182,9 +164,9 @@ internal sealed class ContactTracker
         _reports.Add(new Report(pair, kind));
     }
 
-    static bool Heard(Pair pair, EventDispatch.Kind kind) => EventDispatch.HearsCollisions(pair.A, kind) || EventDispatch.HearsCollisions(pair.B, kind);
+    static bool Heard(ContactPair pair, EventDispatch.Kind kind) => (pair.Heard & EventDispatch.MessageOf(kind)) != 0;
 
-    static void Fill(ref ContactData cd, Pair pair, float stepImpulse, int substeps, bool impact)
+    static void Fill(ref ContactData cd, ContactPair pair, float stepImpulse, int substeps, bool impact)
     {
         var a = pair.A;
         var b = pair.B;
@@ -253,13 +235,12 @@ internal sealed class ContactTracker
     /// <summary>Drops every pair of a collider that leaves the simulation, without reports.</summary>
     public void Forget(Collider c)
     {
-        if (!_byCollider.Remove(c, out var pairs)) return;
+        var pairs = c.ContactPairs;
+        if (pairs is null) return;
         for (var i = pairs.Count - 1; i >= 0; i--)
         {
             Release(pairs[i]);
             _forgotten++;
         }
-        pairs.Clear();
-        _listPool.Push(pairs);
     }
 }

@@ -13,30 +13,13 @@ internal static class EventDispatch
         if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.gameObject, own)) Collision(body.gameObject, collision, kind);
     }
 
-    /// <summary>Whether a behaviour on the collider's object or its body's object takes that kind of collision message.</summary>
-    public static bool HearsCollisions(Collider self, Kind kind)
+    /// <summary>The behaviour message that takes that kind of collision report.</summary>
+    public static BehaviourMessage MessageOf(Kind kind) => kind switch
     {
-        if (!self) return false;
-        var message = kind switch
-        {
-            Kind.Enter => BehaviourMessage.CollisionEnter,
-            Kind.Stay => BehaviourMessage.CollisionStay,
-            _ => BehaviourMessage.CollisionExit,
-        };
-        var own = self.gameObject;
-        if (Hears(own, message)) return true;
-        var body = self.Body;
-        return body is not null && !body.IsDestroyed && !ReferenceEquals(body.gameObject, own) && Hears(body.gameObject, message);
-    }
-
-    static bool Hears(GameObject go, BehaviourMessage message)
-    {
-        if (go.IsDestroyed) return false;
-        var list = go.ComponentList;
-        for (var i = 0; i < list.Count; i++)
-            if (list[i] is MonoBehaviour { IsDestroyed: false } mb && (mb.Messages & message) != 0) return true;
-        return false;
-    }
+        Kind.Enter => BehaviourMessage.CollisionEnter,
+        Kind.Stay => BehaviourMessage.CollisionStay,
+        _ => BehaviourMessage.CollisionExit,
+    };
 
     public static void Trigger(Collider self, Collider other, Kind kind)
     {

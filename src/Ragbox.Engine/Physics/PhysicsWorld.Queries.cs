@@ -66,6 +66,67 @@ internal sealed partial class PhysicsWorld
         return hit;
     }
 
+    /// <summary>
+    /// The solid colliders in the mask whose bounds meet the box from <paramref name="min"/> to
+    /// <paramref name="max"/>, so many short casts inside it can skip the tree.
+    /// </summary>
+    public void CollidersNear(Vector3 min, Vector3 max, int layerMask, List<Collider> into)
+    {
+        into.Clear();
+        BeginQuery(layerMask, QueryTriggerInteraction.Ignore);
+        _queryCandidates.Clear();
+        var sink = new ProxySink(_queryCandidates);
+        _world.DynamicTree.Query(ref sink, new JBoundingBox(min.ToJ(), max.ToJ()));
+        for (var i = 0; i < _queryCandidates.Count; i++)
+            if (_queryCandidates[i] is ColliderShape shape && Accepts(shape.Owner)) into.Add(shape.Owner);
+        _queryCandidates.Clear();
+    }
+
+    /// <summary>The nearest hit of the segment on one of <paramref name="colliders"/>, as a raycast finds it among them.</summary>
+    public static bool SegmentCast(List<Collider> colliders, Vector3 from, Vector3 to, out RaycastHit hit)
+    {
+        hit = default;
+        var step = to - from;
+        var length = step.magnitude;
+        if (!(length > 0f)) return false;
+        var dir = (step / length).ToJ();
+        var origin = from.ToJ();
+        Collider? best = null;
+        var bestLambda = float.MaxValue;
+        var bestNormal = JVector.Zero;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.InWorld || c.Shape is not { } shape || !SegmentMeetsBox(from, step, shape.WorldBoundingBox)) continue;
+            if (!shape.RayCast(origin, dir, out var normal, out var lambda) || lambda <= 0f || lambda > length || lambda >= bestLambda) continue;
+            best = c;
+            bestLambda = lambda;
+            bestNormal = normal;
+        }
+        if (best is null) return false;
+        hit = MakeHit(best, from, dir.ToV(), bestNormal, bestLambda);
+        return true;
+    }
+
+    static bool SegmentMeetsBox(Vector3 from, Vector3 step, JBoundingBox box)
+    {
+        float enter = 0f, leave = 1f;
+        return Slab(from.x, step.x, box.Min.X, box.Max.X, ref enter, ref leave)
+            && Slab(from.y, step.y, box.Min.Y, box.Max.Y, ref enter, ref leave)
+            && Slab(from.z, step.z, box.Min.Z, box.Max.Z, ref enter, ref leave);
+    }
+
+    static bool Slab(float from, float step, float min, float max, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(step) < 1e-12f) return from >= min && from <= max;
+        var a = (min - from) / step;
+        var b = (max - from) / step;
+        if (a > b) (a, b) = (b, a);
+        enter = MathF.Max(enter, a);
+        leave = MathF.Min(leave, b);
+        return enter <= leave;
+    }
+
     /// <summary>Every hit along the ray into <paramref name="results"/>, unordered; returns how many.</summary>
     public int RaycastInto(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Span<RaycastHit> results, List<RaycastHit>? all)
     {
@@ -133,13 +194,18 @@ internal sealed partial class PhysicsWorld
         for (var i = 0; i < _queryCandidates.Count; i++)
         {
             if (_queryCandidates[i] is not ColliderShape shape || !Accepts(shape.Owner)) continue;
-            var body = shape.RigidBody;
-            JQuaternion bodyOrientation = body.Orientation;
-            JVector bodyPosition = body.Position;
-            var hit = sphere
-                ? NarrowPhase.Overlap(SupportPrimitives.CreateSphere(MathF.Max(radius, 0f)), shape, JQuaternion.Identity, bodyOrientation, c, bodyPosition)
-                : NarrowPhase.Overlap(SupportPrimitives.CreateBox(halfExtents.ToJ()), shape, q, bodyOrientation, c, bodyPosition);
-            if (!hit) continue;
+            var around = sphere ? SphereMeetsBox(c, MathF.Max(radius, 0f), shape.WorldBoundingBox) : BoxMeets.Maybe;
+            if (around == BoxMeets.No) continue;
+            if (around == BoxMeets.Maybe)
+            {
+                var body = shape.RigidBody;
+                JQuaternion bodyOrientation = body.Orientation;
+                JVector bodyPosition = body.Position;
+                var hit = sphere
+                    ? NarrowPhase.Overlap(SupportPrimitives.CreateSphere(MathF.Max(radius, 0f)), shape, JQuaternion.Identity, bodyOrientation, c, bodyPosition)
+                    : NarrowPhase.Overlap(SupportPrimitives.CreateBox(halfExtents.ToJ()), shape, q, bodyOrientation, c, bodyPosition);
+                if (!hit) continue;
+            }
             if (all is not null) all.Add(shape.Owner);
             else if (count < results.Length) results[count] = shape.Owner;
             count++;
@@ -147,6 +213,28 @@ internal sealed partial class PhysicsWorld
         }
         _queryCandidates.Clear();
         return count;
+    }
+
+    enum BoxMeets { No, Maybe, Inside }
+
+    /// <summary>A shape's bounds settle most sphere tests: wholly outside it, or wholly inside it.</summary>
+    static BoxMeets SphereMeetsBox(JVector centre, float radius, JBoundingBox box)
+    {
+        var near = 0f;
+        var far = 0f;
+        Axis(centre.X, box.Min.X, box.Max.X, ref near, ref far);
+        Axis(centre.Y, box.Min.Y, box.Max.Y, ref near, ref far);
+        Axis(centre.Z, box.Min.Z, box.Max.Z, ref near, ref far);
+        var r2 = radius * radius;
+        return near > r2 ? BoxMeets.No : far <= r2 ? BoxMeets.Inside : BoxMeets.Maybe;
+    }
+
+    static void Axis(float c, float min, float max, ref float near, ref float far)
+    {
+        var d = c < min ? min - c : c > max ? c - max : 0f;
+        near += d * d;
+        var f = MathF.Max(c - min, max - c);
+        far += f * f;
     }
 
     public Vector3 ClosestPoint(Collider c, Vector3 point)

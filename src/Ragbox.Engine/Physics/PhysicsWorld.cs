@@ -314,6 +314,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     void AttachToBody(Collider c, Rigidbody rb)
     {
         c.Body = rb;
+        Collider.ListenersChanged();
         rb.Colliders.Add(c);
         MarkShapesDirty(rb);
     }
@@ -341,6 +342,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             _statics.Remove(c);
         }
         c.Body = null;
+        Collider.ListenersChanged();
         c.StaticBody = null;
         c.Shape = null;
     }

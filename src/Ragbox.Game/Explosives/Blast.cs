@@ -30,6 +30,8 @@ public readonly record struct Blast(
 
     const int FirstBufferSize = 256;
 
+    static readonly Stack<HashSet<Rigidbody>> s_reachedSets = new();
+
     /// <summary>The damage at <paramref name="distance"/> from the centre.</summary>
     public float DamageAt(float distance)
     {
@@ -50,28 +52,26 @@ public readonly record struct Blast(
             found = ArrayPool<Collider?>.Shared.Rent(size);
             count = Physics.OverlapSphereNonAlloc(centre, Radius, found);
         }
+        // A blast can set off another inside it, so each takes its own set from the pool.
+        var reached = s_reachedSets.Count > 0 ? s_reachedSets.Pop() : new HashSet<Rigidbody>(ReferenceEqualityComparer.Instance);
         try
         {
             for (var i = 0; i < count; i++)
             {
                 var collider = found[i];
-                if (collider != null) Reach(collider, source, ownBody, centre, ReachedBefore(found, i));
+                if (collider == null) continue;
+                var body = collider.attachedRigidbody;
+                // A limb of two colliders is hurt once.
+                var before = body != null && !reached.Add(body);
+                Reach(collider, source, ownBody, centre, before);
             }
         }
         finally
         {
             ArrayPool<Collider?>.Shared.Return(found, clearArray: true);
+            reached.Clear();
+            s_reachedSets.Push(reached);
         }
-    }
-
-    /// <summary>Whether an earlier collider of the same body was already in reach: a limb of two colliders is hurt once.</summary>
-    static bool ReachedBefore(Collider?[] found, int index)
-    {
-        var body = found[index]!.attachedRigidbody;
-        if (body == null) return false;
-        for (var j = 0; j < index; j++)
-            if (found[j] != null && found[j]!.attachedRigidbody == body) return true;
-        return false;
     }
 
     void Reach(Collider collider, ExplodableObject source, Rigidbody? ownBody, Vector3 centre, bool bodyHurtAlready)
@@ -94,7 +94,7 @@ public readonly record struct Blast(
         }
 
         var breakable = target.GetComponent<MeshDestroy>();
-        if (breakable != null) breakable.DestroyMesh(centre, Force, Radius, UpwardModifier);
+        if (breakable != null) ShatterBudget.Shatter(breakable, centre, Force, Radius, UpwardModifier);
 
         var attached = collider.attachedRigidbody;
         if (attached == null || attached == ownBody) return;

@@ -160,6 +160,44 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(0, ps.particleCount);
     }
 
+    [Theory]
+    [InlineData("solid", 1f)]
+    [InlineData("trigger", 0f)]
+    [InlineData("other layer", 0f)]
+    [InlineData("local space", 1f)]
+    public void Falling_particles_stop_on_the_nearest_solid_collider_in_their_layers(string crate, float expectedY)
+    {
+        var ground = new GameObject("Ground").AddComponent<BoxCollider>();
+        ground.size = new Vector3(20f, 1f, 20f);
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        var box = new GameObject("Crate").AddComponent<BoxCollider>();
+        box.transform.position = new Vector3(2f, 0.5f, 0f);
+        box.isTrigger = crate == "trigger";
+        if (crate == "other layer") box.gameObject.layer = 9;
+        var hits = new List<ParticleCollisionEvent>();
+        var ps = MakeSystem(p =>
+        {
+            p.emission.rateOverTime = 0f;
+            p.main.startSpeed = 0f;
+            p.main.gravityModifier = 1f;
+            p.main.simulationSpace = crate == "local space" ? ParticleSystemSimulationSpace.Local : ParticleSystemSimulationSpace.World;
+            p.shape.enabled = false;
+            p.collision.enabled = true;
+            p.collision.lifetimeLoss = 1f;
+            p.collision.collidesWith = ~(1 << 9);
+        });
+        ps.collided += hits.Add;
+        ps.transform.position = new Vector3(2f, 3f, 0f);
+        ps.Emit(3);
+        _host.StepSeconds(1.5f);
+        Assert.Equal(3, hits.Count);
+        Assert.All(hits, h =>
+        {
+            Assert.Equal(expectedY, h.intersection.y, 3);
+            Assert.Same(expectedY > 0f ? box : ground, h.colliderComponent);
+        });
+    }
+
     [Fact]
     public void Particles_bounce_off_the_modules_planes()
     {

@@ -148,6 +148,44 @@ public class ContactTests : IDisposable
         Assert.Equal(1, log.Count("exit"));
     }
 
+    [Theory]
+    [InlineData("box")]
+    [InlineData("ground")]
+    [InlineData("body of a child collider")]
+    public void A_listener_added_or_removed_during_a_contact_is_heard_from_the_next_step(string where)
+    {
+        var ground = PhysicsScene.Ground();
+        GameObject listener;
+        if (where == "body of a child collider")
+        {
+            var root = new GameObject("Root");
+            root.transform.position = new Vector3(0f, 0.5f, 0f);
+            root.AddComponent<Rigidbody>();
+            var child = new GameObject("Block");
+            child.transform.SetParent(root.transform, false);
+            child.AddComponent<BoxCollider>();
+            listener = root;
+        }
+        else
+        {
+            var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f)).gameObject;
+            listener = where == "box" ? box : ground;
+        }
+        _host.Step(5);
+
+        var log = listener.AddComponent<ContactLog>();
+        _host.Step();
+        Assert.Equal(0, log.Count("enter"));
+        Assert.Equal(1, log.Count("stay"));
+
+        Object.DestroyImmediate(log);
+        var later = listener.AddComponent<ContactLog>();
+        Object.DestroyImmediate(later);
+        _host.Step(3);
+        Assert.Equal(1, log.Count("stay"));
+        Assert.Empty(later.events);
+    }
+
     [Fact]
     public void Child_colliders_report_to_their_own_object_and_to_the_body()
     {

@@ -96,6 +96,21 @@ public class QueryTests : IDisposable
         Assert.False(Physics.CheckSphere(new Vector3(0f, 1.05f, 0f), 0.1f, 1 << 3));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 10f, true)]
+    [InlineData(0.2f, 0.1f, 0.05f, true)]
+    [InlineData(20f, 0f, 1f, false)]
+    [InlineData(1.6f, 0f, 0.3f, true)]
+    [InlineData(0.95f, 0.95f, 0.3f, false)]
+    public void A_sphere_finds_a_turned_box_exactly_whether_it_holds_grazes_or_misses_it(float x, float z, float radius, bool found)
+    {
+        var go = new GameObject("Crate");
+        go.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 2f);
+        go.transform.rotation = Quaternion.Euler(0f, 45f, 0f);
+        var buffer = new Collider?[4];
+        Assert.Equal(found ? 1 : 0, Physics.OverlapSphereNonAlloc(new Vector3(x, 0f, z), radius, buffer));
+    }
+
     [Fact]
     public void Queries_see_bodies_moved_by_code_in_the_same_frame()
     {

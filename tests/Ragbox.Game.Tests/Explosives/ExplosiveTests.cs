@@ -6,6 +6,7 @@ using Ragbox.Game.Content.Sandbox;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Effects;
 using Ragbox.Game.Explosives;
+using Ragbox.Game.Fracture;
 using Ragbox.Game.Gadgets;
 using Ragbox.Game.Tests.Characters;
 using Ragbox.Game.Weapons;
@@ -240,6 +241,28 @@ public class ExplosiveTests : IDisposable
         Assert.Equal(2, Object.FindObjectsOfType<MeshCollider>().Count(m => m.gameObject.name == "IronHelmetWorn(Clone)"));
         Assert.Single(impacts);
         Assert.True(impacts[0].x < bodyAt.x, "the impact point is moved away from the blast");
+    }
+
+    [Fact]
+    public void A_blast_reaching_many_breakable_blocks_shatters_a_few_a_frame_until_all_are_broken()
+    {
+        var template = BlockTemplates.Build("Glass");
+        var blocks = Enumerable.Range(0, 8)
+            .Select(n => Place(template, new Vector3(MathF.Cos(n * MathF.PI / 4f) * 2f, 0f, MathF.Sin(n * MathF.PI / 4f) * 2f)).GetComponent<MeshDestroy>()!)
+            .ToList();
+        var tnt = Explosive("TNT", Vector3.zero).GetComponent<TNTBlock>()!;
+        _scene.Host.StepSeconds(0.5f);
+
+        tnt.Explode();
+        var shattered = new List<int> { blocks.Count(b => b.destroy) };
+        for (var frame = 0; frame < 3; frame++)
+        {
+            _scene.Host.Step();
+            shattered.Add(blocks.Count(b => !b || b.destroy));
+        }
+
+        Assert.Equal([ShatterBudget.PerFrame, 2 * ShatterBudget.PerFrame, 8, 8], shattered);
+        Assert.All(blocks, b => Assert.False(b));
     }
 
     [Fact]
