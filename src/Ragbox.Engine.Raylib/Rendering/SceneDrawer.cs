@@ -25,12 +25,15 @@ internal sealed class SceneDrawer : IDisposable
     readonly ShadowCasterRecord _shadowContent = new();
     readonly List<int> _casterStarts = new();
     readonly List<int> _batchStarts = new();
-    readonly NearestFirst _nearestFirst = new();
+    // Sorting with a comparer object would make a delegate of it on every sort; this one is made once.
+    readonly Comparison<InstanceData> _nearestFirst;
+    Vector3 _eye;
     int _transparentStart;
 
     public SceneDrawer(GpuResources resources)
     {
         _resources = resources;
+        _nearestFirst = NearestFirst;
     }
 
     public int DrawCalls { get; set; }
@@ -226,7 +229,7 @@ internal sealed class SceneDrawer : IDisposable
         _instances.Clear();
         _casterStarts.Clear();
         _batchStarts.Clear();
-        _nearestFirst.Eye = eye;
+        _eye = eye;
         if (casting)
         {
             var casters = _casters.Order;
@@ -276,18 +279,13 @@ internal sealed class SceneDrawer : IDisposable
         }
     }
 
-    /// <summary>Orders instances by the distance of their origin from the eye, nearest first; one instance is kept, as sorting with a struct would box it.</summary>
-    sealed class NearestFirst : IComparer<InstanceData>
+    /// <summary>Nearest first by the distance of the instances' origins from <see cref="_eye"/>.</summary>
+    int NearestFirst(InstanceData a, InstanceData b) => Distance(a).CompareTo(Distance(b));
+
+    float Distance(in InstanceData i)
     {
-        public Vector3 Eye;
-
-        public int Compare(InstanceData a, InstanceData b) => Distance(a).CompareTo(Distance(b));
-
-        float Distance(in InstanceData i)
-        {
-            float x = i.c3x - Eye.x, y = i.c3y - Eye.y, z = i.c3z - Eye.z;
-            return x * x + y * y + z * z;
-        }
+        float x = i.c3x - _eye.x, y = i.c3y - _eye.y, z = i.c3z - _eye.z;
+        return x * x + y * y + z * z;
     }
 
     /// <summary>Particles and lines: rebuilt for this camera, drawn back to front with alpha blending.</summary>
