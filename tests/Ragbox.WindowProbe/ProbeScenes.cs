@@ -16,7 +16,10 @@ internal static class ProbeScenes
         ["post-switch"] = new(Small, SmallHeight, PostSwitch),
         ["input-echo"] = new(Small, SmallHeight, InputEcho),
         ["big-mesh"] = new(Small, SmallHeight, BigMesh),
-        ["shadow"] = new(Small, SmallHeight, ShadowScene),
+        ["shadow"] = new(Small, SmallHeight, (host, facts) => ShadowScene(host, facts, LightShadows.Soft)),
+        ["shadow-hard"] = new(Small, SmallHeight, (host, facts) => ShadowScene(host, facts, LightShadows.Hard)),
+        ["sky-culling"] = new(Small, SmallHeight, SkyAfterCulling),
+        ["clear-cover"] = new(Small, SmallHeight, ClearCover),
         ["shadow-moved"] = new(Small, SmallHeight, MovedShadowScene),
         ["fog"] = new(Small, SmallHeight, FogScene),
         ["transparent"] = new(Small, SmallHeight, TransparentScene),
@@ -226,13 +229,13 @@ internal static class ProbeScenes
     }
 
     /// <summary>A white slab high over a white floor, above the camera's view, under a high sun: the floor under it is in shadow.</summary>
-    static void ShadowScene(HeadlessHost host, ProbeFacts facts)
+    static void ShadowScene(HeadlessHost host, ProbeFacts facts, LightShadows shadows)
     {
         var camera = MainCamera(new Vector3(0f, 6f, -8f));
         camera.transform.rotation = Quaternion.Euler(35f, 0f, 0f);
         var sun = new GameObject("Sun");
         sun.transform.rotation = Quaternion.Euler(90f, 0f, 0f);
-        sun.AddComponent<Light>();
+        sun.AddComponent<Light>().shadows = shadows;
         var floor = new GameObject("Floor");
         floor.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Plane(20f);
         floor.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = Color.white };
@@ -246,6 +249,46 @@ internal static class ProbeScenes
         facts.Add("underY", under.y);
         facts.Add("awayX", away.x);
         facts.Add("awayY", away.y);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+    }
+
+    /// <summary>A red panel and its label under a clear full-screen cover; the draw calls with the cover and without it.</summary>
+    static void ClearCover(HeadlessHost host, ProbeFacts facts)
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var panel = new GameObject("Panel").AddComponent<RectTransform>();
+        panel.transform.SetParent(canvas.transform, false);
+        panel.sizeDelta = new Vector2(200f, 150f);
+        panel.gameObject.AddComponent<Image>().color = Color.red;
+        // A label between them, so the cover cannot share the panel's batch.
+        var label = new GameObject("Label").AddComponent<RectTransform>();
+        label.transform.SetParent(panel.transform, false);
+        label.sizeDelta = new Vector2(180f, 40f);
+        label.anchoredPosition = new Vector2(0f, -50f);
+        var text = label.gameObject.AddComponent<Text>();
+        text.text = "Ragbox";
+        text.fontSize = 24;
+        var cover = new GameObject("Cover").AddComponent<RectTransform>();
+        cover.transform.SetParent(canvas.transform, false);
+        cover.Stretch();
+        var clear = cover.gameObject.AddComponent<Image>();
+        clear.color = new Color(1f, 1f, 1f, 0f);
+        clear.raycastTarget = false;
+        host.Step(2);
+        facts.Add("covered", Graphics.Device!.drawCalls);
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+        Engine.Object.Destroy(cover.gameObject);
+        host.Step(2);
+        facts.Add("uncovered", Graphics.Device.drawCalls);
+    }
+
+    /// <summary>A sky camera drawn once, then captured while something else has left face culling on.</summary>
+    static void SkyAfterCulling(HeadlessHost host, ProbeFacts facts)
+    {
+        var camera = MainCamera(new Vector3(0f, 1f, -6f));
+        camera.clearFlags = CameraClearFlags.Skybox;
+        host.Step(2);
+        Raylib_cs.Rlgl.EnableBackfaceCulling();
         ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
     }
 

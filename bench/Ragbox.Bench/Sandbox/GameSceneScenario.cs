@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
+using Ragbox.Bench.Rendering;
 using Ragbox.Engine;
 using Ragbox.Engine.Raylib;
 using Ragbox.Game.Content.Sandbox;
@@ -12,7 +12,9 @@ namespace Ragbox.Bench.Sandbox;
 
 /// <summary>
 /// Frames per second of the whole game scene in a real 1600 × 900 window (under Xvfb: Mesa's software
-/// renderer), empty and with 1,000 placed blocks standing in towers. Arguments: [frames, default 300].
+/// renderer), empty and with 1,000 placed blocks standing in towers, each beside the same opaque meshes
+/// drawn by plain Raylib-cs instancing in the same window, in turns, with the ratio of their medians.
+/// Arguments: [frames, default 300] [--pictures FOLDER].
 /// </summary>
 static class GameSceneScenario
 {
@@ -24,18 +26,19 @@ static class GameSceneScenario
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Console.Error.WriteLine("The game scene scenario needs a display; run it under xvfb-run -s \"-screen 0 1920x1080x24\".");
+            Console.Error.WriteLine("The game scene scenario needs a display; run it under xvfb-run -s \"-screen 0 1600x900x24\".");
             return 2;
         }
         var frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0 ? f : 300;
         Application.targetFrameRate = 0;
         using var window = new RaylibWindow(Width, Height, "Ragbox game scene benchmark");
-        Console.WriteLine($"{"scene",-34} {"fps",8} {"median ms",10} {"p95 ms",8} {"draw calls",11}");
-        foreach (var blocks in new[] { 0, 1000 }) Measure(window, blocks, frames);
+        Console.WriteLine($"{"scene",-34} {"fps",8} {"median ms",10} {"p95 ms",8} {"cpu ms",8} {"draw calls",11} {"raw ms",8} {"raw cpu",8} {"raw calls",9} {"ratio",7}");
+        var pictures = SideBySide.PictureFolder(args);
+        foreach (var blocks in new[] { 0, 1000 }) Measure(window, blocks, frames, pictures);
         return 0;
     }
 
-    static void Measure(RaylibWindow window, int blocks, int frames)
+    static void Measure(RaylibWindow window, int blocks, int frames, string? pictures)
     {
         using var host = new HeadlessHost(null, Width, Height);
         using var renderer = new RaylibRenderer(host.Runtime);
@@ -54,19 +57,21 @@ static class GameSceneScenario
             var y = i / 40 % 10;
             Object.Instantiate(templates[i % templates.Length], new Vector3(x, y, z), Quaternion.identity, world);
         }
-        var times = new double[frames];
-        var clock = new Stopwatch();
-        for (var i = 0; i < WarmUpFrames + frames; i++)
+        for (var i = 0; i < WarmUpFrames; i++)
         {
             window.BeginFrame();
-            clock.Restart();
             host.Step();
-            if (i >= WarmUpFrames) times[i - WarmUpFrames] = clock.Elapsed.TotalMilliseconds;
         }
-        Array.Sort(times);
-        var median = times[frames / 2];
-        var p95 = times[(int)(frames * 0.95)];
-        Console.WriteLine(FormattableString.Invariant($"{"game scene + " + blocks + " blocks",-34} {1000.0 / median,8:F1} {median,10:F2} {p95,8:F2} {renderer.drawCalls,11}"));
+        using var raw = new RawInstancing(Camera.main!);
+        void OurFrame()
+        {
+            window.BeginFrame();
+            host.Step();
+        }
+        var (ours, bare) = SideBySide.Run(OurFrame, raw.DrawFrame, frames);
+        Console.WriteLine(FormattableString.Invariant(
+            $"{"game scene + " + blocks + " blocks",-34} {ours.Fps,8:F1} {ours.Median,10:F2} {ours.P95,8:F2} {ours.CpuPerFrame,8:F1} {renderer.drawCalls,11} {bare.Median,8:F2} {bare.CpuPerFrame,8:F1} {raw.DrawCalls,9} {ours.Median / bare.Median,6:F2}x"));
+        SideBySide.SavePictures(pictures, $"game scene {blocks} blocks", OurFrame, raw);
         host.Runtime.Renderer = null;
     }
 }

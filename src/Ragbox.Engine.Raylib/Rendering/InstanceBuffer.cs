@@ -20,36 +20,65 @@ internal struct InstanceData
     }
 }
 
-/// <summary>The dynamic vertex buffer the instances of one draw are written into.</summary>
+/// <summary>
+/// The dynamic vertex buffer of every instance a camera draws. The instances of all its draws are gathered
+/// first and go to the GPU in one upload; each draw then points at its own run. Rewriting a buffer the GPU
+/// still reads makes a software renderer wait for every draw before it, so nothing is uploaded between draws.
+/// </summary>
 internal sealed unsafe class InstanceBuffer : IDisposable
 {
-    public const int Capacity = 4096;
     const uint ModelLocation = 8;
     const uint ColorLocation = 12;
     static readonly int Stride = sizeof(InstanceData);
 
-    readonly uint _buffer;
+    InstanceData[] _staged = new InstanceData[1024];
+    int _count;
+    uint _buffer;
+    int _capacity;
 
-    public InstanceBuffer()
+    public void Clear() => _count = 0;
+
+    /// <summary>Adds a run of instances; returns the index of its first one.</summary>
+    public int Append(ReadOnlySpan<InstanceData> instances)
     {
-        _buffer = Rlgl.LoadVertexBuffer(null, Capacity * Stride, true);
+        var first = _count;
+        if (_staged.Length < _count + instances.Length) Array.Resize(ref _staged, Math.Max(_count + instances.Length, _staged.Length * 2));
+        instances.CopyTo(_staged.AsSpan(_count));
+        _count += instances.Length;
+        return first;
     }
 
-    /// <summary>Uploads instances and binds them to the vertex array that is bound now.</summary>
-    public void Bind(ReadOnlySpan<InstanceData> instances)
+    /// <summary>Sends everything appended since the last clear to the GPU.</summary>
+    public void Upload()
+    {
+        if (_count == 0) return;
+        if (_count > _capacity)
+        {
+            if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
+            _capacity = Math.Max(_count, Math.Max(1024, _capacity * 2));
+            _buffer = Rlgl.LoadVertexBuffer(null, _capacity * Stride, true);
+        }
+        fixed (InstanceData* p = _staged) Rlgl.UpdateVertexBuffer(_buffer, p, _count * Stride, 0);
+    }
+
+    /// <summary>Points the vertex array that is bound now at the run starting at <paramref name="first"/>.</summary>
+    public void Bind(int first)
     {
         Rlgl.EnableVertexBuffer(_buffer);
-        fixed (InstanceData* p = instances) Rlgl.UpdateVertexBuffer(_buffer, p, instances.Length * Stride, 0);
+        var offset = first * Stride;
         for (uint i = 0; i < 4; i++)
         {
-            Rlgl.SetVertexAttribute(ModelLocation + i, 4, GlConst.Float, false, Stride, (int)(i * 16));
+            Rlgl.SetVertexAttribute(ModelLocation + i, 4, GlConst.Float, false, Stride, offset + (int)(i * 16));
             Rlgl.EnableVertexAttribute(ModelLocation + i);
             Rlgl.SetVertexAttributeDivisor(ModelLocation + i, 1);
         }
-        Rlgl.SetVertexAttribute(ColorLocation, 4, GlConst.Float, false, Stride, 64);
+        Rlgl.SetVertexAttribute(ColorLocation, 4, GlConst.Float, false, Stride, offset + 64);
         Rlgl.EnableVertexAttribute(ColorLocation);
         Rlgl.SetVertexAttributeDivisor(ColorLocation, 1);
     }
 
-    public void Dispose() => Rlgl.UnloadVertexBuffer(_buffer);
+    public void Dispose()
+    {
+        if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
+    }
 }

@@ -34,8 +34,8 @@ internal sealed unsafe class PostProcessPass : IDisposable
         return shader;
     }
 
-    /// <summary>Draws the scene texture with the effect into <paramref name="destination"/>; returns the draw calls made.</summary>
-    public int Draw(RenderTexture2D scene, RenderTexture2D destination, int width, int height)
+    /// <summary>Blurs the scene's bright parts into the bloom target; the window's framebuffer is bound afterwards.</summary>
+    public void DrawBloom(RenderTexture2D scene, int width, int height)
     {
         EnsureBloomTarget(Math.Max(1, width / 4), Math.Max(1, height / 4));
         Rl.BeginTextureMode(_bloomTarget);
@@ -45,9 +45,11 @@ internal sealed unsafe class PostProcessPass : IDisposable
         FullScreen.Draw(scene.Texture.Id);
         Rl.EndShaderMode();
         Rl.EndTextureMode();
+    }
 
-        Rl.BeginTextureMode(destination);
-        Rl.ClearBackground(Raylib_cs.Color.Black);
+    /// <summary>Draws the scene with the bloom added, graded and vignetted, over the whole bound target.</summary>
+    public void Composite(RenderTexture2D scene)
+    {
         Rl.BeginShaderMode(_composite);
         Rl.SetShaderValueTexture(_composite, _bloomTexture, _bloomTarget.Texture);
         Rl.SetShaderValue(_composite, _intensity, PostProcessing.bloomIntensity, ShaderUniformDataType.Float);
@@ -56,7 +58,6 @@ internal sealed unsafe class PostProcessPass : IDisposable
         Rl.SetShaderValue(_composite, _vignette, PostProcessing.vignette, ShaderUniformDataType.Float);
         FullScreen.Draw(scene.Texture.Id);
         Rl.EndShaderMode();
-        return 2;
     }
 
     void EnsureBloomTarget(int width, int height)

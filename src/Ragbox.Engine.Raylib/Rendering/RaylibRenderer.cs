@@ -5,8 +5,9 @@ namespace Ragbox.Engine.Raylib;
 
 /// <summary>
 /// Draws each frame on the GPU: cameras with target textures first, then the screen cameras in depth order
-/// into an off-screen frame, the post-processing pass when it is on, the interface on top, and finally the
-/// frame to the window. The finished frame stays on the GPU for screenshots and read-back.
+/// and the interface on top, straight into the window; with post-processing on, the scene goes through an
+/// off-screen target and the effect is drawn into the window. A read-back of the screen draws the last frame
+/// again into a frame target that stays for screenshots.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposable
 {
@@ -20,6 +21,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposa
     RenderTexture2D _frameTarget;
     int _width;
     int _height;
+    bool _frameKept;
+    bool _postOn;
 
     /// <summary>Needs an open window (raylib's GL context).</summary>
     public RaylibRenderer(EngineRuntime runtime)
@@ -36,34 +39,54 @@ public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposa
     {
         EnsureFrameTargets(Screen.width, Screen.height);
         _scene.DrawCalls = 0;
-        var overlayCalls = 0;
         Rl.BeginBlendMode(BlendMode.CustomSeparate);
-
         _cameras.Clear();
         _cameras.AddRange(RenderWorld.Current.Cameras);
         _cameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
         foreach (var camera in _cameras)
             if (camera.targetTexture is { } texture && texture) DrawInto(_resources.TargetFor(texture), camera);
 
-        var post = PostProcessing.AppliesTo(_cameras);
-        Rl.BeginTextureMode(post ? _sceneTarget : _frameTarget);
+        // The frame goes straight to the window; a read-back of the screen draws it again into the frame target.
+        _postOn = PostProcessing.AppliesTo(_cameras);
+        var calls = DrawScene();
+        Rl.BeginDrawing();
+        drawCalls = calls + DrawScreen();
+        _frameKept = false;
+        Rl.EndBlendMode();
+        Rl.EndDrawing();
+        _resources.EndFrame();
+    }
+
+    /// <summary>With post-processing, the screen cameras into the scene target and its bloom; returns the draw calls made.</summary>
+    int DrawScene()
+    {
+        if (!_postOn) return 0;
+        Rl.BeginTextureMode(_sceneTarget);
         Rl.ClearBackground(Raylib_cs.Color.Black);
         foreach (var camera in _cameras)
             if (camera.targetTexture is null) _scene.Draw(camera);
         Rl.EndTextureMode();
+        _post.DrawBloom(_sceneTarget, _width, _height);
+        return 1;
+    }
 
-        if (post) overlayCalls += _post.Draw(_sceneTarget, _frameTarget, _width, _height);
-        else Rl.BeginTextureMode(_frameTarget);
-        overlayCalls += _overlay.Draw(_runtime.Overlays, _width, _height);
-        Rl.EndTextureMode();
-
-        Rl.BeginDrawing();
+    /// <summary>
+    /// Into the bound target: the screen cameras (or, with post-processing, the scene target with the effect)
+    /// and the interface; returns the draw calls made besides the bloom.
+    /// </summary>
+    int DrawScreen()
+    {
         Rl.ClearBackground(Raylib_cs.Color.Black);
-        FullScreen.Draw(_frameTarget.Texture.Id);
-        Rl.EndBlendMode();
-        Rl.EndDrawing();
-        drawCalls = _scene.DrawCalls + overlayCalls + 1;
-        _resources.EndFrame();
+        var calls = 0;
+        if (_postOn)
+        {
+            _post.Composite(_sceneTarget);
+            calls++;
+        }
+        else
+            foreach (var camera in _cameras)
+                if (camera.targetTexture is null) _scene.Draw(camera);
+        return _scene.DrawCalls + calls + _overlay.Draw(_runtime.Overlays, _width, _height);
     }
 
     public void RenderCamera(Camera camera)
@@ -71,7 +94,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposa
         EnsureFrameTargets(Screen.width, Screen.height);
         Rl.BeginBlendMode(BlendMode.CustomSeparate);
         if (camera.targetTexture is { } texture && texture) DrawInto(_resources.TargetFor(texture), camera);
-        else DrawInto(_frameTarget, camera);
+        else
+        {
+            DrawInto(_frameTarget, camera);
+            _frameKept = true;
+        }
         Rl.EndBlendMode();
     }
 
@@ -82,6 +109,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposa
         if (source is null)
         {
             if (_frameTarget.Id == 0) return false;
+            if (!_frameKept) KeepFrame();
             (id, sourceWidth, sourceHeight) = (_frameTarget.Texture.Id, _width, _height);
         }
         else
@@ -104,6 +132,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposa
             Rl.MemFree(pixels);
         }
         return true;
+    }
+
+    /// <summary>Draws the last frame again, this time into the frame target, for reading it back.</summary>
+    void KeepFrame()
+    {
+        _cameras.Clear();
+        _cameras.AddRange(RenderWorld.Current.Cameras);
+        _cameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        _postOn = PostProcessing.AppliesTo(_cameras);
+        Rl.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawScene();
+        Rl.BeginTextureMode(_frameTarget);
+        DrawScreen();
+        Rl.EndTextureMode();
+        Rl.EndBlendMode();
+        _frameKept = true;
     }
 
     void DrawInto(RenderTexture2D target, Camera camera)
@@ -132,6 +176,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposa
     public void Dispose()
     {
         _scene.Dispose();
+        _overlay.Dispose();
         _post.Dispose();
         _resources.Dispose();
         if (_frameTarget.Id == 0) return;

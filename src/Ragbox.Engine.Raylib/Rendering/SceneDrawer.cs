@@ -24,10 +24,17 @@ internal sealed class SceneDrawer : IDisposable
     readonly Frustum _light = new();
     readonly ShadowCasterRecord _shadowContent = new();
     readonly PointLightSet _points = new();
+    readonly List<int> _casterStarts = new();
+    readonly List<int> _batchStarts = new();
+    // Sorting with a comparer object would make a delegate of it on every sort; this one is made once.
+    readonly Comparison<InstanceData> _nearestFirst;
+    Vector3 _eye;
+    int _transparentStart;
 
     public SceneDrawer(GpuResources resources)
     {
         _resources = resources;
+        _nearestFirst = NearestFirst;
     }
 
     public int DrawCalls { get; set; }
@@ -50,6 +57,7 @@ internal sealed class SceneDrawer : IDisposable
         _view.Set(viewProjection);
         _light.Set(lightViewProjection);
         Collect(camera, casting);
+        Stage(camera.transform.position, casting);
 
         Conventions.CullEngineBackFaces();
         if (casting) casting = DrawShadowMap(lightViewProjection, x, y, w, h);
@@ -61,11 +69,10 @@ internal sealed class SceneDrawer : IDisposable
         GatherPointLights(camera.transform.position);
         _shader.SetPointLights(_points);
         var order = _batches.Order;
-        for (var i = 0; i < order.Count; i++) DrawBatch(order[i], _batches[order[i]]);
+        for (var i = 0; i < order.Count; i++) DrawBatch(order[i], _batchStarts[i], _batches[order[i]].Count);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
             DrawTransparent();
         }
         _shader.End();
@@ -114,10 +121,7 @@ internal sealed class SceneDrawer : IDisposable
         for (var i = 0; i < order.Count; i++)
         {
             var key = order[i];
-            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_casters[key]);
-            foreach (var chunk in key.Mesh.SubMeshes[key.SubMesh])
-                for (var start = 0; start < span.Length; start += InstanceBuffer.Capacity)
-                    DrawInstanced(chunk, span.Slice(start, Math.Min(InstanceBuffer.Capacity, span.Length - start)));
+            foreach (var chunk in key.Mesh.SubMeshes[key.SubMesh]) DrawInstanced(chunk, _casterStarts[i], _casters[key].Count);
         }
         _shadowContent.Keep();
         Rlgl.DisableShader();
@@ -165,6 +169,8 @@ internal sealed class SceneDrawer : IDisposable
         const int Columns = 4, Rows = 24;
         Conventions.ImmediateClip(Matrix4x4.identity);
         Rlgl.DisableDepthTest();
+        // Whatever drew last may have left face culling on.
+        Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         for (var j = 0; j < Rows; j++)
@@ -228,36 +234,73 @@ internal sealed class SceneDrawer : IDisposable
         _batches.Sort();
     }
 
-    void DrawBatch(BatchKey key, List<InstanceData> instances)
+    /// <summary>
+    /// Puts every instance this camera draws into the instance buffer in one upload: the sun's casters, the
+    /// opaque batches nearest first (so hidden pixels fail the depth test before they are shaded) and the
+    /// transparent objects farthest first.
+    /// </summary>
+    void Stage(Vector3 eye, bool casting)
     {
-        _shader.SetMaterial(key.Material, _resources.TextureId(key.Texture));
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(instances);
-        foreach (var chunk in key.Mesh.SubMeshes[key.SubMesh])
-            for (var start = 0; start < span.Length; start += InstanceBuffer.Capacity)
-            {
-                var slice = span.Slice(start, Math.Min(InstanceBuffer.Capacity, span.Length - start));
-                DrawInstanced(chunk, slice);
-            }
+        _instances.Clear();
+        _casterStarts.Clear();
+        _batchStarts.Clear();
+        _eye = eye;
+        if (casting)
+        {
+            var casters = _casters.Order;
+            for (var i = 0; i < casters.Count; i++)
+                _casterStarts.Add(_instances.Append(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_casters[casters[i]])));
+        }
+        var order = _batches.Order;
+        for (var i = 0; i < order.Count; i++)
+        {
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batches[order[i]]);
+            span.Sort(_nearestFirst);
+            _batchStarts.Add(_instances.Append(span));
+        }
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        _transparentStart = -1;
+        foreach (var t in _transparent)
+        {
+            var instance = t.Instance;
+            var at = _instances.Append(new ReadOnlySpan<InstanceData>(in instance));
+            if (_transparentStart < 0) _transparentStart = at;
+        }
+        _instances.Upload();
     }
 
-    unsafe void DrawInstanced(GpuMesh.Chunk chunk, ReadOnlySpan<InstanceData> instances)
+    void DrawBatch(BatchKey key, int first, int count)
+    {
+        _shader.SetMaterial(key.Material, _resources.TextureId(key.Texture));
+        foreach (var chunk in key.Mesh.SubMeshes[key.SubMesh]) DrawInstanced(chunk, first, count);
+    }
+
+    unsafe void DrawInstanced(GpuMesh.Chunk chunk, int first, int count)
     {
         Rlgl.EnableVertexArray(chunk.Vao);
-        _instances.Bind(instances);
-        Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, instances.Length);
+        _instances.Bind(first);
+        Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, count);
         Rlgl.DisableVertexArray();
         DrawCalls++;
     }
 
     void DrawTransparent()
     {
-        Span<InstanceData> run = stackalloc InstanceData[1];
-        foreach (var t in _transparent)
+        for (var i = 0; i < _transparent.Count; i++)
         {
+            var t = _transparent[i];
             _shader.SetMaterial(t.Key.Material, _resources.TextureId(t.Key.Texture));
-            run[0] = t.Instance;
-            foreach (var chunk in t.Key.Mesh.SubMeshes[t.Key.SubMesh]) DrawInstanced(chunk, run);
+            foreach (var chunk in t.Key.Mesh.SubMeshes[t.Key.SubMesh]) DrawInstanced(chunk, _transparentStart + i, 1);
         }
+    }
+
+    /// <summary>Nearest first by the distance of the instances' origins from <see cref="_eye"/>.</summary>
+    int NearestFirst(InstanceData a, InstanceData b) => Distance(a).CompareTo(Distance(b));
+
+    float Distance(in InstanceData i)
+    {
+        float x = i.c3x - _eye.x, y = i.c3y - _eye.y, z = i.c3z - _eye.z;
+        return x * x + y * y + z * z;
     }
 
     /// <summary>Particles and lines: rebuilt for this camera, drawn back to front with alpha blending.</summary>

@@ -32,6 +32,10 @@ internal static class ShaderSources
         }
         """;
 
+    /// <remarks>
+    /// Compiled in variants: SHADOWS 0 (none), 1 (hard) or 2 (soft), CUTOFF for materials that discard and
+    /// FOG, so that a software renderer never runs the parts a draw does not use.
+    /// </remarks>
     public const string MeshFragment = """
         #version 330
         in vec2 fragUV;
@@ -45,7 +49,6 @@ internal static class ShaderSources
         uniform sampler2D mainTex;
         uniform sampler2D shadowMap;
         uniform float shadowStrength;
-        uniform float shadowSoft;
         uniform vec2 shadowTexel;
         uniform float lit;
         uniform float alphaCutoff;
@@ -62,6 +65,9 @@ internal static class ShaderSources
         out vec4 finalColor;
         float sunlight(float facing)
         {
+        #if SHADOWS == 0
+            return 1.0;
+        #else
             if (shadowStrength <= 0.0) return 1.0;
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
@@ -69,7 +75,9 @@ internal static class ShaderSources
             // Shadows fade out toward the sides of the map, so a caster cut by its edge leaves no sliver.
             vec2 side = abs(p.xy * 2.0 - 1.0);
             float strength = shadowStrength * (1.0 - smoothstep(0.72, 0.88, max(side.x, side.y)));
-            if (shadowSoft < 0.5) return p.z - bias > texture(shadowMap, p.xy).r ? 1.0 - strength : 1.0;
+        #if SHADOWS == 1
+            return p.z - bias > texture(shadowMap, p.xy).r ? 1.0 - strength : 1.0;
+        #else
             float lightness = 0.0;
             float taps = 4.0;
             for (int k = 0; k < 4; k++)
@@ -78,6 +86,8 @@ internal static class ShaderSources
                 lightness += p.z - bias > texture(shadowMap, p.xy + offset).r ? 0.0 : 1.0;
             }
             return 1.0 - strength * (1.0 - lightness / taps);
+        #endif
+        #endif
         }
         // Point lights fade to nothing at their range; half-wrapped, so faces side-on to a blast still catch it.
         vec3 pointlight(vec3 n)
@@ -97,7 +107,9 @@ internal static class ShaderSources
         void main()
         {
             vec4 albedo = texture(mainTex, fragUV) * fragColor;
+        #ifdef CUTOFF
             if (albedo.a < alphaCutoff) discard;
+        #endif
             vec3 rgb = albedo.rgb;
             if (lit > 0.5)
             {
@@ -108,8 +120,9 @@ internal static class ShaderSources
                 rgb *= ambient + sunColor * diffuse + pointlight(n);
             }
             rgb += emission;
-            if (fogRange.x > 0.5)
-                rgb = mix(rgb, fogColor, clamp((distance(fragWorld, cameraPosition) - fogRange.y) / max(fogRange.z - fogRange.y, 0.001), 0.0, 1.0));
+        #ifdef FOG
+            rgb = mix(rgb, fogColor, clamp((distance(fragWorld, cameraPosition) - fogRange.y) / max(fogRange.z - fogRange.y, 0.001), 0.0, 1.0));
+        #endif
             finalColor = vec4(rgb, opaque > 0.5 ? 1.0 : albedo.a);
         }
         """;

@@ -34,10 +34,12 @@ public sealed class DrawingWindowTests
         Assert.Equal(0, holes);
     }
 
-    [WindowFact]
-    public void A_slab_out_of_view_casts_the_suns_shadow_on_the_floor()
+    [WindowTheory]
+    [InlineData("shadow")]
+    [InlineData("shadow-hard")]
+    public void A_slab_out_of_view_casts_the_suns_shadow_on_the_floor(string scene)
     {
-        var probe = WindowProbe.Run("shadow");
+        var probe = WindowProbe.Run(scene);
         Assert.Equal("false", probe.Facts["slabInView"]);
         var under = probe.Frame.GetPixel((int)probe.Number("underX"), (int)probe.Number("underY")).grayscale;
         var away = probe.Frame.GetPixel((int)probe.Number("awayX"), (int)probe.Number("awayY")).grayscale;
@@ -53,6 +55,15 @@ public sealed class DrawingWindowTests
         var under = probe.Frame.GetPixel((int)probe.Number("afterX"), (int)probe.Number("afterY")).grayscale;
         Assert.True(left > 0.9f, $"Where the slab was, the floor should be sunlit again ({left}).");
         Assert.True(under < left - 0.25f, $"The floor under the moved slab should be in shadow ({under} against {left}).");
+    }
+
+    [WindowFact]
+    public void The_sky_gradient_is_drawn_whatever_face_culling_was_left_on()
+    {
+        var probe = WindowProbe.Run("sky-culling");
+        var top = probe.Frame.GetPixel(160, 236);
+        var low = probe.Frame.GetPixel(160, 124);
+        Assert.True(low.r - top.r > 0.1f, $"The top of the sky should be deeper blue than near the horizon ({top} against {low}).");
     }
 
     [WindowFact]

@@ -37,6 +37,15 @@ public sealed class InterfaceWindowTests
     }
 
     [WindowFact]
+    public void A_clear_cover_over_the_whole_screen_is_not_drawn_and_hides_nothing()
+    {
+        var probe = WindowProbe.Run("clear-cover");
+        Assert.Equal(probe.Number("uncovered"), probe.Number("covered"));
+        var centre = probe.Frame.GetPixel(160, 120);
+        Assert.True(centre.r > 0.95f && centre.g < 0.05f && centre.b < 0.05f, $"The panel under the cover stays red ({centre}).");
+    }
+
+    [WindowFact]
     public void A_sample_interface_draws_buttons_text_in_three_languages_a_clipped_list_a_slider_and_a_field()
     {
         var probe = WindowProbe.Run("interface");
