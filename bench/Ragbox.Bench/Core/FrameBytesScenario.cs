@@ -11,7 +11,8 @@ namespace Ragbox.Bench.Core;
 /// Bytes allocated per 1/60 s frame, physics included: the idle game scene without a window (and in a
 /// 1600 × 900 window when a display is set), the walking crowd, the armed crowd and the TNT chain.
 /// Each figure is the least of three runs of 300 frames, so a one-off cost in one run does not count;
-/// the chain is one run over its 9 s from the lighting. "--sample" adds the most sampled types allocated.
+/// the chain is one run over its 9 s from the lighting. Beside each figure stands what is left outside
+/// Jitter2's own step. "--sample" adds the most sampled types allocated.
 /// </summary>
 static class FrameBytesScenario
 {
@@ -37,13 +38,13 @@ static class FrameBytesScenario
 
     static AllocSampler? s_sampler;
 
-    static void Report(string scene, double bytes)
+    static void Report(string scene, (double all, double jitter) bytes)
     {
-        Console.WriteLine($"  {scene,-28} {bytes,10:F0} B/frame");
+        Console.WriteLine($"  {scene,-28} {bytes.all,10:F0} B/frame, {bytes.all - bytes.jitter,8:F0} outside Jitter2's step");
         s_sampler?.PrintAndClear();
     }
 
-    static double IdleGameScene(RaylibWindow? window)
+    static (double, double) IdleGameScene(RaylibWindow? window)
     {
         using var host = new HeadlessHost(null, 1600, 900);
         using var renderer = window is null ? null : new RaylibRenderer(host.Runtime);
@@ -55,7 +56,7 @@ static class FrameBytesScenario
         return bytes;
     }
 
-    static double WalkingCrowd()
+    static (double, double) WalkingCrowd()
     {
         using var host = new HeadlessHost();
         var walkers = CharacterCrowdScenario.BuildScene();
@@ -64,7 +65,7 @@ static class FrameBytesScenario
         return Least(host, 60, null);
     }
 
-    static double ArmedCrowd()
+    static (double, double) ArmedCrowd()
     {
         using var host = new HeadlessHost();
         var (guns, _) = ArmedCrowdScenario.BuildScene(host);
@@ -72,7 +73,7 @@ static class FrameBytesScenario
         return Least(host, 120, null);
     }
 
-    static double TntChain()
+    static (double, double) TntChain()
     {
         using var host = new HeadlessHost();
         GameLayers.Register();
@@ -81,22 +82,32 @@ static class FrameBytesScenario
         host.Step(60);
         tnts[tnts.Count / 2].Active();
         // One run over the whole chain: its frames are not alike.
-        var before = GC.GetTotalAllocatedBytes(true);
-        Frame(host, ChainFrames, null);
-        return (GC.GetTotalAllocatedBytes(true) - before) / (double)ChainFrames;
+        return Measured(host, ChainFrames, null);
     }
 
-    static double Least(HeadlessHost host, int warmUp, RaylibWindow? window)
+    static (double, double) Least(HeadlessHost host, int warmUp, RaylibWindow? window)
     {
         Frame(host, warmUp, window);
-        var least = double.MaxValue;
+        var least = (all: double.MaxValue, jitter: 0d);
         for (var run = 0; run < 3; run++)
         {
-            var before = GC.GetTotalAllocatedBytes(true);
-            Frame(host, Frames, window);
-            least = Math.Min(least, (GC.GetTotalAllocatedBytes(true) - before) / (double)Frames);
+            var bytes = Measured(host, Frames, window);
+            if (bytes.all < least.all) least = bytes;
         }
         return least;
+    }
+
+    /// <summary>Bytes per frame over <paramref name="frames"/> frames, and the share allocated inside Jitter2's step.</summary>
+    static (double all, double jitter) Measured(HeadlessHost host, int frames, RaylibWindow? window)
+    {
+        var physics = PhysicsWorld.Current;
+        physics.MeasureStepBytes = true;
+        physics.StepBytes = 0;
+        var before = GC.GetTotalAllocatedBytes(true);
+        Frame(host, frames, window);
+        var all = GC.GetTotalAllocatedBytes(true) - before;
+        physics.MeasureStepBytes = false;
+        return (all / (double)frames, physics.StepBytes / (double)frames);
     }
 
     static void Frame(HeadlessHost host, int frames, RaylibWindow? window)

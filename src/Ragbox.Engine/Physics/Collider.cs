@@ -24,6 +24,11 @@ public abstract class Collider : Component
     /// <summary>Pose in the body's frame when built (child colliders of a body).</summary>
     [NonSerialized] internal Vector3 BuiltLocalPosition;
     [NonSerialized] internal Quaternion BuiltLocalRotation = Quaternion.identity;
+    /// <summary>The last shape made for this collider, placed again while its geometry and scale stay.</summary>
+    [NonSerialized] internal ColliderShape? LastShape;
+
+    /// <summary>Whether the geometry lives wholly in the collider's own settings, so a made shape can be used again.</summary>
+    internal virtual bool KeepsShapes => true;
 
     internal override bool CanBeReused => true;
 
@@ -99,6 +104,7 @@ public abstract class Collider : Component
     /// <summary>Tells the world that size, centre or kind changed.</summary>
     protected void GeometryChanged()
     {
+        LastShape = null;
         if (InWorld) PhysicsWorld.Current.MarkGeometryDirty(this);
     }
 

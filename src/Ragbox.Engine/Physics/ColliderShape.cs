@@ -3,11 +3,33 @@ using Jitter2.LinearMath;
 
 namespace Ragbox.Engine;
 
-/// <summary>The simulation shape of one collider, placed in its body's frame.</summary>
+/// <summary>
+/// The simulation shape of one collider, placed in its body's frame. It remembers the scale its
+/// geometry was made for, so the collider can place it again instead of making a new one.
+/// </summary>
 internal sealed class ColliderShape : TransformedShape
 {
-    public ColliderShape(Collider owner, RigidBodyShape shape, JVector translation, JMatrix rotation)
-        : base(shape, translation, rotation) => Owner = owner;
+    readonly Vector3 _innerCenter;
+    readonly Quaternion _innerRotation;
+
+    public ColliderShape(Collider owner, RigidBodyShape shape, Vector3 scale, Vector3 innerCenter, Quaternion innerRotation)
+        : base(shape, JVector.Zero, JMatrix.Identity)
+    {
+        Owner = owner;
+        Scale = scale;
+        _innerCenter = innerCenter;
+        _innerRotation = innerRotation;
+    }
 
     public Collider Owner { get; }
+
+    /// <summary>The world scale the geometry was made for.</summary>
+    public Vector3 Scale { get; }
+
+    /// <summary>Puts the geometry at <paramref name="offset"/>, turned by <paramref name="rotation"/>, in its body's frame.</summary>
+    public void Place(Vector3 offset, Quaternion rotation)
+    {
+        Translation = (offset + rotation * _innerCenter).ToJ();
+        Transformation = (rotation * _innerRotation).ToMatrix();
+    }
 }

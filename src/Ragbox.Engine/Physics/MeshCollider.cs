@@ -42,6 +42,9 @@ public sealed class MeshCollider : Collider
 
     public void SetConvexPoints(Vector3[]? points) => Assign(points, fromMesh: false);
 
+    // The points may change in place, unseen.
+    internal override bool KeepsShapes => false;
+
     void Assign(Vector3[]? points, bool fromMesh)
     {
         _points = points ?? Array.Empty<Vector3>();

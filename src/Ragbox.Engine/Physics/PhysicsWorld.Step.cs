@@ -9,6 +9,11 @@ internal sealed partial class PhysicsWorld
     int _changeCountBeforeWrites;
     int _relaxations = -1;
 
+    /// <summary>For benchmarks: add up in <see cref="StepBytes"/> what the library's own step allocates, on every thread.</summary>
+    internal bool MeasureStepBytes { get; set; }
+
+    internal long StepBytes { get; set; }
+
     public void OnFixedStep(float dt)
     {
         SyncTransforms();
@@ -20,6 +25,7 @@ internal sealed partial class PhysicsWorld
             if (_joints[i].BuiltBody is not null) _joints[i].BeforeStep(substepDt, _world.SubstepCount);
 
         _stepping = true;
+        var before = MeasureStepBytes ? GC.GetTotalAllocatedBytes(true) : 0L;
         try
         {
             _world.Step(dt, UseMultithreading);
@@ -27,6 +33,7 @@ internal sealed partial class PhysicsWorld
         finally
         {
             _stepping = false;
+            if (MeasureStepBytes) StepBytes += GC.GetTotalAllocatedBytes(true) - before;
         }
 
         FinishBodies();

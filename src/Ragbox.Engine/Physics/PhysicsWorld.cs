@@ -23,6 +23,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     readonly List<Joint> _brokenJoints = new(4);
     readonly Dictionary<ulong, Collider> _byShape = new(512);
     readonly List<Collider> _colliderScratch = new(16);
+    readonly List<Collider> _detachScratch = new(16);
+    readonly List<Collider> _waitingColliders = new(16);
     readonly List<Rigidbody> _dirtyBodies = new(16);
     readonly ContactTracker _contacts;
     readonly TriggerTracker _triggerTracker;
@@ -100,12 +102,12 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     {
         _structureChanged = true;
         if (rb.Handle is not null) return;
-        var handle = _world.CreateRigidBody();
+        var handle = TakeParked(rb) ?? _world.CreateRigidBody();
         handle.Damping = (0f, 0f);
         handle.AffectedByGravity = rb.useGravity;
         handle.AllowedMotion = Rigidbody.AllowedMotion(rb.constraints);
         handle.EnableCcd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
-        if (rb.isKinematic) handle.MotionType = MotionType.Kinematic;
+        handle.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rb.Handle = handle;
         ApplySleepThreshold(rb);
         var t = rb.transform;
@@ -150,9 +152,10 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             var j = _joints[i];
             if (ReferenceEquals(j.BuiltBody, rb) || ReferenceEquals(j.BuiltConnected, rb)) UnbuildJoint(j);
         }
-        var colliders = rb.Colliders.ToArray();
+        var colliders = _detachScratch;
+        colliders.AddRange(rb.Colliders);
         foreach (var c in colliders) DetachCollider(c);
-        _world.Remove(handle);
+        Park(rb, handle);
         rb.Handle = null;
         rb.HasMoveTarget = false;
         rb.HasPending = false;
@@ -168,6 +171,48 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             if (other is not null) AttachToBody(c, other);
             else MakeStatic(c);
         }
+        colliders.Clear();
+    }
+
+    /// <summary>
+    /// Keeps a body that leaves the simulation without its shapes, still and asleep, so that switching
+    /// it on again costs no new body; destroying its component lets it go.
+    /// </summary>
+    void Park(Rigidbody rb, JBody handle)
+    {
+        if (rb.IsDestroyed || handle.Shapes.Count > 0)
+        {
+            _world.Remove(handle);
+            return;
+        }
+        handle.Velocity = JVector.Zero;
+        handle.AngularVelocity = JVector.Zero;
+        handle.Force = JVector.Zero;
+        handle.Torque = JVector.Zero;
+        handle.SetActivationState(false);
+        rb.ParkedHandle = handle;
+    }
+
+    JBody? TakeParked(Rigidbody rb)
+    {
+        var handle = rb.ParkedHandle;
+        rb.ParkedHandle = null;
+        if (handle is null) return null;
+        if (ReferenceEquals(handle.World, _world) && handle.Shapes.Count == 0)
+        {
+            handle.SetActivationState(true);
+            return handle;
+        }
+        if (ReferenceEquals(handle.World, _world)) _world.Remove(handle);
+        return null;
+    }
+
+    /// <summary>A destroyed body's kept simulation body leaves the world.</summary>
+    public void DropParked(Rigidbody rb)
+    {
+        var handle = rb.ParkedHandle;
+        rb.ParkedHandle = null;
+        if (handle is not null && ReferenceEquals(handle.World, _world)) _world.Remove(handle);
     }
 
     /// <summary>Wakes the bodies with a collider on either layer, so a changed layer matrix applies to them.</summary>
@@ -289,7 +334,32 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         c.InWorld = true;
         var rb = FindBodyFor(c);
         if (rb is not null) AttachToBody(c, rb);
+        else if (OwnBodyComingOn(c)) _waitingColliders.Add(c);
         else MakeStatic(c);
+    }
+
+    /// <summary>
+    /// Whether the collider's object is being switched on with a body of its own that comes on later in
+    /// the same pass; the collider then waits for it instead of being made static in between.
+    /// </summary>
+    static bool OwnBodyComingOn(Collider c)
+    {
+        var rb = c.gameObject.GetComponentNoAlloc<Rigidbody>(true);
+        return rb is not null && !rb.IsDestroyed && !rb.EnabledCalled && c.gameObject.IsLive;
+    }
+
+    /// <summary>A collider still waiting for its body at the next sync joins what it finds then.</summary>
+    void SettleWaitingColliders()
+    {
+        for (var i = 0; i < _waitingColliders.Count; i++)
+        {
+            var c = _waitingColliders[i];
+            if (!c.InWorld || c.Body is not null || c.StaticBody is not null || c.IsDestroyed) continue;
+            var rb = FindBodyFor(c);
+            if (rb is not null) AttachToBody(c, rb);
+            else MakeStatic(c);
+        }
+        _waitingColliders.Clear();
     }
 
     public void RemoveCollider(Collider c)
@@ -367,9 +437,15 @@ internal sealed partial class PhysicsWorld : IEngineSystem
 
     static ColliderShape CreateColliderShape(Collider c, Vector3 scale, Vector3 offset, Quaternion rotation)
     {
-        var inner = c.CreateShape(scale, out var center, out var localRotation);
-        var position = offset + rotation * center;
-        return new ColliderShape(c, inner, position.ToJ(), (rotation * localRotation).ToMatrix());
+        var shape = c.LastShape;
+        if (shape is null || shape.RigidBody is not null || shape.Scale != scale)
+        {
+            var inner = c.CreateShape(scale, out var center, out var localRotation);
+            shape = new ColliderShape(c, inner, scale, center, localRotation);
+            c.LastShape = c.KeepsShapes ? shape : null;
+        }
+        shape.Place(offset, rotation);
+        return shape;
     }
 
     void RegisterShape(Collider c, ColliderShape shape)
@@ -562,6 +638,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         _syncing = true;
         try
         {
+            if (_waitingColliders.Count > 0) SettleWaitingColliders();
             for (var i = 0; i < _dirtyBodies.Count; i++)
             {
                 var rb = _dirtyBodies[i];

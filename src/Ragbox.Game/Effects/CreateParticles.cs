@@ -24,16 +24,21 @@ public sealed class CreateParticles : MonoBehaviour, IReusesEffects
     public Material? currentMaterial;
 
     /// <summary>
-    /// Spent effects come back to this component and play again instead of new copies, when spawned
-    /// without a parent and without changes of their own (for effects made many times a second).
+    /// Spent effects go back to the engine's spare pool and play again instead of new copies, when
+    /// spawned without a parent and without changes of their own (for effects made many times a
+    /// second). Every reusing spawner of the same template shares them while one of them is alive.
     /// </summary>
     public bool reuseEffects;
 
-    [NonSerialized] readonly Stack<GameObject> _spareEffects = new();
+    /// <summary>With <see cref="reuseEffects"/>: copies made ahead, one as each spawner of the template starts, at most this many.</summary>
+    public int stockEffects;
+
+    [NonSerialized] readonly EffectSpares _spares = new();
 
     protected override void Awake()
     {
         if (pos == null) pos = transform;
+        if (reuseEffects && particles != null) _spares.Join(particles, stockEffects);
     }
 
     /// <summary>Spawns at the position of <see cref="pos"/>, after <see cref="delay"/> when it is set.</summary>
@@ -71,21 +76,10 @@ public sealed class CreateParticles : MonoBehaviour, IReusesEffects
         SpawnAt(worldPos);
     }
 
-    protected override void OnDestroy()
-    {
-        while (_spareEffects.TryPop(out var spare))
-            if (spare) Destroy(spare);
-    }
+    protected override void OnDestroy() => _spares.Leave();
 
-    /// <summary>Takes back a spent effect; false once this component is gone.</summary>
-    public bool TakeBack(GameObject effect)
-    {
-        if (!this) return false;
-        foreach (var system in effect.GetComponentsInChildren<ParticleSystem>(true)) system.Stop(false, ParticleSystemStopBehavior.StopEmittingAndClear);
-        effect.SetActive(false);
-        _spareEffects.Push(effect);
-        return true;
-    }
+    /// <summary>Takes back a spent effect; false once no reusing spawner of its template is left.</summary>
+    public bool TakeBack(GameObject effect) => _spares.PutAway(effect);
 
     /// <summary>Copies the template at the point and starts its first particle system; returns that system.</summary>
     ParticleSystem? SpawnAt(Vector3 worldPos, bool mayReuse = true)
@@ -99,8 +93,10 @@ public sealed class CreateParticles : MonoBehaviour, IReusesEffects
         var rotation = custom ? parent!.rotation * Quaternion.Euler(spawnLocalEuler)
             : pos != null ? pos.rotation
             : Quaternion.identity;
-        var reused = mayReuse && reuseEffects && parent == null && destroyAfter > 0f && !changeColor && !changeEmission && currentMaterial == null;
-        var effect = (reused ? SpareEffect(worldPos, rotation) : null) ?? Instantiate(particles, worldPos, rotation);
+        var reused = mayReuse && reuseEffects && parent == null && destroyAfter > 0f && !changeColor && !changeEmission && currentMaterial == null
+            && _spares.Serves(particles);
+        if (reused) _spares.Join(particles, stockEffects);
+        var effect = (reused ? _spares.Take(worldPos, rotation) : null) ?? Instantiate(particles, worldPos, rotation);
         if (parent != null) effect.transform.SetParent(parent, true);
         if (!effect.activeSelf) effect.SetActive(true);
         if (custom) effect.transform.localRotation = Quaternion.Euler(spawnLocalEuler);
@@ -114,21 +110,11 @@ public sealed class CreateParticles : MonoBehaviour, IReusesEffects
         return system;
     }
 
-    GameObject? SpareEffect(Vector3 position, Quaternion rotation)
-    {
-        while (_spareEffects.TryPop(out var spare))
-        {
-            if (!spare) continue;
-            spare.transform.SetPositionAndRotation(position, rotation);
-            return spare;
-        }
-        return null;
-    }
-
     void ApplySettings(GameObject effect)
     {
         if (currentMaterial != null)
             foreach (var renderer in effect.GetComponentsInChildren<ParticleSystemRenderer>(true)) renderer.sharedMaterial = currentMaterial;
+        if (!changeColor && !changeEmission) return;
         foreach (var system in effect.GetComponentsInChildren<ParticleSystem>(true))
         {
             if (changeColor) system.main.startColor = color;

@@ -11,6 +11,9 @@ public sealed class MeshCutter
     /// <summary>At most this many cutting passes are made; each doubles the pieces.</summary>
     public const int MaxPasses = 2;
 
+    // The piece being cut; cutting runs on the main thread only, one piece at a time.
+    static readonly PartBuilder s_builder = new();
+
     readonly FractureRules _rules;
 
     public bool edgeSet;
@@ -59,7 +62,8 @@ public sealed class MeshCutter
     /// </summary>
     public PartMesh? GenerateMesh(PartMesh source, Plane plane, bool left)
     {
-        var part = new PartMesh();
+        var part = s_builder;
+        part.Clear();
         var n = plane.normal;
         var d = plane.distance;
         var capNormal = left ? -n : n;
@@ -107,8 +111,7 @@ public sealed class MeshCutter
                 }
             }
         }
-        part.FillArrays();
-        return _rules.DropEmptyHalves && part.VertexCount == 0 ? null : part;
+        return _rules.DropEmptyHalves && part.VertexCount == 0 ? null : part.Finish();
     }
 
     /// <summary>How far along the edge from <paramref name="start"/> the plane lies, as a share of the edge (not clamped).</summary>
@@ -127,7 +130,7 @@ public sealed class MeshCutter
     /// Adds one segment of the cut to the cap of sub-mesh <paramref name="submesh"/>: the first segment
     /// sets the fan's anchor, every later one adds a triangle facing along <paramref name="capNormal"/>.
     /// </summary>
-    public void AddEdge(int submesh, PartMesh part, Vector3 capNormal, Vector3 x1, Vector3 x2, Vector2 uv1, Vector2 uv2)
+    public void AddEdge(int submesh, PartBuilder part, Vector3 capNormal, Vector3 x1, Vector3 x2, Vector2 uv1, Vector2 uv2)
     {
         if (!edgeSet)
         {

@@ -3,23 +3,18 @@ using Ragbox.Engine;
 namespace Ragbox.Game.Fracture;
 
 /// <summary>
-/// One piece of a mesh being cut: growing lists of corners (every corner stored once per triangle),
-/// one index list per sub-mesh, a box around the corners in the mesh's own space, and, once made, the
-/// fragment object drawn from it.
+/// One piece of a cut mesh: its corners (every corner stored once per triangle), one index list per
+/// sub-mesh, a box around the corners in the mesh's own space, and, once made, the fragment object
+/// drawn from it.
 /// </summary>
 public sealed class PartMesh
 {
-    readonly List<Vector3> _vertices = new(128);
-    readonly List<Vector3> _normals = new(128);
-    readonly List<Vector2> _uv = new(128);
-    readonly List<List<int>> _triangles = new(4);
-
     public Vector3[] Vertices = [];
     public Vector3[] Normals = [];
     public Vector2[] UV = [];
     public int[][] Triangles = [];
 
-    /// <summary>Starts as a box of size zero at the mesh's origin and grows with every corner added.</summary>
+    /// <summary>The box around the corners, which starts as a box of size zero at the mesh's origin.</summary>
     public Bounds Bounds = new(Vector3.zero, Vector3.zero);
 
     public GameObject? GameObject;
@@ -58,37 +53,6 @@ public sealed class PartMesh
                 if (t.Length > 0) return true;
             return false;
         }
-    }
-
-    public void AddTriangle(int submesh, Vector3 v1, Vector3 v2, Vector3 v3, Vector3 n1, Vector3 n2, Vector3 n3, Vector2 uv1, Vector2 uv2, Vector2 uv3)
-    {
-        while (_triangles.Count <= submesh) _triangles.Add(new List<int>(64));
-        var n = _vertices.Count;
-        _triangles[submesh].Add(n);
-        _triangles[submesh].Add(n + 1);
-        _triangles[submesh].Add(n + 2);
-        _vertices.Add(v1);
-        _vertices.Add(v2);
-        _vertices.Add(v3);
-        _normals.Add(n1);
-        _normals.Add(n2);
-        _normals.Add(n3);
-        _uv.Add(uv1);
-        _uv.Add(uv2);
-        _uv.Add(uv3);
-        Bounds.Encapsulate(v1);
-        Bounds.Encapsulate(v2);
-        Bounds.Encapsulate(v3);
-    }
-
-    /// <summary>Turns the growing lists into the finished arrays.</summary>
-    public void FillArrays()
-    {
-        Vertices = _vertices.ToArray();
-        Normals = _normals.ToArray();
-        UV = _uv.ToArray();
-        Triangles = new int[_triangles.Count][];
-        for (var k = 0; k < _triangles.Count; k++) Triangles[k] = _triangles[k].ToArray();
     }
 
     /// <summary>

@@ -63,6 +63,16 @@ public class ProjectileBullet : MonoBehaviour
         _expiresAt = lifeTime > 0.0001f ? Time.time + lifeTime : float.PositiveInfinity;
     }
 
+    /// <summary>Collides with the gun that fired it again, so it can be fired by another gun.</summary>
+    internal void ForgetOwner()
+    {
+        foreach (var own in bulletColliders)
+            foreach (var other in ownerColliders)
+                if (own && other) Physics.IgnoreCollision(own, other, false);
+        ownerColliders.Clear();
+        ownerWeapon = null;
+    }
+
     protected override void Update()
     {
         if (launched && Time.time >= _expiresAt) _spent = true;

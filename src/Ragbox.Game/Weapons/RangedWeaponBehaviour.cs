@@ -43,8 +43,9 @@ public class RangedWeaponBehaviour : MonoBehaviour
     [NonSerialized] public Rigidbody? cachedRb;
     [NonSerialized] Weapon? _weapon;
     [NonSerialized] MoveObjectWithJoint? _itemDrag;
-    // Spent bullets of this gun, switched off and fired again instead of copying the template per shot.
-    [NonSerialized] readonly Stack<ProjectileBullet> _spareBullets = new();
+    // Spent bullets are switched off and fired again instead of copying the template per shot; every
+    // gun of one bullet template shares them while one of those guns is alive.
+    [NonSerialized] GameObject? _bulletShelf;
 
     public bool Active
     {
@@ -70,23 +71,26 @@ public class RangedWeaponBehaviour : MonoBehaviour
         if (!weaponPivot) weaponPivot = gameObject;
         cachedRb = GetComponent<Rigidbody>();
         _weapon = GetComponent<Weapon>();
+        if (bulletPrefab)
+        {
+            _bulletShelf = bulletPrefab!.gameObject;
+            SparePool.Join(_bulletShelf);
+        }
     }
 
     protected override void OnEnable() => nextShotTime = Time.time;
 
     protected override void OnDestroy()
     {
-        while (_spareBullets.TryPop(out var spare))
-            if (spare) Destroy(spare.gameObject);
+        if (_bulletShelf is not null) SparePool.Leave(_bulletShelf);
     }
 
-    /// <summary>Takes back a spent bullet of this gun; false once the gun is gone.</summary>
+    /// <summary>Takes back a spent bullet of this gun; false once no gun firing its kind of bullet is left.</summary>
     internal bool TakeBack(ProjectileBullet bullet)
     {
-        if (!this || !bulletPrefab) return false;
-        bullet.gameObject.SetActive(false);
-        _spareBullets.Push(bullet);
-        return true;
+        if (_bulletShelf is null) return false;
+        bullet.ForgetOwner();
+        return SparePool.PutAway(_bulletShelf, bullet.gameObject);
     }
 
     public void ToggleActive() => active = !active;
@@ -213,13 +217,11 @@ public class RangedWeaponBehaviour : MonoBehaviour
 
     ProjectileBullet? SpareBullet(Vector3 position, Quaternion rotation)
     {
-        while (_spareBullets.TryPop(out var spare))
-        {
-            if (!spare) continue;
-            spare.transform.SetPositionAndRotation(position, rotation);
-            spare.gameObject.SetActive(true);
-            return spare;
-        }
-        return null;
+        if (_bulletShelf is null || !ReferenceEquals(_bulletShelf, bulletPrefab!.gameObject)) return null;
+        var spare = SparePool.Take(_bulletShelf);
+        if (spare is null) return null;
+        spare.transform.SetPositionAndRotation(position, rotation);
+        spare.SetActive(true);
+        return spare.GetComponent<ProjectileBullet>();
     }
 }

@@ -17,13 +17,13 @@ public class EffectReuseTests : EffectTestBase
         root.AddComponent<ParticleSystemRenderer>();
     });
 
-    CreateParticles Spawner()
+    CreateParticles Spawner(GameObject? effect = null)
     {
         CreateParticles c = null!;
         Build("Spawner", go =>
         {
             c = go.AddComponent<CreateParticles>();
-            c.particles = Template();
+            c.particles = effect ?? Template();
             c.destroyAfter = 0.3f;
             c.reuseEffects = true;
         });
@@ -50,6 +50,32 @@ public class EffectReuseTests : EffectTestBase
         Assert.True(second.GetComponent<ParticleSystem>()!.isPlaying);
         Host.Step();
         Assert.Equal(4, second.GetComponent<ParticleSystem>()!.particleCount);
+    }
+
+    [Fact]
+    public void Spawners_of_one_effect_share_their_spares_and_one_gone_early_hands_its_effect_to_the_others()
+    {
+        var template = Template();
+        var first = Spawner(template);
+        var second = Spawner(template);
+
+        first.Create(new Vector3(1f, 0f, 0f));
+        var spawned = Assert.Single(Live());
+        Host.Step();
+        Object.Destroy(first.gameObject);
+        Host.StepSeconds(0.35f);
+        Assert.True(spawned);
+        Assert.Empty(Live());
+
+        second.Create(new Vector3(0f, 3f, 0f));
+        Assert.Same(spawned, Assert.Single(Live()));
+        Assert.Equal(new Vector3(0f, 3f, 0f), spawned.transform.position);
+        Host.Step();
+        Assert.Equal(4, spawned.GetComponent<ParticleSystem>()!.particleCount);
+
+        Object.Destroy(second.gameObject);
+        Host.StepSeconds(0.35f);
+        Assert.DoesNotContain(Object.FindObjectsOfType<Transform>(true), t => t.name == "Puff(Clone)");
     }
 
     [Fact]

@@ -190,6 +190,7 @@ public static class WeaponTemplates
             var particles = root.AddComponent<CreateParticles>();
             particles.particles = spark;
             particles.destroyAfter = WeaponEffects.PuffLifetime;
+            particles.reuseEffects = true;
             root.GetComponent<ProjectileBullet>()!.hitEvent.AddListener(particles.Create);
         });
     }
