@@ -119,7 +119,7 @@ public sealed class WorldSaver : MonoBehaviour
     readonly Dictionary<string, (string clean, bool keepsData)> cleanNames = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _armorByWornName = new(StringComparer.Ordinal);
     // What a world switch hid to be offered to the next rebuild; switched off until taken.
-    readonly HashSet<GameObject> _setAside = new();
+    readonly HashSet<GameObject> _setAside = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The name table: the template name at each index a saved world may refer to.</summary>
     public IReadOnlyList<string> PrefabNames => prefabNames;
