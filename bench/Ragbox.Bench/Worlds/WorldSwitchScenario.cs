@@ -64,11 +64,27 @@ static class WorldSwitchScenario
             host.Step(10);
         }
 
+        // The rebuild alone, from the world set aside one frame before, as an opening does it.
+        var rebuild = new double[Switches];
+        for (var i = 0; i < Switches; i++)
+        {
+            var next = saver.GetCurrentWorld() == "A" ? "B" : "A";
+            saver.SetWorldAside();
+            host.Step();
+            clock.Restart();
+            saver.LoadWorld(next);
+            rebuild[i] = clock.Elapsed.TotalMilliseconds;
+            saver.SetCurrentWorld(next);
+            if (GameObject.FindGameObjectsWithTag("Block").Length != blocks) throw new InvalidOperationException("The world came back incomplete.");
+            host.Step(10);
+        }
+
         Console.WriteLine(FormattableString.Invariant($"switch between two worlds of {blocks} blocks, {Switches} switches (headless, after one warm-up opening)"));
         Console.WriteLine($"{"part",-28} {"median ms",10} {"worst ms",10}");
         Row("store the world being left", store);
         Row("open the other world", open);
         Row("whole switch", total);
+        Row("rebuild after the wait frame", rebuild);
         Console.WriteLine(FormattableString.Invariant($"frames per opening: {frames.Min()}–{frames.Max()}"));
     }
 
