@@ -8,17 +8,22 @@ using Object = Ragbox.Engine.Object;
 namespace Ragbox.Bench.Worlds;
 
 /// <summary>
-/// Switching between two stored worlds of 2,000 blocks each in the headless game scene, the way the
+/// Switching between two stored worlds of 2,000 and of 10,000 blocks each in the headless game scene, the way the
 /// player does it: the world button stores the world being played, then a row opens the other one.
 /// Each switch is timed from the button to the end of the frame in which the new world stands,
 /// which takes in the frame the cleared objects need to go. Median and worst of many switches.
 /// </summary>
 static class WorldSwitchScenario
 {
-    const int Blocks = 2000;
     const int Switches = 21;
 
     public static int Run(string[] args)
+    {
+        foreach (var blocks in new[] { 2000, 10000 }) Measure(blocks);
+        return 0;
+    }
+
+    static void Measure(int blocks)
     {
         using var host = new HeadlessHost();
         SimpleSaveSystem.Reset();
@@ -33,7 +38,7 @@ static class WorldSwitchScenario
         foreach (var (name, map) in new[] { ("A", 0), ("B", 1) })
         {
             var world = new WorldData(name, map);
-            for (var i = 0; i < Blocks; i++)
+            for (var i = 0; i < blocks; i++)
                 world.blocks.Add(new BlockData(kinds[i % kinds.Length], new Vector3(i % 60 - 30, i / 300, i / 60 % 5 - 2), Quaternion.identity));
             saver.SaveWorld(world, captureSceneBlocks: false, makePreview: false);
         }
@@ -55,17 +60,32 @@ static class WorldSwitchScenario
             frames[i] = Open(host, manager, next);
             total[i] = clock.Elapsed.TotalMilliseconds;
             open[i] = total[i] - store[i];
-            if (GameObject.FindGameObjectsWithTag("Block").Length != Blocks) throw new InvalidOperationException("The world came back incomplete.");
+            if (GameObject.FindGameObjectsWithTag("Block").Length != blocks) throw new InvalidOperationException("The world came back incomplete.");
             host.Step(10);
         }
 
-        Console.WriteLine(FormattableString.Invariant($"switch between two worlds of {Blocks} blocks, {Switches} switches (headless, after one warm-up opening)"));
+        // The rebuild alone, from the world set aside one frame before, as an opening does it.
+        var rebuild = new double[Switches];
+        for (var i = 0; i < Switches; i++)
+        {
+            var next = saver.GetCurrentWorld() == "A" ? "B" : "A";
+            saver.SetWorldAside();
+            host.Step();
+            clock.Restart();
+            saver.LoadWorld(next);
+            rebuild[i] = clock.Elapsed.TotalMilliseconds;
+            saver.SetCurrentWorld(next);
+            if (GameObject.FindGameObjectsWithTag("Block").Length != blocks) throw new InvalidOperationException("The world came back incomplete.");
+            host.Step(10);
+        }
+
+        Console.WriteLine(FormattableString.Invariant($"switch between two worlds of {blocks} blocks, {Switches} switches (headless, after one warm-up opening)"));
         Console.WriteLine($"{"part",-28} {"median ms",10} {"worst ms",10}");
         Row("store the world being left", store);
         Row("open the other world", open);
         Row("whole switch", total);
+        Row("rebuild after the wait frame", rebuild);
         Console.WriteLine(FormattableString.Invariant($"frames per opening: {frames.Min()}–{frames.Max()}"));
-        return 0;
     }
 
     /// <summary>Opens a world and steps frames until it stands; returns the number of frames.</summary>

@@ -139,6 +139,7 @@ public sealed class EngineRuntime
     internal void Destroy(Object? obj, float delay)
     {
         if (obj is null || obj.IsDestroyed) return;
+        obj.IsDestroyQueued = true;
         if (delay > 0f) _delayedDestroys.Add((obj, Clock.Time + delay));
         else _destroyQueue.Add(obj);
     }

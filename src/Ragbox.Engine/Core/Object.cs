@@ -19,6 +19,9 @@ public abstract class Object
 
     internal bool IsDestroyed { get; set; }
 
+    /// <summary>Set once a destroy is queued for this object (now or later); it goes then, whatever happens meanwhile.</summary>
+    internal bool IsDestroyQueued { get; set; }
+
     public int GetInstanceID() => _instanceId;
 
     public override string ToString() => $"{name} ({GetType().Name})";
@@ -61,7 +64,8 @@ public abstract class Object
     /// <summary>
     /// Moves a live copy of <paramref name="template"/> to a new place as if it had just been made there
     /// by Instantiate; false, with the copy untouched, when it has changed in a way a new copy would not
-    /// have (see <see cref="IReusable"/> for the behaviours that may be reused).
+    /// have (see <see cref="IReusable"/> for the behaviours that may be reused). A copy switched off
+    /// under a live parent is switched on again there; one queued for destruction is never reused.
     /// </summary>
     public static bool TryReuse(GameObject copy, GameObject template, Vector3 position, Quaternion rotation) =>
         ObjectReuse.TryReuse(copy, template, position, rotation);

@@ -21,7 +21,7 @@ internal static class ObjectReuse
         try
         {
             if (!Matches(copy, template)) return false;
-            Place(copy, position, rotation);
+            Place(copy, position, rotation, template.activeSelf);
             return true;
         }
         finally
@@ -33,7 +33,7 @@ internal static class ObjectReuse
 
     static bool Matches(GameObject copy, GameObject template)
     {
-        if (copy.IsDestroyed || template.IsDestroyed || !copy.IsLive || ReferenceEquals(copy, template)) return false;
+        if (copy.IsDestroyed || copy.IsDestroyQueued || template.IsDestroyed || !InLivePlace(copy) || ReferenceEquals(copy, template)) return false;
         if (copy.name != template.name + "(Clone)" || copy.transform.localScale != template.transform.localScale) return false;
         if (!PairTree(template, copy, isRoot: true)) return false;
         for (var i = 0; i < s_copyParts.Count; i++)
@@ -47,10 +47,18 @@ internal static class ObjectReuse
         return true;
     }
 
-    /// <summary>Lines up the template's tree with the copy's; false when their shapes differ.</summary>
+    /// <summary>Whether the copy stands in a scene where, switched on, it takes part in the frame.</summary>
+    static bool InLivePlace(GameObject copy)
+    {
+        var parent = copy.transform.parent;
+        return parent is null ? !copy.IsTemplate : parent.gameObject.IsLive;
+    }
+
+    /// <summary>Lines up the template's tree with the copy's; false when their shapes differ. A copy's own root may be switched off.</summary>
     static bool PairTree(GameObject template, GameObject copy, bool isRoot)
     {
-        if (copy.tag != template.tag || copy.layer != template.layer || copy.activeSelf != template.activeSelf) return false;
+        var sameActive = copy.activeSelf == template.activeSelf || (isRoot && !copy.activeSelf);
+        if (copy.tag != template.tag || copy.layer != template.layer || !sameActive) return false;
         var t = template.transform;
         var c = copy.transform;
         if (!isRoot && (copy.name != template.name || c.localPosition != t.localPosition || c.localRotation != t.localRotation || c.localScale != t.localScale))
@@ -138,8 +146,11 @@ internal static class ObjectReuse
         return templatePart;
     }
 
-    /// <summary>Puts the copy where Instantiate would, still and awake; its behaviours forget their past and start again.</summary>
-    static void Place(GameObject copy, Vector3 position, Quaternion rotation)
+    /// <summary>
+    /// Puts the copy where Instantiate would, still and awake; its behaviours forget their past and start
+    /// again. A switched-off copy is switched on last, so it wakes where it now stands.
+    /// </summary>
+    static void Place(GameObject copy, Vector3 position, Quaternion rotation, bool active)
     {
         var t = copy.transform;
         var parent = t.parent;
@@ -157,5 +168,6 @@ internal static class ObjectReuse
             ((IReusable)behaviour).OnReused();
             EngineRuntime.Current.Lifecycle.Restart(behaviour);
         }
+        if (copy.activeSelf != active) copy.SetActive(active);
     }
 }

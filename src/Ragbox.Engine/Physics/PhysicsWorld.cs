@@ -175,8 +175,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>
-    /// Keeps a body that leaves the simulation without its shapes, still and asleep, so that switching
-    /// it on again costs no new body; destroying its component lets it go.
+    /// Keeps a body that leaves the simulation without its shapes, still, so that switching it on
+    /// again costs no new body; destroying its component lets it go.
     /// </summary>
     void Park(Rigidbody rb, JBody handle)
     {
@@ -189,7 +189,12 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         handle.AngularVelocity = JVector.Zero;
         handle.Force = JVector.Zero;
         handle.Torque = JVector.Zero;
-        handle.SetActivationState(false);
+        // Put to sleep without its shapes, a body never moved again once they were back; it is left
+        // awake instead, and nothing moves it: no gravity, and no speed kept from its last step.
+        handle.AffectedByGravity = false;
+        ref var data = ref handle.Data;
+        data.DeltaVelocity = JVector.Zero;
+        data.DeltaAngularVelocity = JVector.Zero;
         rb.ParkedHandle = handle;
     }
 

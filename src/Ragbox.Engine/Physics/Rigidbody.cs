@@ -28,7 +28,7 @@ public sealed class Rigidbody : Component
     public int solverVelocityIterations = 1;
 
     [NonSerialized] internal JBody? Handle;
-    /// <summary>The simulation body kept, shapeless and asleep, while the body is switched off; used again when it comes back.</summary>
+    /// <summary>The simulation body kept, shapeless and still, while the body is switched off; used again when it comes back.</summary>
     [NonSerialized] internal JBody? ParkedHandle;
     [NonSerialized] internal readonly List<Collider> Colliders = new(2);
     /// <summary>Centre of mass in the body's frame, in world units.</summary>

@@ -6,7 +6,9 @@ namespace Ragbox.Game.Worlds;
 /// <summary>
 /// The objects of the world being replaced, offered to the rebuild before new copies are made: a copy
 /// of the same template under the same parent that has not changed is moved instead of destroyed and
-/// made again. What is not taken is cleared as <see cref="WorldSaver.ClearWorld"/> clears it.
+/// made again. The standing ones are offered, and the switched-off ones a world switch set aside,
+/// which are switched on only when taken. What is not taken is cleared as
+/// <see cref="WorldSaver.ClearWorld"/> clears it.
 /// </summary>
 sealed class SpareCopies
 {
@@ -15,7 +17,7 @@ sealed class SpareCopies
     readonly HashSet<GameObject> _taken = new();
     readonly Transform?[] _parents;
 
-    public SpareCopies(params Transform?[] parents)
+    public SpareCopies(IReadOnlySet<GameObject> setAside, params Transform?[] parents)
     {
         _parents = parents;
         foreach (var parent in parents)
@@ -24,7 +26,7 @@ sealed class SpareCopies
             for (var i = 0; i < parent.childCount; i++)
             {
                 var child = parent.GetChild(i).gameObject;
-                if (!child.activeSelf) continue;
+                if (!child.activeSelf && !setAside.Contains(child)) continue;
                 var key = (parent, child.name);
                 if (!_byKind.TryGetValue(key, out var list)) _byKind[key] = list = new List<GameObject>();
                 list.Add(child);

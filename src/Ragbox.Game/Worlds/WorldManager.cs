@@ -416,7 +416,7 @@ public sealed class WorldManager : MonoBehaviour
         if (!IsTutorialCompleted() && tutorialObject != null) tutorialObject.SetActive(true);
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "Loading the world: {0} (map {1})", world.worldName, world.mapId));
         ActivateMap(-1);
-        saver?.ClearWorld();
+        saver?.SetWorldAside();
         return hasAnyWorldEverLoaded;
     }
 
@@ -442,7 +442,11 @@ public sealed class WorldManager : MonoBehaviour
     {
         playWorldRoutine = null;
         isWorldLoading = false;
-        if (WorldSaver.Instance != null) WorldSaver.Instance.sceneIsRebuilding = false;
+        var saver = WorldSaver.Instance;
+        if (saver == null) return;
+        saver.sceneIsRebuilding = false;
+        // An opening that failed or was cut short never brings the world it left back.
+        saver.DropSetAside();
     }
 
     public void SelectMap(int mapId)

@@ -118,6 +118,8 @@ public sealed class WorldSaver : MonoBehaviour
     // whether its copies may keep data of their own (only templates are given a data handler).
     readonly Dictionary<string, (string clean, bool keepsData)> cleanNames = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _armorByWornName = new(StringComparer.Ordinal);
+    // What a world switch hid to be offered to the next rebuild; switched off until taken.
+    readonly HashSet<GameObject> _setAside = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The name table: the template name at each index a saved world may refer to.</summary>
     public IReadOnlyList<string> PrefabNames => prefabNames;
@@ -351,15 +353,16 @@ public sealed class WorldSaver : MonoBehaviour
     /// <summary>
     /// Clears the scene and rebuilds it from the stored world; none, with the scene untouched, when it
     /// does not read or holds more than <see cref="MAX_REBUILT_OBJECTS"/> objects (then a toast says so).
+    /// What <see cref="SetWorldAside"/> kept is offered to the rebuild; none of it outlasts this call.
     /// </summary>
     public WorldData? LoadWorld(string worldName)
     {
-        var data = GetSavedWorldData(worldName);
-        if (data is null) return null;
-        var placeable = Placeable(data);
-        if (RefuseIfTooLarge(data, placeable.Count)) return null;
         try
         {
+            var data = GetSavedWorldData(worldName);
+            if (data is null) return null;
+            var placeable = Placeable(data);
+            if (RefuseIfTooLarge(data, placeable.Count)) return null;
             ReplaceWorld(data, placeable);
             return data;
         }
@@ -367,6 +370,10 @@ public sealed class WorldSaver : MonoBehaviour
         {
             Debug.LogError("[WorldSaver] Error loading world " + worldName + ": " + e.Message);
             return null;
+        }
+        finally
+        {
+            DropSetAside();
         }
     }
 
@@ -402,6 +409,39 @@ public sealed class WorldSaver : MonoBehaviour
     {
         ClearChildren(worldParent);
         ClearChildren(characterParent);
+        _setAside.Clear();
+    }
+
+    /// <summary>
+    /// Hides every direct child of the world parent and of the characters' parent at once, as
+    /// <see cref="ClearWorld"/> does, but keeps the standing ones switched off for the next
+    /// <see cref="LoadWorld"/>, which takes what it can and destroys the rest.
+    /// </summary>
+    public void SetWorldAside()
+    {
+        SetChildrenAside(worldParent);
+        SetChildrenAside(characterParent);
+    }
+
+    void SetChildrenAside(Transform? parent)
+    {
+        if (parent == null) return;
+        for (var i = parent.childCount - 1; i >= 0; i--)
+        {
+            var child = parent.GetChild(i).gameObject;
+            // One already switched off is not part of the world being left.
+            if (child.activeSelf) _setAside.Add(child);
+            else Destroy(child);
+            child.SetActive(false);
+        }
+    }
+
+    /// <summary>Destroys what a world switch set aside and no rebuild took back.</summary>
+    public void DropSetAside()
+    {
+        foreach (var go in _setAside)
+            if (go && !go.activeSelf) Destroy(go);
+        _setAside.Clear();
     }
 
     static void ClearChildren(Transform? parent)
@@ -734,7 +774,7 @@ public sealed class WorldSaver : MonoBehaviour
         var skipped = world.blocks.Count(r => r is not null && TryTemplate(r.prefabName, out _) && IsInMap(r.position)) - placeable.Count;
         if (skipped > 0)
             Debug.LogWarning($"[WorldSaver] The world '{world.worldName}' holds {skipped} objects inside others; they are left out.");
-        var spare = new SpareCopies(parent, itemParent);
+        var spare = new SpareCopies(_setAside, parent, itemParent);
         var placed = new GameObject?[placeable.Count];
         for (var i = 0; i < placeable.Count; i++)
         {
@@ -742,6 +782,7 @@ public sealed class WorldSaver : MonoBehaviour
             placed[i] = spare.Take(template, ParentFor(template, parent, itemParent), record.position, record.rotation);
         }
         spare.ClearRest();
+        _setAside.Clear();
         for (var i = 0; i < placeable.Count; i++)
         {
             var (record, template) = placeable[i];

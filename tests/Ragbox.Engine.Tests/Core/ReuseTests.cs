@@ -87,7 +87,8 @@ public class ReuseTests : IDisposable
     public static TheoryData<string> Changes => new()
     {
         "mass", "kinematic", "field", "added component", "destroyed child", "renamed", "scaled", "own material",
-        "tinted", "routine running", "held by a joint", "hidden", "moved child", "shared material swapped",
+        "tinted", "routine running", "held by a joint", "hidden part", "moved child", "shared material swapped",
+        "destroy queued", "destroy queued for later", "under a hidden parent",
     };
 
     [Theory]
@@ -121,7 +122,17 @@ public class ReuseTests : IDisposable
                 holder.AddComponent<Rigidbody>();
                 holder.AddComponent<FixedJoint>().connectedBody = copy.GetComponent<Rigidbody>();
                 break;
-            case "hidden": copy.SetActive(false); break;
+            case "hidden part": lid.gameObject.SetActive(false); break;
+            case "destroy queued":
+                copy.SetActive(false);
+                Object.Destroy(copy);
+                break;
+            case "destroy queued for later": Object.Destroy(copy, 5f); break;
+            case "under a hidden parent":
+                var shelf = new GameObject("Shelf");
+                shelf.SetActive(false);
+                copy.transform.SetParent(shelf.transform, true);
+                break;
             case "moved child": lid.localPosition = Vector3.zero; break;
             case "shared material swapped": lid.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(ShaderKind.Lit); break;
         }
@@ -131,6 +142,34 @@ public class ReuseTests : IDisposable
         Assert.Equal(before, copy.transform.position);
         Assert.Equal(0, copy.GetComponent<Crate>()!.reuses);
         Assert.True(Object.TryReuse(untouched, template, new Vector3(9f, 9f, 9f), Quaternion.identity));
+    }
+
+    [Fact]
+    public void A_switched_off_copy_is_switched_on_where_it_is_reused_and_its_body_simulates_there()
+    {
+        var template = Template();
+        var ground = new GameObject("Ground");
+        ground.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        var holder = new GameObject("World");
+        var copy = Object.Instantiate(template, new Vector3(-3f, 0.5f, 0f), Quaternion.identity, holder.transform);
+        _host.Step(5);
+        copy.SetActive(false);
+        _host.Step();
+        Assert.False(Physics.Raycast(new Vector3(-3f, 5f, 0f), Vector3.down, 4.5f));
+
+        Assert.True(Object.TryReuse(copy, template, new Vector3(6f, 3f, 0f), Quaternion.identity));
+        Assert.True(copy.activeSelf);
+        Assert.Equal(new Vector3(6f, 3f, 0f), copy.transform.position);
+        _host.Step();
+        var crate = copy.GetComponent<Crate>()!;
+        Assert.Equal(1, crate.reuses);
+        Assert.Equal(2, crate.starts);
+        Assert.True(Physics.Raycast(new Vector3(6f, 5f, 0f), Vector3.down, 4.5f));
+        _host.Step(60);
+        Assert.Equal(0.5f, copy.transform.position.y, 1);
+        Assert.Equal(6f, copy.transform.position.x, 2);
+        Assert.False(Physics.Raycast(new Vector3(-3f, 5f, 0f), Vector3.down, 4.5f));
     }
 
     [Fact]

@@ -46,6 +46,30 @@ public class BodyReuseTests : IDisposable
         Assert.Equal(2, hits.entered);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(90)]
+    public void A_body_switched_off_while_awake_falls_and_lands_once_back_on_however_long_it_was_off(int stepsOff)
+    {
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f));
+        _host.Step(5);
+        var handle = box.Handle;
+        box.gameObject.SetActive(false);
+        _host.Step(stepsOff);
+        box.transform.position = new Vector3(3f, 4f, 0f);
+        box.gameObject.SetActive(true);
+
+        Assert.Same(handle, box.Handle);
+        Assert.Equal(Vector3.zero, box.velocity);
+        _host.Step(5);
+        Assert.True(box.position.y < 3.99f, $"still at {box.position.y}");
+        _host.Step(100);
+        Assert.Equal(0.5f, box.position.y, 1);
+        Assert.Equal(3f, box.position.x, 2);
+    }
+
     public static TheoryData<string> ChangesWhileOff => new() { "velocity", "kinematic", "size", "child collider" };
 
     [Theory]
