@@ -107,6 +107,9 @@ public class ExplosionWindowTests
 
     static bool Greyish(Color32 c) => Math.Abs(c.r - c.g) < 25 && Math.Abs(c.g - c.b) < 25;
 
+    /// <summary>Stone as drawn, grey or warmed by a blast's flash (red over green over blue, never far apart).</summary>
+    static bool Stone(Color32 c) => Greyish(c) || (c.r >= c.g && c.g >= c.b && c.r - c.g < 35 && c.g - c.b < 50);
+
     [WindowFact]
     public void A_tnt_beside_a_stone_wall_throws_its_blocks_tumbling_but_in_the_picture()
     {
@@ -124,7 +127,7 @@ public class ExplosionWindowTests
                 if (shot.Number("block" + i + ".z") <= 0f || !OnScreen(shot.Frame, x, y)) continue;
                 inPicture++;
                 var c = shot.Frame.GetPixel(x, y);
-                if (Greyish(c) && (frames == 0 || Difference(c, before.Frame.GetPixel(x, y)) > 30)) drawn++;
+                if (Stone(c) && (frames == 0 || Difference(c, before.Frame.GetPixel(x, y)) > 30)) drawn++;
             }
             Assert.True(inPicture >= count - 2, $"{frames} frames after: only {inPicture} of {count} blocks are in the picture");
             Assert.True(drawn >= count / 2, $"{frames} frames after: only {drawn} of {count} blocks are seen where they are");
