@@ -99,23 +99,7 @@ public static class SimpleSaveSystem
     {
         lock (sync)
         {
-            EnsureLoaded();
-            try
-            {
-                var text = JsonSerializer.Serialize(new Wrapper<T> { data = value }, jsonOptions);
-                if (!IsWritable(key) || !IsWritable(text))
-                {
-                    Debug.LogError($"[SimpleSaveSystem] Failed to save key '{key}': {text.Length} characters are more than the save file can hold.");
-                    return;
-                }
-                cache[key] = text;
-                dirty = true;
-                TryAutoFlush();
-            }
-            catch (Exception e)
-            {
-                Debug.LogError($"[SimpleSaveSystem] Failed to save key '{key}': {e.Message}");
-            }
+            Store(key, value, later: false);
         }
     }
 
@@ -127,24 +111,31 @@ public static class SimpleSaveSystem
     {
         lock (sync)
         {
-            EnsureLoaded();
-            try
+            Store(key, value, later: true);
+        }
+    }
+
+    /// <summary>Puts the value's text in the cache and writes it now or on the worker. Called under the lock.</summary>
+    static void Store<T>(string key, T value, bool later)
+    {
+        EnsureLoaded();
+        try
+        {
+            var text = JsonSerializer.Serialize(new Wrapper<T> { data = value }, jsonOptions);
+            // An entry the writer refuses would make every later write of the file fail.
+            if (!IsWritable(key) || !IsWritable(text))
             {
-                var text = JsonSerializer.Serialize(new Wrapper<T> { data = value }, jsonOptions);
-                // An entry the writer refuses would make every later write of the file fail.
-                if (!IsWritable(key) || !IsWritable(text))
-                {
-                    Debug.LogError($"[SimpleSaveSystem] Failed to save key '{key}': {text.Length} characters are more than the save file can hold.");
-                    return;
-                }
-                cache[key] = text;
-                dirty = true;
-                ScheduleWrite();
+                Debug.LogError($"[SimpleSaveSystem] Failed to save key '{key}': {text.Length} characters are more than the save file can hold.");
+                return;
             }
-            catch (Exception e)
-            {
-                Debug.LogError($"[SimpleSaveSystem] Failed to save key '{key}': {e.Message}");
-            }
+            cache[key] = text;
+            dirty = true;
+            if (later) ScheduleWrite();
+            else TryAutoFlush();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"[SimpleSaveSystem] Failed to save key '{key}': {e.Message}");
         }
     }
 
