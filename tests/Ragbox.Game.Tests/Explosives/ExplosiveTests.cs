@@ -47,6 +47,23 @@ public class ExplosiveTests : IDisposable
         return hp;
     }
 
+    [Fact]
+    public void Placed_tnt_brings_its_blast_ready_and_a_chain_plays_those_copies()
+    {
+        var tnts = Enumerable.Range(0, 3).Select(i => Explosive("TNT", new Vector3(i * 20f, 0.5f, 0f))).ToList();
+        var ready = Object.FindObjectsOfType<Transform>(true).Where(t => t.name == "TNTExplosion(Clone)").Select(t => t.gameObject).ToList();
+        Assert.Equal(3, ready.Count);
+        Assert.All(ready, e => Assert.False(e.activeSelf));
+
+        foreach (var tnt in tnts) tnt.GetComponent<TNTBlock>()!.Explode();
+        _scene.Host.Step();
+
+        var playing = Object.FindObjectsOfType<ParticleSystem>().Select(p => p.transform.root.gameObject).Where(g => g.name == "TNTExplosion(Clone)").Distinct().ToList();
+        Assert.Equal(3, playing.Count);
+        Assert.All(playing, e => Assert.Contains(e, ready));
+        Assert.Equal(new[] { 0f, 20f, 40f }, playing.Select(e => e.transform.position.x).OrderBy(x => x).Select(x => MathF.Round(x)));
+    }
+
     [Theory]
     [InlineData("TNT", 0f, 100f)]
     [InlineData("TNT", 0.5f, 55f)]
