@@ -1,5 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.DevTools;
+using Ragbox.Game.Effects;
 
 namespace Ragbox.Game.Characters.Blood;
 
@@ -8,7 +9,7 @@ namespace Ragbox.Game.Characters.Blood;
 /// below it and a splat decal of the blood colour on the nearest surface around it. Blobs and splats
 /// lie on the block they hit, or in the splats container, so clearing the world clears its blood.
 /// </summary>
-public sealed class BloodEmitter : MonoBehaviour
+public sealed class BloodEmitter : MonoBehaviour, IReusesEffects
 {
     /// <summary>Where a splat is looked for around the hit point; the first of equally near surfaces wins.</summary>
     static readonly Vector3[] SplatDirections = [Vector3.down, Vector3.forward, Vector3.left, Vector3.right, Vector3.back, Vector3.up];
@@ -31,19 +32,23 @@ public sealed class BloodEmitter : MonoBehaviour
     [NonSerialized] float _lastBlob = -999f;
     [NonSerialized] float _lastSplat = -999f;
 
+    // Spent bursts are shared by every emitter of the same burst and play again.
+    [NonSerialized] readonly EffectSpares _bursts = new();
+
     protected override void Awake()
     {
         if (splatParent == null) splatParent = GameObject.Find("Splats")?.transform;
+        if (particlePrefab != null) _bursts.Join(particlePrefab);
     }
+
+    protected override void OnDestroy() => _bursts.Leave();
+
+    /// <summary>Takes back a spent burst; false once no emitter of its template is left.</summary>
+    public bool TakeBack(GameObject effect) => _bursts.PutAway(effect);
 
     public void Bleed(Vector3 point)
     {
-        if (particlePrefab != null)
-        {
-            var burst = Instantiate(particlePrefab, point, Quaternion.identity);
-            burst.SetActive(true);
-            Destroy(burst, particleLifetime);
-        }
+        if (particlePrefab != null) Burst(particlePrefab, point);
         // One landing or blast hits several parts at once; they leave one blob and one splat, from the first part with a surface near.
         if (blobPrefab != null && Time.time - _lastBlob >= minInterval && Cast(point, Vector3.down, blobReach, out var ground))
         {
@@ -55,6 +60,15 @@ public sealed class BloodEmitter : MonoBehaviour
             Place(splat, surface);
             _lastSplat = Time.time;
         }
+    }
+
+    void Burst(GameObject prefab, Vector3 point)
+    {
+        var reused = _bursts.Serves(prefab);
+        var burst = (reused ? _bursts.Take(point, Quaternion.identity) : null) ?? Instantiate(prefab, point, Quaternion.identity);
+        burst.SetActive(true);
+        if (reused) (burst.GetComponent<SpentEffect>() ?? burst.AddComponent<SpentEffect>()).ReturnAfter(this, particleLifetime);
+        else Destroy(burst, particleLifetime);
     }
 
     /// <summary>The splat of the blood colour in force: red without a developer panel, none for no blood.</summary>

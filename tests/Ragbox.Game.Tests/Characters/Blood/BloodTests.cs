@@ -111,6 +111,35 @@ public sealed class BloodTests : IDisposable
     }
 
     [Fact]
+    public void A_spent_burst_plays_again_for_the_next_hit_in_the_colour_then_in_force()
+    {
+        _panel.SetBloodTypeById(BloodSetting.Red);
+        var bleeder = new GameObject("Bleeder");
+        bleeder.SetActive(false);
+        var emitter = bleeder.AddComponent<BloodEmitter>();
+        emitter.particlePrefab = BloodTemplates.Burst;
+        bleeder.SetActive(true);
+        static ParticleSystem Playing() => Object.FindObjectsOfType<ParticleSystem>().Single(p => p.gameObject.name.StartsWith("BloodBurst", StringComparison.Ordinal));
+
+        emitter.Bleed(new Vector3(1f, 2f, 3f));
+        _host.Step(3);
+        var first = Playing();
+        Assert.True(first.particleCount > 0);
+        Assert.True(first.main.startColor.colorMax.r > 0.9f);
+
+        _host.Step(200);
+        Assert.Empty(Object.FindObjectsOfType<ParticleSystem>());
+        _panel.SetBloodTypeById(BloodSetting.Green);
+        emitter.Bleed(new Vector3(-4f, 1f, 0f));
+        _host.Step(3);
+        var second = Playing();
+        Assert.Same(first, second);
+        Assert.Equal(new Vector3(-4f, 1f, 0f), second.transform.position);
+        Assert.True(second.particleCount > 0);
+        Assert.True(second.main.startColor.colorMax.g > 0.9f && second.main.startColor.colorMax.r < 0.5f);
+    }
+
+    [Fact]
     public void Clearing_the_splats_removes_every_blob_and_splat_and_frees_the_caps()
     {
         Make(BloodTemplates.Blob);
