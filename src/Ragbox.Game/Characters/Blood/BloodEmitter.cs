@@ -26,24 +26,33 @@ public sealed class BloodEmitter : MonoBehaviour, IReusesEffects
     public float blobReach = 2f;
     public float particleLifetime = 1.5f;
 
+    /// <summary>Blood drops thrown by one hit.</summary>
+    public int dropsPerHit = 14;
+
     /// <summary>Least time between two marks of one character, so one landing makes one mark.</summary>
     public float minInterval = 0.15f;
 
     [NonSerialized] float _lastBlob = -999f;
     [NonSerialized] float _lastSplat = -999f;
 
-    // Spent bursts are shared by every emitter of the same burst and play again.
+    /// <summary>Drop systems made ahead, one as each emitter comes, so the first blasts among characters find them ready.</summary>
+    const int ReadyDrops = 16;
+
+    // Spent drop systems are shared by every emitter of the same template and play again.
     [NonSerialized] readonly EffectSpares _bursts = new();
+    [NonSerialized] GameObject? _drops;
+    [NonSerialized] ParticleSystem? _dropSystem;
+    [NonSerialized] float _dropsUntil;
 
     protected override void Awake()
     {
         if (splatParent == null) splatParent = GameObject.Find("Splats")?.transform;
-        if (particlePrefab != null) _bursts.Join(particlePrefab);
+        if (particlePrefab != null) _bursts.Join(particlePrefab, ReadyDrops);
     }
 
     protected override void OnDestroy() => _bursts.Leave();
 
-    /// <summary>Takes back a spent burst; false once no emitter of its template is left.</summary>
+    /// <summary>Takes back a spent drop system; false once no emitter of its template is left.</summary>
     public bool TakeBack(GameObject effect) => _bursts.PutAway(effect);
 
     public void Bleed(Vector3 point)
@@ -62,13 +71,25 @@ public sealed class BloodEmitter : MonoBehaviour, IReusesEffects
         }
     }
 
+    /// <summary>
+    /// Emits <see cref="dropsPerHit"/> drops at the point. The hits of one landing or blast share one
+    /// system while it plays; a spent one goes back to the spare pool.
+    /// </summary>
     void Burst(GameObject prefab, Vector3 point)
     {
         var reused = _bursts.Serves(prefab);
-        var burst = (reused ? _bursts.Take(point, Quaternion.identity) : null) ?? Instantiate(prefab, point, Quaternion.identity);
-        burst.SetActive(true);
-        if (reused) (burst.GetComponent<SpentEffect>() ?? burst.AddComponent<SpentEffect>()).ReturnAfter(this, particleLifetime);
-        else Destroy(burst, particleLifetime);
+        if (!reused || _drops == null || !_drops.activeInHierarchy || Time.time >= _dropsUntil)
+        {
+            _drops = (reused ? _bursts.Take(point, Quaternion.identity) : null) ?? Instantiate(prefab, point, Quaternion.identity);
+            _drops.SetActive(true);
+            _dropSystem = _drops.GetComponentInChildren<ParticleSystem>();
+            if (!reused) Destroy(_drops, particleLifetime);
+        }
+        _drops.transform.position = point;
+        if (_dropSystem != null) _dropSystem.Emit(dropsPerHit);
+        if (!reused) return;
+        _dropsUntil = Time.time + particleLifetime;
+        (_drops.GetComponent<SpentEffect>() ?? _drops.AddComponent<SpentEffect>()).ReturnAfter(this, particleLifetime);
     }
 
     /// <summary>The splat of the blood colour in force: red without a developer panel, none for no blood.</summary>

@@ -26,7 +26,7 @@ public static class ExplosiveTemplates
     public const string DynamiteName = "Dynamite";
 
     /// <summary>Blast effects of one kind made ahead as explosives are placed: enough for a chain of them.</summary>
-    const int BlastStock = 32;
+    const int BlastStock = 64;
 
     static readonly Vector3 BombSize = new(0.9f, 0.9f, 0.9f);
     static readonly Vector3 MineSize = new(0.8f, 0.25f, 0.8f);
