@@ -22,7 +22,8 @@ public sealed class MeshCollider : Collider
         set
         {
             _mesh = value;
-            Assign(value?.vertices, fromMesh: value is not null);
+            // The mesh's own corners: a mesh never changes them in place, it takes new ones.
+            Assign(value?.Positions, fromMesh: value is not null);
         }
     }
 
@@ -132,12 +133,24 @@ public sealed class MeshCollider : Collider
     /// </summary>
     static JVector[] DistinctScaled(Vector3[] points, Vector3 scale)
     {
-        var seen = new HashSet<Vector3>(points.Length);
-        var result = new List<JVector>(points.Length);
-        foreach (var p in points)
-            if (seen.Add(p)) result.Add(Vector3.Scale(p, scale).ToJ());
-        return result.ToArray();
+        var seen = s_seen;
+        var result = s_distinct;
+        try
+        {
+            foreach (var p in points)
+                if (seen.Add(p)) result.Add(Vector3.Scale(p, scale).ToJ());
+            return result.ToArray();
+        }
+        finally
+        {
+            seen.Clear();
+            result.Clear();
+        }
     }
+
+    // Scratch sets of the corners seen while a shape is made; shapes are made on the main thread only.
+    static readonly HashSet<Vector3> s_seen = new();
+    static readonly List<JVector> s_distinct = new();
 
     ConvexMeshShape? FromSurface(Mesh mesh, JVector[] hull, Vector3 scale)
     {
