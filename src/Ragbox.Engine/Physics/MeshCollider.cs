@@ -151,14 +151,23 @@ public sealed class MeshCollider : Collider
     // Scratch sets of the corners seen while a shape is made; shapes are made on the main thread only.
     static readonly HashSet<Vector3> s_seen = new();
     static readonly List<JVector> s_distinct = new();
+    static JVector[] s_scaled = new JVector[64];
+    static readonly List<int[]> s_surface = new(4);
 
     ConvexMeshShape? FromSurface(Mesh mesh, JVector[] hull, Vector3 scale)
     {
-        var vertices = new JVector[_points.Length];
-        for (var i = 0; i < vertices.Length; i++) vertices[i] = Vector3.Scale(_points[i], scale).ToJ();
-        var triangles = new int[mesh.subMeshCount][];
-        for (var k = 0; k < triangles.Length; k++) triangles[k] = mesh.SubMeshTriangles(k);
-        return ConvexMeshShape.TryCreate(hull, vertices, triangles);
+        if (s_scaled.Length < _points.Length) s_scaled = new JVector[Math.Max(_points.Length, s_scaled.Length * 2)];
+        for (var i = 0; i < _points.Length; i++) s_scaled[i] = Vector3.Scale(_points[i], scale).ToJ();
+        var triangles = s_surface;
+        try
+        {
+            for (var k = 0; k < mesh.subMeshCount; k++) triangles.Add(mesh.SubMeshTriangles(k));
+            return ConvexMeshShape.TryCreate(hull, s_scaled.AsSpan(0, _points.Length), triangles);
+        }
+        finally
+        {
+            triangles.Clear();
+        }
     }
 
     static BoxShape BoundsBox(JVector[] points, ref Vector3 center)

@@ -10,8 +10,20 @@ public abstract class ExplodableObject : Activation
     {
     }
 
-    /// <summary>Explodes after <paramref name="delay"/> seconds of game time; removing the object first cancels it.</summary>
-    public void ExplodeAfter(float delay) => Invoke(Explode, delay);
+    // When the wait under way ends; every blast in reach asks again, and only an earlier time needs another wait.
+    [NonSerialized] float _explodesAt = float.PositiveInfinity;
+
+    /// <summary>Explodes after <paramref name="delay"/> seconds of game time, or sooner when already asked to; removing the object first cancels it.</summary>
+    public void ExplodeAfter(float delay)
+    {
+        var at = Time.time + delay;
+        if (at >= _explodesAt) return;
+        _explodesAt = at;
+        Invoke(Explode, delay);
+    }
+
+    // Switching the object off ends its waits; the next blast asks anew.
+    protected override void OnDisable() => _explodesAt = float.PositiveInfinity;
 
     /// <summary>The own body, made when the object has none.</summary>
     protected Rigidbody OwnBody()

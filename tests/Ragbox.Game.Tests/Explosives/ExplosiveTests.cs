@@ -65,6 +65,30 @@ public class ExplosiveTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new[] { 0.3f, 0.1f, 0.2f }, false, 0.1f)]
+    [InlineData(new[] { 0.1f, 0.3f }, false, 0.1f)]
+    [InlineData(new[] { 0.2f, 0.2f }, false, 0.2f)]
+    [InlineData(new[] { 0.1f, 0.3f }, true, 0.3f)]
+    public void A_tnt_asked_by_several_blasts_goes_off_at_the_soonest_and_a_switched_off_one_waits_anew(float[] delays, bool switchedOffBetween, float expected)
+    {
+        var tnt = Explosive("TNT", new Vector3(0f, 0.5f, 0f)).GetComponent<TNTBlock>()!;
+        _scene.Host.Step();
+        var start = Time.time;
+        for (var i = 0; i < delays.Length; i++)
+        {
+            if (switchedOffBetween && i == delays.Length - 1)
+            {
+                tnt.gameObject.SetActive(false);
+                tnt.gameObject.SetActive(true);
+            }
+            tnt.ExplodeAfter(delays[i]);
+        }
+        while (tnt && Time.time - start < 1f) _scene.Host.Step();
+        Assert.False(tnt, "the TNT never went off");
+        Assert.InRange(Time.time - start, expected, expected + 0.05f);
+    }
+
+    [Theory]
     [InlineData("TNT", 0f, 100f)]
     [InlineData("TNT", 0.5f, 55f)]
     [InlineData("TNT", 1f, 10f)]
