@@ -92,6 +92,13 @@ public sealed class BloodEmitter : MonoBehaviour, IReusesEffects
         (_drops.GetComponent<SpentEffect>() ?? _drops.AddComponent<SpentEffect>()).ReturnAfter(this, particleLifetime);
     }
 
+    /// <summary>The oldest mark of the prefab's kind to lay again once its cap is reached: marks then go round a ring instead of being made.</summary>
+    GameObject? Oldest(GameObject prefab)
+    {
+        if (prefab == blobPrefab) return BloodSpawner.TakeOldest()?.gameObject;
+        return BloodSplats.TakeOldest(prefab.GetComponent<BloodSplats>())?.gameObject;
+    }
+
     /// <summary>The splat of the blood colour in force: red without a developer panel, none for no blood.</summary>
     GameObject? SplatPrefab() => (DeveloperPanel.Instance?.currentBloodType ?? BloodSetting.Red) switch
     {
@@ -131,7 +138,15 @@ public sealed class BloodEmitter : MonoBehaviour, IReusesEffects
         var up = MathF.Abs(Vector3.Dot(normal, Vector3.forward)) > 0.9f ? Vector3.up : Vector3.forward;
         var rotation = Quaternion.AngleAxis(Engine.Random.Range(0f, 360f), normal) * Quaternion.LookRotation(-normal, up);
         var body = surface.rigidbody;
-        var copy = Instantiate(prefab, surface.point, rotation, body != null ? body.transform : splatParent);
+        var parent = body != null ? body.transform : splatParent;
+        var copy = Oldest(prefab);
+        if (copy != null)
+        {
+            copy.transform.SetParent(parent, false);
+            copy.transform.SetPositionAndRotation(surface.point, rotation);
+            copy.transform.localScale = prefab.transform.localScale;
+        }
+        else copy = Instantiate(prefab, surface.point, rotation, parent);
         if (body != null)
         {
             // The ray met the body where physics has it, which a smoothed transform trails a little.
