@@ -29,6 +29,14 @@ internal sealed class CharacterScene : IDisposable
         return copy.GetComponent<Character>()!;
     }
 
+    /// <summary>A live copy of any template at a point.</summary>
+    public static GameObject Place(GameObject template, Vector3 at)
+    {
+        var copy = Ragbox.Engine.Object.Instantiate(template, at, Quaternion.identity);
+        copy.SetActive(true);
+        return copy;
+    }
+
     /// <summary>The angle in degrees between the body's up axis and the world's up.</summary>
     public static float Tilt(Character c) => Vector3.Angle(c.body!.transform.up, Vector3.up);
 
