@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ragbox.Bench.Core;
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Characters;
@@ -24,7 +25,7 @@ static class CharacterCrowdScenario
         host.Step(Settle);
         foreach (var w in walkers) w.StartWalkSequentialDirection();
 
-        var times = new List<double>(Steps);
+        var times = new StepTimes(Steps);
         var before = GC.GetTotalAllocatedBytes(true);
         for (var n = 0; n < Steps; n++)
         {
@@ -34,15 +35,14 @@ static class CharacterCrowdScenario
                     else w.ToggleWalkLeft();
             var start = Stopwatch.GetTimestamp();
             host.Step();
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            times.AddSince(start);
         }
         var bytesPerStep = (GC.GetTotalAllocatedBytes(true) - before) / (double)Steps;
 
         var all = Ragbox.Engine.Object.FindObjectsOfType<Character>();
         var upright = all.Count(c => c.body && Vector3.Angle(c.body!.transform.up, Vector3.up) < 20f);
-        times.Sort();
         Console.WriteLine("character-crowd: 25 standing + 25 walking on 500 blocks");
-        Console.WriteLine($"  step: median {times[times.Count / 2]:F3} ms, p90 {times[(int)(times.Count * 0.9)]:F3} ms, worst {times[^1]:F3} ms, {bytesPerStep:F1} bytes/step");
+        Console.WriteLine($"  step: {times.Summary}, {bytesPerStep:F1} bytes/step");
         Console.WriteLine($"  upright at the end: {upright} of {all.Length}, walking: {all.Count(c => c.isWalking)}");
         return 0;
     }
