@@ -1,6 +1,5 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
-using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Content.Weapons;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Sandbox;

@@ -1,7 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Catalogue;
-using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Content.Weapons;
 using Ragbox.Game.Content.Worlds;
