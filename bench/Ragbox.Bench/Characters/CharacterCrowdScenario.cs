@@ -4,7 +4,6 @@ using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Content.Sandbox;
-using Ragbox.Game.Content.Scenes;
 
 namespace Ragbox.Bench.Characters;
 
@@ -49,9 +48,7 @@ static class CharacterCrowdScenario
 
     internal static List<Character> BuildScene()
     {
-        var ground = new GameObject("Ground") { layer = GameLayers.Ground };
-        ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(80f, 1f, 80f);
+        BenchScene.Ground(80f, 80f);
         var stone = BlockTemplates.Build("Stone");
         for (var n = 0; n < 500; n++)
         {

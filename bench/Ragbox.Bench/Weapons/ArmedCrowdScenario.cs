@@ -49,9 +49,7 @@ static class ArmedCrowdScenario
 
     internal static (List<RangedWeaponBehaviour> guns, List<HP> targets) BuildScene(HeadlessHost host)
     {
-        var ground = new GameObject("Ground") { layer = GameLayers.Ground };
-        ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(80f, 1f, 80f);
+        BenchScene.Ground(80f, 80f);
 
         var kinds = CharacterCatalogue.CharacterKinds.Where(k => k != "Golem").ToArray();
         var characterTemplates = kinds.Select(CharacterTemplates.Build).ToArray();
