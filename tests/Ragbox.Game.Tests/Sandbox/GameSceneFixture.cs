@@ -37,13 +37,7 @@ internal sealed class GameSceneFixture : IDisposable
     }
 
     /// <summary>A quick press and release at a screen point.</summary>
-    public void Tap(Vector2 p)
-    {
-        Host.Input.Down(p.x, p.y);
-        Host.Step();
-        Host.Input.Up(p.x, p.y);
-        Host.Step();
-    }
+    public void Tap(Vector2 p) => Host.Press(p);
 
     public void TapWorld(Vector3 world) => Tap(ScreenOf(world));
 
