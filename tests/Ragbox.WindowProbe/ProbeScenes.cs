@@ -358,7 +358,7 @@ internal static class ProbeScenes
             ps.Emit(1);
         }
         host.Step(2);
-        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+        ProbeRunner.SaveFrame(host);
     }
 
     /// <summary>Two white unlit cubes, one near and one far, in red fog.</summary>
