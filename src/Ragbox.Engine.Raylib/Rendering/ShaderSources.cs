@@ -33,8 +33,9 @@ internal static class ShaderSources
         """;
 
     /// <remarks>
-    /// Compiled in variants: SHADOWS 0 (none), 1 (hard) or 2 (soft), CUTOFF for materials that discard and
-    /// FOG, so that a software renderer never runs the parts a draw does not use.
+    /// Compiled in variants: SHADOWS 0 (none), 1 (hard) or 2 (soft), CUTOFF for materials that discard, FOG
+    /// and POINTS, so that a software renderer never runs the parts a draw does not use (it runs both sides
+    /// of a branch, and a loop's body at least once, whatever the uniforms say).
     /// </remarks>
     public const string MeshFragment = """
         #version 330
@@ -117,7 +118,11 @@ internal static class ShaderSources
                 float facing = dot(n, -sunDirection);
                 float diffuse = facing > 0.0 ? facing * sunlight(facing) : 0.0;
                 vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
-                rgb *= ambient + sunColor * diffuse + pointlight(n);
+                vec3 light = ambient + sunColor * diffuse;
+        #ifdef POINTS
+                light += pointlight(n);
+        #endif
+                rgb *= light;
             }
             rgb += emission;
         #ifdef FOG
