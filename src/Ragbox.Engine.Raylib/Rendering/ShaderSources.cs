@@ -213,7 +213,8 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord);
+            // The scene is as big as the target, so each pixel reads its own texel without filtering.
+            vec4 base = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0);
             vec3 rgb = base.rgb + texture(bloomTexture, fragTexCoord).rgb * bloomIntensity * 2.0;
             float grey = dot(rgb, vec3(0.299, 0.587, 0.114));
             rgb = mix(vec3(grey), rgb, saturation);
