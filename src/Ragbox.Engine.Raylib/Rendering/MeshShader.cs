@@ -127,6 +127,13 @@ internal sealed unsafe class MeshShader : IDisposable
         Rlgl.EnableTexture(textureId);
     }
 
+    /// <summary>Lets raylib's own drawing run; the next material takes the program back, textures and values as they were.</summary>
+    public void Suspend()
+    {
+        Rlgl.DisableShader();
+        _current = null;
+    }
+
     public void End()
     {
         Rlgl.ActiveTextureSlot(1);
