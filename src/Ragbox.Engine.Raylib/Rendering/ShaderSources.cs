@@ -24,7 +24,10 @@ internal static class ShaderSources
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
-            fragNormal = transpose(inverse(mat3(instanceModel))) * vertexNormal;
+            // The cofactors point the normal as the inverse transpose does, up to a length the fragment drops.
+            mat3 m = mat3(instanceModel);
+            vec3 x = cross(m[1], m[2]);
+            fragNormal = (mat3(x, cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal) * sign(dot(m[0], x));
             fragLight = lightViewProjection * world;
             fragUV = vertexTexCoord * textureST.xy + textureST.zw;
             fragColor = vertexColor * instanceColor;
