@@ -135,6 +135,30 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Interface triangles of plain colour: the vertex colour alone, no texture to read.</summary>
+    public const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     /// <summary>The depth of opaque objects as the sun sees them.</summary>
     public const string DepthVertex = """
         #version 330
