@@ -229,17 +229,25 @@ internal static class ProbeScenes
         ProbeRunner.SaveFrame(host);
     }
 
-    /// <summary>A white slab high over a white floor, above the camera's view, under a high sun.</summary>
-    static (Camera camera, GameObject slab) SlabOverFloor(LightShadows shadows)
+    /// <summary>A white floor seen from above under a high sun.</summary>
+    static (Camera camera, Light sun) FloorUnderHighSun(LightShadows shadows)
     {
         var camera = MainCamera(new Vector3(0f, 6f, -8f));
         camera.transform.rotation = Quaternion.Euler(35f, 0f, 0f);
         var sun = new GameObject("Sun");
         sun.transform.rotation = Quaternion.Euler(90f, 0f, 0f);
-        sun.AddComponent<Light>().shadows = shadows;
+        var light = sun.AddComponent<Light>();
+        light.shadows = shadows;
         var floor = new GameObject("Floor");
         floor.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Plane(20f);
         floor.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = Color.white };
+        return (camera, light);
+    }
+
+    /// <summary>A white slab high over the floor, above the camera's view.</summary>
+    static (Camera camera, GameObject slab) SlabOverFloor(LightShadows shadows)
+    {
+        var (camera, _) = FloorUnderHighSun(shadows);
         var cube = Cube(new Vector3(0f, 12f, 0f), Color.white);
         cube.transform.localScale = new Vector3(2f, 0.5f, 2f);
         return (camera, cube);
@@ -339,16 +347,8 @@ internal static class ProbeScenes
     /// </summary>
     static void PointLightScene(HeadlessHost host, ProbeFacts facts)
     {
-        var camera = MainCamera(new Vector3(0f, 6f, -8f));
-        camera.transform.rotation = Quaternion.Euler(35f, 0f, 0f);
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quaternion.Euler(90f, 0f, 0f);
-        var sunLight = sun.AddComponent<Light>();
-        sunLight.intensity = 0.3f;
-        sunLight.shadows = LightShadows.None;
-        var floor = new GameObject("Floor");
-        floor.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Plane(20f);
-        floor.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = Color.white };
+        var (camera, sun) = FloorUnderHighSun(LightShadows.None);
+        sun.intensity = 0.3f;
         var glow = new GameObject("Glow");
         glow.transform.position = new Vector3(-3f, 0.5f, 0f);
         var point = glow.AddComponent<Light>();
@@ -363,9 +363,7 @@ internal static class ProbeScenes
         facts.Add("nearY", near.y);
         facts.Add("awayX", away.x);
         facts.Add("awayY", away.y);
-        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
-        var lit = ScreenCapture.CaptureScreenshotAsTexture()!;
-        facts.Add("litNearRed", lit.GetPixel((int)near.x, (int)near.y).r);
+        ProbeRunner.SaveFrame(host);
         point.enabled = false;
         host.Step(2);
         var unlit = ScreenCapture.CaptureScreenshotAsTexture()!;

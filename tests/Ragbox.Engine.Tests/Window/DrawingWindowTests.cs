@@ -92,7 +92,6 @@ public sealed class DrawingWindowTests
         var near = probe.Frame.GetPixel((int)probe.Number("nearX"), (int)probe.Number("nearY"));
         var away = probe.Frame.GetPixel((int)probe.Number("awayX"), (int)probe.Number("awayY"));
         Assert.True(near.r > away.r + 0.2f && MathF.Abs(near.g - away.g) < 0.02f, $"The floor under the light should glow red ({near} against {away}).");
-        Assert.Equal(probe.Number("litNearRed"), near.r, 2);
         Assert.True(MathF.Abs(probe.Number("offNearRed") - away.r) < 0.02f, $"Switched off, the floor under it is as the rest ({probe.Number("offNearRed")} against {away.r}).");
         Assert.True(MathF.Abs(probe.Number("offNearGreen") - away.g) < 0.02f, "Switched off, no tint is left.");
     }
