@@ -26,6 +26,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     readonly List<Collider> _detachScratch = new(16);
     readonly List<Collider> _waitingColliders = new(16);
     readonly List<Rigidbody> _dirtyBodies = new(16);
+    readonly List<Jitter2.Collision.IDynamicTreeProxy> _restCandidates = new(16);
     readonly ContactTracker _contacts;
     readonly TriggerTracker _triggerTracker;
     bool _bodiesUnsorted;
@@ -310,6 +311,34 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             data.AngularVelocity = JVector.Zero;
         }
     }
+
+    /// <summary>
+    /// Asleep with something at rest right under it: what it would fall on if let go holds it already.
+    /// </summary>
+    internal bool RestsAsleep(JBody handle)
+    {
+        const float gap = 0.05f;
+        if (handle.IsActive || handle.Shapes.Count == 0) return false;
+        var box = handle.Shapes[0].WorldBoundingBox;
+        for (var i = 1; i < handle.Shapes.Count; i++) box = JBoundingBox.CreateMerged(box, handle.Shapes[i].WorldBoundingBox);
+        var below = new JBoundingBox(box.Min - new JVector(0f, gap, 0f), new JVector(box.Max.X, box.Min.Y + gap, box.Max.Z));
+        _restCandidates.Clear();
+        var sink = new ProxySink(_restCandidates);
+        _world.DynamicTree.Query(ref sink, below);
+        foreach (var proxy in _restCandidates)
+        {
+            if (proxy is not ColliderShape other || ReferenceEquals(other.RigidBody, handle) || other.Owner.isTrigger) continue;
+            if (other.RigidBody is { } body && body.IsActive) continue;
+            var top = other.WorldBoundingBox;
+            var wide = MathF.Min(box.Max.X, top.Max.X) - MathF.Max(box.Min.X, top.Min.X) > gap
+                && MathF.Min(box.Max.Z, top.Max.Z) - MathF.Max(box.Min.Z, top.Min.Z) > gap;
+            if (wide && MathF.Abs(top.Max.Y - box.Min.Y) <= gap) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A change of motion type wakes the island; this sends it back to sleep in the same breath.</summary>
+    internal void KeepAsleep(JBody handle) => _world.ForceSleepIsland(handle.Island);
 
     internal static void ApplySleepThreshold(Rigidbody rb)
     {

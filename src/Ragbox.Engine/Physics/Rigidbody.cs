@@ -103,11 +103,14 @@ public sealed class Rigidbody : Component
             _isKinematic = value;
             if (Handle is null) return;
             PhysicsWorld.Current.SyncTransforms();
+            // Let go while resting asleep on something, it sleeps on with its pile instead of waking it all.
+            var staysAsleep = !value && PhysicsWorld.Current.RestsAsleep(Handle);
             Handle.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             Handle.Velocity = JVector.Zero;
             Handle.AngularVelocity = JVector.Zero;
             PhysicsWorld.Current.UpdateMass(this);
-            Handle.SetActivationState(true);
+            if (staysAsleep) PhysicsWorld.Current.KeepAsleep(Handle);
+            else Handle.SetActivationState(true);
         }
     }
 
