@@ -666,6 +666,23 @@ internal sealed partial class PhysicsWorld : IEngineSystem
 
     // ---- following transforms ----
 
+    /// <summary>
+    /// Brings one body up to date with its own transform, for reading or setting its motion; the whole
+    /// scene is looked through only when its structure changed, not for every transform moved elsewhere.
+    /// </summary>
+    public void SyncOwnPose(Rigidbody rb)
+    {
+        if (_syncing || _stepping) return;
+        if (_structureChanged || _dirtyBodies.Count > 0 || _jointsPending || _waitingColliders.Count > 0)
+        {
+            SyncTransforms();
+            return;
+        }
+        if (Transform.ChangeCount == _syncedChangeCount) return;
+        SyncBody(rb);
+        if (_dirtyBodies.Count > 0) SyncTransforms();
+    }
+
     /// <summary>Brings the simulation up to date with structural changes and transforms moved by code.</summary>
     public void SyncTransforms()
     {

@@ -176,7 +176,7 @@ public sealed class Rigidbody : Component
         {
             if (Handle is null) { _velocity = value; return; }
             if (_isKinematic) return;
-            PhysicsWorld.Current.SyncTransforms();
+            PhysicsWorld.Current.SyncOwnPose(this);
             Handle.Velocity = Mask(value, linear: true).ToJ();
         }
     }
@@ -188,7 +188,7 @@ public sealed class Rigidbody : Component
         {
             if (Handle is null) { _angularVelocity = value; return; }
             if (_isKinematic) return;
-            PhysicsWorld.Current.SyncTransforms();
+            PhysicsWorld.Current.SyncOwnPose(this);
             Handle.AngularVelocity = Mask(value, linear: false).ToJ();
         }
     }
@@ -224,7 +224,7 @@ public sealed class Rigidbody : Component
         get
         {
             if (Handle is null) return transform.TransformPoint(centerOfMass);
-            PhysicsWorld.Current.SyncTransforms();
+            PhysicsWorld.Current.SyncOwnPose(this);
             return Handle.Position.ToV();
         }
     }
@@ -235,7 +235,7 @@ public sealed class Rigidbody : Component
         get
         {
             if (Handle is null) return transform.position;
-            PhysicsWorld.Current.SyncTransforms();
+            PhysicsWorld.Current.SyncOwnPose(this);
             return BodyOrigin();
         }
         set
@@ -250,7 +250,7 @@ public sealed class Rigidbody : Component
         get
         {
             if (Handle is null) return transform.rotation;
-            PhysicsWorld.Current.SyncTransforms();
+            PhysicsWorld.Current.SyncOwnPose(this);
             return Handle.Orientation.ToQ();
         }
         set
@@ -391,7 +391,7 @@ public sealed class Rigidbody : Component
     Vector3 InverseInertiaTimes(Vector3 v)
     {
         if (Handle is null) return v / _mass;
-        PhysicsWorld.Current.SyncTransforms();
+        PhysicsWorld.Current.SyncOwnPose(this);
         var orientation = Handle.Orientation;
         var local = JVector.ConjugatedTransform(v.ToJ(), orientation);
         local = JVector.Transform(local, Handle.InverseInertia);
