@@ -110,6 +110,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         handle.EnableCcd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
         handle.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rb.Handle = handle;
+        rb.transform.PhysicsUsers++;
         ApplySleepThreshold(rb);
         var t = rb.transform;
         handle.Orientation = t.rotation.ToJ();
@@ -158,6 +159,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         foreach (var c in colliders) DetachCollider(c);
         Park(rb, handle);
         rb.Handle = null;
+        rb.transform.PhysicsUsers--;
         rb.HasMoveTarget = false;
         rb.HasPending = false;
         rb.PendingLinear = Vector3.zero;
@@ -366,6 +368,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         _structureChanged = true;
         if (c.InWorld) return;
         c.InWorld = true;
+        c.transform.PhysicsUsers++;
         var rb = FindBodyFor(c);
         if (rb is not null) AttachToBody(c, rb);
         else if (OwnBodyComingOn(c)) _waitingColliders.Add(c);
@@ -401,6 +404,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         if (!c.InWorld) return;
         DetachCollider(c);
         c.InWorld = false;
+        c.transform.PhysicsUsers--;
     }
 
     public void MarkGeometryDirty(Collider c)
@@ -678,7 +682,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             SyncTransforms();
             return;
         }
-        if (Transform.ChangeCount == _syncedChangeCount) return;
+        if (Transform.PhysicsChangeCount == _syncedChangeCount) return;
         SyncBody(rb);
         if (_dirtyBodies.Count > 0) SyncTransforms();
     }
@@ -687,7 +691,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     public void SyncTransforms()
     {
         if (_syncing || _stepping) return;
-        if (!_structureChanged && _dirtyBodies.Count == 0 && !_jointsPending && Transform.ChangeCount == _syncedChangeCount) return;
+        if (!_structureChanged && _dirtyBodies.Count == 0 && !_jointsPending && Transform.PhysicsChangeCount == _syncedChangeCount) return;
         _syncing = true;
         try
         {
@@ -716,7 +720,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             // Joints are built from the bodies' poses, so only once the bodies have taken their transforms' poses.
             if (_jointsPending) BuildPendingJoints();
             _structureChanged = false;
-            _syncedChangeCount = Transform.ChangeCount;
+            _syncedChangeCount = Transform.PhysicsChangeCount;
         }
         finally
         {

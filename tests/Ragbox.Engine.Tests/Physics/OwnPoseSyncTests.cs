@@ -36,4 +36,23 @@ public class OwnPoseSyncTests
         Assert.Same(other.gameObject, hit.collider.gameObject);
         Assert.Equal(otherAt, other.position);
     }
+
+    [Fact]
+    public void A_static_collider_moved_with_its_parent_is_hit_where_it_went()
+    {
+        using var host = PhysicsScene.StepHost();
+        var holder = new GameObject("Holder");
+        var wall = new GameObject("Wall");
+        wall.AddComponent<BoxCollider>();
+        wall.transform.SetParent(holder.transform, false);
+        var marker = new GameObject("Marker");
+        host.Step();
+
+        holder.transform.position = new Vector3(0f, 0f, 4f);
+        marker.transform.position = Vector3.one;
+
+        Assert.False(Physics.Raycast(new Vector3(0f, 3f, 0f), Vector3.down, 5f));
+        Assert.True(Physics.Raycast(new Vector3(0f, 3f, 4f), Vector3.down, out var hit, 5f));
+        Assert.Same(wall, hit.collider.gameObject);
+    }
 }
