@@ -42,12 +42,18 @@ public class LetGoAsleepTests
     }
 
     [Theory]
-    [InlineData(0f, 4f)] // in the air above the pile
-    [InlineData(2f, 1.5f)] // beside the pile's top row with nothing under it
-    public void A_box_let_go_with_nothing_right_under_it_falls(float x, float y)
+    [InlineData(0f, 4f, false)] // in the air above the pile
+    [InlineData(2f, 1.5f, false)] // beside the pile's top row with nothing under it
+    [InlineData(0f, 1.5f, true)] // on the pile, but on a layer that passes through it
+    public void A_box_let_go_with_nothing_right_under_it_falls(float x, float y, bool passesThrough)
     {
         using var host = PhysicsScene.StepHost();
         var (pile, held) = Pile(new Vector3(x, y, 0f));
+        if (passesThrough)
+        {
+            held.gameObject.layer = 9;
+            Physics.IgnoreLayerCollision(9, 0);
+        }
         host.Step(SettleSteps);
         Assert.All(pile, rb => Assert.True(rb.IsSleeping()));
 
