@@ -24,6 +24,8 @@ internal static class ProbeScenes
         ["fog"] = new(Small, SmallHeight, FogScene),
         ["point-light"] = new(Small, SmallHeight, PointLightScene),
         ["transparent"] = new(Small, SmallHeight, TransparentScene),
+        ["particle-layers"] = new(Small, SmallHeight, (host, facts) => ParticleLayers(host, 0f)),
+        ["particle-layers-fudged"] = new(Small, SmallHeight, (host, facts) => ParticleLayers(host, 5f)),
         ["block-world"] = ProbeScene.Wide(BlockWorldScene),
         ["block-world-post"] = ProbeScene.Wide(BlockWorldPost),
         ["block-world-ui"] = ProbeScene.Wide(BlockWorldInterface),
@@ -336,6 +338,33 @@ internal static class ProbeScenes
             go.transform.position = new Vector3(0f, 0f, z);
             go.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Quad();
             go.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.UnlitTransparent) { color = color };
+        }
+        host.Step(2);
+        ProbeRunner.SaveFrame(host);
+    }
+
+    /// <summary>A big red particle in front of a big blue one, the red one sorted as if <paramref name="fudge"/> further away.</summary>
+    static void ParticleLayers(HeadlessHost host, float fudge)
+    {
+        var camera = MainCamera(Vector3.zero);
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Color.black;
+        foreach (var (z, color, units) in new[] { (3f, Color.red, fudge), (4f, Color.blue, 0f) })
+        {
+            var go = new GameObject("Particles");
+            go.SetActive(false);
+            go.transform.position = new Vector3(0f, 0f, z);
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.main.playOnAwake = false;
+            ps.main.startLifetime = 10f;
+            ps.main.startSpeed = 0f;
+            ps.main.startSize = 3f;
+            ps.main.startColor = color;
+            ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+            ps.shape.enabled = false;
+            go.AddComponent<ParticleSystemRenderer>().sortingFudge = units;
+            go.SetActive(true);
+            ps.Emit(1);
         }
         host.Step(2);
         ProbeRunner.SaveFrame(host);

@@ -215,7 +215,8 @@ internal sealed class SceneDrawer : IDisposable
             if (renderer is IDynamicRenderer)
             {
                 var b = renderer.bounds;
-                if (_view.Overlaps(b)) _dynamic.Add(((b.center - eye).sqrMagnitude, renderer));
+                var fudge = renderer is ParticleSystemRenderer particles ? particles.sortingFudge : 0f;
+                if (_view.Overlaps(b)) _dynamic.Add(((b.center - eye).magnitude + fudge, renderer));
                 continue;
             }
             if (renderer is not MeshRenderer meshRenderer || meshRenderer.Mesh is not { vertexCount: > 0 } mesh) continue;

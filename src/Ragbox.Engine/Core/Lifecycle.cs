@@ -148,7 +148,10 @@ internal sealed class Lifecycle
 
     void DestroyTree(GameObject go)
     {
-        foreach (var child in go.transform.Children.ToArray()) DestroyTree(child.gameObject);
+        // The children stay in their list until their parent is gone; none is taken out on the way.
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (!children[i].gameObject.IsDestroyed) DestroyTree(children[i].gameObject);
         var components = go.ComponentList;
         for (var i = components.Count - 1; i >= 0; i--) DestroyComponentCore(components[i]);
         go.IsDestroyed = true;

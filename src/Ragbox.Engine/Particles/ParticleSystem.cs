@@ -43,7 +43,7 @@ public sealed partial class ParticleSystem : Component
     [NonSerialized] float _emitDebt;
     [NonSerialized] bool _awaitingFinish;
     [NonSerialized] int[] _burstFired = [];
-    [NonSerialized] readonly List<ParticleSystem> _children = new();
+    [NonSerialized] readonly List<ParticleSystem> _children = new(4);
     // Seeded from the engine's random numbers, so Random.InitState makes effects repeatable.
     [NonSerialized] System.Random _random = new(Random.Range(0, int.MaxValue));
 
@@ -311,9 +311,26 @@ public sealed partial class ParticleSystem : Component
 
     internal override void OnEngineEnable()
     {
+        MakeRoom();
         ParticleSimulation.Current.Add(this);
         if (main.playOnAwake && !_playing) Play(false);
     }
 
     internal override void OnEngineDisable() => ParticleSimulation.Current.Remove(this);
+
+    /// <summary>Most particles a system gets room for as it comes on, so a small burst never grows its arrays while it plays.</summary>
+    const int ReadyRoom = 256;
+
+    /// <summary>Room for every particle of a small system, its bursts and its collision casts, made once as it first comes on (a copy made ahead brings them).</summary>
+    void MakeRoom()
+    {
+        var room = main.maxParticles;
+        if (room > ReadyRoom || room <= _particles.Length) room = _particles.Length;
+        else Array.Resize(ref _particles, room);
+        if (_burstFired.Length != emission.Bursts.Count) _burstFired = new int[emission.Bursts.Count];
+        if (!collision.enabled || _castFrom.Length >= room) return;
+        _castFrom = new Vector3[room];
+        _castTo = new Vector3[room];
+        _nearby ??= new List<Collider>(8);
+    }
 }

@@ -3,6 +3,12 @@ namespace Ragbox.Engine;
 /// <summary>Draws the particles of the <see cref="ParticleSystem"/> beside it as quads facing the camera.</summary>
 public sealed class ParticleSystemRenderer : Renderer, IDynamicRenderer
 {
+    /// <summary>
+    /// Units added to the distance from the camera when transparent things are sorted: the higher, the
+    /// earlier it is drawn (behind), so the systems of one effect keep their layering whatever their particles do.
+    /// </summary>
+    public float sortingFudge;
+
     [NonSerialized] ParticleSystem? _system;
 
     ParticleSystem? System => _system is not null && !_system.IsDestroyed ? _system : _system = GetComponent<ParticleSystem>();

@@ -27,11 +27,13 @@ internal sealed class ConvexMeshShape : RigidBodyShape
     /// The shape of a closed surface (<paramref name="vertices"/> indexed by <paramref name="triangles"/>), or none
     /// when the surface encloses no volume (open, flat or empty), for the caller to fall back on sampling.
     /// </summary>
-    public static ConvexMeshShape? TryCreate(JVector[] points, IReadOnlyList<JVector> vertices, IEnumerable<int[]> triangles)
+    public static ConvexMeshShape? TryCreate(JVector[] points, ReadOnlySpan<JVector> vertices, IReadOnlyList<int[]> triangles)
     {
         // Signed tetrahedra from the origin to each triangle: volume, first and second moments.
         double volume = 0, cx = 0, cy = 0, cz = 0, xx = 0, yy = 0, zz = 0, xy = 0, xz = 0, yz = 0;
-        foreach (var t in triangles)
+        for (var k = 0; k < triangles.Count; k++)
+        {
+            var t = triangles[k];
             for (var i = 0; i + 2 < t.Length; i += 3)
             {
                 JVector a = vertices[t[i]], b = vertices[t[i + 1]], c = vertices[t[i + 2]];
@@ -47,6 +49,7 @@ internal sealed class ConvexMeshShape : RigidBodyShape
                 xz += v / 20.0 * Second(a.X, b.X, c.X, a.Z, b.Z, c.Z);
                 yz += v / 20.0 * Second(a.Y, b.Y, c.Y, a.Z, b.Z, c.Z);
             }
+        }
         // Either winding: a surface wound the other way gives the same moments with the opposite sign.
         if (volume < 0)
         {

@@ -22,7 +22,8 @@ public sealed class MeshCollider : Collider
         set
         {
             _mesh = value;
-            Assign(value?.vertices, fromMesh: value is not null);
+            // The mesh's own corners: a mesh never changes them in place, it takes new ones.
+            Assign(value?.Positions, fromMesh: value is not null);
         }
     }
 
@@ -132,20 +133,41 @@ public sealed class MeshCollider : Collider
     /// </summary>
     static JVector[] DistinctScaled(Vector3[] points, Vector3 scale)
     {
-        var seen = new HashSet<Vector3>(points.Length);
-        var result = new List<JVector>(points.Length);
-        foreach (var p in points)
-            if (seen.Add(p)) result.Add(Vector3.Scale(p, scale).ToJ());
-        return result.ToArray();
+        var seen = s_seen;
+        var result = s_distinct;
+        try
+        {
+            foreach (var p in points)
+                if (seen.Add(p)) result.Add(Vector3.Scale(p, scale).ToJ());
+            return result.ToArray();
+        }
+        finally
+        {
+            seen.Clear();
+            result.Clear();
+        }
     }
+
+    // Scratch sets of the corners seen while a shape is made; shapes are made on the main thread only.
+    static readonly HashSet<Vector3> s_seen = new();
+    static readonly List<JVector> s_distinct = new();
+    static JVector[] s_scaled = new JVector[64];
+    static readonly List<int[]> s_surface = new(4);
 
     ConvexMeshShape? FromSurface(Mesh mesh, JVector[] hull, Vector3 scale)
     {
-        var vertices = new JVector[_points.Length];
-        for (var i = 0; i < vertices.Length; i++) vertices[i] = Vector3.Scale(_points[i], scale).ToJ();
-        var triangles = new int[mesh.subMeshCount][];
-        for (var k = 0; k < triangles.Length; k++) triangles[k] = mesh.SubMeshTriangles(k);
-        return ConvexMeshShape.TryCreate(hull, vertices, triangles);
+        if (s_scaled.Length < _points.Length) s_scaled = new JVector[Math.Max(_points.Length, s_scaled.Length * 2)];
+        for (var i = 0; i < _points.Length; i++) s_scaled[i] = Vector3.Scale(_points[i], scale).ToJ();
+        var triangles = s_surface;
+        try
+        {
+            for (var k = 0; k < mesh.subMeshCount; k++) triangles.Add(mesh.SubMeshTriangles(k));
+            return ConvexMeshShape.TryCreate(hull, s_scaled.AsSpan(0, _points.Length), triangles);
+        }
+        finally
+        {
+            triangles.Clear();
+        }
     }
 
     static BoxShape BoundsBox(JVector[] points, ref Vector3 center)

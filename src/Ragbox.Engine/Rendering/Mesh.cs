@@ -98,12 +98,64 @@ public sealed class Mesh : Object
         Changed();
     }
 
-    public void SetTriangles(List<int> triangles, int submesh) => SetTriangles(triangles.ToArray(), submesh);
+    public void SetTriangles(List<int> triangles, int submesh)
+    {
+        SubMesh(submesh);
+        Check(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles));
+        _subMeshes[submesh] = triangles.ToArray();
+        Changed();
+    }
 
-    public void SetVertices(List<Vector3> positions) => vertices = positions.ToArray();
-    public void SetUVs(int channel, List<Vector2> coordinates) => uv = coordinates.ToArray();
-    public void SetNormals(List<Vector3> directions) => normals = directions.ToArray();
-    public void SetColors(List<Color> values) => colors = values.ToArray();
+    // The list setters copy once, straight into the mesh's own arrays.
+    public void SetVertices(List<Vector3> positions)
+    {
+        _vertices = positions.ToArray();
+        RecalculateBounds();
+        Changed();
+    }
+
+    public void SetUVs(int channel, List<Vector2> coordinates)
+    {
+        _uv = coordinates.ToArray();
+        Changed();
+    }
+
+    public void SetNormals(List<Vector3> directions)
+    {
+        _normals = directions.ToArray();
+        Changed();
+    }
+
+    public void SetColors(List<Color> values)
+    {
+        _colors = values.ToArray();
+        Changed();
+    }
+
+    /// <summary>Fills <paramref name="positions"/> with the vertices, without a copy of the mesh's own.</summary>
+    public void GetVertices(List<Vector3> positions)
+    {
+        positions.Clear();
+        positions.AddRange(_vertices);
+    }
+
+    public void GetNormals(List<Vector3> directions)
+    {
+        directions.Clear();
+        directions.AddRange(_normals);
+    }
+
+    public void GetUVs(int channel, List<Vector2> coordinates)
+    {
+        coordinates.Clear();
+        coordinates.AddRange(_uv);
+    }
+
+    public void GetTriangles(List<int> triangles, int submesh)
+    {
+        triangles.Clear();
+        triangles.AddRange(SubMesh(submesh));
+    }
 
     public void Clear()
     {
@@ -220,11 +272,16 @@ public sealed class Mesh : Object
 
     int[] CheckedTriangles(int[] tris)
     {
+        Check(tris);
+        return (int[])tris.Clone();
+    }
+
+    void Check(ReadOnlySpan<int> tris)
+    {
         if (tris.Length % 3 != 0) throw new ArgumentException("The triangle list length must be a multiple of 3.");
         foreach (var index in tris)
             if ((uint)index >= (uint)_vertices.Length)
                 throw new ArgumentException($"Triangle index {index} is outside the {_vertices.Length} vertices.");
-        return (int[])tris.Clone();
     }
 
     void Changed() => version++;

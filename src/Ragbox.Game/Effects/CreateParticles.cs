@@ -30,12 +30,15 @@ public sealed class CreateParticles : MonoBehaviour, IReusesEffects
     /// </summary>
     public bool reuseEffects;
 
+    /// <summary>With <see cref="reuseEffects"/>: copies made ahead, one as each spawner of the template starts, at most this many.</summary>
+    public int stockEffects;
+
     [NonSerialized] readonly EffectSpares _spares = new();
 
     protected override void Awake()
     {
         if (pos == null) pos = transform;
-        if (reuseEffects && particles != null) _spares.Join(particles);
+        if (reuseEffects && particles != null) _spares.Join(particles, stockEffects);
     }
 
     /// <summary>Spawns at the position of <see cref="pos"/>, after <see cref="delay"/> when it is set.</summary>
@@ -92,7 +95,7 @@ public sealed class CreateParticles : MonoBehaviour, IReusesEffects
             : Quaternion.identity;
         var reused = mayReuse && reuseEffects && parent == null && destroyAfter > 0f && !changeColor && !changeEmission && currentMaterial == null
             && _spares.Serves(particles);
-        if (reused) _spares.Join(particles);
+        if (reused) _spares.Join(particles, stockEffects);
         var effect = (reused ? _spares.Take(worldPos, rotation) : null) ?? Instantiate(particles, worldPos, rotation);
         if (parent != null) effect.transform.SetParent(parent, true);
         if (!effect.activeSelf) effect.SetActive(true);

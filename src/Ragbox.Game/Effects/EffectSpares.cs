@@ -18,13 +18,13 @@ public sealed class EffectSpares
     /// <summary>Whether copies of <paramref name="template"/> may come from and go to this share: the first template joined stays the only one.</summary>
     public bool Serves(GameObject? template) => template != null && (_template is null || (_joined && ReferenceEquals(_template, template)));
 
-    /// <summary>Joins the shelf of <paramref name="template"/>.</summary>
-    public void Join(GameObject template)
+    /// <summary>Joins the shelf of <paramref name="template"/>, with copies made ahead as <see cref="SparePool.Join"/> makes them.</summary>
+    public void Join(GameObject template, int stock = 0)
     {
         if (_template is not null) return;
         _template = template;
         _joined = true;
-        SparePool.Join(template);
+        SparePool.Join(template, stock);
     }
 
     public void Leave()

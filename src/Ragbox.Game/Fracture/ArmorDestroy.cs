@@ -58,8 +58,13 @@ public class ArmorDestroy : MonoBehaviour
         var made = 0;
         foreach (var piece in pieces)
         {
-            if (!piece.HasTriangles) continue;
+            if (!piece.HasTriangles)
+            {
+                piece.Release();
+                continue;
+            }
             var fragment = piece.MakeFragment(source);
+            piece.Release();
             var own = fragment.GetComponent<Collider>();
             if (own != null)
                 foreach (var part in wearer)

@@ -8,6 +8,9 @@ namespace Ragbox.Game.Fracture;
 /// </summary>
 public sealed record FragmentSource(string Name, Vector3 Position, Quaternion Rotation, Vector3 LocalScale, Material?[] Materials, PhysicMaterial? PhysicMaterial)
 {
+    /// <summary>The name of each fragment's mesh, made once for all of them.</summary>
+    public string FragmentName { get; } = Name + " Fragment";
+
     public static FragmentSource Of(MeshFilter filter, Renderer renderer, PhysicMaterial? physicMaterial)
     {
         var t = filter.transform;

@@ -46,6 +46,7 @@ public sealed class MeshCutter
                 AddHalf(subParts, GenerateMesh(part, plane, true));
                 AddHalf(subParts, GenerateMesh(part, plane, false));
             }
+            foreach (var part in parts) part.Release();
             parts.Clear();
             parts.AddRange(subParts);
         }
@@ -68,11 +69,11 @@ public sealed class MeshCutter
         var d = plane.distance;
         var capNormal = left ? -n : n;
         Span<bool> inside = stackalloc bool[3];
-        for (var k = 0; k < source.Triangles.Length; k++)
+        for (var k = 0; k < source.Triangles.Count; k++)
         {
             var triangles = source.Triangles[k];
-            if (triangles.Length > 0 || _rules.RestartCapOnEmptySubMesh) edgeSet = false;
-            for (var i = 0; i + 2 < triangles.Length; i += 3)
+            if (triangles.Count > 0 || _rules.RestartCapOnEmptySubMesh) edgeSet = false;
+            for (var i = 0; i + 2 < triangles.Count; i += 3)
             {
                 var count = 0;
                 for (var j = 0; j < 3; j++)

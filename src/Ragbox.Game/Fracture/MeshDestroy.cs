@@ -54,6 +54,7 @@ public class MeshDestroy : MonoBehaviour
         for (var i = 0; i < pieces.Count; i++)
         {
             var fragment = pieces[i].MakeFragment(source);
+            pieces[i].Release();
             FragmentSpawner.Launch(fragment, centre, force, radius, lift, Mathf.Max(lifetime + Engine.Random.Range(-1.5f, 2.5f), 0.5f), maxSpeed);
             if (i % 3 == 0) yield return null;
         }

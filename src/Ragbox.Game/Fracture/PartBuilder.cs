@@ -54,18 +54,15 @@ public sealed class PartBuilder
         _bounds.Encapsulate(v3);
     }
 
-    /// <summary>The finished piece, with arrays of its own.</summary>
+    /// <summary>The finished piece, in a piece of the kept ones.</summary>
     public PartMesh Finish()
     {
-        var triangles = new int[_submeshes][];
-        for (var k = 0; k < _submeshes; k++) triangles[k] = _triangles[k].ToArray();
-        return new PartMesh
-        {
-            Vertices = _vertices.ToArray(),
-            Normals = _normals.ToArray(),
-            UV = _uv.ToArray(),
-            Triangles = triangles,
-            Bounds = _bounds,
-        };
+        var part = PartMesh.Rent();
+        part.Vertices.AddRange(_vertices);
+        part.Normals.AddRange(_normals);
+        part.UV.AddRange(_uv);
+        for (var k = 0; k < _submeshes; k++) part.AddSubMesh().AddRange(_triangles[k]);
+        part.Bounds = _bounds;
+        return part;
     }
 }

@@ -4,45 +4,81 @@ namespace Ragbox.Game.Fracture;
 
 /// <summary>
 /// One piece of a cut mesh: its corners (every corner stored once per triangle), one index list per
-/// sub-mesh, a box around the corners in the mesh's own space, and, once made, the fragment object
-/// drawn from it.
+/// sub-mesh and a box around the corners in the mesh's own space. Pieces are kept and handed out again
+/// once released, so their lists grow once.
 /// </summary>
 public sealed class PartMesh
 {
-    public Vector3[] Vertices = [];
-    public Vector3[] Normals = [];
-    public Vector2[] UV = [];
-    public int[][] Triangles = [];
+    // Released pieces; cutting and spawning run on the main thread only.
+    static readonly Stack<PartMesh> s_spares = new();
+
+    readonly Stack<List<int>> _spareIndices = new();
+    bool _released;
+
+    public readonly List<Vector3> Vertices = new(64);
+    public readonly List<Vector3> Normals = new(64);
+    public readonly List<Vector2> UV = new(64);
+
+    /// <summary>One index list per sub-mesh.</summary>
+    public readonly List<List<int>> Triangles = new(2);
 
     /// <summary>The box around the corners, which starts as a box of size zero at the mesh's origin.</summary>
     public Bounds Bounds = new(Vector3.zero, Vector3.zero);
 
-    public GameObject? GameObject;
+    PartMesh()
+    {
+    }
+
+    /// <summary>An empty piece, a released one when there is one.</summary>
+    public static PartMesh Rent()
+    {
+        if (!s_spares.TryPop(out var part)) return new PartMesh();
+        part._released = false;
+        return part;
+    }
+
+    /// <summary>Gives the piece back to be handed out again; it must not be used after this.</summary>
+    public void Release()
+    {
+        if (_released) return;
+        _released = true;
+        Vertices.Clear();
+        Normals.Clear();
+        UV.Clear();
+        foreach (var indices in Triangles)
+        {
+            indices.Clear();
+            _spareIndices.Push(indices);
+        }
+        Triangles.Clear();
+        Bounds = new Bounds(Vector3.zero, Vector3.zero);
+        s_spares.Push(this);
+    }
+
+    /// <summary>Adds an empty index list for the next sub-mesh.</summary>
+    public List<int> AddSubMesh()
+    {
+        var indices = _spareIndices.Count > 0 ? _spareIndices.Pop() : new List<int>(64);
+        Triangles.Add(indices);
+        return indices;
+    }
 
     /// <summary>A piece holding the whole of <paramref name="mesh"/>: its corners, first texture coordinates, every sub-mesh and its bounds.</summary>
     public static PartMesh From(Mesh mesh)
     {
-        var part = new PartMesh
-        {
-            Vertices = mesh.vertices,
-            Normals = Padded(mesh.normals, mesh.vertexCount),
-            UV = Padded(mesh.uv, mesh.vertexCount),
-            Triangles = new int[mesh.subMeshCount][],
-            Bounds = mesh.bounds,
-        };
-        for (var k = 0; k < mesh.subMeshCount; k++) part.Triangles[k] = mesh.GetTriangles(k);
+        var part = Rent();
+        mesh.GetVertices(part.Vertices);
+        mesh.GetNormals(part.Normals);
+        mesh.GetUVs(0, part.UV);
+        // A mesh without normals or texture coordinates reads as zeros for them.
+        while (part.Normals.Count < part.Vertices.Count) part.Normals.Add(Vector3.zero);
+        while (part.UV.Count < part.Vertices.Count) part.UV.Add(Vector2.zero);
+        for (var k = 0; k < mesh.subMeshCount; k++) mesh.GetTriangles(part.AddSubMesh(), k);
+        part.Bounds = mesh.bounds;
         return part;
     }
 
-    /// <summary>A mesh without normals or texture coordinates reads as zeros for them.</summary>
-    static T[] Padded<T>(T[] values, int count)
-    {
-        if (values.Length >= count) return values;
-        Array.Resize(ref values, count);
-        return values;
-    }
-
-    public int VertexCount => Vertices.Length;
+    public int VertexCount => Vertices.Count;
 
     /// <summary>Whether any sub-mesh holds a triangle.</summary>
     public bool HasTriangles
@@ -50,7 +86,7 @@ public sealed class PartMesh
         get
         {
             foreach (var t in Triangles)
-                if (t.Length > 0) return true;
+                if (t.Count > 0) return true;
             return false;
         }
     }
@@ -64,9 +100,12 @@ public sealed class PartMesh
         var go = new GameObject(source.Name);
         go.transform.SetPositionAndRotation(source.Position, source.Rotation);
         go.transform.localScale = source.LocalScale;
-        var mesh = new Mesh { name = source.Name + " Fragment", vertices = Vertices, normals = Normals, uv = UV };
-        mesh.subMeshCount = Math.Max(1, Triangles.Length);
-        for (var k = 0; k < Triangles.Length; k++) mesh.SetTriangles(Triangles[k], k);
+        var mesh = new Mesh { name = source.FragmentName };
+        mesh.SetVertices(Vertices);
+        mesh.SetNormals(Normals);
+        mesh.SetUVs(0, UV);
+        mesh.subMeshCount = Math.Max(1, Triangles.Count);
+        for (var k = 0; k < Triangles.Count; k++) mesh.SetTriangles(Triangles[k], k);
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterials = source.Materials;
         // The body first: the collider then joins it and its shape is built once, from the filter's mesh.
@@ -74,7 +113,6 @@ public sealed class PartMesh
         var collider = go.AddComponent<MeshCollider>();
         collider.convex = true;
         if (source.PhysicMaterial is not null) collider.sharedMaterial = source.PhysicMaterial;
-        GameObject = go;
         return go;
     }
 }

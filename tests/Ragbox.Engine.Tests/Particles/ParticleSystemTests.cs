@@ -271,4 +271,37 @@ public sealed class ParticleSystemTests : IDisposable
         copy.main.startSize = 1f;
         Assert.Equal(3f, ps.main.startSize.constant);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_small_burst_made_ahead_plays_without_allocating(bool colliding)
+    {
+        new GameObject("Ground").AddComponent<BoxCollider>().size = new Vector3(20f, 1f, 20f);
+        var ps = MakeSystem(p =>
+        {
+            p.main.playOnAwake = false;
+            p.main.maxParticles = 40;
+            p.main.startLifetime = 0.5f;
+            p.main.gravityModifier = 1f;
+            p.emission.rateOverTime = 0f;
+            p.emission.SetBursts([new ParticleSystem.Burst(0f, 40)]);
+            p.collision.enabled = colliding;
+        });
+        ps.transform.position = new Vector3(0f, 2f, 0f);
+        var copy = Object.Instantiate(ps.gameObject).GetComponent<ParticleSystem>()!;
+        copy.gameObject.SetActive(false);
+        // The first system plays once, so the work measured is the copy's alone.
+        ps.Play();
+        _host.Step(10);
+
+        var bytes = Allocations.LeastOf(1, () =>
+        {
+            copy.gameObject.SetActive(true);
+            copy.Play();
+            _host.Step(10);
+        });
+        Assert.Equal(40, copy.particleCount);
+        Assert.Equal(0, bytes);
+    }
 }

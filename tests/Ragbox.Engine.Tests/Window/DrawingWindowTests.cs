@@ -75,6 +75,15 @@ public sealed class DrawingWindowTests
         Assert.InRange(c.b, 0.2f, 0.3f);
     }
 
+    [WindowTheory]
+    [InlineData("particle-layers", true)]
+    [InlineData("particle-layers-fudged", false)]
+    public void Particles_are_drawn_back_to_front_and_a_sorting_fudge_sends_a_system_behind(string scene, bool redInFront)
+    {
+        var c = WindowProbe.Run(scene).Frame.GetPixel(160, 120);
+        Assert.True(redInFront ? c.r > 0.9f && c.b < 0.1f : c.b > 0.9f && c.r < 0.1f, $"The middle of the frame is {c}.");
+    }
+
     [WindowFact]
     public void Distance_fog_tints_far_objects_and_leaves_near_ones()
     {

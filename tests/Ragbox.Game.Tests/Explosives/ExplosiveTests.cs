@@ -41,6 +41,47 @@ public class ExplosiveTests : IDisposable
         return hp;
     }
 
+    [Fact]
+    public void Placed_tnt_brings_its_blast_ready_and_a_chain_plays_those_copies()
+    {
+        var tnts = Enumerable.Range(0, 3).Select(i => Explosive("TNT", new Vector3(i * 20f, 0.5f, 0f))).ToList();
+        var ready = Object.FindObjectsOfType<Transform>(true).Where(t => t.name == "TNTExplosion(Clone)").Select(t => t.gameObject).ToList();
+        Assert.Equal(3, ready.Count);
+        Assert.All(ready, e => Assert.False(e.activeSelf));
+
+        foreach (var tnt in tnts) tnt.GetComponent<TNTBlock>()!.Explode();
+        _scene.Host.Step();
+
+        var playing = Object.FindObjectsOfType<ParticleSystem>().Select(p => p.transform.root.gameObject).Where(g => g.name == "TNTExplosion(Clone)").Distinct().ToList();
+        Assert.Equal(3, playing.Count);
+        Assert.All(playing, e => Assert.Contains(e, ready));
+        Assert.Equal(new[] { 0f, 20f, 40f }, playing.Select(e => e.transform.position.x).OrderBy(x => x).Select(x => MathF.Round(x)));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0.3f, 0.1f, 0.2f }, false, 0.1f)]
+    [InlineData(new[] { 0.1f, 0.3f }, false, 0.1f)]
+    [InlineData(new[] { 0.2f, 0.2f }, false, 0.2f)]
+    [InlineData(new[] { 0.1f, 0.3f }, true, 0.3f)]
+    public void A_tnt_asked_by_several_blasts_goes_off_at_the_soonest_and_a_switched_off_one_waits_anew(float[] delays, bool switchedOffBetween, float expected)
+    {
+        var tnt = Explosive("TNT", new Vector3(0f, 0.5f, 0f)).GetComponent<TNTBlock>()!;
+        _scene.Host.Step();
+        var start = Time.time;
+        for (var i = 0; i < delays.Length; i++)
+        {
+            if (switchedOffBetween && i == delays.Length - 1)
+            {
+                tnt.gameObject.SetActive(false);
+                tnt.gameObject.SetActive(true);
+            }
+            tnt.ExplodeAfter(delays[i]);
+        }
+        while (tnt && Time.time - start < 1f) _scene.Host.Step();
+        Assert.False(tnt, "the TNT never went off");
+        Assert.InRange(Time.time - start, expected, expected + 0.05f);
+    }
+
     [Theory]
     [InlineData("TNT", 0f, 100f)]
     [InlineData("TNT", 0.5f, 55f)]

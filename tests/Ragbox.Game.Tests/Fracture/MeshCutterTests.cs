@@ -22,7 +22,7 @@ public class MeshCutterTests : IDisposable
     {
         var area = 0f;
         var t = part.Triangles[submesh];
-        for (var i = 0; i < t.Length; i += 3)
+        for (var i = 0; i < t.Count; i += 3)
         {
             Vector3 a = part.Vertices[t[i]], b = part.Vertices[t[i + 1]], c = part.Vertices[t[i + 2]];
             if (which(part.Normals[t[i]], part.Normals[t[i + 1]], part.Normals[t[i + 2]])) area += Vector3.Cross(b - a, c - a).magnitude / 2f;
@@ -58,8 +58,8 @@ public class MeshCutterTests : IDisposable
         var mesh = Cube(Vector3.zero);
         var parts = new List<PartMesh>();
         new MeshCutter(FractureRules.Object).Shatter(mesh, 0, 32, parts, new List<PartMesh>());
-        Assert.Equal(mesh.vertices, parts[0].Vertices);
-        Assert.Equal(mesh.GetTriangles(0), parts[0].Triangles[0]);
+        Assert.Equal(mesh.vertices, parts[0].Vertices.ToArray());
+        Assert.Equal(mesh.GetTriangles(0), parts[0].Triangles[0].ToArray());
     }
 
     [Theory]
@@ -75,7 +75,7 @@ public class MeshCutterTests : IDisposable
         var capNormal = left ? Vector3.down : Vector3.up;
         Assert.Equal(1f, Area(half, 0, (a, b, c) => AllAre(capNormal, a, b, c)), 3);
         var t = half.Triangles[0];
-        for (var i = 0; i < t.Length; i += 3)
+        for (var i = 0; i < t.Count; i += 3)
         {
             if (!AllAre(capNormal, half.Normals[t[i]], half.Normals[t[i + 1]], half.Normals[t[i + 2]])) continue;
             var facing = Vector3.Cross(half.Vertices[t[i + 1]] - half.Vertices[t[i]], half.Vertices[t[i + 2]] - half.Vertices[t[i]]);
@@ -91,7 +91,7 @@ public class MeshCutterTests : IDisposable
     {
         var mesh = Cube(Vector3.zero, new Vector3(3f, 0f, 0f));
         var half = new MeshCutter(FractureRules.Object).GenerateMesh(PartMesh.From(mesh), new Plane(Vector3.up, new Vector3(0f, 0.1f, 0f)), true)!;
-        Assert.Equal(2, half.Triangles.Length);
+        Assert.Equal(2, half.Triangles.Count);
         for (var k = 0; k < 2; k++) Assert.Equal(1f, Area(half, k, (a, b, c) => AllAre(Vector3.down, a, b, c)), 3);
     }
 
@@ -116,5 +116,27 @@ public class MeshCutterTests : IDisposable
         Assert.False(kept!.HasTriangles);
         Assert.Null(new MeshCutter(FractureRules.Armor).GenerateMesh(source, plane, true));
         Assert.Equal(36, new MeshCutter(FractureRules.Armor).GenerateMesh(source, plane, false)!.VertexCount);
+    }
+
+    [Fact]
+    public void Released_pieces_are_handed_out_again_and_cut_like_new_ones()
+    {
+        var mesh = Cube(Vector3.zero, new Vector3(3f, 0f, 0f));
+        List<PartMesh> Cut()
+        {
+            Engine.Random.InitState(7);
+            var parts = new List<PartMesh>();
+            new MeshCutter(FractureRules.Object).Shatter(mesh, 2, 32, parts, new List<PartMesh>());
+            return parts;
+        }
+        static string Shape(PartMesh p) => string.Join(";", p.Vertices) + "|" + string.Join(";", p.Triangles.Select(t => string.Join(",", t))) + "|" + p.Bounds;
+
+        var first = Cut();
+        var shapes = first.Select(Shape).ToList();
+        foreach (var part in first) part.Release();
+        var again = Cut();
+
+        Assert.Equal(shapes, again.Select(Shape));
+        Assert.Contains(again, p => first.Contains(p));
     }
 }

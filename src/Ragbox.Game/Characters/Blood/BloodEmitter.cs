@@ -1,5 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.DevTools;
+using Ragbox.Game.Effects;
 
 namespace Ragbox.Game.Characters.Blood;
 
@@ -8,7 +9,7 @@ namespace Ragbox.Game.Characters.Blood;
 /// below it and a splat decal of the blood colour on the nearest surface around it. Blobs and splats
 /// lie on the block they hit, or in the splats container, so clearing the world clears its blood.
 /// </summary>
-public sealed class BloodEmitter : MonoBehaviour
+public sealed class BloodEmitter : MonoBehaviour, IReusesEffects
 {
     /// <summary>Where a splat is looked for around the hit point; the first of equally near surfaces wins.</summary>
     static readonly Vector3[] SplatDirections = [Vector3.down, Vector3.forward, Vector3.left, Vector3.right, Vector3.back, Vector3.up];
@@ -25,25 +26,38 @@ public sealed class BloodEmitter : MonoBehaviour
     public float blobReach = 2f;
     public float particleLifetime = 1.5f;
 
+    /// <summary>Blood drops thrown by one hit.</summary>
+    public int dropsPerHit = 14;
+
     /// <summary>Least time between two marks of one character, so one landing makes one mark.</summary>
     public float minInterval = 0.15f;
 
     [NonSerialized] float _lastBlob = -999f;
     [NonSerialized] float _lastSplat = -999f;
 
+    /// <summary>Drop systems made ahead, one as each emitter comes, so the first blasts among characters find them ready.</summary>
+    const int ReadyDrops = 16;
+
+    // Spent drop systems are shared by every emitter of the same template and play again.
+    [NonSerialized] readonly EffectSpares _bursts = new();
+    [NonSerialized] GameObject? _drops;
+    [NonSerialized] ParticleSystem? _dropSystem;
+    [NonSerialized] float _dropsUntil;
+
     protected override void Awake()
     {
         if (splatParent == null) splatParent = GameObject.Find("Splats")?.transform;
+        if (particlePrefab != null) _bursts.Join(particlePrefab, ReadyDrops);
     }
+
+    protected override void OnDestroy() => _bursts.Leave();
+
+    /// <summary>Takes back a spent drop system; false once no emitter of its template is left.</summary>
+    public bool TakeBack(GameObject effect) => _bursts.PutAway(effect);
 
     public void Bleed(Vector3 point)
     {
-        if (particlePrefab != null)
-        {
-            var burst = Instantiate(particlePrefab, point, Quaternion.identity);
-            burst.SetActive(true);
-            Destroy(burst, particleLifetime);
-        }
+        if (particlePrefab != null) Burst(particlePrefab, point);
         // One landing or blast hits several parts at once; they leave one blob and one splat, from the first part with a surface near.
         if (blobPrefab != null && Time.time - _lastBlob >= minInterval && Cast(point, Vector3.down, blobReach, out var ground))
         {
@@ -55,6 +69,34 @@ public sealed class BloodEmitter : MonoBehaviour
             Place(splat, surface);
             _lastSplat = Time.time;
         }
+    }
+
+    /// <summary>
+    /// Emits <see cref="dropsPerHit"/> drops at the point. The hits of one landing or blast share one
+    /// system while it plays; a spent one goes back to the spare pool.
+    /// </summary>
+    void Burst(GameObject prefab, Vector3 point)
+    {
+        var reused = _bursts.Serves(prefab);
+        if (!reused || _drops == null || !_drops.activeInHierarchy || Time.time >= _dropsUntil)
+        {
+            _drops = (reused ? _bursts.Take(point, Quaternion.identity) : null) ?? Instantiate(prefab, point, Quaternion.identity);
+            _drops.SetActive(true);
+            _dropSystem = _drops.GetComponentInChildren<ParticleSystem>();
+            if (!reused) Destroy(_drops, particleLifetime);
+        }
+        _drops.transform.position = point;
+        if (_dropSystem != null) _dropSystem.Emit(dropsPerHit);
+        if (!reused) return;
+        _dropsUntil = Time.time + particleLifetime;
+        (_drops.GetComponent<SpentEffect>() ?? _drops.AddComponent<SpentEffect>()).ReturnAfter(this, particleLifetime);
+    }
+
+    /// <summary>The oldest mark of the prefab's kind to lay again once its cap is reached: marks then go round a ring instead of being made.</summary>
+    GameObject? Oldest(GameObject prefab)
+    {
+        if (prefab == blobPrefab) return BloodSpawner.TakeOldest()?.gameObject;
+        return BloodSplats.TakeOldest(prefab.GetComponent<BloodSplats>())?.gameObject;
     }
 
     /// <summary>The splat of the blood colour in force: red without a developer panel, none for no blood.</summary>
@@ -96,7 +138,15 @@ public sealed class BloodEmitter : MonoBehaviour
         var up = MathF.Abs(Vector3.Dot(normal, Vector3.forward)) > 0.9f ? Vector3.up : Vector3.forward;
         var rotation = Quaternion.AngleAxis(Engine.Random.Range(0f, 360f), normal) * Quaternion.LookRotation(-normal, up);
         var body = surface.rigidbody;
-        var copy = Instantiate(prefab, surface.point, rotation, body != null ? body.transform : splatParent);
+        var parent = body != null ? body.transform : splatParent;
+        var copy = Oldest(prefab);
+        if (copy != null)
+        {
+            copy.transform.SetParent(parent, false);
+            copy.transform.SetPositionAndRotation(surface.point, rotation);
+            copy.transform.localScale = prefab.transform.localScale;
+        }
+        else copy = Instantiate(prefab, surface.point, rotation, parent);
         if (body != null)
         {
             // The ray met the body where physics has it, which a smoothed transform trails a little.

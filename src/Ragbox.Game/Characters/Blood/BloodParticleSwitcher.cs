@@ -4,7 +4,7 @@ using MinMaxGradient = Ragbox.Engine.ParticleSystem.MinMaxGradient;
 
 namespace Ragbox.Game.Characters.Blood;
 
-/// <summary>Gives a blood particle effect the blood colour in force when it is created.</summary>
+/// <summary>Gives a blood particle effect the blood colour in force each time it comes on (made or played again).</summary>
 public sealed class BloodParticleSwitcher : MonoBehaviour
 {
     public List<ParticleSystem?> particles = new();
@@ -13,7 +13,7 @@ public sealed class BloodParticleSwitcher : MonoBehaviour
     public Color greenMin = new(0f, 0.6f, 0f, 1f);
     public Color greenMax = new(0.2f, 1f, 0.2f, 1f);
 
-    protected override void Awake()
+    protected override void OnEnable()
     {
         var panel = DeveloperPanel.Instance;
         if (panel == null) return;

@@ -61,6 +61,19 @@ public sealed class BloodSpawner : MonoBehaviour
         meshRenderer.sharedMaterial = list[Engine.Random.Range(0, list.Count)];
     }
 
+    /// <summary>
+    /// With the cap reached, the oldest blob, moved to the newest end to be laid again in a material of
+    /// the blood colour in force, so a full ring of blobs makes no new one; null below the cap.
+    /// </summary>
+    public static BloodSpawner? TakeOldest()
+    {
+        if (totalBloodCount < MaxBloods || allBloods.Count == 0 || allBloods[0] is not { } oldest || !oldest) return null;
+        allBloods.RemoveAt(0);
+        allBloods.Add(oldest);
+        oldest.ApplyMaterial();
+        return oldest;
+    }
+
     /// <summary>Forgets every blob (a fresh run of the game).</summary>
     internal static void ResetStatics()
     {

@@ -39,6 +39,16 @@ public sealed class BloodSplats : MonoBehaviour
     protected override void Start()
     {
         if (_refused) return;
+        Dress();
+        allBloodSplats.Enqueue(this);
+        if (allBloodSplats.Count <= maxBloodSplats) return;
+        var oldest = allBloodSplats.Dequeue();
+        if (oldest != null) Destroy(oldest.gameObject);
+    }
+
+    /// <summary>A material of its kind and a size at random; then the start event.</summary>
+    void Dress()
+    {
         if (projector != null)
         {
             if (materials.Count > 0) projector.sharedMaterial = materials[Engine.Random.Range(0, materials.Count)];
@@ -46,19 +56,33 @@ public sealed class BloodSplats : MonoBehaviour
             projector.size = new Vector3(scale, scale, projector.size.z);
         }
         startEvent.Invoke();
-        allBloodSplats.Enqueue(this);
-        if (allBloodSplats.Count <= maxBloodSplats) return;
-        var oldest = allBloodSplats.Dequeue();
-        if (oldest != null) Destroy(oldest.gameObject);
+    }
+
+    /// <summary>
+    /// With the cap reached, the oldest splat when it is of the same kind as <paramref name="kind"/> (the
+    /// same materials), moved to the newest end and dressed anew to be laid again; null below the cap, when
+    /// a splat was already made this frame, or when the oldest is of another kind.
+    /// </summary>
+    public static BloodSplats? TakeOldest(BloodSplats? kind)
+    {
+        if (kind is null || spawnedThisFrame || allBloodSplats.Count < maxBloodSplats || !allBloodSplats.TryPeek(out var oldest) || !oldest) return null;
+        if (oldest.materials.Count != kind.materials.Count || (kind.materials.Count > 0 && oldest.materials[0] != kind.materials[0])) return null;
+        allBloodSplats.Dequeue();
+        s_spawnFrame = Time.frameCount;
+        oldest.Dress();
+        allBloodSplats.Enqueue(oldest);
+        return oldest;
     }
 
     protected override void OnDestroy()
     {
         if (_refused || !allBloodSplats.Contains(this)) return;
         // Gone with its container: it no longer counts against the cap.
-        var kept = allBloodSplats.Where(s => !ReferenceEquals(s, this)).ToArray();
-        allBloodSplats.Clear();
-        foreach (var splat in kept) allBloodSplats.Enqueue(splat);
+        for (var n = allBloodSplats.Count; n > 0; n--)
+        {
+            var splat = allBloodSplats.Dequeue();
+            if (!ReferenceEquals(splat, this)) allBloodSplats.Enqueue(splat);
+        }
     }
 
     /// <summary>Forgets every splat and the frame of the last one (a fresh run of the game).</summary>

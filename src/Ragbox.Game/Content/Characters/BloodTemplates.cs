@@ -30,6 +30,7 @@ public static class BloodTemplates
     {
         var emitter = characterRoot.AddComponent<BloodEmitter>();
         emitter.particlePrefab = Burst;
+        emitter.dropsPerHit = DropsPerHit;
         emitter.blobPrefab = Blob;
         emitter.redSplatPrefab = RedSplat;
         emitter.greenSplatPrefab = GreenSplat;
@@ -37,10 +38,16 @@ public static class BloodTemplates
         return emitter;
     }
 
+    /// <summary>Drops thrown by one hit; the hits of one blast share a system, room for this many hits at once.</summary>
+    const int DropsPerHit = 14;
+    const int SharedHits = 16;
+
+    /// <summary>Blood drops, emitted by the emitter hit by hit.</summary>
     static GameObject BuildBurst() => Template.Create("BloodBurst", root =>
     {
-        var drops = EffectTemplates.Burst(root, ParticleArt.SoftDot, 14, life: (0.35f, 0.6f), speed: (1.5f, 3.5f), size: (0.08f, 0.18f), radius: 0.08f);
-        drops.main.playOnAwake = true;
+        var drops = EffectTemplates.Burst(root, ParticleArt.SoftDot, DropsPerHit, life: (0.35f, 0.6f), speed: (1.5f, 3.5f), size: (0.08f, 0.18f), radius: 0.08f);
+        drops.emission.SetBursts([]);
+        drops.main.maxParticles = DropsPerHit * SharedHits;
         drops.main.gravityModifier = 2f;
         drops.main.startColor = new MinMaxGradient(RedShades[1], RedShades[2]);
         var switcher = root.AddComponent<BloodParticleSwitcher>();

@@ -143,6 +143,9 @@ public static class EffectTemplates
         return ps;
     }
 
+    /// <summary>Draws <paramref name="ps"/> as if <paramref name="units"/> further from the camera, behind the other systems of its effect.</summary>
+    internal static void Behind(ParticleSystem ps, float units) => ps.GetComponent<ParticleSystemRenderer>()!.sortingFudge = units;
+
     /// <summary>Particles leave upward within <paramref name="angle"/> degrees of straight up, from a disc.</summary>
     internal static void UpwardCone(ParticleSystem ps, float angle)
     {

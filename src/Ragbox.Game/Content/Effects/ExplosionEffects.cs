@@ -18,11 +18,13 @@ public static class ExplosionEffects
     /// <summary>A blast of <paramref name="scale"/> times the size of a TNT's, its sparks in <paramref name="sparks"/> colours.</summary>
     public static GameObject Explosion(string name, float scale, Color sparksFrom, Color sparksTo) => Template.Create(name, root =>
     {
-        // Drawn in this order: the glow and the smoke behind, the fire, sparks and debris over them.
+        // Drawn in this order: the glow, the smoke and the white core behind, the fire, sparks and debris over them,
+        // however their particles happen to lie.
         var glow = EffectTemplates.Burst(root, ParticleArt.SoftDot, 1, life: (0.22f, 0.22f), speed: (0f, 0f), size: (11f * scale, 11f * scale), radius: 0f);
         glow.main.startColor = new Color(1f, 0.8f, 0.45f, 0.65f);
         EffectTemplates.FadeOut(glow, 1f);
         EffectTemplates.Grow(glow, 0.8f, 1.3f);
+        EffectTemplates.Behind(glow, 8f * scale);
 
         var smoke = EffectTemplates.Burst(EffectTemplates.Child(root, "Smoke"), ParticleArt.Puff, 14, life: (2.6f, 3.8f), speed: (0.5f * scale, 1.6f * scale),
             size: (1.8f * scale, 2.8f * scale), radius: 0.8f * scale);
@@ -32,6 +34,7 @@ public static class ExplosionEffects
         smoke.main.startDelay = 0.14f;
         EffectTemplates.FadeOut(smoke, 0.8f);
         EffectTemplates.Grow(smoke, 0.5f, 2.2f);
+        EffectTemplates.Behind(smoke, 6f * scale);
 
         // Wisps blown off downwind and upward, still there when the rest has gone.
         var drift = EffectTemplates.Burst(EffectTemplates.Child(root, "DriftingSmoke"), ParticleArt.SoftDot, 8, life: (3.8f, 5f), speed: (0.7f * scale, 1.3f * scale),
@@ -44,6 +47,7 @@ public static class ExplosionEffects
         drift.main.startDelay = 0.25f;
         EffectTemplates.FadeOut(drift, 0.75f);
         EffectTemplates.Grow(drift, 0.8f, 3f);
+        EffectTemplates.Behind(drift, 6f * scale);
 
         var fire = EffectTemplates.Burst(EffectTemplates.Child(root, "Fire"), ParticleArt.Puff, 22, life: (0.35f, 0.7f), speed: (2.5f * scale, 6f * scale),
             size: (2.4f * scale, 3.8f * scale), radius: 0.45f * scale);
@@ -51,11 +55,13 @@ public static class ExplosionEffects
         fire.colorOverLifetime.enabled = true;
         fire.colorOverLifetime.color = new MinMaxGradient(Color.white, new Color(0.75f, 0.16f, 0.04f, 0f));
         EffectTemplates.Grow(fire, 0.8f, 1.5f);
+        EffectTemplates.Behind(fire, 4f * scale);
 
         var core = EffectTemplates.Burst(EffectTemplates.Child(root, "Core"), ParticleArt.Puff, 3, life: (0.1f, 0.16f), speed: (0f, 0.5f),
             size: (3f * scale, 3.6f * scale), radius: 0.1f * scale);
         core.main.startColor = new Color(1f, 1f, 0.92f, 1f);
         EffectTemplates.FadeOut(core, 1f);
+        EffectTemplates.Behind(core, 5f * scale);
 
         var sparks = EffectTemplates.Burst(EffectTemplates.Child(root, "Sparks"), ParticleArt.Star, 36, life: (0.5f, 1f), speed: (7f * scale, 14f * scale),
             size: (0.2f, 0.4f), radius: 0.3f * scale);

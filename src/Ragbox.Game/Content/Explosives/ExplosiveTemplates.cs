@@ -25,6 +25,9 @@ public static class ExplosiveTemplates
     public const string MiniTntName = "MiniTNT";
     public const string DynamiteName = "Dynamite";
 
+    /// <summary>Blast effects of one kind made ahead as explosives are placed: enough for a chain of them.</summary>
+    const int BlastStock = 64;
+
     static readonly Vector3 BombSize = new(0.9f, 0.9f, 0.9f);
     static readonly Vector3 MineSize = new(0.8f, 0.25f, 0.8f);
     static readonly Vector3 MiniSize = new(0.35f, 0.35f, 0.35f);
@@ -172,6 +175,7 @@ public static class ExplosiveTemplates
         particles.particles = effect;
         particles.destroyAfter = ExplosionEffects.Lifetime;
         particles.reuseEffects = true;
+        particles.stockEffects = BlastStock;
         boom.AddListener(particles.Create);
         boom.AddListener(Sound(root, EffectSounds.Explosion()).Create);
     }

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters.Blood;
 using Ragbox.Game.Content.Characters;
+using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.DevTools;
 using Ragbox.Game.Tests.Support;
 using Object = Ragbox.Engine.Object;
@@ -108,6 +109,71 @@ public sealed class BloodTests : IDisposable
         _panel.SetBloodTypeById(BloodSetting.None);
         var burst = Make(BloodTemplates.Burst);
         Assert.Equal(new Color(0f, 0f, 0f, 0f), burst.GetComponentInChildren<ParticleSystem>()!.main.startColor.Evaluate(0.5f));
+    }
+
+    [Fact]
+    public void A_spent_burst_plays_again_for_the_next_hit_in_the_colour_then_in_force()
+    {
+        _panel.SetBloodTypeById(BloodSetting.Red);
+        var bleeder = new GameObject("Bleeder");
+        bleeder.SetActive(false);
+        var emitter = bleeder.AddComponent<BloodEmitter>();
+        emitter.particlePrefab = BloodTemplates.Burst;
+        bleeder.SetActive(true);
+        static ParticleSystem Playing() => Object.FindObjectsOfType<ParticleSystem>().Single(p => p.gameObject.name.StartsWith("BloodBurst", StringComparison.Ordinal));
+
+        emitter.Bleed(new Vector3(1f, 2f, 3f));
+        _host.Step(3);
+        var first = Playing();
+        Assert.True(first.particleCount > 0);
+        Assert.True(first.main.startColor.colorMax.r > 0.9f);
+
+        _host.Step(200);
+        Assert.Empty(Object.FindObjectsOfType<ParticleSystem>());
+        _panel.SetBloodTypeById(BloodSetting.Green);
+        emitter.Bleed(new Vector3(-4f, 1f, 0f));
+        _host.Step(3);
+        var second = Playing();
+        Assert.Same(first, second);
+        Assert.Equal(new Vector3(-4f, 1f, 0f), second.transform.position);
+        Assert.True(second.particleCount > 0);
+        Assert.True(second.main.startColor.colorMax.g > 0.9f && second.main.startColor.colorMax.r < 0.5f);
+    }
+
+    [Fact]
+    public void With_the_caps_reached_a_hit_lays_the_oldest_blob_and_splat_again_instead_of_new_ones()
+    {
+        _panel.SetBloodTypeById(BloodSetting.Red);
+        var ground = new GameObject("Ground") { layer = GameLayers.Ground };
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
+        BloodSplats.maxBloodSplats = 2;
+        var blobs = new List<GameObject>();
+        for (var i = 0; i < BloodSpawner.MaxBloods; i++) blobs.Add(Make(BloodTemplates.Blob));
+        var splats = new List<GameObject>();
+        for (var i = 0; i < 2; i++)
+        {
+            splats.Add(Make(BloodTemplates.RedSplat));
+            _host.Step();
+        }
+        var bleeder = new GameObject("Bleeder");
+        bleeder.SetActive(false);
+        var emitter = bleeder.AddComponent<BloodEmitter>();
+        (emitter.blobPrefab, emitter.redSplatPrefab, emitter.splatParent, emitter.surfaceMask) = (BloodTemplates.Blob, BloodTemplates.RedSplat, _splats.transform, GameLayers.GroundMask);
+        bleeder.SetActive(true);
+        _host.Step(2);
+
+        emitter.Bleed(new Vector3(5f, 0.4f, 3f));
+        _host.Step(2);
+
+        Assert.Equal(BloodSpawner.MaxBloods, Object.FindObjectsOfType<BloodSpawner>().Length);
+        Assert.Equal(2, Object.FindObjectsOfType<BloodSplats>().Length);
+        Assert.Same(blobs[0].GetComponent<BloodSpawner>(), BloodSpawner.allBloods[^1]);
+        Assert.Equal(new Vector3(5f, 0f, 3f), blobs[0].transform.position);
+        Assert.Contains(RendererOf(blobs[0]).sharedMaterial, blobs[0].GetComponent<BloodSpawner>()!.redMaterials);
+        Assert.Same(splats[0].GetComponent<BloodSplats>(), BloodSplats.allBloodSplats.Last());
+        Assert.Equal(new Vector3(5f, 0f, 3f), splats[0].transform.position);
+        Assert.True(splats[1]);
     }
 
     [Fact]
