@@ -137,7 +137,8 @@ internal sealed class ContactTracker
     {
         if (cd.UsageMask == 0) return;
         if (!_physics.TryGetCollider(cd.Key.Key1, out var a) || !_physics.TryGetCollider(cd.Key.Key2, out var b)) return;
-        if (!_physics.Filter.MakesContacts(a, b))
+        var makesContacts = a.Shape is { } shapeA && b.Shape is { } shapeB ? _physics.Filter.MakesContacts(shapeA, shapeB) : _physics.Filter.MakesContacts(a, b);
+        if (!makesContacts)
         {
             // A layer, the layer matrix or a body's collision switch changed while the two touched.
             _stale.Add(cd.Key);

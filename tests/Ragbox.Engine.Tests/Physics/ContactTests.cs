@@ -298,6 +298,64 @@ public class ContactTests : IDisposable
         Assert.True(box.position.y < -0.5f, $"at {box.position.y}");
     }
 
+    [Theory]
+    [InlineData("layer")]
+    [InlineData("matrix")]
+    [InlineData("detect")]
+    [InlineData("trigger")]
+    public void A_body_whose_collisions_come_back_on_rests_again(string how)
+    {
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f));
+        _host.Step(20);
+        Physics.IgnoreLayerCollision(0, 12);
+        SwitchCollisions(box, how, false);
+        box.WakeUp();
+        _host.Step(6);
+        Assert.True(box.position.y < 0.47f, $"still held at {box.position.y}");
+        SwitchCollisions(box, how, true);
+        _host.Step(30);
+        Assert.Equal(0.5f, box.position.y, 1);
+        Physics.IgnoreLayerCollision(0, 12, false);
+    }
+
+    static void SwitchCollisions(Rigidbody box, string how, bool on)
+    {
+        switch (how)
+        {
+            case "layer":
+                box.gameObject.layer = on ? 0 : 12;
+                break;
+            case "matrix":
+                box.gameObject.layer = 12;
+                Physics.IgnoreLayerCollision(0, 12, !on);
+                break;
+            case "detect":
+                box.detectCollisions = on;
+                break;
+            default:
+                box.GetComponent<Collider>()!.isTrigger = !on;
+                break;
+        }
+    }
+
+    [Fact]
+    public void Joined_bodies_push_apart_once_the_joint_is_gone()
+    {
+        var a = PhysicsScene.Box(new Vector3(0f, 0f, 0f));
+        var b = PhysicsScene.Box(new Vector3(0.5f, 0f, 0f));
+        a.useGravity = false;
+        b.useGravity = false;
+        var joint = a.gameObject.AddComponent<SpringJoint>();
+        joint.connectedBody = b;
+        joint.spring = 0f;
+        joint.damper = 0f;
+        _host.Step(5);
+        Object.Destroy(joint);
+        _host.Step(30);
+        Assert.True(b.position.x - a.position.x > 0.9f, $"{b.position.x - a.position.x:F2} apart");
+    }
+
     [Fact]
     public void Joined_bodies_do_not_collide_unless_enabled()
     {
