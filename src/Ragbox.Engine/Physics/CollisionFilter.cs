@@ -22,6 +22,9 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
     /// </summary>
     public static void Changed() => Interlocked.Increment(ref s_version);
 
+    /// <summary>Moves on whenever anything that decides a pair's contacts changes, the matrix and ignored pairs included.</summary>
+    public static int Version => Volatile.Read(ref s_version);
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         proxyA is ColliderShape a && proxyB is ColliderShape b && MakesContacts(a, b);
 
@@ -64,6 +67,7 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
 
     public void IgnoreLayers(int layerA, int layerB, bool ignore)
     {
+        Changed();
         if (ignore)
         {
             _layerMasks[layerA] &= ~(1u << layerB);
@@ -80,6 +84,7 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
 
     public void IgnorePair(Collider a, Collider b, bool ignore)
     {
+        Changed();
         var key = Key(a.GetInstanceID(), b.GetInstanceID());
         if (ignore) _ignoredPairs.Add(key);
         else _ignoredPairs.Remove(key);

@@ -89,6 +89,35 @@ public class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_box_put_where_a_destroyed_one_lay_reports_itself_and_its_neighbours_keep_their_contacts()
+    {
+        var ground = PhysicsScene.Ground();
+        var groundLog = ground.AddComponent<ContactLog>();
+        var boxes = Enumerable.Range(0, 3).Select(i => PhysicsScene.Box(new Vector3(i * 2f, 0.5f, 0f), name: "Box" + i)).ToArray();
+        _host.Step(20);
+        Object.Destroy(boxes[1].gameObject);
+        _host.Step(1);
+        // Taken from the pool the gone pair went back to, at the place its contact held.
+        var newcomer = PhysicsScene.Box(new Vector3(2f, 0.5f, 0f), name: "Newcomer");
+        var newcomerLog = newcomer.gameObject.AddComponent<ContactLog>();
+        _host.Step(20);
+
+        var newcomerCollider = newcomer.GetComponent<BoxCollider>();
+        Assert.Single(groundLog.events, e => e.kind == "enter" && e.other == newcomerCollider);
+        Assert.Single(newcomerLog.events, e => e.kind == "enter");
+        Assert.All(newcomerLog.events, e => Assert.Equal(ground.GetComponent<BoxCollider>(), e.other));
+        Assert.True(newcomerLog.Count("stay") > 10);
+        foreach (var kept in new[] { boxes[0], boxes[2] })
+        {
+            var collider = kept.GetComponent<BoxCollider>();
+            Assert.Single(groundLog.events, e => e.kind == "enter" && e.other == collider);
+            Assert.DoesNotContain(groundLog.events, e => e.kind == "exit" && e.other == collider);
+            // Landing took a step or two of the 41; every later step reports the contact.
+            Assert.InRange(groundLog.events.Count(e => e.kind == "stay" && e.other == collider), 38, 40);
+        }
+    }
+
+    [Fact]
     public void A_body_falling_asleep_keeps_its_contact_without_exit()
     {
         PhysicsScene.Ground();
