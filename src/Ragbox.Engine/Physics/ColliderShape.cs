@@ -11,6 +11,7 @@ internal sealed class ColliderShape : TransformedShape
 {
     readonly Vector3 _innerCenter;
     readonly Quaternion _innerRotation;
+    int _filterVersion = -1;
 
     public ColliderShape(Collider owner, RigidBodyShape shape, Vector3 scale, Vector3 innerCenter, Quaternion innerRotation)
         : base(shape, JVector.Zero, JMatrix.Identity)
@@ -24,7 +25,7 @@ internal sealed class ColliderShape : TransformedShape
     public Collider Owner { get; }
 
     // What the collision filter reads of the collider, its object and body; see CollisionFilter.Changed.
-    internal int FilterVersion { get; private set; } = -1;
+    internal int FilterVersion => Volatile.Read(ref _filterVersion);
     internal int Layer { get; private set; }
     internal bool Solid { get; private set; }
     internal bool Jointed { get; private set; }
@@ -46,8 +47,7 @@ internal sealed class ColliderShape : TransformedShape
         Jointed = body is { JointPairs: > 0 };
         ColliderId = Owner.GetInstanceID();
         BodyId = body?.GetInstanceID() ?? 0;
-        Thread.MemoryBarrier();
-        FilterVersion = version;
+        Volatile.Write(ref _filterVersion, version);
     }
 
     /// <summary>Puts the geometry at <paramref name="offset"/>, turned by <paramref name="rotation"/>, in its body's frame.</summary>
