@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Ragbox.Shared;
+using Ragbox.SkinServer.Tests;
 using StbImageWriteSharp;
 
 namespace Ragbox.SkinLoad;
@@ -8,8 +9,6 @@ namespace Ragbox.SkinLoad;
 /// <summary>Publishes skins with real textures through the server's own publish route.</summary>
 public static class Seeder
 {
-    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
     static readonly string[] Words = ["Red", "Blue", "Ninja", "Кот", "Zombie", "Knight", "100%", "red+cat", "Робот", "Gold"];
 
     public static string NameOf(int i) => $"{Words[i % Words.Length]} skin {i}";
@@ -17,19 +16,7 @@ public static class Seeder
     public static async Task SeedAsync(HttpClient http, int count)
     {
         var textures = BodyPartAtlas.Parts.Select(p => Png(p.AtlasWidth, p.AtlasHeight)).ToArray();
-        var skinJson = JsonSerializer.Serialize(new Dictionary<string, object>
-        {
-            ["skinId"] = "skin_20250131_090507",
-            ["slotId"] = 1,
-            ["headBase64"] = textures[0],
-            ["bodyBase64"] = textures[1],
-            ["rightArmBase64"] = textures[2],
-            ["leftArmBase64"] = textures[3],
-            ["rightLegBase64"] = textures[4],
-            ["leftLegBase64"] = textures[5],
-            ["iconBase64"] = Png(100, 100),
-            ["saveDate"] = "2025-01-31 09:05:07",
-        }, Indented);
+        var skinJson = SkinFixtures.SkinJson(textures, Png(100, 100));
         await Parallel.ForEachAsync(Enumerable.Range(0, count), new ParallelOptions { MaxDegreeOfParallelism = 8 }, async (i, ct) =>
         {
             var body = JsonSerializer.Serialize(new { name = NameOf(i), downloads = 0, likes = 0, createdAt = "", skinJson, fileSizeKB = 0f });

@@ -24,7 +24,6 @@ internal static class ActionEffects
         // The same particles every run, so the frame compared against is always the same.
         Ragbox.Engine.Random.InitState(20261222);
         ProbeGameScene.Load(host);
-        host.Step(5);
         var spawner = Object.FindObjectOfType<ItemSpawner>()!;
         var camera = Camera.main!;
         Vector2 Screen(Vector3 p)
@@ -46,12 +45,7 @@ internal static class ActionEffects
         host.Step();
         spawner.spawnCharacterEvents.Invoke(Spot("spawn"));
         host.Step(framesAfter);
-        foreach (var (name, at) in Spots)
-        {
-            var s = Screen(at);
-            facts.Add(name + ".x", s.x);
-            facts.Add(name + ".y", s.y);
-        }
+        foreach (var (name, at) in Spots) facts.Add(name, Screen(at));
         facts.Add("pixelsPerUnit", Vector2.Distance(Screen(Vector3.zero), Screen(Vector3.right)));
         facts.Add("particleSystems", Object.FindObjectsOfType<ParticleSystem>().Length);
     }

@@ -18,22 +18,15 @@ internal static class CharacterProbeScenes
     public static void Walking(HeadlessHost host, ProbeFacts facts, int frames)
     {
         ProbeGameScene.Load(host);
-        host.Step(5);
         var spawner = Object.FindObjectOfType<Ragbox.Game.Sandbox.ItemSpawner>()!;
         var noob = spawner.SpawnObject(CharacterTemplates.Build("Noob"), new Vector3(3f, 0f, -2f), Quaternion.identity, Ragbox.Game.Sandbox.ItemType.Character).GetComponent<Character>()!;
         host.StepSeconds(1f);
         noob.ToggleWalkLeft();
         host.Step(frames);
         var cam = Camera.main!;
-        void Report(string name, Vector3 world)
-        {
-            var p = cam.WorldToScreenPoint(world);
-            facts.Add(name + ".x", p.x);
-            facts.Add(name + ".y", p.y);
-        }
-        Report("head", noob.head!.transform.position);
-        Report("foot", noob.leftFoot!.position);
-        Report("edge", new Vector3(noob.bodyRb!.position.x, MapBuilder.GroundTop, -MapBuilder.Depth / 2f));
+        facts.Add("head", cam, noob.head!.transform.position);
+        facts.Add("foot", cam, noob.leftFoot!.position);
+        facts.Add("edge", cam, new Vector3(noob.bodyRb!.position.x, MapBuilder.GroundTop, -MapBuilder.Depth / 2f));
         facts.Add("upright", Vector3.Angle(noob.body!.transform.up, Vector3.up));
     }
 

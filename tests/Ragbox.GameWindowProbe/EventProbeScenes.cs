@@ -23,13 +23,13 @@ internal static class EventProbeScenes
         host.Input.Move(Screen.width * 0.8f, Screen.height * 0.7f);
         host.StepSeconds(5f);
         var camera = Camera.main!;
-        Point(facts, "player", camera, GameObject.FindWithTag("Player")!.transform.position);
-        Point(facts, "terminal", camera, GameObject.Find("HackingPoint/Screen")!.transform.position);
-        Point(facts, "muzzle", camera, GameObject.Find("AimingArm/Muzzle")!.transform.position);
-        Point(facts, "shoulder", camera, GameObject.Find("AimingArm")!.transform.position);
+        facts.Add("player", camera, GameObject.FindWithTag("Player")!.transform.position);
+        facts.Add("terminal", camera, GameObject.Find("HackingPoint/Screen")!.transform.position);
+        facts.Add("muzzle", camera, GameObject.Find("AimingArm/Muzzle")!.transform.position);
+        facts.Add("shoulder", camera, GameObject.Find("AimingArm")!.transform.position);
         var player = GameObject.FindWithTag("Player")!.transform.position.x;
         var zombie = Object.FindObjectsOfType<Zombie>().OrderBy(z => MathF.Abs(z.transform.position.x - player)).First();
-        Point(facts, "zombie", camera, zombie.transform.position);
+        facts.Add("zombie", camera, zombie.transform.position);
         var bar = GameObject.Find("Interface/HackBar")!.transform;
         facts.Add("bar", bar.GetComponent<RectTransform>()!);
         facts.Add("step0", bar.Find("Step0")!.GetComponent<RectTransform>()!);
@@ -52,9 +52,9 @@ internal static class EventProbeScenes
         var camera = Camera.main!;
         var player = GameObject.FindWithTag("Player")!.transform.position;
         var bottle = manager.currentBottle!.transform.position;
-        Point(facts, "player", camera, player);
-        Point(facts, "bottle", camera, bottle);
-        Point(facts, "lineMiddle", camera, (player + bottle) / 2f);
+        facts.Add("player", camera, player);
+        facts.Add("bottle", camera, bottle);
+        facts.Add("lineMiddle", camera, (player + bottle) / 2f);
         facts.Add("counter", manager.bottleText!.text);
     }
 
@@ -62,7 +62,6 @@ internal static class EventProbeScenes
     public static void Menu(HeadlessHost host, ProbeFacts facts)
     {
         ProbeGameScene.Load(host);
-        host.Step(5);
         EventManager.Instance!.WatchAdForEvent(HackEvent.EventName);
         var button = GameObject.Find("Interface/EventsButton")!.GetComponent<RectTransform>()!.GetScreenRect().center;
         host.Input.Down(button.x, button.y);
@@ -92,11 +91,11 @@ internal static class EventProbeScenes
         body.position = gift.transform.position + new Vector3(0f, 0.7f, 0f);
         host.StepSeconds(0.5f);
         var camera = Camera.main!;
-        Point(facts, "player", camera, collector.transform.position);
-        Point(facts, "tree", camera, collector.tree!.transform.position + new Vector3(0f, 2.2f, 0.6f));
-        Point(facts, "arrow", camera, GameObject.Find("TreeArrow")!.transform.position);
-        Point(facts, "carried", camera, collector.currentGift!.transform.position);
-        Point(facts, "free", camera, collector.GetNearestGift()!.transform.position);
+        facts.Add("player", camera, collector.transform.position);
+        facts.Add("tree", camera, collector.tree!.transform.position + new Vector3(0f, 2.2f, 0.6f));
+        facts.Add("arrow", camera, GameObject.Find("TreeArrow")!.transform.position);
+        facts.Add("carried", camera, collector.currentGift!.transform.position);
+        facts.Add("free", camera, collector.GetNearestGift()!.transform.position);
         facts.Add("counter", collector.giftsPlacedText!.text);
     }
 
@@ -104,7 +103,6 @@ internal static class EventProbeScenes
     public static void RouletteSpin(HeadlessHost host, ProbeFacts facts)
     {
         ProbeGameScene.Load(host);
-        host.Step(5);
         Object.FindObjectOfType<ChestAutoSpawner>()!.OpenWoodChest();
         host.Step(3);
         var roulette = GameObject.Find("Interface/WoodRoulette")!.GetComponent<HorizontalRoulette>()!;
@@ -137,13 +135,12 @@ internal static class EventProbeScenes
     public static void ChestCountdown(HeadlessHost host, ProbeFacts facts)
     {
         ProbeGameScene.Load(host);
-        host.Step(5);
         var spawner = Object.FindObjectOfType<ChestAutoSpawner>()!;
         spawner.zonePointA = spawner.zonePointB = Vector3.zero;
         var chest = spawner.TrySpawnChest()!;
         host.StepSeconds(5f);
         var camera = Camera.main!;
-        Point(facts, "chest", camera, chest.transform.position);
+        facts.Add("chest", camera, chest.transform.position);
         WorldRect(facts, "bar", camera, chest.timerBarImage!.transform.parent!.GetComponent<RectTransform>()!);
         WorldRect(facts, "seconds", camera, chest.timerText!.GetComponent<RectTransform>()!);
         facts.Add("text", chest.timerText.text);
@@ -162,12 +159,5 @@ internal static class EventProbeScenes
         facts.Add(key + ".y", yMin);
         facts.Add(key + ".w", points.Max(p => p.x) - xMin);
         facts.Add(key + ".h", points.Max(p => p.y) - yMin);
-    }
-
-    static void Point(ProbeFacts facts, string key, Camera camera, Vector3 world)
-    {
-        var p = camera.WorldToScreenPoint(world);
-        facts.Add(key + ".x", p.x);
-        facts.Add(key + ".y", p.y);
     }
 }

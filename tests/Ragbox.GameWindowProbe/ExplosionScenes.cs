@@ -19,7 +19,6 @@ internal static class ExplosionScenes
         // The same particles and pieces every run, so frames of two runs can be compared.
         Ragbox.Engine.Random.InitState(20261223);
         ProbeGameScene.Load(host);
-        host.Step(5);
         return Object.FindObjectOfType<ItemSpawner>()!;
     }
 
@@ -45,18 +44,12 @@ internal static class ExplosionScenes
             var s = camera.WorldToScreenPoint(p);
             return new Vector2(s.x, s.y);
         }
-        var centre = Screen(Centre);
-        facts.Add("centre.x", centre.x);
-        facts.Add("centre.y", centre.y);
+        facts.Add("centre", Screen(Centre));
         facts.Add("pixelsPerUnit", Vector2.Distance(Screen(Vector3.zero), Screen(Vector3.right)));
         var fragments = Object.FindObjectsOfType<MeshCollider>();
         facts.Add("fragments", fragments.Length);
         for (var i = 0; i < fragments.Length; i++)
-        {
-            var p = Screen(fragments[i].GetComponent<Renderer>()!.bounds.center);
-            facts.Add("fragment" + i + ".x", p.x);
-            facts.Add("fragment" + i + ".y", p.y);
-        }
+            facts.Add("fragment" + i, Screen(fragments[i].GetComponent<Renderer>()!.bounds.center));
     }
 
     /// <summary>A TNT beside a 3 × 3 stone wall, drawn <paramref name="framesAfter"/> frames after it goes off (never when negative), with where the wall's blocks are.</summary>
@@ -84,9 +77,7 @@ internal static class ExplosionScenes
             facts.Add("block" + i + ".y", p.y);
             facts.Add("block" + i + ".z", p.z);
         }
-        var centre = camera.WorldToScreenPoint(Centre);
-        facts.Add("centre.x", centre.x);
-        facts.Add("centre.y", centre.y);
+        facts.Add("centre", camera, Centre);
     }
 
     /// <summary>A big bomb gone off <paramref name="framesAfter"/> frames ago.</summary>
@@ -151,10 +142,6 @@ internal static class ExplosionScenes
         }
         var camera = Camera.main!;
         foreach (var (name, block) in new[] { ("near", near), ("far", far) })
-        {
-            var face = camera.WorldToScreenPoint(block.transform.position + new Vector3(0f, 0f, -0.5f));
-            facts.Add(name + ".x", face.x);
-            facts.Add(name + ".y", face.y);
-        }
+            facts.Add(name, camera, block.transform.position + new Vector3(0f, 0f, -0.5f));
     }
 }

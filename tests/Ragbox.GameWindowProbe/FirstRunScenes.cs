@@ -21,12 +21,10 @@ internal static class FirstRunScenes
     /// <summary>A first start of the game: the tutorial's card and its hand over the first step.</summary>
     public static void TutorialHand(HeadlessHost host, ProbeFacts facts)
     {
-        ProbeGameScene.Load(host, tutorial: true);
-        host.Step(20);
+        ProbeGameScene.Load(host, tutorial: true, frames: 20);
         var pointer = Object.FindObjectOfType<TutorialPointer>()!;
         var tip = pointer.TargetScreenPoint()!.Value;
-        facts.Add("tip.x", tip.x);
-        facts.Add("tip.y", tip.y);
+        facts.Add("tip", tip);
         facts.Add("hand", Rect("Interface/Tutorial/Hand"));
         facts.Add("next", Rect("Interface/Tutorial/Card/Next"));
         facts.Add("message", Rect("Interface/Tutorial/Card/Message"));
@@ -40,7 +38,6 @@ internal static class FirstRunScenes
     public static void BloodOnBlocks(HeadlessHost host, ProbeFacts facts)
     {
         ProbeGameScene.Load(host);
-        host.Step(5);
         var spawner = Object.FindObjectOfType<ItemSpawner>()!;
         for (var y = 0; y <= 3; y++)
             spawner.SpawnObject(BlockTemplates.Build("Stone"), new Vector3(3f, y, 0f), Quaternion.identity, ItemType.Block).GetComponent<Rigidbody>()!.isKinematic = true;
@@ -58,9 +55,7 @@ internal static class FirstRunScenes
         facts.Add("splats", splats.Length);
         for (var i = 0; i < splats.Length; i++)
         {
-            var p = camera.WorldToScreenPoint(splats[i].transform.position);
-            facts.Add($"splat{i}.x", p.x);
-            facts.Add($"splat{i}.y", p.y);
+            facts.Add($"splat{i}", camera, splats[i].transform.position);
             facts.Add($"splat{i}.block", splats[i].transform.parent!.CompareTag("Block") ? 1f : 0f);
         }
     }
@@ -70,7 +65,6 @@ internal static class FirstRunScenes
     {
         DeveloperPanel.DeveloperMode = true;
         ProbeGameScene.Load(host);
-        host.Step(5);
         Object.FindObjectOfType<PanelsController>()!.ForceOpenPanel(QAConsoleBuilder.PanelId);
         for (var i = 1; i <= 40; i++) Debug.Log("QA probe line " + i);
         Debug.LogWarning("QA probe warning");

@@ -18,7 +18,6 @@ internal static class HostileProbeScenes
     public static void HealthBars(HeadlessHost host, ProbeFacts facts)
     {
         ProbeGameScene.Load(host);
-        host.Step(5);
         var full = Place(HostileTemplates.LeftZombie(), -2.5f);
         var hurt = Place(HostileTemplates.RightZombie(), 2.5f);
         host.Step(2);
@@ -29,11 +28,7 @@ internal static class HostileProbeScenes
         {
             var bar = zombie.transform.Find(HostileTemplates.HealthBarName)!;
             foreach (var (spot, along) in new[] { ("quarter", -0.2f), ("threeQuarters", 0.2f) })
-            {
-                var p = camera.WorldToScreenPoint(bar.position + camera.transform.right * along);
-                facts.Add(name + "." + spot + ".x", p.x);
-                facts.Add(name + "." + spot + ".y", p.y);
-            }
+                facts.Add(name + "." + spot, camera, bar.position + camera.transform.right * along);
         }
     }
 

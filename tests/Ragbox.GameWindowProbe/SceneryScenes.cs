@@ -11,7 +11,6 @@ internal static class SceneryScenes
     public static void Meadow(HeadlessHost host, ProbeFacts facts)
     {
         ProbeGameScene.Load(host);
-        host.Step(5);
         var camera = Camera.main!;
         var sun = RenderSettings.sun!.transform.forward;
         var shown = 0;
@@ -26,9 +25,7 @@ internal static class SceneryScenes
             var ground = crown + sun * ((crown.y - MapBuilder.GroundTop) / -sun.y);
             var shadow = camera.WorldToViewportPoint(ground);
             if (shadow.x is <= 0.05f or >= 0.95f || shadow.z <= 0f) continue;
-            var at = camera.WorldToScreenPoint(ground);
-            facts.Add("shadow" + shown + ".x", at.x);
-            facts.Add("shadow" + shown + ".y", at.y);
+            facts.Add("shadow" + shown, camera, ground);
             shown++;
         }
         facts.Add("shadows", shown);

@@ -15,7 +15,6 @@ internal static class SignScenes
     public static void Signs(HeadlessHost host, ProbeFacts facts)
     {
         ProbeGameScene.Load(host);
-        host.Step(5);
         var spawner = Object.FindObjectOfType<ItemSpawner>()!;
         var plain = spawner.SpawnObject(SignTemplate.Build(), new Vector3(-3f, 0f, 0f), Quaternion.identity, ItemType.Block);
         SignInputManager.Instance!.Cancel();

@@ -16,7 +16,6 @@ internal static class SkinProbeScenes
     public static void PublishPreview(HeadlessHost host, ProbeFacts facts)
     {
         ProbeGameScene.Load(host);
-        host.Step(5);
         var menu = Object.FindObjectOfType<SkinsMenu>(true)!;
         var storage = menu.skinSaveManager!;
         var textures = CharacterTemplates.AtlasesFor("Noob").Select(a => a.Texture).ToArray();

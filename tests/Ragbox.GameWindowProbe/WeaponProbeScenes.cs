@@ -47,7 +47,6 @@ internal static class WeaponProbeScenes
     {
         Ragbox.Engine.Random.InitState(20261226);
         ProbeGameScene.Load(host);
-        host.Step(5);
         var spawner = Object.FindObjectOfType<Ragbox.Game.Sandbox.ItemSpawner>()!;
         var zombie = spawner.SpawnObject(CharacterTemplates.Build("Zombie"), new Vector3(2f, 0f, 0f), Quaternion.identity, Ragbox.Game.Sandbox.ItemType.Enemy).GetComponent<Character>()!;
         var noob = spawner.SpawnObject(CharacterTemplates.Build("Noob"), new Vector3(-2f, 0f, 0f), Quaternion.identity, Ragbox.Game.Sandbox.ItemType.Character).GetComponent<Character>()!;

@@ -15,7 +15,6 @@ internal static class WeatherScenes
     {
         Ragbox.Engine.Random.InitState(20261223);
         ProbeGameScene.Load(host);
-        host.Step(5);
         if (zoom is { } z)
         {
             var camera = Camera.main!.transform;

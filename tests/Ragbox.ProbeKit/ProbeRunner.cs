@@ -26,11 +26,14 @@ public static class ProbeRunner
         scene.Draw(host, facts);
         if (captureFrame)
         {
-            ScreenCapture.CaptureScreenshot(Path.Combine(output, "frame.png"));
+            SaveFrame(host);
             host.Step(2);
         }
         host.Runtime.Renderer = null;
         File.WriteAllLines(Path.Combine(output, "facts.txt"), facts.Lines);
         return 0;
     }
+
+    /// <summary>Saves what is on screen as "frame.png" in the output folder, beside the host's data folder.</summary>
+    public static void SaveFrame(HeadlessHost host) => ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
 }

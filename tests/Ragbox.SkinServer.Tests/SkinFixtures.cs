@@ -28,7 +28,7 @@ public static class SkinFixtures
         BodyPartAtlas.Parts.Select(p => Convert.ToBase64String(Png(p.AtlasWidth, p.AtlasHeight, shade))).ToArray();
 
     /// <summary>A saved skin record as the game writes it: indented, keys in the game's order.</summary>
-    public static string SkinJson(string[]? textures = null)
+    public static string SkinJson(string[]? textures = null, string? icon = null)
     {
         textures ??= ValidTextures();
         var record = new Dictionary<string, object>
@@ -41,7 +41,7 @@ public static class SkinFixtures
             ["leftArmBase64"] = textures[3],
             ["rightLegBase64"] = textures[4],
             ["leftLegBase64"] = textures[5],
-            ["iconBase64"] = Convert.ToBase64String(Png(100, 100)),
+            ["iconBase64"] = icon ?? Convert.ToBase64String(Png(100, 100)),
             ["saveDate"] = "2025-01-31 09:05:07",
         };
         return JsonSerializer.Serialize(record, Indented);

@@ -121,7 +121,7 @@ internal static class InterfaceScene
         facts.Add("scale", canvas.scaleFactor);
         foreach (var (key, rect) in measured) facts.Add(key, rect);
         for (var i = 0; i < 3; i++) facts.Add("ink" + i, TextLayout.Measure(Labels[i], Font.DefaultBold, 64f).x * canvas.scaleFactor);
-        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+        ProbeRunner.SaveFrame(host);
     }
 
     static RectTransform Element(Transform parent, string name, Vector2 position, Vector2 size)

@@ -78,7 +78,7 @@ internal static class ProbeScenes
         facts.Add("doubledMatches", doubled.GetPixel((int)pixel.x * 2, (int)pixel.y * 2) == doubled.GetPixel((int)pixel.x * 2 + 1, (int)pixel.y * 2 + 1) ? "true" : "false");
         Clipboard.text = "CWS1|Ragbox ✓ Привет";
         facts.Add("clipboard", Clipboard.text);
-        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+        ProbeRunner.SaveFrame(host);
     }
 
     public static readonly string[] Lines =
@@ -137,7 +137,7 @@ internal static class ProbeScenes
         var signCentre = camera.WorldToScreenPoint(sign.transform.position);
         facts.Add("signX", signCentre.x);
         facts.Add("signY", signCentre.y);
-        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+        ProbeRunner.SaveFrame(host);
     }
 
     /// <summary>The same grey frame with post-processing off, then on; the interface stays untouched.</summary>
@@ -153,7 +153,7 @@ internal static class ProbeScenes
         facts.Add("offCentre", off.GetPixel(160, 120).grayscale);
         camera.gameObject.AddComponent<PostProcessLayer>();
         host.Step(2);
-        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+        ProbeRunner.SaveFrame(host);
     }
 
     /// <summary>
@@ -195,7 +195,7 @@ internal static class ProbeScenes
         facts.Add("wheel", wheel);
         facts.Add("typed", typed.ToString());
         facts.Add("touches", touches);
-        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+        ProbeRunner.SaveFrame(host);
     }
 
     /// <summary>One mesh of 78,400 vertices (more than 16-bit indices reach) filling the view in red.</summary>
@@ -225,11 +225,11 @@ internal static class ProbeScenes
         go.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Unlit) { color = Color.red };
         host.Step(2);
         facts.Add("vertices", mesh.vertexCount);
-        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+        ProbeRunner.SaveFrame(host);
     }
 
-    /// <summary>A white slab high over a white floor, above the camera's view, under a high sun: the floor under it is in shadow.</summary>
-    static void ShadowScene(HeadlessHost host, ProbeFacts facts, LightShadows shadows)
+    /// <summary>A white slab high over a white floor, above the camera's view, under a high sun.</summary>
+    static (Camera camera, GameObject slab) SlabOverFloor(LightShadows shadows)
     {
         var camera = MainCamera(new Vector3(0f, 6f, -8f));
         camera.transform.rotation = Quaternion.Euler(35f, 0f, 0f);
@@ -241,6 +241,13 @@ internal static class ProbeScenes
         floor.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = Color.white };
         var cube = Cube(new Vector3(0f, 12f, 0f), Color.white);
         cube.transform.localScale = new Vector3(2f, 0.5f, 2f);
+        return (camera, cube);
+    }
+
+    /// <summary>The slab over the floor: the floor under it is in shadow.</summary>
+    static void ShadowScene(HeadlessHost host, ProbeFacts facts, LightShadows shadows)
+    {
+        var (camera, cube) = SlabOverFloor(shadows);
         host.Step(2);
         facts.Add("slabInView", camera.WorldToViewportPoint(cube.transform.position).y is > 0f and < 1f ? "true" : "false");
         var under = camera.WorldToScreenPoint(new Vector3(0f, 0f, -0.6f));
@@ -249,7 +256,7 @@ internal static class ProbeScenes
         facts.Add("underY", under.y);
         facts.Add("awayX", away.x);
         facts.Add("awayY", away.y);
-        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+        ProbeRunner.SaveFrame(host);
     }
 
     /// <summary>A red panel and its label under a clear full-screen cover; the draw calls with the cover and without it.</summary>
@@ -276,7 +283,7 @@ internal static class ProbeScenes
         clear.raycastTarget = false;
         host.Step(2);
         facts.Add("covered", Graphics.Device!.drawCalls);
-        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+        ProbeRunner.SaveFrame(host);
         Engine.Object.Destroy(cover.gameObject);
         host.Step(2);
         facts.Add("uncovered", Graphics.Device.drawCalls);
@@ -289,22 +296,13 @@ internal static class ProbeScenes
         camera.clearFlags = CameraClearFlags.Skybox;
         host.Step(2);
         Raylib_cs.Rlgl.EnableBackfaceCulling();
-        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+        ProbeRunner.SaveFrame(host);
     }
 
     /// <summary>The shadow scene drawn a few frames, then the slab moved 3.5 to the right and drawn again.</summary>
     static void MovedShadowScene(HeadlessHost host, ProbeFacts facts)
     {
-        var camera = MainCamera(new Vector3(0f, 6f, -8f));
-        camera.transform.rotation = Quaternion.Euler(35f, 0f, 0f);
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quaternion.Euler(90f, 0f, 0f);
-        sun.AddComponent<Light>();
-        var floor = new GameObject("Floor");
-        floor.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Plane(20f);
-        floor.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = Color.white };
-        var cube = Cube(new Vector3(0f, 12f, 0f), Color.white);
-        cube.transform.localScale = new Vector3(2f, 0.5f, 2f);
+        var (camera, cube) = SlabOverFloor(LightShadows.Soft);
         host.Step(4);
         cube.transform.position = new Vector3(3.5f, 12f, 0f);
         host.Step(2);
@@ -314,7 +312,7 @@ internal static class ProbeScenes
         facts.Add("beforeY", before.y);
         facts.Add("afterX", after.x);
         facts.Add("afterY", after.y);
-        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+        ProbeRunner.SaveFrame(host);
     }
 
     /// <summary>A half-clear red quad in front of a half-clear blue one, made near one first.</summary>
@@ -331,7 +329,7 @@ internal static class ProbeScenes
             go.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.UnlitTransparent) { color = color };
         }
         host.Step(2);
-        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+        ProbeRunner.SaveFrame(host);
     }
 
     /// <summary>Two white unlit cubes, one near and one far, in red fog.</summary>
@@ -354,7 +352,7 @@ internal static class ProbeScenes
         facts.Add("nearY", n.y);
         facts.Add("farX", f.x);
         facts.Add("farY", f.y);
-        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+        ProbeRunner.SaveFrame(host);
     }
 
     static void BlockWorldScene(HeadlessHost host, ProbeFacts facts)
@@ -362,7 +360,7 @@ internal static class ProbeScenes
         BlockWorld.Build(1000, 25);
         host.Step(40);
         facts.Add("drawCalls", Graphics.Device!.drawCalls);
-        ScreenCapture.CaptureScreenshot(Path.Combine(host.DataPath, "..", "frame.png"));
+        ProbeRunner.SaveFrame(host);
     }
 
     static void BlockWorldInterface(HeadlessHost host, ProbeFacts facts)

@@ -1,10 +1,9 @@
 using BenchmarkDotNet.Attributes;
+using Ragbox.Bench.Core;
 using Ragbox.Engine;
 using Ragbox.Game.Characters.Blood;
 using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Content.Scenes;
-using Ragbox.Game.Core;
-using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Bench.Characters;
@@ -25,10 +24,7 @@ public class BloodBenchmark : IDisposable
     public void Setup()
     {
         _host = new HeadlessHost();
-        SimpleSaveSystem.Set(WorldManager.TutorialKey, true);
-        GameScenes.Register();
-        _host.LoadScene(GameScenes.Game);
-        _host.Step(3);
+        BenchGame.Load(_host, 3);
         var character = Object.Instantiate(CharacterTemplates.Build("Noob"), Vector3.zero, Quaternion.identity);
         character.SetActive(true);
         _emitter = character.GetComponent<BloodEmitter>()!;

@@ -1,9 +1,9 @@
 using System.Diagnostics;
+using Ragbox.Bench.Core;
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Content.Sandbox;
-using Ragbox.Game.Content.Scenes;
 
 namespace Ragbox.Bench.Characters;
 
@@ -24,7 +24,7 @@ static class CharacterCrowdScenario
         host.Step(Settle);
         foreach (var w in walkers) w.StartWalkSequentialDirection();
 
-        var times = new List<double>(Steps);
+        var times = new StepTimes(Steps);
         var before = GC.GetTotalAllocatedBytes(true);
         for (var n = 0; n < Steps; n++)
         {
@@ -34,24 +34,21 @@ static class CharacterCrowdScenario
                     else w.ToggleWalkLeft();
             var start = Stopwatch.GetTimestamp();
             host.Step();
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            times.AddSince(start);
         }
         var bytesPerStep = (GC.GetTotalAllocatedBytes(true) - before) / (double)Steps;
 
         var all = Ragbox.Engine.Object.FindObjectsOfType<Character>();
         var upright = all.Count(c => c.body && Vector3.Angle(c.body!.transform.up, Vector3.up) < 20f);
-        times.Sort();
         Console.WriteLine("character-crowd: 25 standing + 25 walking on 500 blocks");
-        Console.WriteLine($"  step: median {times[times.Count / 2]:F3} ms, p90 {times[(int)(times.Count * 0.9)]:F3} ms, worst {times[^1]:F3} ms, {bytesPerStep:F1} bytes/step");
+        Console.WriteLine($"  step: {times.Summary}, {bytesPerStep:F1} bytes/step");
         Console.WriteLine($"  upright at the end: {upright} of {all.Length}, walking: {all.Count(c => c.isWalking)}");
         return 0;
     }
 
     internal static List<Character> BuildScene()
     {
-        var ground = new GameObject("Ground") { layer = GameLayers.Ground };
-        ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(80f, 1f, 80f);
+        BenchScene.Ground(80f, 80f);
         var stone = BlockTemplates.Build("Stone");
         for (var n = 0; n < 500; n++)
         {

@@ -1,4 +1,5 @@
 using Ragbox.Bench.Characters;
+using Ragbox.Bench.Core;
 using Ragbox.Bench.Explosives;
 using Ragbox.Bench.Weapons;
 using Ragbox.Engine;
@@ -24,7 +25,7 @@ static class FrameBytesScenario
         if (args.Contains("--sample")) s_sampler = new AllocSampler();
         Console.WriteLine("frame-bytes: bytes allocated per frame, least of 3 runs of 300 frames (the chain: its 9 s)");
         Report("idle game scene, headless", IdleGameScene(null));
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (WindowArgs.DisplayPresent)
         {
             using var window = new RaylibWindow(1600, 900, "Ragbox frame bytes benchmark");
             Report("idle game scene, window", IdleGameScene(window));

@@ -1,5 +1,5 @@
-using System.Collections;
 using System.Diagnostics;
+using Ragbox.Bench.Core;
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Characters;
@@ -29,19 +29,20 @@ static class BlastChainScenario
         WarmUp(host);
         var tnts = BuildScene();
         host.Step(Settle);
-        var probe = new GameObject("StepProbe").AddComponent<StepProbe>();
+        // Made last, so its FixedUpdate is called last and it times the physics step alone.
+        var probe = new GameObject("StepProbe").AddComponent<FixedStepClock>();
+        probe.Recording = true;
 
-        var frames = new List<double>();
+        var frames = new StepTimes();
         var seen = new HashSet<MeshCollider>();
         var mostAlive = 0;
-        probe.Steps.Clear();
         var before = GC.GetTotalAllocatedBytes(true);
         tnts[tnts.Count / 2].Active();
         for (var n = 0; n < (int)(Seconds / host.FrameTime); n++)
         {
             var start = Stopwatch.GetTimestamp();
             host.Step();
-            frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            frames.AddSince(start);
             var alive = Ragbox.Engine.Object.FindObjectsOfType<MeshCollider>();
             mostAlive = Math.Max(mostAlive, alive.Length);
             foreach (var f in alive) seen.Add(f);
@@ -50,11 +51,10 @@ static class BlastChainScenario
         var exploded = tnts.Count(t => !t);
         var dead = Ragbox.Engine.Object.FindObjectsOfType<Character>().Count(c => !c.alive);
 
-        frames.Sort();
-        var steps = probe.Steps.OrderBy(s => s).ToList();
+        var steps = probe.Steps;
         Console.WriteLine($"blast-chain: 50 TNT in 500 blocks (100 glass), 10 characters with helmets, {Seconds} s after lighting one");
-        Console.WriteLine($"  frame: median {frames[frames.Count / 2]:F3} ms, worst {frames[^1]:F3} ms");
-        Console.WriteLine($"  physics step: median {steps[steps.Count / 2]:F3} ms, worst {steps[^1]:F3} ms over {steps.Count} steps");
+        Console.WriteLine($"  frame: median {frames.Median:F3} ms, worst {frames.Worst:F3} ms");
+        Console.WriteLine($"  physics step: median {steps.Median:F3} ms, worst {steps.Worst:F3} ms over {steps.Count} steps");
         Console.WriteLine($"  fragments: {seen.Count} made, at most {mostAlive} at once; TNT exploded: {exploded} of {tnts.Count}; characters dead: {dead} of 10");
         Console.WriteLine($"  allocated: {bytes / 1024.0 / 1024.0:F1} MB ({bytes / (double)frames.Count / 1024.0:F1} KB/frame)");
         return 0;
@@ -91,21 +91,8 @@ static class BlastChainScenario
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.type = LightType.Directional;
         RenderSettings.sun = sun;
-        var ground = new GameObject("Ground") { layer = GameLayers.Ground };
-        ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(120f, 1f, 60f);
-        var stone = BlockTemplates.Build("Stone");
-        var glass = BlockTemplates.Build("Glass");
-        var tnt = ExplosiveTemplates.Tnt("TNT");
-        var tnts = new List<TNTBlock>();
-        for (var n = 0; n < 500; n++)
-        {
-            var position = new Vector3(n % 25 - 12f, n / 100 + 0.5f, n / 25 % 4 - 2f);
-            var template = n % 10 == 3 ? tnt : n % 5 == 1 ? glass : stone;
-            var block = Ragbox.Engine.Object.Instantiate(template, position, Quaternion.identity);
-            block.SetActive(true);
-            if (template == tnt) tnts.Add(block.GetComponent<TNTBlock>()!);
-        }
+        BenchScene.Ground(120f, 60f);
+        var tnts = TntPile.Build(500, depth: 4, tntEvery: 10, tntAt: 3);
         var noob = CharacterTemplates.Build("Noob");
         var helmet = ArmorTemplates.Build(ArmorType.Helmet, "Iron");
         for (var n = 0; n < 10; n++)
@@ -115,26 +102,5 @@ static class BlastChainScenario
             Ragbox.Engine.Object.Instantiate(helmet, at + new Vector3(0f, 1f, -0.5f), Quaternion.identity).SetActive(true);
         }
         return tnts;
-    }
-
-    /// <summary>Times each physics step: from its own FixedUpdate (made last, so called last) to the step's end.</summary>
-    sealed class StepProbe : MonoBehaviour
-    {
-        public readonly List<double> Steps = new(1024);
-        long _start;
-
-        protected internal override void Start() => StartCoroutine(AfterSteps());
-
-        protected internal override void FixedUpdate() => _start = Stopwatch.GetTimestamp();
-
-        IEnumerator AfterSteps()
-        {
-            var end = new WaitForFixedUpdate();
-            while (true)
-            {
-                yield return end;
-                if (_start != 0) Steps.Add(Stopwatch.GetElapsedTime(_start).TotalMilliseconds);
-            }
-        }
     }
 }

@@ -1,9 +1,7 @@
-using System.Diagnostics;
+using Ragbox.Bench.Core;
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Characters;
-using Ragbox.Game.Content.Explosives;
-using Ragbox.Game.Content.Sandbox;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Explosives;
 using Object = Ragbox.Engine.Object;
@@ -48,39 +46,20 @@ static class StressSceneScenario
         return 0;
     }
 
-    static List<double> Measure(HeadlessHost host, int frames)
+    static StepTimes Measure(HeadlessHost host, int frames)
     {
-        var times = new List<double>(frames);
-        for (var n = 0; n < frames; n++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            host.Step();
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-        times.Sort();
+        var times = new StepTimes(frames);
+        times.TimeFrames(host, frames);
         return times;
     }
 
-    static void Report(string phase, List<double> sorted) =>
-        Console.WriteLine($"  {phase,-17} median {sorted[sorted.Count / 2],7:F3} ms, p90 {sorted[(int)(sorted.Count * 0.9)],7:F3} ms, worst {sorted[^1],7:F3} ms");
+    static void Report(string phase, StepTimes times) =>
+        Console.WriteLine($"  {phase,-17} median {times.Median,7:F3} ms, p90 {times.P90,7:F3} ms, worst {times.Worst,7:F3} ms");
 
     internal static List<TNTBlock> BuildScene()
     {
-        var ground = new GameObject("Ground") { layer = GameLayers.Ground };
-        ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(160f, 1f, 60f);
-        var stone = BlockTemplates.Build("Stone");
-        var glass = BlockTemplates.Build("Glass");
-        var tnt = ExplosiveTemplates.Tnt("TNT");
-        var tnts = new List<TNTBlock>();
-        for (var n = 0; n < 1000; n++)
-        {
-            var position = new Vector3(n % 25 - 12f, n / 200 + 0.5f, n / 25 % 8 - 4f);
-            var template = n % 20 == 7 ? tnt : n % 5 == 1 ? glass : stone;
-            var block = Object.Instantiate(template, position, Quaternion.identity);
-            block.SetActive(true);
-            if (template == tnt) tnts.Add(block.GetComponent<TNTBlock>()!);
-        }
+        BenchScene.Ground(160f, 60f);
+        var tnts = TntPile.Build(1000, depth: 8, tntEvery: 20, tntAt: 7);
         var noob = CharacterTemplates.Build("Noob");
         for (var n = 0; n < 25; n++)
             Object.Instantiate(noob, new Vector3(n * 1.6f - 19f, 0.5f, -7f), Quaternion.identity).SetActive(true);

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Globalization;
+using Ragbox.Bench.Core;
 using Ragbox.Engine;
 using Ragbox.Engine.Raylib;
 using Ragbox.WindowProbe;
@@ -20,12 +20,8 @@ static class PointLightsScenario
 
     public static int Run(string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("The point lights scenario needs a display; run it under xvfb-run -s \"-screen 0 1920x1080x24\".");
-            return 2;
-        }
-        var frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0 ? f : 300;
+        if (!WindowArgs.HasDisplay("point lights", "1920x1080x24")) return 2;
+        var frames = WindowArgs.Frames(args);
         Application.targetFrameRate = 0;
         using var window = new RaylibWindow(Width, Height, "Ragbox point lights benchmark");
         Console.WriteLine($"{"point lights",-14} {"median ms",10} {"p95 ms",8} {"cpu ms",8}");

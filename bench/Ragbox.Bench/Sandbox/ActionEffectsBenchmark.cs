@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using Ragbox.Bench.Core;
 using Ragbox.Engine;
-using Ragbox.Game.Content.Scenes;
-using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
-using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Bench.Sandbox;
@@ -27,11 +25,7 @@ public class ActionEffectsBenchmark : IDisposable
     public void Setup()
     {
         _host = new HeadlessHost();
-        // The tutorial of a first start would hold the tools.
-        SimpleSaveSystem.Set(WorldManager.TutorialKey, true);
-        GameScenes.Register();
-        _host.LoadScene(GameScenes.Game);
-        _host.Step(3);
+        BenchGame.Load(_host, 3);
         _spawner = Object.FindObjectOfType<ItemSpawner>()!;
         // Reach the steady number of live effects before measuring.
         for (var i = 0; i < 120; i++) FrameWithActionEveryFrame();

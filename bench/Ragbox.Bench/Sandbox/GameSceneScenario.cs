@@ -1,11 +1,8 @@
-using System.Globalization;
+using Ragbox.Bench.Core;
 using Ragbox.Bench.Rendering;
 using Ragbox.Engine;
 using Ragbox.Engine.Raylib;
 using Ragbox.Game.Content.Sandbox;
-using Ragbox.Game.Content.Scenes;
-using Ragbox.Game.Core;
-using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Bench.Sandbox;
@@ -24,12 +21,8 @@ static class GameSceneScenario
 
     public static int Run(string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("The game scene scenario needs a display; run it under xvfb-run -s \"-screen 0 1600x900x24\".");
-            return 2;
-        }
-        var frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0 ? f : 300;
+        if (!WindowArgs.HasDisplay("game scene")) return 2;
+        var frames = WindowArgs.Frames(args);
         Application.targetFrameRate = 0;
         using var window = new RaylibWindow(Width, Height, "Ragbox game scene benchmark");
         Console.WriteLine($"{"scene",-34} {"fps",8} {"median ms",10} {"p95 ms",8} {"cpu ms",8} {"draw calls",11} {"raw ms",8} {"raw cpu",8} {"raw calls",9} {"ratio",7}");
@@ -43,10 +36,7 @@ static class GameSceneScenario
         using var host = new HeadlessHost(null, Width, Height);
         using var renderer = new RaylibRenderer(host.Runtime);
         host.Runtime.Renderer = renderer;
-        // The tutorial of a first start would hold the tools.
-        SimpleSaveSystem.Set(WorldManager.TutorialKey, true);
-        GameScenes.Register();
-        host.LoadScene(GameScenes.Game);
+        BenchGame.Load(host, 0);
         var world = GameObject.FindWithTag("World")!.transform;
         var kinds = new[] { "Stone", "Planks", "Bricks", "Grass", "Cobblestone" };
         var templates = kinds.Select(BlockTemplates.Build).ToArray();

@@ -1,10 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using Ragbox.Bench.Core;
 using Ragbox.Engine;
 using Ragbox.Game.Content.Sandbox;
-using Ragbox.Game.Content.Scenes;
-using Ragbox.Game.Core;
 using Ragbox.Game.Sandbox;
-using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Bench.Sandbox;
@@ -23,11 +21,7 @@ public class SpawnerBenchmark : IDisposable
     public void Setup()
     {
         _host = new HeadlessHost();
-        // The tutorial of a first start would hold the tools.
-        SimpleSaveSystem.Set(WorldManager.TutorialKey, true);
-        GameScenes.Register();
-        _host.LoadScene(GameScenes.Game);
-        _host.Step(3);
+        BenchGame.Load(_host, 3);
         _spawner = Object.FindObjectOfType<ItemSpawner>()!;
         var stone = BlockTemplates.Build("Stone");
         var world = GameObject.FindWithTag("World")!.transform;

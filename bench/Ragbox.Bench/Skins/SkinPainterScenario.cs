@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ragbox.Bench.Core;
 using Ragbox.Engine;
 using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Content.Skins;
@@ -31,17 +32,13 @@ static class SkinPainterScenario
         return 0;
     }
 
-    static void Report(string what, List<double> times)
-    {
-        times.Sort();
-        Console.WriteLine($"  {what}: median {times[times.Count / 2]:F3} ms, p90 {times[(int)(times.Count * 0.9)]:F3} ms, worst {times[^1]:F3} ms");
-    }
+    static void Report(string what, StepTimes times) => Console.WriteLine($"  {what}: {times.Summary}");
 
-    static List<double> PlacingFrames(HeadlessHost host, bool buildAtlases)
+    static StepTimes PlacingFrames(HeadlessHost host, bool buildAtlases)
     {
         var template = CharacterTemplates.Build("Noob");
         foreach (var part in template.GetComponentsInChildren<BodyPart>(true)) part.enabled = buildAtlases;
-        var times = new List<double>();
+        var times = new StepTimes();
         var placed = new List<GameObject>();
         for (var n = 0; n < 60; n++)
         {
@@ -49,7 +46,7 @@ static class SkinPainterScenario
             var copy = Ragbox.Engine.Object.Instantiate(template, new Vector3(n % 10 * 2f, 0.5f + n / 10 * 3f, 0f), Quaternion.identity);
             copy.SetActive(true);
             host.Step();
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            times.AddSince(start);
             placed.Add(copy);
         }
         foreach (var go in placed) Ragbox.Engine.Object.Destroy(go);
@@ -57,7 +54,7 @@ static class SkinPainterScenario
         return times;
     }
 
-    static (List<double> pencil, List<double> fill) PainterFrames(HeadlessHost host)
+    static (StepTimes pencil, StepTimes fill) PainterFrames(HeadlessHost host)
     {
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var screen = SkinPainterBuilder.Build(UiFactory.Canvas("Interface", 0));
@@ -72,7 +69,7 @@ static class SkinPainterScenario
         }
 
         painter.SetTool(CreateNPCs.Tool.Draw);
-        var pencil = new List<double>();
+        var pencil = new StepTimes();
         var first = Front(0, 0);
         host.Input.Down(first.x, first.y);
         host.Step();
@@ -82,7 +79,7 @@ static class SkinPainterScenario
             host.Input.Move(p.x, p.y);
             var start = Stopwatch.GetTimestamp();
             host.Step();
-            pencil.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            pencil.AddSince(start);
         }
         host.Input.Up(first.x, first.y);
         host.Step();
@@ -91,7 +88,7 @@ static class SkinPainterScenario
         var atlas = head.texture!;
         for (var y = 0; y < atlas.height; y++)
             for (var x = 0; x < atlas.width; x++) atlas.SetPixel(x, y, Color.white);
-        var fill = new List<double>();
+        var fill = new StepTimes();
         var centre = Front(8, 8);
         for (var n = 0; n < 60; n++)
         {
@@ -99,7 +96,7 @@ static class SkinPainterScenario
             host.Input.Down(centre.x, centre.y);
             var start = Stopwatch.GetTimestamp();
             host.Step();
-            fill.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            fill.AddSince(start);
             host.Input.Up(centre.x, centre.y);
             host.Step();
         }

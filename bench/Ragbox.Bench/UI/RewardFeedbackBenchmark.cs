@@ -1,9 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using Ragbox.Bench.Core;
 using Ragbox.Engine;
-using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
-using Ragbox.Game.Worlds;
 
 namespace Ragbox.Bench.UI;
 
@@ -24,11 +23,7 @@ public class RewardFeedbackBenchmark : IDisposable
     {
         _host = new HeadlessHost();
         SimpleSaveSystem.Reset();
-        // The tutorial of a first start would hold the tools.
-        SimpleSaveSystem.Set(WorldManager.TutorialKey, true);
-        GameScenes.Register();
-        _host.LoadScene(GameScenes.Game);
-        _host.Step(3);
+        BenchGame.Load(_host, 3);
         for (var i = 0; i < 240; i++) FrameWithBursts();
         for (var i = 0; i < 120; i++) FrameWithAwards();
     }

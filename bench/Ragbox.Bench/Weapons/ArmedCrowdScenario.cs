@@ -1,5 +1,4 @@
-using System.Collections;
-using System.Diagnostics;
+using Ragbox.Bench.Core;
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Characters;
@@ -22,65 +21,35 @@ static class ArmedCrowdScenario
     const int Settle = 120;
     const int Frames = 600;
 
-    /// <summary>Times each fixed step from the first FixedUpdate to the end of the step's contact reports.</summary>
-    sealed class StepClock : MonoBehaviour
-    {
-        public readonly List<double> Steps = new(Frames);
-        public bool Recording;
-        long _start;
-
-        protected internal override void Start() => StartCoroutine(AfterSteps());
-
-        protected internal override void FixedUpdate() => _start = Stopwatch.GetTimestamp();
-
-        IEnumerator AfterSteps()
-        {
-            var wait = new WaitForFixedUpdate();
-            while (true)
-            {
-                yield return wait;
-                if (Recording) Steps.Add(Stopwatch.GetElapsedTime(_start).TotalMilliseconds);
-            }
-        }
-    }
-
     public static int Run(string[] args)
     {
         using var host = new HeadlessHost { FrameTime = 1f / 60f };
         // Created first, so its FixedUpdate runs before everyone else's.
-        var clock = new GameObject("StepClock").AddComponent<StepClock>();
+        var clock = new GameObject("StepClock").AddComponent<FixedStepClock>();
         var (guns, targets) = BuildScene(host);
         foreach (var gun in guns) gun.SetActive(true);
         host.Step(Settle);
 
         clock.Recording = true;
-        var frames = new List<double>(Frames);
+        var frames = new StepTimes(Frames);
         var before = GC.GetTotalAllocatedBytes(true);
-        for (var n = 0; n < Frames; n++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            host.Step();
-            frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
+        frames.TimeFrames(host, Frames);
         var bytesPerFrame = (GC.GetTotalAllocatedBytes(true) - before) / (double)Frames;
         clock.Recording = false;
 
         var held = guns.Count(g => g.GetComponent<Weapon>()!.IsHeld);
         var hurt = targets.Count(t => t.hp < t.startHp);
-        frames.Sort();
-        clock.Steps.Sort();
+        var steps = clock.Steps;
         Console.WriteLine("armed-crowd: 25 characters with active guns firing at 25 targets, 60 frames/s");
-        Console.WriteLine($"  frame: median {frames[frames.Count / 2]:F3} ms, p90 {frames[(int)(frames.Count * 0.9)]:F3} ms, worst {frames[^1]:F3} ms, {bytesPerFrame:F0} bytes/frame");
-        Console.WriteLine($"  fixed step: median {clock.Steps[clock.Steps.Count / 2]:F3} ms, worst {clock.Steps[^1]:F3} ms over {clock.Steps.Count} steps");
+        Console.WriteLine($"  frame: {frames.Summary}, {bytesPerFrame:F0} bytes/frame");
+        Console.WriteLine($"  fixed step: median {steps.Median:F3} ms, worst {steps.Worst:F3} ms over {steps.Count} steps");
         Console.WriteLine($"  guns held: {held} of {guns.Count}, targets hit: {hurt} of {targets.Count}, bullets in flight: {Object.FindObjectsOfType<ProjectileBullet>().Length}");
         return 0;
     }
 
     internal static (List<RangedWeaponBehaviour> guns, List<HP> targets) BuildScene(HeadlessHost host)
     {
-        var ground = new GameObject("Ground") { layer = GameLayers.Ground };
-        ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(80f, 1f, 80f);
+        BenchScene.Ground(80f, 80f);
 
         var kinds = CharacterCatalogue.CharacterKinds.Where(k => k != "Golem").ToArray();
         var characterTemplates = kinds.Select(CharacterTemplates.Build).ToArray();

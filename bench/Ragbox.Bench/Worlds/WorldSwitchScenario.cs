@@ -1,6 +1,6 @@
 using System.Diagnostics;
+using Ragbox.Bench.Core;
 using Ragbox.Engine;
-using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Core;
 using Ragbox.Game.Worlds;
 using Object = Ragbox.Engine.Object;
@@ -27,11 +27,7 @@ static class WorldSwitchScenario
     {
         using var host = new HeadlessHost();
         SimpleSaveSystem.Reset();
-        // The tutorial of a first start would hold the tools.
-        SimpleSaveSystem.Set(WorldManager.TutorialKey, true);
-        GameScenes.Register();
-        host.LoadScene(GameScenes.Game);
-        host.Step(2);
+        BenchGame.Load(host, 2);
         var saver = WorldSaver.Instance!;
         var manager = Object.FindObjectOfType<WorldManager>()!;
         var kinds = new[] { "Stone", "Planks", "Bricks", "Grass", "Cobblestone" };

@@ -73,6 +73,9 @@ internal sealed class UprightTorque : MonoBehaviour
 {
     public float strength = 2000f;
     public float maxTorque = 1000f;
+
+    /// <summary>The sine of half the smallest tilt it corrects.</summary>
+    public float deadZone = 1e-5f;
     Rigidbody _rb = null!;
 
     protected internal override void Awake() => _rb = GetComponent<Rigidbody>()!;
@@ -82,7 +85,7 @@ internal sealed class UprightTorque : MonoBehaviour
         var error = Quaternion.identity * Quaternion.Inverse(_rb.rotation);
         if (error.w < 0f) error = new Quaternion(-error.x, -error.y, -error.z, -error.w);
         var sinHalf = MathF.Sqrt(error.x * error.x + error.y * error.y + error.z * error.z);
-        if (sinHalf < 1e-5f) return;
+        if (sinHalf < deadZone) return;
         var angle = 2f * MathF.Atan2(sinHalf, error.w);
         var axis = new Vector3(error.x, error.y, error.z) / sinHalf;
         var torque = Vector3.ClampMagnitude(axis * (angle * strength), maxTorque);

@@ -29,6 +29,25 @@ internal sealed class CharacterScene : IDisposable
         return copy.GetComponent<Character>()!;
     }
 
+    /// <summary>A live copy of any template at a point.</summary>
+    public static GameObject Place(GameObject template, Vector3 at)
+    {
+        var copy = Ragbox.Engine.Object.Instantiate(template, at, Quaternion.identity);
+        copy.SetActive(true);
+        return copy;
+    }
+
+    /// <summary>A weightless half-metre stone flying along x at <paramref name="speed"/>, due to hit a target at (0, 5, 0).</summary>
+    public static void ThrowStone(float speed)
+    {
+        var go = new GameObject("Stone");
+        go.transform.position = new Vector3(-1.6f, 5f, 0f);
+        go.AddComponent<BoxCollider>().size = Vector3.one * 0.5f;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.velocity = new Vector3(speed, 0f, 0f);
+    }
+
     /// <summary>The angle in degrees between the body's up axis and the world's up.</summary>
     public static float Tilt(Character c) => Vector3.Angle(c.body!.transform.up, Vector3.up);
 

@@ -18,9 +18,9 @@ public class CharactersInPlayTests : IDisposable
 
     Character Place(string kind, Vector3 at)
     {
-        var copy = _game.Spawner.SpawnObject(CharacterTemplates.Build(kind), at, Quaternion.identity, ItemType.Character);
+        var c = _game.PlaceCharacter(kind, at);
         _game.Host.StepSeconds(1f);
-        return copy.GetComponent<Character>()!;
+        return c;
     }
 
     static float Upright(Character c) => Vector3.Angle(c.body!.transform.up, Vector3.up);

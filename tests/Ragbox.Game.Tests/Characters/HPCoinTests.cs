@@ -39,16 +39,6 @@ public class HPCoinTests : IDisposable
         return health;
     }
 
-    static void Throw(float speed)
-    {
-        var go = new GameObject("Stone");
-        go.transform.position = new Vector3(-1.6f, 5f, 0f);
-        go.AddComponent<BoxCollider>().size = Vector3.one * 0.5f;
-        var rb = go.AddComponent<Rigidbody>();
-        rb.useGravity = false;
-        rb.velocity = new Vector3(speed, 0f, 0f);
-    }
-
     [Theory]
     [InlineData(100f, 0f, false, 5f, 1, 1)]    // hurt and still alive: one coin
     [InlineData(100f, 50f, false, 5f, 1, 1)]   // armour worn down, not through: one coin
@@ -60,7 +50,7 @@ public class HPCoinTests : IDisposable
     {
         Target(hp, armour, hideMoney);
 
-        Throw(speed);
+        CharacterScene.ThrowStone(speed);
         _scene.Host.StepSeconds(0.5f);
 
         Assert.InRange(_wallet.coins, least, most);

@@ -19,16 +19,6 @@ public class HPTests : IDisposable
         return (hp, slot);
     }
 
-    static void Throw(float speed)
-    {
-        var go = new GameObject("Stone");
-        go.transform.position = new Vector3(-1.6f, 5f, 0f);
-        go.AddComponent<BoxCollider>().size = Vector3.one * 0.5f;
-        var rb = go.AddComponent<Rigidbody>();
-        rb.useGravity = false;
-        rb.velocity = new Vector3(speed, 0f, 0f);
-    }
-
     [Theory]
     [InlineData(2.9f, 100f)]
     [InlineData(3f, 97f)]
@@ -38,7 +28,7 @@ public class HPTests : IDisposable
         var (hp, _) = Target();
         var losses = new List<float>();
         hp.damageEvent.AddListener(losses.Add);
-        Throw(speed);
+        CharacterScene.ThrowStone(speed);
         _scene.Host.StepSeconds(1f);
 
         Assert.Equal(hpAfter, hp.hp, 3);
@@ -61,7 +51,7 @@ public class HPTests : IDisposable
         var losses = 0;
         hp.damageEvent.AddListener(_ => losses++);
 
-        Throw(speed);
+        CharacterScene.ThrowStone(speed);
         _scene.Host.StepSeconds(1f);
 
         Assert.Equal(100f, hp.hp);
@@ -77,7 +67,7 @@ public class HPTests : IDisposable
     {
         var (hp, _) = Target();
         hp.ignoreCollisionLayers = 1 << 3;
-        Throw(10f);
+        CharacterScene.ThrowStone(10f);
         var stone = GameObject.Find("Stone")!;
         stone.layer = 3;
         _scene.Host.StepSeconds(1f);
@@ -85,7 +75,7 @@ public class HPTests : IDisposable
 
         Ragbox.Engine.Object.Destroy(stone);
         hp.collisionDamageEnabled = false;
-        Throw(10f);
+        CharacterScene.ThrowStone(10f);
         _scene.Host.StepSeconds(1f);
         Assert.Equal(100f, hp.hp);
     }

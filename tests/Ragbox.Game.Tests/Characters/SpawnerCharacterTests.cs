@@ -12,20 +12,7 @@ public class SpawnerCharacterTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    Character PlaceCharacter(string kind, float x)
-    {
-        var copy = _game.Spawner.SpawnObject(CharacterTemplates.Build(kind), new Vector3(x, 0f, 0f), Quaternion.identity, ItemType.Character);
-        return copy.GetComponent<Character>()!;
-    }
-
-    void Select(GameObject template, ItemType type)
-    {
-        var button = new GameObject("Entry").AddComponent<ItemButton>();
-        button._prefab = template;
-        button._itemType = type;
-        _game.Host.Step();
-        _game.Spawner._spawnList!.SelectItem(button);
-    }
+    Character PlaceCharacter(string kind, float x) => _game.PlaceCharacter(kind, new Vector3(x, 0f, 0f));
 
     [Fact]
     public void Characters_go_under_the_characters_node_and_stand_on_the_ground()
@@ -43,7 +30,7 @@ public class SpawnerCharacterTests : IDisposable
     {
         var c = PlaceCharacter("Noob", 0f);
         _game.Host.StepSeconds(1f);
-        Select(ArmorTemplates.Build(ArmorType.Helmet, "Gold"), ItemType.Weapons);
+        _game.Select(ArmorTemplates.Build(ArmorType.Helmet, "Gold"), ItemType.Weapons);
         _game.Spawner.SetMode(ItemSpawner.Mode.Build);
         var head = c.head!.transform.position;
 

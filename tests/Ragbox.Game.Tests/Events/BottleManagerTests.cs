@@ -122,9 +122,7 @@ public class BottleManagerTests : IDisposable
         scene.Tap(back);
         Assert.Equal(EventScenes.HomelessScene, SceneManager.GetActiveScene().name);
 
-        scene.Host.StepSeconds(EventSceneKit.LoseButtonDelay);
-        scene.Tap(scene.CentreOf("Interface/LosePanel/Window/Back"));
-        scene.Host.Step(2);
+        scene.BackFromLoseWindow();
         Assert.Equal(GameScenes.Game, SceneManager.GetActiveScene().name);
         Assert.Equal(1f, Time.timeScale);
     }

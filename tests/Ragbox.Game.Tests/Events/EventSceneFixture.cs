@@ -1,4 +1,5 @@
 using Ragbox.Engine;
+using Ragbox.Game.Content.Events;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Tests.Support;
 
@@ -25,15 +26,17 @@ internal sealed class EventSceneFixture : IDisposable
         return new Vector2(p.x, p.y);
     }
 
-    public void Tap(Vector2 p)
-    {
-        Host.Input.Down(p.x, p.y);
-        Host.Step();
-        Host.Input.Up(p.x, p.y);
-        Host.Step();
-    }
+    public void Tap(Vector2 p) => Host.Press(p);
 
-    public Vector2 CentreOf(string path) => GameObject.Find(path)!.GetComponent<RectTransform>()!.GetScreenRect().center;
+    public Vector2 CentreOf(string path) => GameHost.CentreOf(path);
+
+    /// <summary>Waits out the lose window's hold on its buttons, then taps Back to the sandbox.</summary>
+    public void BackFromLoseWindow()
+    {
+        Host.StepSeconds(EventSceneKit.LoseButtonDelay);
+        Tap(CentreOf("Interface/LosePanel/Window/Back"));
+        Host.Step(2);
+    }
 
     public void Dispose() => Host.Dispose();
 }

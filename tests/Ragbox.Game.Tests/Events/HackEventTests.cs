@@ -75,9 +75,7 @@ public class HackEventTests : IDisposable
         Assert.Equal(0f, Time.timeScale);
         Assert.False(EventManager.Instance!.IsEventCompleted(HackEvent.EventName));
 
-        _scene.Host.StepSeconds(EventSceneKit.LoseButtonDelay);
-        _scene.Tap(_scene.CentreOf("Interface/LosePanel/Window/Back"));
-        _scene.Host.Step(2);
+        _scene.BackFromLoseWindow();
         Assert.Equal(GameScenes.Game, SceneManager.GetActiveScene().name);
         Assert.Equal(1f, Time.timeScale);
     }

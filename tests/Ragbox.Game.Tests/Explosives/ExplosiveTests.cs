@@ -10,6 +10,7 @@ using Ragbox.Game.Fracture;
 using Ragbox.Game.Gadgets;
 using Ragbox.Game.Tests.Characters;
 using Ragbox.Game.Weapons;
+using static Ragbox.Game.Tests.Characters.CharacterScene;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Explosives;
@@ -19,13 +20,6 @@ public class ExplosiveTests : IDisposable
     readonly CharacterScene _scene = new();
 
     public void Dispose() => _scene.Dispose();
-
-    static GameObject Place(GameObject template, Vector3 at)
-    {
-        var copy = Object.Instantiate(template, at, Quaternion.identity);
-        copy.SetActive(true);
-        return copy;
-    }
 
     static GameObject Explosive(string kind, Vector3 at) => Place(kind switch
     {

@@ -4,6 +4,7 @@ using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Content.Sandbox;
 using Ragbox.Game.Fracture;
 using Ragbox.Game.Tests.Characters;
+using static Ragbox.Game.Tests.Characters.CharacterScene;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Fracture;
@@ -13,13 +14,6 @@ public class FractureTests : IDisposable
     readonly CharacterScene _scene = new();
 
     public void Dispose() => _scene.Dispose();
-
-    static GameObject Place(GameObject template, Vector3 at)
-    {
-        var copy = Object.Instantiate(template, at, Quaternion.identity);
-        copy.SetActive(true);
-        return copy;
-    }
 
     /// <summary>Fragments are the only objects with a convex mesh collider in these scenes.</summary>
     static MeshCollider[] Fragments() => Object.FindObjectsOfType<MeshCollider>();

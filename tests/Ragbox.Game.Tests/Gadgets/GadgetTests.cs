@@ -5,6 +5,7 @@ using Ragbox.Game.Content.Sounds;
 using Ragbox.Game.Effects;
 using Ragbox.Game.Gadgets;
 using Ragbox.Game.Tests.Characters;
+using static Ragbox.Game.Tests.Characters.CharacterScene;
 using Object = Ragbox.Engine.Object;
 
 namespace Ragbox.Game.Tests.Gadgets;
@@ -14,13 +15,6 @@ public class GadgetTests : IDisposable
     readonly CharacterScene _scene = new();
 
     public void Dispose() => _scene.Dispose();
-
-    static GameObject Place(GameObject template, Vector3 at)
-    {
-        var copy = Object.Instantiate(template, at, Quaternion.identity);
-        copy.SetActive(true);
-        return copy;
-    }
 
     static readonly Vector3 Normal = new(0f, -9.81f, 0f);
 

@@ -1,4 +1,6 @@
 using Ragbox.Engine;
+using Ragbox.Game.Characters;
+using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Progression;
@@ -35,15 +37,23 @@ internal sealed class GameSceneFixture : IDisposable
     }
 
     /// <summary>A quick press and release at a screen point.</summary>
-    public void Tap(Vector2 p)
-    {
-        Host.Input.Down(p.x, p.y);
-        Host.Step();
-        Host.Input.Up(p.x, p.y);
-        Host.Step();
-    }
+    public void Tap(Vector2 p) => Host.Press(p);
 
     public void TapWorld(Vector3 world) => Tap(ScreenOf(world));
+
+    /// <summary>A character of a kind placed with the spawner, as a tap places one.</summary>
+    public Character PlaceCharacter(string kind, Vector3 at) =>
+        Spawner.SpawnObject(CharacterTemplates.Build(kind), at, Quaternion.identity, ItemType.Character).GetComponent<Character>()!;
+
+    /// <summary>Picks a template in the catalogue as a tap on its entry does; the entry takes a frame to start.</summary>
+    public void Select(GameObject template, ItemType type)
+    {
+        var button = new GameObject("Entry").AddComponent<ItemButton>();
+        button._prefab = template;
+        button._itemType = type;
+        Host.Step();
+        Spawner._spawnList!.SelectItem(button);
+    }
 
     public GameObject[] Blocks() => GameObject.FindGameObjectsWithTag("Block");
 

@@ -23,16 +23,6 @@ public sealed class LocalAdProviderTests : IDisposable
     static LocalAdSettings Instant(double fillRate = 1) => new() { FillRate = fillRate, InitDelaySeconds = 0, MinLoadDelaySeconds = 0, MaxLoadDelaySeconds = 0 };
 
     /// <summary>Steps frames until the condition holds, giving the provider's worker threads time to call back.</summary>
-    void StepUntil(Func<bool> condition)
-    {
-        for (var i = 0; i < 400 && !condition(); i++)
-        {
-            Thread.Sleep(2);
-            _host.Step();
-        }
-        Assert.True(condition());
-    }
-
     AdNetworkService StartStack(LocalAdSettings settings, bool withOverlay, out SponsorBreakOverlay? overlay)
     {
         PlayerPrefs.SetString(AdConsent.AgeGroupKey, AdConsent.Age18);
@@ -45,7 +35,7 @@ public sealed class LocalAdProviderTests : IDisposable
         var ad = services.AddComponent<Ad>();
         ad.RemoteConfig = new ScriptedRemoteConfig();
         ad.RemoteFetchTimeout = 0.1;
-        StepUntil(() => Ad.RewardedReady() && Ad.AdNetworkReady);
+        _host.StepUntil(() => Ad.RewardedReady() && Ad.AdNetworkReady);
         return network;
     }
 
@@ -99,36 +89,36 @@ public sealed class LocalAdProviderTests : IDisposable
     {
         var network = StartStack(Instant(), withOverlay: true, out var overlay);
         Ad.ShowReward("Spin");
-        StepUntil(() => Ad.IsAdShowing);
+        _host.StepUntil(() => Ad.IsAdShowing);
         Assert.True(overlay!.IsShowing);
         Assert.True(overlay.CanClose);
         Assert.Equal(5, overlay.SecondsLeft);
 
         _host.StepSeconds(4.5f);
         Assert.Empty(_rewarded);
-        StepUntil(() => _rewarded.Count == 1);
+        _host.StepUntil(() => _rewarded.Count == 1);
         Assert.Equal("Spin", _rewarded[0]);
 
         overlay.Close();
-        StepUntil(() => !Ad.IsAdShowing);
+        _host.StepUntil(() => !Ad.IsAdShowing);
         Assert.False(overlay.IsShowing);
-        StepUntil(() => network.CanShowRewarded);
+        _host.StepUntil(() => network.CanShowRewarded);
     }
 
     [Fact]
     public void An_interstitial_break_closes_only_after_its_countdown()
     {
         StartStack(Instant(), withOverlay: true, out var overlay);
-        StepUntil(Ad.InterstitialReady);
+        _host.StepUntil(Ad.InterstitialReady);
         Ad.ShowInterstitial();
-        StepUntil(() => Ad.IsAdShowing);
+        _host.StepUntil(() => Ad.IsAdShowing);
         overlay!.Close();
         Assert.True(overlay.IsShowing);
 
         _host.StepSeconds(3.1f);
         Assert.True(overlay.CanClose);
         overlay.Close();
-        StepUntil(() => !Ad.IsAdShowing);
+        _host.StepUntil(() => !Ad.IsAdShowing);
     }
 
     [Fact]
@@ -137,7 +127,7 @@ public sealed class LocalAdProviderTests : IDisposable
         StartStack(Instant(), withOverlay: false, out _);
         Ad.ShowReward("Spin");
         Assert.False(Ad.RewardedReady());
-        StepUntil(Ad.RewardedReady);
+        _host.StepUntil(Ad.RewardedReady);
         Assert.False(Ad.IsAdShowing);
         Assert.Empty(_rewarded);
     }

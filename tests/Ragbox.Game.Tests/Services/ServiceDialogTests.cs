@@ -23,16 +23,6 @@ public sealed class ServiceDialogTests : IDisposable
         _host.Dispose();
     }
 
-    void StepUntil(Func<bool> condition)
-    {
-        for (var i = 0; i < 400 && !condition(); i++)
-        {
-            Thread.Sleep(2);
-            _host.Step();
-        }
-        Assert.True(condition());
-    }
-
     [Fact]
     public void The_age_gate_stores_the_tapped_group_and_the_consent_form_stores_the_choice()
     {
@@ -50,11 +40,11 @@ public sealed class ServiceDialogTests : IDisposable
 
         string? result = "unset";
         consent.Gather(e => result = e);
-        StepUntil(() => dialog.IsConsentFormShowing);
+        _host.StepUntil(() => dialog.IsConsentFormShowing);
         _host.Step();
         Assert.True(UiRig.Find<RectTransform>(dialog, "ConsentForm").gameObject.activeSelf);
         _host.Tap(UiRig.Find<Button>(dialog, "Allow"));
-        StepUntil(() => result != "unset");
+        _host.StepUntil(() => result != "unset");
         Assert.Null(result);
         Assert.True(consent.CanRequestAds);
         Assert.False(consent.Provider.PersonalizedAdsAllowed);

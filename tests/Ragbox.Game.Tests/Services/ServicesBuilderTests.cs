@@ -19,16 +19,6 @@ public sealed class ServicesBuilderTests : IDisposable
         _host.Dispose();
     }
 
-    void StepUntil(Func<bool> condition)
-    {
-        for (var i = 0; i < 500 && !condition(); i++)
-        {
-            Thread.Sleep(2);
-            _host.Step();
-        }
-        Assert.True(condition());
-    }
-
     [Fact]
     public void The_default_services_read_their_files_and_load_advertisements_once_the_age_is_known()
     {
@@ -42,7 +32,7 @@ public sealed class ServicesBuilderTests : IDisposable
         File.WriteAllText(Path.Combine(_host.DataPath, LocalRemoteConfigSource.FileName), """{"unlock_event_ads": 2}""");
 
         var services = ServicesBuilder.Build();
-        StepUntil(() => Ad.AdNetworkReady);
+        _host.StepUntil(() => Ad.AdNetworkReady);
         Assert.True(Ad.RemoteConfigReady);
         Assert.Equal(2, Ad.UnlockEventAds);
         var consent = services.GetComponent<AdConsent>()!;
@@ -51,7 +41,7 @@ public sealed class ServicesBuilderTests : IDisposable
         Assert.False(Ad.RewardedReady());
 
         consent.ChooseAgeGroup(AdConsent.Age18);
-        StepUntil(() => Ad.RewardedReady() && Ad.InterstitialReady());
+        _host.StepUntil(() => Ad.RewardedReady() && Ad.InterstitialReady());
     }
 
     [Fact]
@@ -82,16 +72,16 @@ public sealed class ServicesBuilderTests : IDisposable
         SceneManager.RegisterScene("Other", _ => { });
         var services = ServicesBuilder.Build();
         services.GetComponent<AdNetworkService>()!.GraphicsDeviceReady = () => true;
-        StepUntil(Ad.RewardedReady);
+        _host.StepUntil(Ad.RewardedReady);
         SceneManager.LoadScene("Other");
         _host.Step(2);
 
         var rewarded = new List<string>();
         Ad.OnRewarded += rewarded.Add;
         Ad.ShowReward("Spin");
-        StepUntil(() => Ad.IsAdShowing);
+        _host.StepUntil(() => Ad.IsAdShowing);
         Assert.NotNull(EventSystem.current);
         _host.StepSeconds(5.5f);
-        StepUntil(() => rewarded.Count == 1);
+        _host.StepUntil(() => rewarded.Count == 1);
     }
 }

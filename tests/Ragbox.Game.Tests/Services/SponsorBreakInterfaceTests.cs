@@ -28,22 +28,12 @@ public sealed class SponsorBreakInterfaceTests : IDisposable
         var ad = services.AddComponent<Ad>();
         ad.RemoteConfig = new ScriptedRemoteConfig();
         ad.RemoteFetchTimeout = 0.05;
-        StepUntil(() => Ad.RewardedReady() && Ad.InterstitialReady());
+        _host.StepUntil(() => Ad.RewardedReady() && Ad.InterstitialReady());
     }
 
     public void Dispose()
     {
         _host.Dispose();
-    }
-
-    void StepUntil(Func<bool> condition)
-    {
-        for (var i = 0; i < 400 && !condition(); i++)
-        {
-            Thread.Sleep(2);
-            _host.Step();
-        }
-        Assert.True(condition());
     }
 
     GameObject Panel => UiRig.Find<RectTransform>(_overlay, "Panel").gameObject;
@@ -54,16 +44,16 @@ public sealed class SponsorBreakInterfaceTests : IDisposable
     public void A_rewarded_break_counts_down_rewards_and_closes_on_its_button()
     {
         Ad.ShowReward("Spin");
-        StepUntil(() => Ad.IsAdShowing);
+        _host.StepUntil(() => Ad.IsAdShowing);
         Assert.True(Panel.activeInHierarchy);
         Assert.Equal("Reward in 5", Countdown);
 
         _host.StepSeconds(5.1f);
-        StepUntil(() => _rewarded.Count == 1);
+        _host.StepUntil(() => _rewarded.Count == 1);
         Assert.Equal("Reward earned!", Countdown);
 
         _host.Tap(CloseButton);
-        StepUntil(() => !Ad.IsAdShowing);
+        _host.StepUntil(() => !Ad.IsAdShowing);
         Assert.False(Panel.activeInHierarchy);
         Assert.Equal(new[] { "Spin" }, _rewarded);
     }
@@ -72,10 +62,10 @@ public sealed class SponsorBreakInterfaceTests : IDisposable
     public void Skipping_a_rewarded_break_gives_no_reward()
     {
         Ad.ShowReward("Spin");
-        StepUntil(() => Ad.IsAdShowing);
+        _host.StepUntil(() => Ad.IsAdShowing);
         _host.StepSeconds(2);
         _host.Tap(CloseButton);
-        StepUntil(() => !Ad.IsAdShowing);
+        _host.StepUntil(() => !Ad.IsAdShowing);
         _host.StepSeconds(5);
         Assert.Empty(_rewarded);
     }
@@ -89,7 +79,7 @@ public sealed class SponsorBreakInterfaceTests : IDisposable
         below.transform.SetSiblingIndex(0);
 
         Ad.ShowInterstitial();
-        StepUntil(() => Ad.IsAdShowing);
+        _host.StepUntil(() => Ad.IsAdShowing);
         Assert.Equal("You can close in 3", Countdown);
         _host.Tap(CloseButton);
         Assert.True(Ad.IsAdShowing);
@@ -100,7 +90,7 @@ public sealed class SponsorBreakInterfaceTests : IDisposable
 
         _host.StepSeconds(3.1f);
         _host.Tap(CloseButton);
-        StepUntil(() => !Ad.IsAdShowing);
+        _host.StepUntil(() => !Ad.IsAdShowing);
         _host.Tap(below);
         Assert.Equal(1, clicks);
     }
@@ -113,7 +103,7 @@ public sealed class SponsorBreakInterfaceTests : IDisposable
         Assert.False(view.banner!.activeSelf);
 
         Ad.ApplyRemoteConfig(RemoteConfigFetch.Parse("""{"enable_banner": true}"""));
-        StepUntil(() => view.banner.activeSelf);
+        _host.StepUntil(() => view.banner.activeSelf);
         Assert.False(view.mrec!.activeSelf);
         Assert.Contains("ad_banner_show", File.ReadAllText(AnalyticsLog.FilePath));
 
@@ -122,7 +112,7 @@ public sealed class SponsorBreakInterfaceTests : IDisposable
         Assert.False(view.banner.activeSelf);
 
         AdNetworkService.Instance.ShowMrec();
-        StepUntil(() => view.mrec.activeSelf);
+        _host.StepUntil(() => view.mrec.activeSelf);
         AdNetworkService.Instance.DestroyMrec();
         _host.Step();
         Assert.False(view.mrec.activeSelf);

@@ -31,16 +31,7 @@ public sealed class ClientHarness : IDisposable
     public ConcurrentQueue<string> Logs { get; } = new();
 
     /// <summary>Steps frames until the condition holds, at most ten seconds of real time.</summary>
-    public void RunUntil(Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!done() && DateTime.UtcNow < deadline)
-        {
-            Host.Step();
-            Thread.Sleep(1);
-        }
-        Assert.True(done(), "the call-back did not come in time");
-    }
+    public void RunUntil(Func<bool> done) => Host.StepUntil(done, "the call-back did not come in time");
 
     /// <summary>Runs an operation to its one call-back and returns which one came and with what.</summary>
     public Outcome<T> Run<T>(Action<Action<T>, Action<string>> start)

@@ -34,6 +34,31 @@ public sealed class GameHost : HeadlessHost
 
     public void Tap(string path) => TapAt(CentreOf(path));
 
+    /// <summary>A press at a screen point held for one frame, then its release and the frame after it.</summary>
+    public void Press(Vector2 point)
+    {
+        Input.Down(point.x, point.y);
+        Step();
+        Input.Up(point.x, point.y);
+        Step();
+    }
+
+    /// <summary>
+    /// Steps frames, with a short real pause after each for work on other threads (sockets, the
+    /// save writer), until <paramref name="done"/> holds; fails when it does not within
+    /// <paramref name="seconds"/> of real time.
+    /// </summary>
+    public void StepUntil(Func<bool> done, string because = "not done in time", double seconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done() && DateTime.UtcNow < deadline)
+        {
+            Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), because);
+    }
+
     void TapAt(Vector2 point)
     {
         Input.Tap(point.x, point.y);

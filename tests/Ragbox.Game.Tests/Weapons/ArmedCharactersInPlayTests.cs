@@ -1,6 +1,5 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
-using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Content.Weapons;
 using Ragbox.Game.Sandbox;
 using Ragbox.Game.Tests.Sandbox;
@@ -16,19 +15,11 @@ public class ArmedCharactersInPlayTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    Character Place(string kind, float x)
-    {
-        var copy = _game.Spawner.SpawnObject(CharacterTemplates.Build(kind), new Vector3(x, 0f, 0f), Quaternion.identity, ItemType.Character);
-        return copy.GetComponent<Character>()!;
-    }
+    Character Place(string kind, float x) => _game.PlaceCharacter(kind, new Vector3(x, 0f, 0f));
 
     void Select(string weapon)
     {
-        var button = new GameObject("Entry").AddComponent<ItemButton>();
-        button._prefab = WeaponTemplates.Build(weapon);
-        button._itemType = ItemType.Weapons;
-        _game.Host.Step();
-        _game.Spawner._spawnList!.SelectItem(button);
+        _game.Select(WeaponTemplates.Build(weapon), ItemType.Weapons);
         _game.Spawner.SetMode(ItemSpawner.Mode.Build);
     }
 

@@ -1,7 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Characters;
 using Ragbox.Game.Content.Catalogue;
-using Ragbox.Game.Content.Characters;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Content.Weapons;
 using Ragbox.Game.Content.Worlds;
@@ -21,18 +20,14 @@ public class WeaponsInGameTests : IDisposable
 
     Character PlaceCharacter(float x)
     {
-        var copy = _game.Spawner.SpawnObject(CharacterTemplates.Build("Noob"), new Vector3(x, 0f, 0f), Quaternion.identity, ItemType.Character);
+        var c = _game.PlaceCharacter("Noob", new Vector3(x, 0f, 0f));
         _game.Host.StepSeconds(1f);
-        return copy.GetComponent<Character>()!;
+        return c;
     }
 
     void Select(string weapon)
     {
-        var button = new GameObject("Entry").AddComponent<ItemButton>();
-        button._prefab = WeaponTemplates.Build(weapon);
-        button._itemType = ItemType.Weapons;
-        _game.Host.Step();
-        _game.Spawner._spawnList!.SelectItem(button);
+        _game.Select(WeaponTemplates.Build(weapon), ItemType.Weapons);
         _game.Spawner.SetMode(ItemSpawner.Mode.Build);
     }
 

@@ -18,30 +18,39 @@ public class PainterWindowTests
         return new Vector2(p.x, p.y);
     }
 
+    /// <summary>
+    /// Opens the painter on the first slot with the pencil in the headless game, where the points are
+    /// worked out, and returns the window script that does the same.
+    /// </summary>
+    static List<string> OpenWithPencil(GameSceneFixture game, out CreateNPCs painter)
+    {
+        var skins = GameHost.CentreOf("SkinsButton");
+        game.Tap(skins);
+        game.Host.StepSeconds(1.2f);
+        var create = GameHost.CentreOf("Interface/SkinsMenu/Slots/Slot1/Create");
+        game.Tap(create);
+        game.Host.Step(2);
+        painter = Object.FindObjectOfType<CreateNPCs>()!;
+        var draw = GameHost.CentreOf("Draw");
+        return ["wait 20", "move " + GameWindowTests.Point(skins), "tap " + GameWindowTests.Point(skins), "wait 80",
+            "move " + GameWindowTests.Point(create), "tap " + GameWindowTests.Point(create), "wait 10",
+            "move " + GameWindowTests.Point(draw), "tap " + GameWindowTests.Point(draw), "wait 5"];
+    }
+
     [WindowFact]
     public void A_pencil_stroke_across_the_forehead_shows_red_on_the_model()
     {
         // The pixels come from the headless engine, laid out at the window's size.
-        var lines = new List<string> { "wait 20" };
+        List<string> lines;
         Vector2[] stroke;
         Vector2 above, beside;
         using (var game = new GameSceneFixture(width: 1280, height: 720))
         {
-            var skins = GameHost.CentreOf("SkinsButton");
-            game.Tap(skins);
-            game.Host.StepSeconds(1.2f);
-            var create = GameHost.CentreOf("Interface/SkinsMenu/Slots/Slot1/Create");
-            game.Tap(create);
-            game.Host.Step(2);
-            var painter = Object.FindObjectOfType<CreateNPCs>()!;
-            var draw = GameHost.CentreOf("Draw");
+            lines = OpenWithPencil(game, out var painter);
             stroke = Enumerable.Range(2, 12).Select(x => HeadFront(painter, x, 10f)).ToArray();
             above = HeadFront(painter, 8f, 12f);
             beside = HeadFront(painter, 26f, 10f);
-            lines.AddRange(["move " + GameWindowTests.Point(skins), "tap " + GameWindowTests.Point(skins), "wait 80",
-                "move " + GameWindowTests.Point(create), "tap " + GameWindowTests.Point(create), "wait 10",
-                "move " + GameWindowTests.Point(draw), "tap " + GameWindowTests.Point(draw), "wait 5",
-                "move " + GameWindowTests.Point(stroke[0]), "down " + GameWindowTests.Point(stroke[0]), "wait 1"]);
+            lines.AddRange(["move " + GameWindowTests.Point(stroke[0]), "down " + GameWindowTests.Point(stroke[0]), "wait 1"]);
             foreach (var p in stroke.Skip(1)) lines.AddRange(["move " + GameWindowTests.Point(p), "wait 1"]);
             lines.AddRange(["up " + GameWindowTests.Point(stroke[^1]), "wait 20"]);
         }
@@ -62,30 +71,20 @@ public class PainterWindowTests
     [WindowFact]
     public void A_fast_stroke_leaves_no_gaps_and_the_model_has_no_shadow_stripes()
     {
-        var lines = new List<string> { "wait 20" };
+        List<string> lines;
         Vector2 from, to;
         Vector2[] between;
         Vector2[] plain;
         using (var game = new GameSceneFixture(width: 1280, height: 720))
         {
-            var skins = GameHost.CentreOf("SkinsButton");
-            game.Tap(skins);
-            game.Host.StepSeconds(1.2f);
-            var create = GameHost.CentreOf("Interface/SkinsMenu/Slots/Slot1/Create");
-            game.Tap(create);
-            game.Host.Step(2);
-            var painter = Object.FindObjectOfType<CreateNPCs>()!;
-            var draw = GameHost.CentreOf("Draw");
+            lines = OpenWithPencil(game, out var painter);
             from = HeadFront(painter, 1f, 4f);
             to = HeadFront(painter, 14f, 4f);
             between = Enumerable.Range(2, 12).Select(x => HeadFront(painter, x, 4f)).ToArray();
             // The top of the shirt under the chin, one colour: the same shade everywhere, with no shadow of the head on it.
             var body = painter.body!.GetComponent<BodyPart>()!;
             plain = Enumerable.Range(0, body.width).SelectMany(x => new[] { Front(painter, body, x, body.height - 3), Front(painter, body, x, body.height - 4) }).ToArray();
-            lines.AddRange(["move " + GameWindowTests.Point(skins), "tap " + GameWindowTests.Point(skins), "wait 80",
-                "move " + GameWindowTests.Point(create), "tap " + GameWindowTests.Point(create), "wait 10",
-                "move " + GameWindowTests.Point(draw), "tap " + GameWindowTests.Point(draw), "wait 5",
-                "move " + GameWindowTests.Point(from), "down " + GameWindowTests.Point(from), "wait 1",
+            lines.AddRange(["move " + GameWindowTests.Point(from), "down " + GameWindowTests.Point(from), "wait 1",
                 "move " + GameWindowTests.Point(to), "wait 1", "up " + GameWindowTests.Point(to), "wait 20"]);
         }
 

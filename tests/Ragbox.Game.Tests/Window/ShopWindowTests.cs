@@ -17,16 +17,7 @@ public class ShopWindowTests
     static bool Near(Color c, Color expected, float tolerance = 0.08f) =>
         MathF.Abs(c.r - expected.r) < tolerance && MathF.Abs(c.g - expected.g) < tolerance && MathF.Abs(c.b - expected.b) < tolerance;
 
-    static void RunUntil(GameSceneFixture game, Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(15);
-        while (!done() && DateTime.UtcNow < deadline)
-        {
-            game.Host.Step();
-            Thread.Sleep(1);
-        }
-        Assert.True(done(), "not done in time");
-    }
+    static void RunUntil(GameSceneFixture game, Func<bool> done) => game.Host.StepUntil(done, seconds: 15);
 
     [WindowFact]
     public async Task The_shop_shows_a_dozen_published_skins_as_tiles_with_the_first_badge()

@@ -25,8 +25,8 @@ public static class EventSceneKit
     public static Stage Begin(LocalizedText title, LocalizedText goal, LocalizedText controls, Vector3 cameraPosition, Vector3 cameraTarget)
     {
         ProcessObjects.Ensure();
-        var camera = BuildCamera(cameraPosition, cameraTarget);
-        BuildLight();
+        var camera = SceneBasics.MainCamera(cameraPosition, cameraTarget);
+        SceneBasics.Sun(Quaternion.Euler(50f, -30f, 0f), new Color(1f, 0.96f, 0.9f));
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = UiFactory.Canvas("Interface", 0);
         var panels = canvas.gameObject.AddComponent<PanelsController>();
@@ -54,31 +54,6 @@ public static class EventSceneKit
         Time.timeScale = 1f;
         AudioListener.pause = false;
         SceneManager.LoadScene(GameScenes.Game);
-    }
-
-    static Camera BuildCamera(Vector3 position, Vector3 target)
-    {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = position;
-        go.transform.LookAt(target);
-        var camera = go.AddComponent<Camera>();
-        camera.fieldOfView = 45f;
-        camera.nearClipPlane = 0.3f;
-        camera.farClipPlane = 400f;
-        camera.clearFlags = CameraClearFlags.Skybox;
-        go.AddComponent<AudioListener>();
-        return camera;
-    }
-
-    static void BuildLight()
-    {
-        var go = new GameObject("Sun");
-        go.transform.rotation = Quaternion.Euler(50f, -30f, 0f);
-        var light = go.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.96f, 0.9f);
-        light.intensity = 1.05f;
-        RenderSettings.sun = light;
     }
 
     public static void Sky(Color top, Color horizon)

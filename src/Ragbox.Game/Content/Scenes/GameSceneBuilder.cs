@@ -32,7 +32,7 @@ public static class GameSceneBuilder
         var camera = BuildCamera();
         var rig = CameraRigBuilder.BuildRig(camera);
         var dragTools = CameraRigBuilder.BuildDragTools(camera);
-        BuildLight();
+        SceneBasics.Sun(Quaternion.Euler(48f, -35f, 0f), new Color(1f, 0.96f, 0.88f));
         WeatherBuilder.Build(camera);
         var world = new GameObject("World") { tag = "World" };
         var characters = new GameObject("Characters");
@@ -81,33 +81,14 @@ public static class GameSceneBuilder
 
     static Camera BuildCamera()
     {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = CameraPosition;
-        go.transform.LookAt(CameraTarget);
-        var camera = go.AddComponent<Camera>();
-        camera.fieldOfView = 45f;
-        camera.nearClipPlane = 0.3f;
-        camera.farClipPlane = 400f;
-        camera.clearFlags = CameraClearFlags.Skybox;
-        go.AddComponent<AudioListener>();
-        go.AddComponent<CameraShake>();
+        var camera = SceneBasics.MainCamera(CameraPosition, CameraTarget);
+        camera.gameObject.AddComponent<CameraShake>();
         RenderSettings.skyTopColor = new Color(0.24f, 0.52f, 0.93f);
         RenderSettings.skyHorizonColor = new Color(0.74f, 0.88f, 1f);
         RenderSettings.ambientSkyColor = new Color(0.66f, 0.74f, 0.86f);
         RenderSettings.ambientEquatorColor = new Color(0.55f, 0.58f, 0.6f);
         RenderSettings.ambientGroundColor = new Color(0.38f, 0.35f, 0.3f);
         return camera;
-    }
-
-    static void BuildLight()
-    {
-        var go = new GameObject("Sun");
-        go.transform.rotation = Quaternion.Euler(48f, -35f, 0f);
-        var light = go.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.96f, 0.88f);
-        light.intensity = 1.05f;
-        RenderSettings.sun = light;
     }
 
     // Besides the object, a placement sends its analytics event, counts toward the next

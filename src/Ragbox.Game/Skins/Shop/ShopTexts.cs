@@ -9,7 +9,6 @@ public static class ShopTexts
         "Yükleme başarısız. Yeniden deneniyor... ({0}/{1})");
     public static readonly LocalizedText ShopUnavailable = new("Shop is temporarily unavailable. Please try again later.",
         "Магазин временно недоступен. Пожалуйста, попробуйте позже.", "Mağaza geçici olarak kullanılamıyor. Lütfen daha sonra tekrar deneyin.");
-    public static readonly LocalizedText NoFreeSlot = new("No free slots available to add skin!", "Нет свободных ячеек для добавления скина!", "Skin eklemek için boş kutu yok!");
     public static readonly LocalizedText NoConnection = new("No internet connection. Please check your connection and try again.",
         "Нет интернет-соединения. Проверьте подключение и попробуйте снова.", "İnternet bağlantısı yok. Lütfen bağlantınızı kontrol edin ve tekrar deneyin.");
     public static readonly LocalizedText DownloadFailed = new("Failed to download skin \"{0}\". Please try again.",

@@ -131,7 +131,7 @@ public partial class SkinsShop
         }
         if (skinsMenu != null && !skinsMenu.CanAddSkin())
         {
-            ShowWarning(ShopTexts.NoFreeSlot.Text);
+            ShowWarning(SkinTexts.NoFreeSlot.Text);
             return;
         }
         StopRoutine(ref _downloadRoutine);

@@ -1,7 +1,4 @@
 using Ragbox.Engine;
-using Ragbox.Game.Content.Art;
-using Ragbox.Game.Content.Progression;
-using Ragbox.Game.Content.UI;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Progression.Chests;
@@ -21,16 +18,9 @@ public class DiamondRouletteTests : IDisposable
 
     public DiamondRouletteTests()
     {
-        new GameObject("GameManager").AddComponent<GameManager>();
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = UiFactory.Canvas("Interface", 0);
-        _panels = canvas.gameObject.AddComponent<PanelsController>();
-        var rewards = new List<RouletteReward>
-        {
-            new() { icon = IconArt.Coin, amount = 500, rewardType = RouletteRewardType.Coins },
-            new() { icon = IconArt.Coin, amount = 700, rewardType = RouletteRewardType.Coins },
-        };
-        _roulette = ChestRouletteBuilder.Window(canvas.transform, "DiamondRoulette", ProgressionTexts.DiamondChest, ProgressionTexts.SpinForView, true, rewards, _panels, "diamond");
+        var stage = new RouletteStage();
+        _panels = stage.Panels;
+        _roulette = stage.Window("DiamondRoulette", ProgressionTexts.DiamondChest, ProgressionTexts.SpinForView, true, [RouletteStage.Coins(500), RouletteStage.Coins(700)], "diamond");
     }
 
     public void Dispose() => _rig.Dispose();

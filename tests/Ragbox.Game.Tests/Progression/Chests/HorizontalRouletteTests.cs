@@ -1,37 +1,23 @@
 using Ragbox.Engine;
-using Ragbox.Game.Content.Art;
-using Ragbox.Game.Content.Progression;
-using Ragbox.Game.Content.UI;
 using Ragbox.Game.Core;
 using Ragbox.Game.Progression;
 using Ragbox.Game.Progression.Chests;
 using Ragbox.Game.Tests.Support;
-using Ragbox.Game.UI;
+using static Ragbox.Game.Tests.Progression.Chests.RouletteStage;
 
 namespace Ragbox.Game.Tests.Progression.Chests;
 
 public class HorizontalRouletteTests : IDisposable
 {
     readonly GameHost _host = new();
-    readonly PanelsController _panels;
-    readonly Canvas _canvas;
-
-    public HorizontalRouletteTests()
-    {
-        new GameObject("GameManager").AddComponent<GameManager>();
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        _canvas = UiFactory.Canvas("Interface", 0);
-        _panels = _canvas.gameObject.AddComponent<PanelsController>();
-    }
+    readonly RouletteStage _stage = new();
 
     public void Dispose() => _host.Dispose();
 
-    static RouletteReward Coins(int amount, float chance = 1f) => new() { icon = IconArt.Coin, amount = amount, rewardType = RouletteRewardType.Coins, baseChance = chance };
-
     HorizontalRoulette Roulette(params RouletteReward[] rewards)
     {
-        var roulette = ChestRouletteBuilder.Window(_canvas.transform, "Roulette", ProgressionTexts.WoodChest, ProgressionTexts.Spin, false, rewards.ToList(), _panels, "roulette");
-        _panels.ForceOpenPanel("roulette");
+        var roulette = _stage.Window("Roulette", ProgressionTexts.WoodChest, ProgressionTexts.Spin, false, rewards, "roulette");
+        _stage.Panels.ForceOpenPanel("roulette");
         _host.Step(2);
         return roulette;
     }
@@ -87,9 +73,9 @@ public class HorizontalRouletteTests : IDisposable
         var paid = GameManager.Instance!.coins;
         Assert.Contains(paid, new[] { 10, 20, 30 });
 
-        _panels.ClosePanel("roulette");
+        _stage.Panels.ClosePanel("roulette");
         _host.StepSeconds(4f);
-        _panels.ForceOpenPanel("roulette");
+        _stage.Panels.ForceOpenPanel("roulette");
         _host.StepSeconds(4f);
         Assert.Equal(paid, GameManager.Instance.coins);
         Assert.False(roulette.isSpinning);

@@ -1,6 +1,5 @@
-using System.Net;
-using System.Net.Sockets;
 using Ragbox.Engine;
+using Ragbox.Engine.Tests.Net;
 using Ragbox.Game.Core;
 using Ragbox.Game.Skins;
 
@@ -26,15 +25,6 @@ public sealed class PublishInGameTests : IAsyncLifetime
     {
         _game?.Dispose();
         if (_server is not null) await _server.DisposeAsync();
-    }
-
-    static int ClosedPort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
     }
 
     /// <summary>Opens the publish panel of the slot, types the name and presses one of the publish buttons.</summary>
@@ -109,7 +99,7 @@ public sealed class PublishInGameTests : IAsyncLifetime
     {
         G.SaveSkinIn(1);
         G.Wallet.AddTickets(25);
-        DatabaseManager.Instance!.serverURL = "http://127.0.0.1:" + ClosedPort();
+        DatabaseManager.Instance!.serverURL = "http://127.0.0.1:" + LoopbackHttpServer.FreePort();
 
         Publish(1, "Lost Skin", "TicketsPublish");
         Assert.Equal(0, G.Wallet.tickets);

@@ -91,16 +91,7 @@ internal sealed class SkinsGame : IDisposable
     public string[] Toasts() => Object.FindObjectsOfType<WarningMessage>().Select(m => m._text!.text).ToArray();
 
     /// <summary>Steps frames until the condition holds, at most ten seconds of real time (requests go over real sockets).</summary>
-    public void RunUntil(Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!done() && DateTime.UtcNow < deadline)
-        {
-            Host.Step();
-            Thread.Sleep(1);
-        }
-        Assert.True(done(), "not done in time");
-    }
+    public void RunUntil(Func<bool> done) => Host.StepUntil(done);
 
     /// <summary>Paints a mark on the head and saves it into the slot for tickets.</summary>
     public string SaveSkinIn(int slot)

@@ -1,6 +1,5 @@
-using System.Net;
-using System.Net.Sockets;
 using Ragbox.Engine;
+using Ragbox.Engine.Tests.Net;
 using Ragbox.Game.Content.Scenes;
 using Ragbox.Game.Core;
 using Ragbox.Game.Skins;
@@ -63,15 +62,6 @@ public sealed class ShopInGameTests : IAsyncLifetime
         Shop.searchInputField!.text = term;
         G.Tap("Interface/SkinsMenu/SkinsShop/SearchButton");
         G.RunUntil(() => !Shop.IsBusy && Shop.State != SkinsShop.PanelState.Loading);
-    }
-
-    static int ClosedPort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
     }
 
     [Fact]
@@ -205,7 +195,7 @@ public sealed class ShopInGameTests : IAsyncLifetime
     [Fact]
     public void With_the_server_down_the_shop_asks_our_server_retries_and_shows_no_connection()
     {
-        Client.serverURL = "http://127.0.0.1:" + ClosedPort();
+        Client.serverURL = "http://127.0.0.1:" + LoopbackHttpServer.FreePort();
         Shop.retryDelaySeconds = 0.2f;
         OpenShop();
         Assert.Equal(SkinsShop.PanelState.NoConnection, Shop.State);
