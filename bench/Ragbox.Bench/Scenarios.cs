@@ -29,6 +29,7 @@ static class Scenarios
         ["skin-painter"] = SkinPainterScenario.Run,
         ["skins-shop"] = SkinsShopScenario.Run,
         ["stress-scene"] = StressSceneScenario.Run,
+        ["chain-frames"] = ChainFramesScenario.Run,
         ["frame-bytes"] = FrameBytesScenario.Run,
         ["pile-vs-jitter"] = PileVersusJitterScenario.Run,
     };

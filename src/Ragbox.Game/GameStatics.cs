@@ -36,6 +36,7 @@ internal static class GameStatics
         BloodSplats.ResetStatics();
         EventItem.AllItems.Clear();
         Explosives.ShatterBudget.ResetStatics();
+        Explosives.BlastBudget.ResetStatics();
         SpawnLimiter.ResetStatics();
     }
 }

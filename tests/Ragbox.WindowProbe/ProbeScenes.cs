@@ -22,6 +22,7 @@ internal static class ProbeScenes
         ["clear-cover"] = new(Small, SmallHeight, ClearCover),
         ["shadow-moved"] = new(Small, SmallHeight, MovedShadowScene),
         ["fog"] = new(Small, SmallHeight, FogScene),
+        ["point-light"] = new(Small, SmallHeight, PointLightScene),
         ["transparent"] = new(Small, SmallHeight, TransparentScene),
         ["block-world"] = ProbeScene.Wide(BlockWorldScene),
         ["block-world-post"] = ProbeScene.Wide(BlockWorldPost),
@@ -228,17 +229,25 @@ internal static class ProbeScenes
         ProbeRunner.SaveFrame(host);
     }
 
-    /// <summary>A white slab high over a white floor, above the camera's view, under a high sun.</summary>
-    static (Camera camera, GameObject slab) SlabOverFloor(LightShadows shadows)
+    /// <summary>A white floor seen from above under a high sun.</summary>
+    static (Camera camera, Light sun) FloorUnderHighSun(LightShadows shadows)
     {
         var camera = MainCamera(new Vector3(0f, 6f, -8f));
         camera.transform.rotation = Quaternion.Euler(35f, 0f, 0f);
         var sun = new GameObject("Sun");
         sun.transform.rotation = Quaternion.Euler(90f, 0f, 0f);
-        sun.AddComponent<Light>().shadows = shadows;
+        var light = sun.AddComponent<Light>();
+        light.shadows = shadows;
         var floor = new GameObject("Floor");
         floor.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Plane(20f);
         floor.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = Color.white };
+        return (camera, light);
+    }
+
+    /// <summary>A white slab high over the floor, above the camera's view.</summary>
+    static (Camera camera, GameObject slab) SlabOverFloor(LightShadows shadows)
+    {
+        var (camera, _) = FloorUnderHighSun(shadows);
         var cube = Cube(new Vector3(0f, 12f, 0f), Color.white);
         cube.transform.localScale = new Vector3(2f, 0.5f, 2f);
         return (camera, cube);
@@ -330,6 +339,36 @@ internal static class ProbeScenes
         }
         host.Step(2);
         ProbeRunner.SaveFrame(host);
+    }
+
+    /// <summary>
+    /// A white floor under a weak sun with a red point light low over its left side; the floor is drawn once
+    /// with the light and, after it is switched off, once more into a second frame.
+    /// </summary>
+    static void PointLightScene(HeadlessHost host, ProbeFacts facts)
+    {
+        var (camera, sun) = FloorUnderHighSun(LightShadows.None);
+        sun.intensity = 0.3f;
+        var glow = new GameObject("Glow");
+        glow.transform.position = new Vector3(-3f, 0.5f, 0f);
+        var point = glow.AddComponent<Light>();
+        point.type = LightType.Point;
+        point.color = Color.red;
+        point.intensity = 2f;
+        point.range = 3f;
+        host.Step(2);
+        var near = camera.WorldToScreenPoint(new Vector3(-3f, 0f, 0f));
+        var away = camera.WorldToScreenPoint(new Vector3(3f, 0f, 0f));
+        facts.Add("nearX", near.x);
+        facts.Add("nearY", near.y);
+        facts.Add("awayX", away.x);
+        facts.Add("awayY", away.y);
+        ProbeRunner.SaveFrame(host);
+        point.enabled = false;
+        host.Step(2);
+        var unlit = ScreenCapture.CaptureScreenshotAsTexture()!;
+        facts.Add("offNearRed", unlit.GetPixel((int)near.x, (int)near.y).r);
+        facts.Add("offNearGreen", unlit.GetPixel((int)near.x, (int)near.y).g);
     }
 
     /// <summary>Two white unlit cubes, one near and one far, in red fog.</summary>

@@ -4,7 +4,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Ragbox.Engine.Raylib;
 
 /// <summary>
-/// The instanced mesh program in its variants (sun shadows none, hard or soft; alpha cutoff; fog), each made on
+/// The instanced mesh program in its variants (sun shadows none, hard or soft; alpha cutoff; fog; point lights), each made on
 /// first use with the locations of its uniforms. The camera's and the sun's values are kept and given to a
 /// variant when a draw first switches to it.
 /// </summary>
@@ -50,7 +50,7 @@ internal sealed unsafe class MeshShader : IDisposable
     }
 
     const int ShadowModes = 3;
-    readonly Variant?[] _variants = new Variant?[ShadowModes * 4];
+    readonly Variant?[] _variants = new Variant?[ShadowModes * 8];
     Variant? _current;
     int _pass;
     Matrix4x4 _viewProjection;
@@ -66,7 +66,7 @@ internal sealed unsafe class MeshShader : IDisposable
     public MeshShader()
     {
         // The plain variant at once, so a broken program shows up when the renderer is made.
-        For(0, false, false);
+        For(0, false, false, false);
     }
 
     /// <summary>The sun's shadow for the draws that follow; a strength of 0 means none.</summary>
@@ -105,7 +105,7 @@ internal sealed unsafe class MeshShader : IDisposable
     public void SetMaterial(Material material, uint textureId)
     {
         float cutoff = material.isTransparent ? 0.004f : material.HasProperty("_Cutoff") ? material.GetFloat("_Cutoff") : -1f;
-        var v = For(_shadowMode, cutoff >= 0f, RenderSettings.fog);
+        var v = For(_shadowMode, cutoff >= 0f, RenderSettings.fog, _points is { Count: > 0 });
         if (!ReferenceEquals(v, _current))
         {
             Rlgl.EnableShader(v.Shader.Id);
@@ -127,6 +127,13 @@ internal sealed unsafe class MeshShader : IDisposable
         Rlgl.EnableTexture(textureId);
     }
 
+    /// <summary>Lets raylib's own drawing run; the next material takes the program back, textures and values as they were.</summary>
+    public void Suspend()
+    {
+        Rlgl.DisableShader();
+        _current = null;
+    }
+
     public void End()
     {
         Rlgl.ActiveTextureSlot(1);
@@ -137,10 +144,11 @@ internal sealed unsafe class MeshShader : IDisposable
         _current = null;
     }
 
-    Variant For(int shadowMode, bool cutoff, bool fog)
+    Variant For(int shadowMode, bool cutoff, bool fog, bool points)
     {
-        var index = shadowMode * 4 + (cutoff ? 2 : 0) + (fog ? 1 : 0);
-        return _variants[index] ??= new Variant($"#define SHADOWS {shadowMode}\n" + (cutoff ? "#define CUTOFF\n" : "") + (fog ? "#define FOG\n" : ""));
+        var index = shadowMode * 8 + (points ? 4 : 0) + (cutoff ? 2 : 0) + (fog ? 1 : 0);
+        return _variants[index] ??= new Variant($"#define SHADOWS {shadowMode}\n" + (cutoff ? "#define CUTOFF\n" : "") + (fog ? "#define FOG\n" : "")
+            + (points ? "#define POINTS\n" : ""));
     }
 
     /// <summary>The camera's, the sun's and the sky's values for a variant that has not had them this pass.</summary>

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 
 namespace Ragbox.Engine.Raylib;
 
@@ -8,7 +9,8 @@ namespace Ragbox.Engine.Raylib;
 /// to the GPU in one upload, then each batch is one draw of its part of that buffer; texture and scissor are
 /// set only when they change. Rewriting a buffer the GPU still reads makes a software renderer wait, so
 /// nothing is uploaded between the draws. Triangles with no opacity at any corner change no pixel and are
-/// left out (a clear, full-screen input blocker would otherwise be blended over the whole frame).
+/// left out (a clear, full-screen input blocker would otherwise be blended over the whole frame). Batches
+/// of plain colour use a program that reads no texture.
 /// </summary>
 internal sealed unsafe class OverlayPainter : IDisposable
 {
@@ -25,6 +27,8 @@ internal sealed unsafe class OverlayPainter : IDisposable
     static readonly int Stride = sizeof(Vertex);
 
     readonly GpuResources _resources;
+    readonly Raylib_cs.Shader _flat;
+    readonly int _flatMvp;
     readonly UIDrawList _list = new();
     readonly List<(int first, int count)> _runs = new(256);
     Vertex[] _vertices = new Vertex[4096];
@@ -35,6 +39,9 @@ internal sealed unsafe class OverlayPainter : IDisposable
     public OverlayPainter(GpuResources resources)
     {
         _resources = resources;
+        _flat = Rl.LoadShaderFromMemory(ShaderSources.FlatVertex, ShaderSources.FlatFragment);
+        if (!Rl.IsShaderValid(_flat)) throw new InvalidOperationException("The flat interface shader did not compile.");
+        _flatMvp = Rl.GetShaderLocation(_flat, "mvp");
     }
 
     /// <summary>Fills the list from the engine's overlays and draws it; returns the draw calls made.</summary>
@@ -50,9 +57,13 @@ internal sealed unsafe class OverlayPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
+        var screen = Conventions.ToNumerics(Matrix4x4.Ortho(0f, width, 0f, height, -1f, 1f));
+        Rlgl.EnableShader(_flat.Id);
+        Rlgl.SetUniformMatrix(_flatMvp, screen);
+        var textured = Rlgl.GetShaderIdDefault();
+        Rlgl.EnableShader(textured);
         var locations = Rlgl.GetShaderLocsDefault();
-        Rlgl.SetUniformMatrix(locations[(int)ShaderLocationIndex.MatrixMvp], Conventions.ToNumerics(Matrix4x4.Ortho(0f, width, 0f, height, -1f, 1f)));
+        Rlgl.SetUniformMatrix(locations[(int)ShaderLocationIndex.MatrixMvp], screen);
         var white = stackalloc float[4] { 1f, 1f, 1f, 1f };
         Rlgl.SetUniform(locations[(int)ShaderLocationIndex.ColorDiffuse], white, GlConst.UniformVec4, 1);
         Rlgl.ActiveTextureSlot(0);
@@ -60,6 +71,7 @@ internal sealed unsafe class OverlayPainter : IDisposable
 
         var calls = 0;
         var texture = uint.MaxValue;
+        var program = textured;
         var scissored = false;
         for (var b = 0; b < batches.Count; b++)
         {
@@ -81,6 +93,12 @@ internal sealed unsafe class OverlayPainter : IDisposable
             {
                 Rlgl.DisableScissorTest();
                 scissored = false;
+            }
+            var wanted = batch.texture is null ? _flat.Id : textured;
+            if (wanted != program)
+            {
+                Rlgl.EnableShader(wanted);
+                program = wanted;
             }
             var id = _resources.TextureId(batch.texture);
             if (id != texture)
@@ -160,6 +178,7 @@ internal sealed unsafe class OverlayPainter : IDisposable
 
     public void Dispose()
     {
+        Rl.UnloadShader(_flat);
         if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
         if (_vao != 0) Rlgl.UnloadVertexArray(_vao);
     }

@@ -46,7 +46,6 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Clear(camera, x, y, w, h);
-        if (camera.clearFlags == CameraClearFlags.Skybox) DrawSky(camera);
 
         var viewProjection = camera.viewProjectionMatrix;
         var sun = RenderSettings.sun is { } s && s ? s : RenderWorld.Current.SunLight();
@@ -70,11 +69,14 @@ internal sealed class SceneDrawer : IDisposable
         _shader.SetPointLights(_points);
         var order = _batches.Order;
         for (var i = 0; i < order.Count; i++) DrawBatch(order[i], _batchStarts[i], _batches[order[i]].Count);
-        if (_transparent.Count > 0)
+        Rlgl.DisableDepthMask();
+        if (camera.clearFlags == CameraClearFlags.Skybox)
         {
-            Rlgl.DisableDepthMask();
-            DrawTransparent();
+            _shader.Suspend();
+            DrawSky(camera);
+            Conventions.CullEngineBackFaces();
         }
+        if (_transparent.Count > 0) DrawTransparent();
         _shader.End();
         Conventions.RestoreCulling();
         DrawDynamic(camera, viewProjection);
@@ -163,12 +165,15 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    /// <summary>The sky gradient as a grid of quads in clip space, each vertex coloured by its view direction.</summary>
+    /// <summary>
+    /// The sky gradient as a grid of quads in clip space, each vertex coloured by its view direction. It is
+    /// drawn after the opaque objects, just in front of the far plane, so only the pixels they left are shaded.
+    /// </summary>
     void DrawSky(Camera camera)
     {
         const int Columns = 4, Rows = 24;
         Conventions.ImmediateClip(Matrix4x4.identity);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         // Whatever drew last may have left face culling on.
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Triangles);
@@ -186,11 +191,14 @@ internal sealed class SceneDrawer : IDisposable
         DrawCalls++;
     }
 
+    // Clip depth of the sky: the cleared depth (1) is behind it, anything the camera can see is in front.
+    const float SkyDepth = 1f - 1f / (1 << 20);
+
     static void SkyVertex(Camera camera, float u, float v)
     {
         Color32 c = RenderSettings.SkyColor(camera.ViewportPointToRay(new Vector3(u, v, 0f)).direction);
         Rlgl.Color4ub(c.r, c.g, c.b, 255);
-        Rlgl.Vertex2f(u * 2f - 1f, v * 2f - 1f);
+        Rlgl.Vertex3f(u * 2f - 1f, v * 2f - 1f, SkyDepth);
     }
 
     /// <summary>Sorts the camera's renderers into opaque batches, transparent draws and dynamic geometry; and, when the sun casts, the opaque objects in its box.</summary>

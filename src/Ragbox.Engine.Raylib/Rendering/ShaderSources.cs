@@ -24,7 +24,10 @@ internal static class ShaderSources
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
-            fragNormal = transpose(inverse(mat3(instanceModel))) * vertexNormal;
+            // The cofactors point the normal as the inverse transpose does, up to a length the fragment drops.
+            mat3 m = mat3(instanceModel);
+            vec3 x = cross(m[1], m[2]);
+            fragNormal = (mat3(x, cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal) * sign(dot(m[0], x));
             fragLight = lightViewProjection * world;
             fragUV = vertexTexCoord * textureST.xy + textureST.zw;
             fragColor = vertexColor * instanceColor;
@@ -33,8 +36,9 @@ internal static class ShaderSources
         """;
 
     /// <remarks>
-    /// Compiled in variants: SHADOWS 0 (none), 1 (hard) or 2 (soft), CUTOFF for materials that discard and
-    /// FOG, so that a software renderer never runs the parts a draw does not use.
+    /// Compiled in variants: SHADOWS 0 (none), 1 (hard) or 2 (soft), CUTOFF for materials that discard, FOG
+    /// and POINTS, so that a software renderer never runs the parts a draw does not use (it runs both sides
+    /// of a branch, and a loop's body at least once, whatever the uniforms say).
     /// </remarks>
     public const string MeshFragment = """
         #version 330
@@ -117,13 +121,41 @@ internal static class ShaderSources
                 float facing = dot(n, -sunDirection);
                 float diffuse = facing > 0.0 ? facing * sunlight(facing) : 0.0;
                 vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
-                rgb *= ambient + sunColor * diffuse + pointlight(n);
+                vec3 light = ambient + sunColor * diffuse;
+        #ifdef POINTS
+                light += pointlight(n);
+        #endif
+                rgb *= light;
             }
             rgb += emission;
         #ifdef FOG
             rgb = mix(rgb, fogColor, clamp((distance(fragWorld, cameraPosition) - fogRange.y) / max(fogRange.z - fogRange.y, 0.001), 0.0, 1.0));
         #endif
             finalColor = vec4(rgb, opaque > 0.5 ? 1.0 : albedo.a);
+        }
+        """;
+
+    /// <summary>Interface triangles of plain colour: the vertex colour alone, no texture to read.</summary>
+    public const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 
@@ -208,7 +240,8 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord);
+            // The scene is as big as the target, so each pixel reads its own texel without filtering.
+            vec4 base = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0);
             vec3 rgb = base.rgb + texture(bloomTexture, fragTexCoord).rgb * bloomIntensity * 2.0;
             float grey = dot(rgb, vec3(0.299, 0.587, 0.114));
             rgb = mix(vec3(grey), rgb, saturation);

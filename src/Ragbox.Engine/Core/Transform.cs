@@ -19,8 +19,11 @@ public sealed class Transform : Component
     /// <summary>Bumped on every change of this transform or a parent; lets mirrors detect moves cheaply.</summary>
     internal int Version { get; private set; }
 
-    /// <summary>Bumped on every change of any transform; a mirror that saw the same count has nothing to check.</summary>
-    internal static int ChangeCount { get; private set; }
+    /// <summary>How many colliders and bodies of the simulation sit on this transform.</summary>
+    internal int PhysicsUsers { get; set; }
+
+    /// <summary>Bumped on every change of a transform the simulation follows, itself or through a parent; a mirror that saw the same count has nothing to check.</summary>
+    internal static int PhysicsChangeCount { get; private set; }
 
     public Transform? parent
     {
@@ -307,7 +310,7 @@ public sealed class Transform : Component
     {
         hasChanged = true;
         Version++;
-        ChangeCount++;
+        if (PhysicsUsers > 0) PhysicsChangeCount++;
         if (_worldDirty) return;
         _worldDirty = true;
         foreach (var child in Children) child.MarkDirtyFromParent();
@@ -317,6 +320,7 @@ public sealed class Transform : Component
     {
         hasChanged = true;
         Version++;
+        if (PhysicsUsers > 0) PhysicsChangeCount++;
         if (_worldDirty) return;
         _worldDirty = true;
         foreach (var child in Children) child.MarkDirtyFromParent();

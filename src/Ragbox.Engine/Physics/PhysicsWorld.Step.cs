@@ -148,7 +148,7 @@ internal sealed partial class PhysicsWorld
 
     void FinishBodies()
     {
-        _changeCountBeforeWrites = Transform.ChangeCount;
+        _changeCountBeforeWrites = Transform.PhysicsChangeCount;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -203,7 +203,7 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     void MarkWritesSeen()
     {
-        if (_syncedChangeCount == _changeCountBeforeWrites) _syncedChangeCount = Transform.ChangeCount;
+        if (_syncedChangeCount == _changeCountBeforeWrites) _syncedChangeCount = Transform.PhysicsChangeCount;
     }
 
     /// <summary>Parents before children, so a child body's world pose is written last.</summary>
@@ -247,7 +247,7 @@ internal sealed partial class PhysicsWorld
 
     public void OnBeforeRender(float deltaTime)
     {
-        _changeCountBeforeWrites = Transform.ChangeCount;
+        _changeCountBeforeWrites = Transform.PhysicsChangeCount;
         CompactBodies();
         var clock = _runtime.Clock;
         var alpha = clock.FixedDeltaTime > 0f ? Math.Clamp((float)(clock.Accumulator / clock.FixedDeltaTime), 0f, 1f) : 1f;

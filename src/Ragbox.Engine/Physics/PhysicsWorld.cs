@@ -26,6 +26,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     readonly List<Collider> _detachScratch = new(16);
     readonly List<Collider> _waitingColliders = new(16);
     readonly List<Rigidbody> _dirtyBodies = new(16);
+    readonly List<Jitter2.Collision.IDynamicTreeProxy> _restCandidates = new(16);
     readonly ContactTracker _contacts;
     readonly TriggerTracker _triggerTracker;
     bool _bodiesUnsorted;
@@ -109,6 +110,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         handle.EnableCcd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
         handle.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rb.Handle = handle;
+        rb.transform.PhysicsUsers++;
         ApplySleepThreshold(rb);
         var t = rb.transform;
         handle.Orientation = t.rotation.ToJ();
@@ -157,6 +159,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         foreach (var c in colliders) DetachCollider(c);
         Park(rb, handle);
         rb.Handle = null;
+        rb.transform.PhysicsUsers--;
         rb.HasMoveTarget = false;
         rb.HasPending = false;
         rb.PendingLinear = Vector3.zero;
@@ -311,6 +314,35 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         }
     }
 
+    /// <summary>
+    /// Asleep with something at rest right under it: what it would fall on if let go holds it already.
+    /// </summary>
+    internal bool RestsAsleep(JBody handle)
+    {
+        const float gap = 0.05f;
+        if (handle.IsActive || handle.Shapes.Count == 0) return false;
+        var box = handle.Shapes[0].WorldBoundingBox;
+        for (var i = 1; i < handle.Shapes.Count; i++) box = JBoundingBox.CreateMerged(box, handle.Shapes[i].WorldBoundingBox);
+        var below = new JBoundingBox(box.Min - new JVector(0f, gap, 0f), new JVector(box.Max.X, box.Min.Y + gap, box.Max.Z));
+        _restCandidates.Clear();
+        var sink = new ProxySink(_restCandidates);
+        _world.DynamicTree.Query(ref sink, below);
+        foreach (var proxy in _restCandidates)
+        {
+            if (proxy is not ColliderShape other || ReferenceEquals(other.RigidBody, handle)) continue;
+            if (other.RigidBody is { } body && body.IsActive) continue;
+            if (handle.Shapes[0] is not ColliderShape own || !Filter.MakesContacts(own.Owner, other.Owner)) continue;
+            var top = other.WorldBoundingBox;
+            var wide = MathF.Min(box.Max.X, top.Max.X) - MathF.Max(box.Min.X, top.Min.X) > gap
+                && MathF.Min(box.Max.Z, top.Max.Z) - MathF.Max(box.Min.Z, top.Min.Z) > gap;
+            if (wide && MathF.Abs(top.Max.Y - box.Min.Y) <= gap) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A change of motion type wakes the island; this sends it back to sleep in the same breath.</summary>
+    internal void KeepAsleep(JBody handle) => _world.ForceSleepIsland(handle.Island);
+
     internal static void ApplySleepThreshold(Rigidbody rb)
     {
         // The threshold is a kinetic energy per unit mass; the simulation wants speeds.
@@ -337,6 +369,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         _structureChanged = true;
         if (c.InWorld) return;
         c.InWorld = true;
+        c.transform.PhysicsUsers++;
         var rb = FindBodyFor(c);
         if (rb is not null) AttachToBody(c, rb);
         else if (OwnBodyComingOn(c)) _waitingColliders.Add(c);
@@ -372,6 +405,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         if (!c.InWorld) return;
         DetachCollider(c);
         c.InWorld = false;
+        c.transform.PhysicsUsers--;
     }
 
     public void MarkGeometryDirty(Collider c)
@@ -639,11 +673,28 @@ internal sealed partial class PhysicsWorld : IEngineSystem
 
     // ---- following transforms ----
 
+    /// <summary>
+    /// Brings one body up to date with its own transform, for reading or setting its motion; the whole
+    /// scene is looked through only when its structure changed, not for every transform moved elsewhere.
+    /// </summary>
+    public void SyncOwnPose(Rigidbody rb)
+    {
+        if (_syncing || _stepping) return;
+        if (_structureChanged || _dirtyBodies.Count > 0 || _jointsPending || _waitingColliders.Count > 0)
+        {
+            SyncTransforms();
+            return;
+        }
+        if (Transform.PhysicsChangeCount == _syncedChangeCount) return;
+        SyncBody(rb);
+        if (_dirtyBodies.Count > 0) SyncTransforms();
+    }
+
     /// <summary>Brings the simulation up to date with structural changes and transforms moved by code.</summary>
     public void SyncTransforms()
     {
         if (_syncing || _stepping) return;
-        if (!_structureChanged && _dirtyBodies.Count == 0 && !_jointsPending && Transform.ChangeCount == _syncedChangeCount) return;
+        if (!_structureChanged && _dirtyBodies.Count == 0 && !_jointsPending && Transform.PhysicsChangeCount == _syncedChangeCount) return;
         _syncing = true;
         try
         {
@@ -672,7 +723,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             // Joints are built from the bodies' poses, so only once the bodies have taken their transforms' poses.
             if (_jointsPending) BuildPendingJoints();
             _structureChanged = false;
-            _syncedChangeCount = Transform.ChangeCount;
+            _syncedChangeCount = Transform.PhysicsChangeCount;
         }
         finally
         {

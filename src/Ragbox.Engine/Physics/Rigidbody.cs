@@ -105,11 +105,14 @@ public sealed class Rigidbody : Component
             _isKinematic = value;
             if (Handle is null) return;
             PhysicsWorld.Current.SyncTransforms();
+            // Let go while resting asleep on something, it sleeps on with its pile instead of waking it all.
+            var staysAsleep = !value && PhysicsWorld.Current.RestsAsleep(Handle);
             Handle.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             Handle.Velocity = JVector.Zero;
             Handle.AngularVelocity = JVector.Zero;
             PhysicsWorld.Current.UpdateMass(this);
-            Handle.SetActivationState(true);
+            if (staysAsleep) PhysicsWorld.Current.KeepAsleep(Handle);
+            else Handle.SetActivationState(true);
         }
     }
 
@@ -176,7 +179,7 @@ public sealed class Rigidbody : Component
         {
             if (Handle is null) { _velocity = value; return; }
             if (_isKinematic) return;
-            PhysicsWorld.Current.SyncTransforms();
+            PhysicsWorld.Current.SyncOwnPose(this);
             Handle.Velocity = Mask(value, linear: true).ToJ();
         }
     }
@@ -188,7 +191,7 @@ public sealed class Rigidbody : Component
         {
             if (Handle is null) { _angularVelocity = value; return; }
             if (_isKinematic) return;
-            PhysicsWorld.Current.SyncTransforms();
+            PhysicsWorld.Current.SyncOwnPose(this);
             Handle.AngularVelocity = Mask(value, linear: false).ToJ();
         }
     }
@@ -224,7 +227,7 @@ public sealed class Rigidbody : Component
         get
         {
             if (Handle is null) return transform.TransformPoint(centerOfMass);
-            PhysicsWorld.Current.SyncTransforms();
+            PhysicsWorld.Current.SyncOwnPose(this);
             return Handle.Position.ToV();
         }
     }
@@ -235,7 +238,7 @@ public sealed class Rigidbody : Component
         get
         {
             if (Handle is null) return transform.position;
-            PhysicsWorld.Current.SyncTransforms();
+            PhysicsWorld.Current.SyncOwnPose(this);
             return BodyOrigin();
         }
         set
@@ -250,7 +253,7 @@ public sealed class Rigidbody : Component
         get
         {
             if (Handle is null) return transform.rotation;
-            PhysicsWorld.Current.SyncTransforms();
+            PhysicsWorld.Current.SyncOwnPose(this);
             return Handle.Orientation.ToQ();
         }
         set
@@ -391,7 +394,7 @@ public sealed class Rigidbody : Component
     Vector3 InverseInertiaTimes(Vector3 v)
     {
         if (Handle is null) return v / _mass;
-        PhysicsWorld.Current.SyncTransforms();
+        PhysicsWorld.Current.SyncOwnPose(this);
         var orientation = Handle.Orientation;
         var local = JVector.ConjugatedTransform(v.ToJ(), orientation);
         local = JVector.Transform(local, Handle.InverseInertia);

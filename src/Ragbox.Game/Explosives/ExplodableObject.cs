@@ -10,8 +10,13 @@ public abstract class ExplodableObject : Activation
     {
     }
 
-    /// <summary>Explodes after <paramref name="delay"/> seconds of game time; removing the object first cancels it.</summary>
-    public void ExplodeAfter(float delay) => Invoke(Explode, delay);
+    /// <summary>
+    /// Explodes after <paramref name="delay"/> seconds of game time, or a frame or a few later when a chain
+    /// brings many due at once; removing the object first cancels it.
+    /// </summary>
+    public void ExplodeAfter(float delay) => Invoke(ExplodeInTurn, delay);
+
+    void ExplodeInTurn() => BlastBudget.Explode(this);
 
     /// <summary>The own body, made when the object has none.</summary>
     protected Rigidbody OwnBody()

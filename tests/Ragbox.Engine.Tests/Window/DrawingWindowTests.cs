@@ -86,6 +86,17 @@ public sealed class DrawingWindowTests
     }
 
     [WindowFact]
+    public void A_point_light_warms_the_floor_near_it_and_leaves_nothing_once_switched_off()
+    {
+        var probe = WindowProbe.Run("point-light");
+        var near = probe.Frame.GetPixel((int)probe.Number("nearX"), (int)probe.Number("nearY"));
+        var away = probe.Frame.GetPixel((int)probe.Number("awayX"), (int)probe.Number("awayY"));
+        Assert.True(near.r > away.r + 0.2f && MathF.Abs(near.g - away.g) < 0.02f, $"The floor under the light should glow red ({near} against {away}).");
+        Assert.True(MathF.Abs(probe.Number("offNearRed") - away.r) < 0.02f, $"Switched off, the floor under it is as the rest ({probe.Number("offNearRed")} against {away.r}).");
+        Assert.True(MathF.Abs(probe.Number("offNearGreen") - away.g) < 0.02f, "Switched off, no tint is left.");
+    }
+
+    [WindowFact]
     public void The_post_processing_switch_changes_the_frame()
     {
         var probe = WindowProbe.Run("post-switch");

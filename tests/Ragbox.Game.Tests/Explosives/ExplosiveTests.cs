@@ -238,6 +238,34 @@ public class ExplosiveTests : IDisposable
     }
 
     [Fact]
+    public void Many_explosions_due_in_one_frame_go_off_a_few_a_frame_in_the_order_they_came_due()
+    {
+        // Far apart, so no blast reaches another.
+        var tnts = Enumerable.Range(0, 8).Select(n => Explosive("TNT", new Vector3(n * 20f, 0f, 0f)).GetComponent<TNTBlock>()!).ToList();
+        var order = new List<int>();
+        for (var n = 0; n < tnts.Count; n++)
+        {
+            var index = n;
+            tnts[n].boomEvents.AddListener(() => order.Add(index));
+        }
+        _scene.Host.Step();
+
+        foreach (var tnt in tnts) tnt.ExplodeAfter(0.1f);
+        _scene.Host.StepSeconds(0.09f);
+        Assert.Empty(order);
+        var exploded = new List<int>();
+        for (var frame = 0; frame < 4 && exploded.LastOrDefault() < tnts.Count; frame++)
+        {
+            _scene.Host.Step();
+            if (order.Count > 0) exploded.Add(order.Count);
+        }
+
+        Assert.Equal([BlastBudget.PerFrame, 2 * BlastBudget.PerFrame, 8], exploded);
+        Assert.Equal(Enumerable.Range(0, 8), order);
+        Assert.All(tnts, t => Assert.False(t));
+    }
+
+    [Fact]
     public void A_blast_reaching_many_breakable_blocks_shatters_a_few_a_frame_until_all_are_broken()
     {
         var template = BlockTemplates.Build("Glass");
