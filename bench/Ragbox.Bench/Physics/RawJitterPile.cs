@@ -53,6 +53,9 @@ sealed class RawJitterPile : IDisposable
         _world.Step(dt, _threaded);
     }
 
+    /// <summary>The library's own timings of the last step's stages, in milliseconds.</summary>
+    public ReadOnlySpan<double> Timings => _world.DebugTimings;
+
     public void Dispose() => _world.Dispose();
 
     RigidBody Body(JVector position, JVector size, float mass)

@@ -59,6 +59,7 @@ public abstract class Collider : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
+            CollisionFilter.Changed();
             GeometryChanged();
         }
     }

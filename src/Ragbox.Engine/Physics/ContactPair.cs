@@ -9,6 +9,8 @@ internal sealed class ContactPair
     public readonly Collision ForB = new();
     public int Seen;
     public bool Dead;
+    /// <summary>Moves on each time the pooled pair is taken for two colliders.</summary>
+    public int Generation;
     BehaviourMessage _heard;
     int _heardVersion = -1;
 
@@ -29,6 +31,7 @@ internal sealed class ContactPair
         A = a;
         B = b;
         Dead = false;
+        Generation++;
         _heardVersion = -1;
     }
 }

@@ -24,6 +24,12 @@ internal sealed class ContactTracker
     readonly List<ArbiterKey> _stale = new(16);
     float[] _stepImpulses = new float[1024];
     ArbiterKey[] _stepKeys = new ArbiterKey[1024];
+    // The pair each awake contact had at the last scan, by its place in the solver's list, which
+    // mostly stays put from step to step; a place that still holds the same contact skips the lookups.
+    ContactPair?[] _pairAt = new ContactPair?[1024];
+    ArbiterKey[] _keyAt = new ArbiterKey[1024];
+    int[] _generationAt = new int[1024];
+    int _filterVersion = -1;
     int _substep;
     int _stamp;
     // Pairs dropped by Forget that still sit in _order; they leave it together at the next scan.
@@ -78,11 +84,22 @@ internal sealed class ContactTracker
 
         var data = world.RawData;
         var active = data.ActiveContacts;
+        if (_pairAt.Length < active.Length)
+        {
+            var size = Math.Max(active.Length, _pairAt.Length * 2);
+            Array.Resize(ref _pairAt, size);
+            Array.Resize(ref _keyAt, size);
+            Array.Resize(ref _generationAt, size);
+        }
+        // After a change to what decides contacts, every contact is checked against the filter again.
+        var version = CollisionFilter.Version;
+        var filterUnchanged = version == _filterVersion;
+        _filterVersion = version;
         for (var i = 0; i < active.Length; i++)
         {
             ref var cd = ref active[i];
             var known = _substep > 0 && i < _stepKeys.Length && _stepKeys[i].Equals(cd.Key);
-            Observe(ref cd, known ? _stepImpulses[i] : float.NaN, substeps);
+            Observe(ref cd, i, filterUnchanged, known ? _stepImpulses[i] : float.NaN, substeps);
         }
         _substep = 0;
         RemoveStale(world);
@@ -133,35 +150,52 @@ internal sealed class ContactTracker
 
     static bool Awake(Collider c) => c.Body?.Handle is { IsActive: true };
 
-    void Observe(ref ContactData cd, float stepImpulse, int substeps)
+    void Observe(ref ContactData cd, int index, bool filterUnchanged, float stepImpulse, int substeps)
     {
         if (cd.UsageMask == 0) return;
-        if (!_physics.TryGetCollider(cd.Key.Key1, out var a) || !_physics.TryGetCollider(cd.Key.Key2, out var b)) return;
-        if (!_physics.Filter.MakesContacts(a, b))
+        var pair = _pairAt[index];
+        var isNew = false;
+        if (!filterUnchanged || pair is not { Dead: false } || pair.Generation != _generationAt[index] || !_keyAt[index].Equals(cd.Key))
         {
-            // A layer, the layer matrix or a body's collision switch changed while the two touched.
-            _stale.Add(cd.Key);
-            return;
+            _pairAt[index] = null;
+            pair = Look(ref cd, out isNew);
+            if (pair is null) return;
+            _pairAt[index] = pair;
+            _keyAt[index] = cd.Key;
+            _generationAt[index] = pair.Generation;
         }
-        var pair = Find(a, b);
-        var isNew = pair is null;
-        if (isNew)
-        {
-            pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
-            pair.Reset(a, b);
-            _order.Add(pair);
-            (a.ContactPairs ??= new List<ContactPair>(4)).Add(pair);
-            (b.ContactPairs ??= new List<ContactPair>(4)).Add(pair);
-            // The solver starts a pair with the larger of the bodies' values; from here on the materials decide.
-            cd.Friction = PhysicMaterial.Combine(a.Friction, a.FrictionCombine, b.Friction, b.FrictionCombine);
-            cd.Restitution = Math.Clamp(PhysicMaterial.Combine(a.Bounciness, a.BounceCombine, b.Bounciness, b.BounceCombine), 0f, 1f);
-        }
-        pair!.Seen = _stamp;
+        pair.Seen = _stamp;
         // Details are made only for reports a behaviour on either side will read.
         var kind = isNew ? EventDispatch.Kind.Enter : EventDispatch.Kind.Stay;
         if (!Heard(pair, kind)) return;
         Fill(ref cd, pair, stepImpulse, substeps, isNew);
         _reports.Add(new Report(pair, kind));
+    }
+
+    /// <summary>The pair of a contact's two colliders, made when they start touching; none when they should not touch.</summary>
+    ContactPair? Look(ref ContactData cd, out bool isNew)
+    {
+        isNew = false;
+        if (!_physics.TryGetCollider(cd.Key.Key1, out var a) || !_physics.TryGetCollider(cd.Key.Key2, out var b)) return null;
+        var makesContacts = a.Shape is { } shapeA && b.Shape is { } shapeB ? _physics.Filter.MakesContacts(shapeA, shapeB) : _physics.Filter.MakesContacts(a, b);
+        if (!makesContacts)
+        {
+            // A layer, the layer matrix or a body's collision switch changed while the two touched.
+            _stale.Add(cd.Key);
+            return null;
+        }
+        var pair = Find(a, b);
+        if (pair is not null) return pair;
+        isNew = true;
+        pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
+        pair.Reset(a, b);
+        _order.Add(pair);
+        (a.ContactPairs ??= new List<ContactPair>(4)).Add(pair);
+        (b.ContactPairs ??= new List<ContactPair>(4)).Add(pair);
+        // The solver starts a pair with the larger of the bodies' values; from here on the materials decide.
+        cd.Friction = PhysicMaterial.Combine(a.Friction, a.FrictionCombine, b.Friction, b.FrictionCombine);
+        cd.Restitution = Math.Clamp(PhysicMaterial.Combine(a.Bounciness, a.BounceCombine, b.Bounciness, b.BounceCombine), 0f, 1f);
+        return pair;
     }
 
     static bool Heard(ContactPair pair, EventDispatch.Kind kind) => (pair.Heard & EventDispatch.MessageOf(kind)) != 0;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -14,15 +15,22 @@ internal sealed partial class PhysicsWorld
 
     internal long StepBytes { get; set; }
 
+    /// <summary>For benchmarks: when set, the milliseconds of each <see cref="StepPart"/> are added up here.</summary>
+    internal double[]? StepTimes { get; set; }
+
     public void OnFixedStep(float dt)
     {
+        var clock = StepTimes is null ? 0L : Stopwatch.GetTimestamp();
         SyncTransforms();
+        Lap(StepPart.SyncTransforms, ref clock);
         CompactBodies();
         if (_bodiesUnsorted) SortBodies();
         PrepareBodies(dt);
+        Lap(StepPart.PrepareBodies, ref clock);
         var substepDt = dt / _world.SubstepCount;
         for (var i = 0; i < _joints.Count; i++)
             if (_joints[i].BuiltBody is not null) _joints[i].BeforeStep(substepDt, _world.SubstepCount);
+        Lap(StepPart.JointsBeforeStep, ref clock);
 
         _stepping = true;
         var before = MeasureStepBytes ? GC.GetTotalAllocatedBytes(true) : 0L;
@@ -35,13 +43,27 @@ internal sealed partial class PhysicsWorld
             _stepping = false;
             if (MeasureStepBytes) StepBytes += GC.GetTotalAllocatedBytes(true) - before;
         }
+        Lap(StepPart.SolverStep, ref clock);
 
         FinishBodies();
+        Lap(StepPart.FinishBodies, ref clock);
         CheckJointBreaks(1f / substepDt);
+        Lap(StepPart.JointBreaks, ref clock);
         _contacts.Scan(_world, _world.SubstepCount);
+        Lap(StepPart.ContactScan, ref clock);
         _triggerTracker.Scan();
+        Lap(StepPart.TriggerScan, ref clock);
         _contacts.Dispatch();
         _triggerTracker.Dispatch();
+        Lap(StepPart.Dispatch, ref clock);
+    }
+
+    void Lap(StepPart part, ref long clock)
+    {
+        if (StepTimes is not { } times) return;
+        var now = Stopwatch.GetTimestamp();
+        times[(int)part] += Stopwatch.GetElapsedTime(clock, now).TotalMilliseconds;
+        clock = now;
     }
 
     void PrepareBodies(float dt)

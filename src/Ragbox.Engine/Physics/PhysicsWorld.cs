@@ -423,6 +423,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     void AttachToBody(Collider c, Rigidbody rb)
     {
         c.Body = rb;
+        CollisionFilter.Changed();
         Collider.ListenersChanged();
         rb.Colliders.Add(c);
         MarkShapesDirty(rb);
@@ -451,6 +452,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             _statics.Remove(c);
         }
         c.Body = null;
+        CollisionFilter.Changed();
         Collider.ListenersChanged();
         c.StaticBody = null;
         c.Shape = null;

@@ -40,6 +40,8 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 BuiltScale;
     [NonSerialized] internal int Depth;
     [NonSerialized] internal bool Listed;
+    /// <summary>How many joint pairs that ignore collisions this body takes part in.</summary>
+    [NonSerialized] internal int JointPairs;
     [NonSerialized] internal Transform? SortedParent;
     [NonSerialized] internal Vector3 PendingLinear;
     [NonSerialized] internal Vector3 PendingAngular;
@@ -120,6 +122,7 @@ public sealed class Rigidbody : Component
         set
         {
             _detectCollisions = value;
+            CollisionFilter.Changed();
             Handle?.SetActivationState(true);
         }
     }

@@ -89,6 +89,35 @@ public class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_box_put_where_a_destroyed_one_lay_reports_itself_and_its_neighbours_keep_their_contacts()
+    {
+        var ground = PhysicsScene.Ground();
+        var groundLog = ground.AddComponent<ContactLog>();
+        var boxes = Enumerable.Range(0, 3).Select(i => PhysicsScene.Box(new Vector3(i * 2f, 0.5f, 0f), name: "Box" + i)).ToArray();
+        _host.Step(20);
+        Object.Destroy(boxes[1].gameObject);
+        _host.Step(1);
+        // Taken from the pool the gone pair went back to, at the place its contact held.
+        var newcomer = PhysicsScene.Box(new Vector3(2f, 0.5f, 0f), name: "Newcomer");
+        var newcomerLog = newcomer.gameObject.AddComponent<ContactLog>();
+        _host.Step(20);
+
+        var newcomerCollider = newcomer.GetComponent<BoxCollider>();
+        Assert.Single(groundLog.events, e => e.kind == "enter" && e.other == newcomerCollider);
+        Assert.Single(newcomerLog.events, e => e.kind == "enter");
+        Assert.All(newcomerLog.events, e => Assert.Equal(ground.GetComponent<BoxCollider>(), e.other));
+        Assert.True(newcomerLog.Count("stay") > 10);
+        foreach (var kept in new[] { boxes[0], boxes[2] })
+        {
+            var collider = kept.GetComponent<BoxCollider>();
+            Assert.Single(groundLog.events, e => e.kind == "enter" && e.other == collider);
+            Assert.DoesNotContain(groundLog.events, e => e.kind == "exit" && e.other == collider);
+            // Landing took a step or two of the 41; every later step reports the contact.
+            Assert.InRange(groundLog.events.Count(e => e.kind == "stay" && e.other == collider), 38, 40);
+        }
+    }
+
+    [Fact]
     public void A_body_falling_asleep_keeps_its_contact_without_exit()
     {
         PhysicsScene.Ground();
@@ -296,6 +325,64 @@ public class ContactTests : IDisposable
         }
         _host.Step(30);
         Assert.True(box.position.y < -0.5f, $"at {box.position.y}");
+    }
+
+    [Theory]
+    [InlineData("layer")]
+    [InlineData("matrix")]
+    [InlineData("detect")]
+    [InlineData("trigger")]
+    public void A_body_whose_collisions_come_back_on_rests_again(string how)
+    {
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f));
+        _host.Step(20);
+        Physics.IgnoreLayerCollision(0, 12);
+        SwitchCollisions(box, how, false);
+        box.WakeUp();
+        _host.Step(6);
+        Assert.True(box.position.y < 0.47f, $"still held at {box.position.y}");
+        SwitchCollisions(box, how, true);
+        _host.Step(30);
+        Assert.Equal(0.5f, box.position.y, 1);
+        Physics.IgnoreLayerCollision(0, 12, false);
+    }
+
+    static void SwitchCollisions(Rigidbody box, string how, bool on)
+    {
+        switch (how)
+        {
+            case "layer":
+                box.gameObject.layer = on ? 0 : 12;
+                break;
+            case "matrix":
+                box.gameObject.layer = 12;
+                Physics.IgnoreLayerCollision(0, 12, !on);
+                break;
+            case "detect":
+                box.detectCollisions = on;
+                break;
+            default:
+                box.GetComponent<Collider>()!.isTrigger = !on;
+                break;
+        }
+    }
+
+    [Fact]
+    public void Joined_bodies_push_apart_once_the_joint_is_gone()
+    {
+        var a = PhysicsScene.Box(new Vector3(0f, 0f, 0f));
+        var b = PhysicsScene.Box(new Vector3(0.5f, 0f, 0f));
+        a.useGravity = false;
+        b.useGravity = false;
+        var joint = a.gameObject.AddComponent<SpringJoint>();
+        joint.connectedBody = b;
+        joint.spring = 0f;
+        joint.damper = 0f;
+        _host.Step(5);
+        Object.Destroy(joint);
+        _host.Step(30);
+        Assert.True(b.position.x - a.position.x > 0.9f, $"{b.position.x - a.position.x:F2} apart");
     }
 
     [Fact]
