@@ -13,38 +13,21 @@ public static class BlastBudget
     /// <summary>Timed explosions that go off in one frame before the rest wait for the next.</summary>
     public const int PerFrame = 3;
 
-    static int s_frame = -1;
-    static int s_used;
+    static readonly FrameAllowance s_turns = new(PerFrame);
 
     /// <summary>Explodes now if this frame has room, otherwise as soon as a frame does.</summary>
     public static void Explode(ExplodableObject explosive)
     {
-        if (TryTake()) explosive.Explode();
+        if (s_turns.TryTake()) explosive.Explode();
         else explosive.StartCoroutine(WhenRoom(explosive));
     }
 
     static IEnumerator WhenRoom(ExplodableObject explosive)
     {
         do yield return null;
-        while (!TryTake());
+        while (!s_turns.TryTake());
         explosive.Explode();
     }
 
-    static bool TryTake()
-    {
-        if (s_frame != Time.frameCount)
-        {
-            s_frame = Time.frameCount;
-            s_used = 0;
-        }
-        if (s_used >= PerFrame) return false;
-        s_used++;
-        return true;
-    }
-
-    internal static void ResetStatics()
-    {
-        s_frame = -1;
-        s_used = 0;
-    }
+    internal static void ResetStatics() => s_turns.Reset();
 }

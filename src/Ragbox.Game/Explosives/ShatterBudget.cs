@@ -13,39 +13,22 @@ public static class ShatterBudget
     /// <summary>Blocks shattered in one frame before the rest wait for the next.</summary>
     public const int PerFrame = 3;
 
-    static int s_frame = -1;
-    static int s_used;
+    static readonly FrameAllowance s_turns = new(PerFrame);
 
     /// <summary>Shatters the block now if this frame has room, otherwise as soon as a frame does.</summary>
     public static void Shatter(MeshDestroy block, Vector3 centre, float force, float radius, float lift)
     {
         if (block.destroy) return;
-        if (TryTake()) block.DestroyMesh(centre, force, radius, lift);
+        if (s_turns.TryTake()) block.DestroyMesh(centre, force, radius, lift);
         else block.StartCoroutine(WhenRoom(block, centre, force, radius, lift));
     }
 
     static IEnumerator WhenRoom(MeshDestroy block, Vector3 centre, float force, float radius, float lift)
     {
         do yield return null;
-        while (!block.destroy && !TryTake());
+        while (!block.destroy && !s_turns.TryTake());
         block.DestroyMesh(centre, force, radius, lift);
     }
 
-    static bool TryTake()
-    {
-        if (s_frame != Time.frameCount)
-        {
-            s_frame = Time.frameCount;
-            s_used = 0;
-        }
-        if (s_used >= PerFrame) return false;
-        s_used++;
-        return true;
-    }
-
-    internal static void ResetStatics()
-    {
-        s_frame = -1;
-        s_used = 0;
-    }
+    internal static void ResetStatics() => s_turns.Reset();
 }
