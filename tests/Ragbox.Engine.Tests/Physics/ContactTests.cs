@@ -371,14 +371,7 @@ public class ContactTests : IDisposable
     [Fact]
     public void Joined_bodies_push_apart_once_the_joint_is_gone()
     {
-        var a = PhysicsScene.Box(new Vector3(0f, 0f, 0f));
-        var b = PhysicsScene.Box(new Vector3(0.5f, 0f, 0f));
-        a.useGravity = false;
-        b.useGravity = false;
-        var joint = a.gameObject.AddComponent<SpringJoint>();
-        joint.connectedBody = b;
-        joint.spring = 0f;
-        joint.damper = 0f;
+        var (a, b, joint) = OverlappingJoinedBoxes();
         _host.Step(5);
         Object.Destroy(joint);
         _host.Step(30);
@@ -388,6 +381,14 @@ public class ContactTests : IDisposable
     [Fact]
     public void Joined_bodies_do_not_collide_unless_enabled()
     {
+        var (a, b, _) = OverlappingJoinedBoxes();
+        _host.Step(20);
+        Assert.Equal(0.5f, b.position.x - a.position.x, 2);
+    }
+
+    // Two floating boxes half overlapping, held by a slack spring.
+    static (Rigidbody a, Rigidbody b, SpringJoint joint) OverlappingJoinedBoxes()
+    {
         var a = PhysicsScene.Box(new Vector3(0f, 0f, 0f));
         var b = PhysicsScene.Box(new Vector3(0.5f, 0f, 0f));
         a.useGravity = false;
@@ -396,8 +397,7 @@ public class ContactTests : IDisposable
         joint.connectedBody = b;
         joint.spring = 0f;
         joint.damper = 0f;
-        _host.Step(20);
-        Assert.Equal(0.5f, b.position.x - a.position.x, 2);
+        return (a, b, joint);
     }
 
     [Fact]
