@@ -331,7 +331,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         {
             if (proxy is not ColliderShape other || ReferenceEquals(other.RigidBody, handle)) continue;
             if (other.RigidBody is { } body && body.IsActive) continue;
-            if (handle.Shapes[0] is not ColliderShape own || !Filter.MakesContacts(own.Owner, other.Owner)) continue;
+            if (handle.Shapes[0] is not ColliderShape own || !Filter.MakesContacts(own, other)) continue;
             var top = other.WorldBoundingBox;
             var wide = MathF.Min(box.Max.X, top.Max.X) - MathF.Max(box.Min.X, top.Min.X) > gap
                 && MathF.Min(box.Max.Z, top.Max.Z) - MathF.Max(box.Min.Z, top.Min.Z) > gap;
